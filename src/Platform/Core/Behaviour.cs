@@ -1,0 +1,57 @@
+using System.Collections;
+using Ridgeline.Platform.Timing;
+
+namespace Ridgeline.Platform.Core;
+
+/// <summary>A component with an enabled flag, per-frame calls, delayed calls and routines.</summary>
+public abstract class Behaviour : Component
+{
+    bool _enabled = true;
+    internal bool _started;
+    internal bool _enabledCalled;
+    internal int _updateSlot = -1, _lateSlot = -1, _fixedSlot = -1, _startSlot = -1;
+    internal readonly LifecycleInfo _info;
+
+    protected Behaviour() => _info = LifecycleInfo.For(GetType());
+
+    public bool enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (_owner == null || !_awoken || _destroyed || !_owner.activeInHierarchy) return;
+            if (value) Runtime.Objects.Enable(this);
+            else Runtime.Objects.Disable(this);
+        }
+    }
+
+    /// <summary>Enabled and on an active object.</summary>
+    public bool isActiveAndEnabled => _enabled && _owner != null && _owner.activeInHierarchy && !_destroyed;
+
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void FixedUpdate() { }
+
+    // Delayed calls, named by a literal method name of this behaviour's class.
+    public void Invoke(string methodName, float delay) => Runtime.Scheduler.Invoke(this, methodName, delay, -1f);
+    public void InvokeRepeating(string methodName, float delay, float repeatRate) => Runtime.Scheduler.Invoke(this, methodName, delay, repeatRate);
+    public void CancelInvoke(string methodName) => Runtime.Scheduler.CancelInvoke(this, methodName);
+    public void CancelInvoke() => Runtime.Scheduler.CancelInvoke(this, null);
+    public bool IsInvoking(string methodName) => Runtime.Scheduler.IsInvoking(this, methodName);
+    public bool IsInvoking() => Runtime.Scheduler.IsInvoking(this, null);
+
+    // Routines: C# iterators that yield null (a frame), Wait.Seconds, Wait.EndOfFrame or a nested routine.
+    public Routine? StartRoutine(IEnumerator routine) => Runtime.Scheduler.Start(this, routine, null);
+    public Routine? StartRoutine(string name, IEnumerator routine) => Runtime.Scheduler.Start(this, routine, name);
+    public void StopRoutine(string name) => Runtime.Scheduler.Stop(this, name);
+    public void StopRoutine(Routine? routine) => Runtime.Scheduler.Stop(routine);
+    public void StopAllRoutines() => Runtime.Scheduler.StopAll(this);
+    public bool IsRoutineRunning(string name) => Runtime.Scheduler.IsRunning(this, name);
+
+    static GameRuntime Runtime => GameRuntime.Current;
+}

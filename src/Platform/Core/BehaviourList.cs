@@ -1,0 +1,75 @@
+namespace Ridgeline.Platform.Core;
+
+/// <summary>
+/// The behaviours that receive one kind of per-frame call. Removal during a pass leaves a hole that is
+/// closed after the pass; behaviours added during a pass first run in the next one.
+/// </summary>
+internal sealed class BehaviourList
+{
+    readonly List<Behaviour?> _items = new();
+    readonly Func<Behaviour, int> _getSlot;
+    readonly Action<Behaviour, int> _setSlot;
+    bool _holes;
+    int _passDepth;
+
+    public BehaviourList(Func<Behaviour, int> getSlot, Action<Behaviour, int> setSlot)
+    {
+        _getSlot = getSlot;
+        _setSlot = setSlot;
+    }
+
+    public int Count => _items.Count;
+
+    public void Add(Behaviour b)
+    {
+        if (_getSlot(b) >= 0) return;
+        _setSlot(b, _items.Count);
+        _items.Add(b);
+    }
+
+    public void Remove(Behaviour b)
+    {
+        int slot = _getSlot(b);
+        if (slot < 0) return;
+        _items[slot] = null;
+        _setSlot(b, -1);
+        _holes = true;
+        if (_passDepth == 0) Compact();
+    }
+
+    public void ForEach(Action<Behaviour> call)
+    {
+        _passDepth++;
+        int n = _items.Count;
+        try
+        {
+            for (int i = 0; i < n; i++)
+            {
+                var b = _items[i];
+                if (b != null) Guard.Run(call, b);
+            }
+        }
+        finally
+        {
+            _passDepth--;
+        }
+        if (_passDepth == 0 && _holes) Compact();
+    }
+
+    public bool Contains(Behaviour b) => _getSlot(b) >= 0;
+
+    void Compact()
+    {
+        int w = 0;
+        for (int r = 0; r < _items.Count; r++)
+        {
+            var b = _items[r];
+            if (b == null) continue;
+            _items[w] = b;
+            _setSlot(b, w);
+            w++;
+        }
+        _items.RemoveRange(w, _items.Count - w);
+        _holes = false;
+    }
+}

@@ -1,0 +1,189 @@
+namespace Ridgeline.Platform.Core;
+
+/// <summary>
+/// Drives the component lifecycle: awake, enable, start, the per-frame lists, disable and the deferred
+/// destruction at the end of the frame.
+/// </summary>
+internal sealed class ObjectRegistry
+{
+    readonly GameRuntime _runtime;
+    readonly BehaviourList _updates = new(b => b._updateSlot, (b, s) => b._updateSlot = s);
+    readonly BehaviourList _lates = new(b => b._lateSlot, (b, s) => b._lateSlot = s);
+    readonly BehaviourList _fixeds = new(b => b._fixedSlot, (b, s) => b._fixedSlot = s);
+    readonly BehaviourList _starts = new(b => b._startSlot, (b, s) => b._startSlot = s);
+    readonly List<Behaviour> _startBatch = new();
+    readonly List<SceneObject> _destroyObjects = new();
+    readonly List<Component> _destroyComponents = new();
+    readonly List<(double due, SceneObject? obj, Component? comp)> _delayed = new();
+
+    readonly Action<Behaviour> _collectStart;
+
+    public ObjectRegistry(GameRuntime runtime)
+    {
+        _runtime = runtime;
+        _collectStart = _startBatch.Add;
+    }
+
+    public int updateCount => _updates.Count;
+
+    // ---- activation ---------------------------------------------------------------------
+
+    public void AwakeAndEnable(Component c)
+    {
+        if (!c._awoken)
+        {
+            c._awoken = true;
+            Guard.Run(c.Awake, c);
+        }
+        if (c is Behaviour b && b.enabled && !c._destroyed && c._owner!.activeInHierarchy) Enable(b);
+    }
+
+    /// <summary>An object became active in the hierarchy: awake and enable it, then its active children.</summary>
+    public void ActivateHierarchy(SceneObject obj)
+    {
+        if (!obj.activeInHierarchy) return;
+        var comps = obj._components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c._awoken) { c._awoken = true; Guard.Run(c.Awake, c); }
+            if (!obj.activeInHierarchy) return; // Awake switched it off again.
+        }
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Behaviour b && b.enabled && !b._destroyed && obj.activeInHierarchy) Enable(b);
+        var children = obj.transform.children;
+        for (int i = 0; i < children.Count; i++) ActivateHierarchy(children[i].gameObject);
+    }
+
+    public void DeactivateHierarchy(SceneObject obj)
+    {
+        var comps = obj._components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Behaviour b) Disable(b);
+        _runtime.Scheduler.StopAllOn(obj);
+        var children = obj.transform.children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].gameObject.activeSelf) DeactivateHierarchy(children[i].gameObject);
+    }
+
+    public void Enable(Behaviour b)
+    {
+        if (b._enabledCalled) return;
+        b._enabledCalled = true;
+        if (b._info.hasUpdate) _updates.Add(b);
+        if (b._info.hasLateUpdate) _lates.Add(b);
+        if (b._info.hasFixedUpdate) _fixeds.Add(b);
+        if (!b._started) _starts.Add(b);
+        Guard.Run(b.OnEnable, b);
+    }
+
+    public void Disable(Behaviour b)
+    {
+        if (!b._enabledCalled) return;
+        b._enabledCalled = false;
+        _updates.Remove(b);
+        _lates.Remove(b);
+        _fixeds.Remove(b);
+        _starts.Remove(b);
+        Guard.Run(b.OnDisable, b);
+    }
+
+    // ---- frame passes ---------------------------------------------------------------------
+
+    /// <summary>Runs Start for everything enabled since the last call, in the order enabled.</summary>
+    public void RunPendingStarts()
+    {
+        if (_starts.Count == 0) return;
+        _startBatch.Clear();
+        _starts.ForEach(_collectStart);
+        for (int i = 0; i < _startBatch.Count; i++) _starts.Remove(_startBatch[i]);
+        for (int i = 0; i < _startBatch.Count; i++)
+        {
+            var b = _startBatch[i];
+            if (b._started || !b._enabledCalled) continue;
+            b._started = true;
+            Guard.Run(b.Start, b);
+        }
+        _startBatch.Clear();
+    }
+
+    public void RunFixedUpdate() => _fixeds.ForEach(static b => b.FixedUpdate());
+    public void RunUpdate() => _updates.ForEach(static b => b.Update());
+    public void RunLateUpdate() => _lates.ForEach(static b => b.LateUpdate());
+
+    // ---- destruction ----------------------------------------------------------------------
+
+    public void Destroy(SceneObject? obj, float delay)
+    {
+        if (obj is null || obj._destroyed || obj._destroyQueued) return;
+        if (delay > 0f) { _delayed.Add((_runtime.Clock.timeExact + delay, obj, null)); return; }
+        obj._destroyQueued = true;
+        _destroyObjects.Add(obj);
+    }
+
+    public void Destroy(Component? c, float delay)
+    {
+        if (c is null || c._destroyed) return;
+        if (c is Transform) { Destroy(c._owner, delay); return; }
+        if (delay > 0f) { _delayed.Add((_runtime.Clock.timeExact + delay, null, c)); return; }
+        if (!_destroyComponents.Contains(c)) _destroyComponents.Add(c);
+    }
+
+    /// <summary>Queues delayed destructions that are due; called each frame after the delayed calls.</summary>
+    public void QueueDueDestructions()
+    {
+        double now = _runtime.Clock.timeExact;
+        for (int i = _delayed.Count - 1; i >= 0; i--)
+        {
+            var d = _delayed[i];
+            if (d.due > now) continue;
+            _delayed.RemoveAt(i);
+            if (d.obj is not null) Destroy(d.obj, 0f);
+            else Destroy(d.comp, 0f);
+        }
+    }
+
+    public void FlushDestroyed()
+    {
+        // Destroying can queue more (OnDestroy destroying another object); loop until settled.
+        while (_destroyComponents.Count > 0 || _destroyObjects.Count > 0)
+        {
+            for (int i = 0; i < _destroyComponents.Count; i++) DestroyComponentNow(_destroyComponents[i]);
+            _destroyComponents.Clear();
+            for (int i = 0; i < _destroyObjects.Count; i++) DestroyObjectNow(_destroyObjects[i]);
+            _destroyObjects.Clear();
+        }
+    }
+
+    /// <summary>Destroys an object and its children at once (scene unload, end-of-frame flush).</summary>
+    public void DestroyObjectNow(SceneObject obj)
+    {
+        if (obj._destroyed) return;
+        var children = obj.transform.children;
+        for (int i = children.Count - 1; i >= 0; i--) DestroyObjectNow(children[i].gameObject);
+        var comps = obj._components;
+        for (int i = comps.Count - 1; i >= 0; i--) DestroyComponentNow(comps[i], detach: false);
+        obj.transform._destroyed = true;
+        obj._destroyed = true;
+        obj.transform.parent?.children.Remove(obj.transform);
+        obj._scene?.Remove(obj);
+        _runtime.Scheduler.ForgetObject(obj);
+    }
+
+    void DestroyComponentNow(Component c, bool detach = true)
+    {
+        if (c._destroyed || c is Transform) return;
+        if (c is Behaviour b) Disable(b);
+        if (c._awoken) Guard.Run(c.OnDestroy, c);
+        c._destroyed = true;
+        if (c is Behaviour bb) _runtime.Scheduler.Forget(bb);
+        if (detach) c._owner?._components.Remove(c);
+    }
+
+    public void Clear()
+    {
+        _delayed.Clear();
+        _destroyObjects.Clear();
+        _destroyComponents.Clear();
+    }
+}

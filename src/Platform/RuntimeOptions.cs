@@ -1,0 +1,15 @@
+namespace Ridgeline.Platform;
+
+/// <summary>How a runtime is set up: where it keeps its data, its seed and its fixed step.</summary>
+public sealed class RuntimeOptions
+{
+    /// <summary>The data folder for the store and logs; null keeps everything in memory (tests).</summary>
+    public string? dataFolder { get; set; }
+    public string? contentFolder { get; set; }
+    public int seed { get; set; } = 1;
+    public float fixedDeltaTime { get; set; } = 0.02f;
+    public bool logToConsole { get; set; } = true;
+    public bool logToFile { get; set; } = true;
+    public bool rethrowComponentErrors { get; set; }
+    public bool mute { get; set; }
+}

@@ -1,0 +1,166 @@
+using Ridgeline.Platform.Core;
+using Ridgeline.Platform.Services;
+
+namespace Ridgeline.Platform.Scenes;
+
+/// <summary>
+/// Registered scenes and the one loaded now. Loads are single mode: at the end of the frame every object
+/// not kept across loads is destroyed and the new scene's builder runs.
+/// </summary>
+public sealed class SceneManager
+{
+    readonly GameRuntime _runtime;
+    readonly Dictionary<int, SceneDefinition> _byIndex = new();
+    readonly Dictionary<string, SceneDefinition> _byName = new(StringComparer.Ordinal);
+    SceneDefinition? _pending;
+    SceneLoad? _async;
+
+    internal SceneManager(GameRuntime runtime)
+    {
+        _runtime = runtime;
+        activeScene = new Scene("Untitled", -1);
+        persistentScene = new Scene("DontDestroyOnLoad", -1);
+    }
+
+    public Scene activeScene { get; private set; }
+    public Scene persistentScene { get; }
+
+    /// <summary>Raised after a scene's builder ran (the objects exist and have woken).</summary>
+    public event Action<Scene>? sceneLoaded;
+
+    /// <summary>Raised before the old scene's objects are destroyed.</summary>
+    public event Action<Scene>? sceneUnloading;
+
+    public void Register(int buildIndex, string name, Action<Scene> build)
+    {
+        var def = new SceneDefinition(buildIndex, name, build);
+        _byIndex[buildIndex] = def;
+        _byName[name] = def;
+    }
+
+    public bool IsRegistered(string name) => _byName.ContainsKey(name);
+
+    public void LoadScene(string name) => _pending = Resolve(name);
+    public void LoadScene(int buildIndex) => _pending = Resolve(buildIndex);
+
+    public SceneLoad LoadSceneAsync(string name) => StartAsync(Resolve(name));
+    public SceneLoad LoadSceneAsync(int buildIndex) => StartAsync(Resolve(buildIndex));
+
+    /// <summary>Loads a scene now, outside the frame loop (start-up and tests).</summary>
+    public void LoadImmediately(string name) => DoLoad(Resolve(name));
+    public void LoadImmediately(int buildIndex) => DoLoad(Resolve(buildIndex));
+
+    public bool isLoading => _pending != null || _async != null;
+
+    SceneDefinition Resolve(string name)
+        => _byName.TryGetValue(name, out var d) ? d : throw new ArgumentException($"No scene named '{name}' is registered.");
+
+    SceneDefinition Resolve(int index)
+        => _byIndex.TryGetValue(index, out var d) ? d : throw new ArgumentException($"No scene with build index {index} is registered.");
+
+    SceneLoad StartAsync(SceneDefinition def)
+    {
+        _async = new SceneLoad(def, 3);
+        return _async;
+    }
+
+    /// <summary>End of frame: advance an asynchronous load, or carry out a requested one.</summary>
+    internal void EndOfFrame()
+    {
+        if (_async != null)
+        {
+            var a = _async;
+            a.framesLeft--;
+            a.progress = Math.Min(0.9f, 0.9f * (a.totalFrames - a.framesLeft) / a.totalFrames);
+            if (a.framesLeft <= 0)
+            {
+                _async = null;
+                DoLoad(a.target);
+                a.progress = 1f;
+                a.isDone = true;
+            }
+        }
+        if (_pending != null)
+        {
+            var p = _pending;
+            _pending = null;
+            DoLoad(p);
+        }
+    }
+
+    void DoLoad(SceneDefinition def)
+    {
+        var old = activeScene;
+        sceneUnloading?.Invoke(old);
+        var roots = old.objects.FindAll(static o => o.transform.parent == null);
+        for (int i = roots.Count - 1; i >= 0; i--) _runtime.Objects.DestroyObjectNow(roots[i]);
+        _runtime.Objects.FlushDestroyed();
+        activeScene = new Scene(def.name, def.buildIndex);
+        _both = null;
+        _runtime.Clock.MarkLevelLoaded();
+        Log.Info($"Scene '{def.name}' loading.");
+        def.build(activeScene);
+        sceneLoaded?.Invoke(activeScene);
+    }
+
+    // ---- queries ---------------------------------------------------------------------------
+
+    public SceneObject? Find(string name)
+    {
+        var o = FindIn(activeScene, name) ?? FindIn(persistentScene, name);
+        return o;
+    }
+
+    static SceneObject? FindIn(Scene s, string name)
+    {
+        var list = s.objects;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].name == name && list[i].activeInHierarchy) return list[i];
+        return null;
+    }
+
+    public SceneObject? FindWithTag(string tag)
+    {
+        foreach (var s in Both())
+            foreach (var o in s.objects)
+                if (o.tag == tag && o.activeInHierarchy) return o;
+        return null;
+    }
+
+    public SceneObject[] FindAllWithTag(string tag)
+    {
+        var list = new List<SceneObject>();
+        foreach (var s in Both())
+            foreach (var o in s.objects)
+                if (o.tag == tag && o.activeInHierarchy) list.Add(o);
+        return list.ToArray();
+    }
+
+    public T? FindObjectOfType<T>(bool includeInactive) where T : class
+    {
+        foreach (var s in Both())
+            foreach (var o in s.objects)
+            {
+                if (!includeInactive && !o.activeInHierarchy) continue;
+                foreach (var c in o._components)
+                    if (c is T t && !c._destroyed && (includeInactive || c is not Behaviour b || b.enabled)) return t;
+            }
+        return null;
+    }
+
+    public T[] FindObjectsOfType<T>(bool includeInactive) where T : class
+    {
+        var list = new List<T>();
+        foreach (var s in Both())
+            foreach (var o in s.objects)
+            {
+                if (!includeInactive && !o.activeInHierarchy) continue;
+                foreach (var c in o._components)
+                    if (c is T t && !c._destroyed && (includeInactive || c is not Behaviour b || b.enabled)) list.Add(t);
+            }
+        return list.ToArray();
+    }
+
+    Scene[] Both() => _both ??= new[] { activeScene, persistentScene };
+    Scene[]? _both;
+}

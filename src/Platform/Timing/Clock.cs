@@ -1,0 +1,65 @@
+namespace Ridgeline.Platform.Timing;
+
+/// <summary>
+/// The runtime's clocks. Game time advances by the frame time × time scale (the frame time capped at
+/// <see cref="maximumDeltaTime"/>); with time scale 0 frames go on but game time, fixed steps and every
+/// wait in seconds hold. Times are kept in double so long sessions keep their precision.
+/// </summary>
+public sealed class Clock
+{
+    float _timeScale = 1f;
+    double _levelLoadTime;
+    double _fixedAccumulator;
+    bool _smoothSeeded;
+
+    public double timeExact { get; private set; }
+    public double unscaledTimeExact { get; private set; }
+    public double fixedTimeExact { get; private set; }
+    public float unscaledDeltaTime { get; private set; }
+    public float frameDeltaTime { get; private set; }
+    public float smoothDeltaTime { get; private set; }
+    public int frameCount { get; private set; }
+    public float fixedDeltaTime { get; set; } = 0.02f;
+    public float maximumDeltaTime { get; set; } = 1f / 3f;
+    public bool inFixedStep { get; internal set; }
+
+    public float timeScale
+    {
+        get => _timeScale;
+        set
+        {
+            if (float.IsNaN(value) || value < 0f) throw new ArgumentOutOfRangeException(nameof(timeScale), value, "Time scale must be 0 or more.");
+            _timeScale = value;
+        }
+    }
+
+    /// <summary>Inside a fixed step this is the fixed step; elsewhere the scaled frame time.</summary>
+    public float deltaTime => inFixedStep ? fixedDeltaTime : frameDeltaTime;
+    public float time => (float)(inFixedStep ? fixedTimeExact : timeExact);
+    public float unscaledTime => (float)unscaledTimeExact;
+    public float fixedTime => (float)fixedTimeExact;
+    public float timeSinceLevelLoad => (float)(timeExact - _levelLoadTime);
+
+    internal void BeginFrame(float realDelta)
+    {
+        frameCount++;
+        unscaledDeltaTime = MathF.Max(0f, realDelta);
+        unscaledTimeExact += unscaledDeltaTime;
+        frameDeltaTime = MathF.Min(unscaledDeltaTime, maximumDeltaTime) * _timeScale;
+        timeExact += frameDeltaTime;
+        _fixedAccumulator += frameDeltaTime;
+        if (!_smoothSeeded) { smoothDeltaTime = frameDeltaTime; _smoothSeeded = true; }
+        else smoothDeltaTime += (frameDeltaTime - smoothDeltaTime) * 0.2f;
+    }
+
+    /// <summary>Takes one fixed step off the accumulated game time, if a whole one is there.</summary>
+    internal bool TryTakeFixedStep()
+    {
+        if (fixedDeltaTime <= 0f || _fixedAccumulator + 1e-9 < fixedDeltaTime) return false;
+        _fixedAccumulator -= fixedDeltaTime;
+        fixedTimeExact += fixedDeltaTime;
+        return true;
+    }
+
+    internal void MarkLevelLoaded() => _levelLoadTime = timeExact;
+}

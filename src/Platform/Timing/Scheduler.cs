@@ -1,0 +1,275 @@
+using System.Collections;
+using Ridgeline.Platform.Core;
+using Ridgeline.Platform.Services;
+
+namespace Ridgeline.Platform.Timing;
+
+/// <summary>
+/// Delayed calls and routines. Both run on scaled game time, after Update each frame; end-of-frame
+/// waits run after drawing. Entries live in flat lists scanned once a frame: a thousand pending
+/// entries cost microseconds and allocate nothing.
+/// </summary>
+public sealed class Scheduler
+{
+    struct Pending
+    {
+        public Behaviour owner;
+        public string method;
+        public Action<Behaviour> call;
+        public double due;
+        public float repeat;
+        public bool cancelled;
+    }
+
+    readonly Clock _clock;
+    readonly List<Pending> _invokes = new();
+    readonly List<Routine> _routines = new();
+    readonly List<Routine> _endOfFrame = new();
+    bool _invokeHoles;
+
+    internal Scheduler(Clock clock) => _clock = clock;
+
+    public int pendingInvokes => _invokes.Count;
+    public int runningRoutines => _routines.Count;
+
+    // ---- delayed calls ----------------------------------------------------------------------
+
+    internal void Invoke(Behaviour owner, string method, float delay, float repeat)
+    {
+        var call = MethodCache.Find(owner.GetType(), method);
+        if (call == null)
+        {
+            Log.Warning($"Invoke: {owner.GetType().Name} on '{owner._owner?.name}' has no method '{method}' taking no arguments.");
+            return;
+        }
+        _invokes.Add(new Pending { owner = owner, method = method, call = call, due = _clock.timeExact + MathF.Max(0f, delay), repeat = repeat });
+    }
+
+    internal void CancelInvoke(Behaviour owner, string? method)
+    {
+        for (int i = 0; i < _invokes.Count; i++)
+        {
+            var p = _invokes[i];
+            if (p.cancelled || !ReferenceEquals(p.owner, owner) || (method != null && p.method != method)) continue;
+            p.cancelled = true;
+            _invokes[i] = p;
+            _invokeHoles = true;
+        }
+    }
+
+    internal bool IsInvoking(Behaviour owner, string? method)
+    {
+        for (int i = 0; i < _invokes.Count; i++)
+        {
+            var p = _invokes[i];
+            if (!p.cancelled && ReferenceEquals(p.owner, owner) && (method == null || p.method == method)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Fires every delayed call that is due. A call set up during this pass waits for the next.</summary>
+    internal void RunDueInvokes()
+    {
+        double now = _clock.timeExact;
+        int n = _invokes.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var p = _invokes[i];
+            if (p.cancelled || p.due > now) continue;
+            if (p.repeat > 0f) p.due += p.repeat;
+            else { p.cancelled = true; _invokeHoles = true; }
+            _invokes[i] = p;
+            Guard.Run(p.call, p.owner);
+        }
+        if (_invokeHoles) CompactInvokes();
+    }
+
+    void CompactInvokes()
+    {
+        int w = 0;
+        for (int r = 0; r < _invokes.Count; r++)
+            if (!_invokes[r].cancelled) _invokes[w++] = _invokes[r];
+        _invokes.RemoveRange(w, _invokes.Count - w);
+        _invokeHoles = false;
+    }
+
+    // ---- routines -----------------------------------------------------------------------------
+
+    internal Routine? Start(Behaviour owner, IEnumerator iterator, string? name)
+    {
+        if (owner._owner == null || !owner._owner.activeInHierarchy || owner._destroyed)
+        {
+            Log.Warning($"Routine '{name ?? iterator.GetType().Name}' was not started: '{owner._owner?.name}' is inactive.");
+            return null;
+        }
+        var r = new Routine(owner, iterator, name) { startedFrame = _clock.frameCount };
+        _routines.Add(r);
+        Step(r);
+        return r;
+    }
+
+    internal void Stop(Behaviour owner, string name)
+    {
+        for (int i = 0; i < _routines.Count; i++)
+        {
+            var r = _routines[i];
+            if (!r.isDone && ReferenceEquals(r.owner, owner) && r.name == name) Finish(r, resumeParent: false);
+        }
+    }
+
+    internal void Stop(Routine? r)
+    {
+        if (r != null && !r.isDone) Finish(r, resumeParent: false);
+    }
+
+    internal void StopAll(Behaviour owner)
+    {
+        for (int i = 0; i < _routines.Count; i++)
+            if (!_routines[i].isDone && ReferenceEquals(_routines[i].owner, owner)) Finish(_routines[i], resumeParent: false);
+    }
+
+    internal bool IsRunning(Behaviour owner, string name)
+    {
+        for (int i = 0; i < _routines.Count; i++)
+        {
+            var r = _routines[i];
+            if (!r.isDone && ReferenceEquals(r.owner, owner) && r.name == name) return true;
+        }
+        return false;
+    }
+
+    internal void StopAllOn(SceneObject obj)
+    {
+        for (int i = 0; i < _routines.Count; i++)
+        {
+            var r = _routines[i];
+            if (!r.isDone && ReferenceEquals(r.owner._owner, obj)) Finish(r, resumeParent: false);
+        }
+    }
+
+    /// <summary>Resumes routines waiting a frame (started before this frame) or seconds that have passed.</summary>
+    internal void RunRoutines()
+    {
+        int frame = _clock.frameCount;
+        double now = _clock.timeExact, real = _clock.unscaledTimeExact;
+        int n = _routines.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var r = _routines[i];
+            if (r.isDone) continue;
+            bool resume = r.wait switch
+            {
+                Routine.WaitKind.Frame => r.startedFrame < frame,
+                Routine.WaitKind.Seconds => r.until <= now,
+                Routine.WaitKind.RealSeconds => r.until <= real,
+                _ => false,
+            };
+            if (resume) Step(r);
+        }
+        Compact();
+    }
+
+    internal void RunEndOfFrame()
+    {
+        if (_endOfFrame.Count == 0) return;
+        for (int i = 0; i < _endOfFrame.Count; i++)
+        {
+            var r = _endOfFrame[i];
+            if (!r.isDone && r.wait == Routine.WaitKind.EndOfFrame) Step(r);
+        }
+        _endOfFrame.Clear();
+        Compact();
+    }
+
+    void Step(Routine r)
+    {
+        bool more;
+        try
+        {
+            more = r.iterator.MoveNext();
+        }
+        catch (Exception e)
+        {
+            Finish(r, resumeParent: false);
+            Guard.Report(e, r.owner);
+            return;
+        }
+        if (r.isDone) return; // stopped from inside its own step
+        if (!more) { Finish(r, resumeParent: true); return; }
+
+        r.startedFrame = _clock.frameCount;
+        switch (r.iterator.Current)
+        {
+            case null:
+                r.wait = Routine.WaitKind.Frame;
+                break;
+            case Wait.SecondsWait s:
+                r.wait = s.unscaled ? Routine.WaitKind.RealSeconds : Routine.WaitKind.Seconds;
+                r.until = (s.unscaled ? _clock.unscaledTimeExact : _clock.timeExact) + s.seconds;
+                break;
+            case Wait.EndOfFrameWait:
+                r.wait = Routine.WaitKind.EndOfFrame;
+                _endOfFrame.Add(r);
+                break;
+            case Routine child:
+                WaitOn(r, child);
+                break;
+            case IEnumerator nested:
+                var started = Start(r.owner, nested, null);
+                if (started != null) WaitOn(r, started);
+                else r.wait = Routine.WaitKind.Frame;
+                break;
+            default:
+                r.wait = Routine.WaitKind.Frame;
+                break;
+        }
+    }
+
+    void WaitOn(Routine r, Routine child)
+    {
+        if (child.isDone) { r.wait = Routine.WaitKind.Frame; return; }
+        r.wait = Routine.WaitKind.Nested;
+        r.waitingOn = child;
+        child.parent = r;
+    }
+
+    void Finish(Routine r, bool resumeParent)
+    {
+        r.isDone = true;
+        var parent = r.parent;
+        r.parent = null;
+        if (r.waitingOn != null) { r.waitingOn.parent = null; r.waitingOn = null; }
+        if (parent == null || parent.isDone) return;
+        parent.waitingOn = null;
+        // A routine that waited on this one resumes at once when it ends normally; when it was
+        // stopped, the waiter carries on from the next frame.
+        if (resumeParent) Step(parent);
+        else parent.wait = Routine.WaitKind.Frame;
+    }
+
+    void Compact()
+    {
+        int w = 0;
+        for (int r = 0; r < _routines.Count; r++)
+            if (!_routines[r].isDone) _routines[w++] = _routines[r];
+        if (w < _routines.Count) _routines.RemoveRange(w, _routines.Count - w);
+    }
+
+    // ---- lifetime -------------------------------------------------------------------------------
+
+    internal void Forget(Behaviour b)
+    {
+        CancelInvoke(b, null);
+        StopAll(b);
+    }
+
+    internal void ForgetObject(SceneObject obj)
+    {
+        for (int i = 0; i < _invokes.Count; i++)
+        {
+            var p = _invokes[i];
+            if (!p.cancelled && ReferenceEquals(p.owner._owner, obj)) { p.cancelled = true; _invokes[i] = p; _invokeHoles = true; }
+        }
+        StopAllOn(obj);
+    }
+}
