@@ -1,0 +1,68 @@
+using Ridgeline.Game.Android;
+using Ridgeline.Platform.Core;
+using Xunit;
+
+namespace Ridgeline.Game.Tests.Android;
+
+public class LinkTests
+{
+    [Theory]
+    [InlineData(new string[0], "https://social.test/1234")]
+    [InlineData(new[] { "com.facebook.katana" }, "fb://page/1234")]
+    [InlineData(new[] { "com.whatsapp", "com.facebook.katana" }, "fb://page/1234")]
+    [InlineData(new[] { "com.facebook.katana.beta", "com.facebook.katan", "COM.FACEBOOK.KATANA" }, "https://social.test/1234")]
+    public void SocialButtonOpensTheAppFormOnlyForAnExactlyMatchingInstalledPackage(string[] installed, string expected)
+    {
+        using var content = new TestContent().With(LinkSettings.FileName, TestContent.Links);
+        using var rt = content.NewRuntime();
+        rt.Android.installedPackages.AddRange(installed);
+        var page = new SceneObject("popupFacebook").AddComponent<FacebookPage>();
+
+        page.ButtonClick();
+
+        Assert.Equal(new[] { expected }, rt.App.openedUrls);
+    }
+
+    [Fact]
+    public void StoreLinksCarryTheIdentifierRunningAtTheClick()
+    {
+        using var content = new TestContent().With(LinkSettings.FileName, TestContent.Links);
+        using var rt = content.NewRuntime();
+        rt.App.identifier = "com.example.otherbuild";
+        Links.OpenAppPage();
+        rt.App.identifier = "com.vantrel.ridgeline";
+        Links.OpenAppPage();
+        Links.OpenDeveloperPage();
+        Links.OpenPrivacyPolicy();
+
+        Assert.Equal(new[]
+        {
+            "https://store.test/store/apps/details?id=com.example.otherbuild",
+            "https://store.test/store/apps/details?id=com.vantrel.ridgeline",
+            "https://store.test/store/apps/developer?id=Vantrel",
+            "https://social.test/notes/Maker/privacy-policy/5678",
+        }, rt.App.openedUrls);
+    }
+
+    [Theory]
+    [InlineData("\"storeHost\": \"https://store.test\"", "\"storeHost\": \"https://store.test/evil?x=1\"", "$.storeHost")]
+    [InlineData("\"storeHost\": \"https://store.test\"", "\"storeHost\": \"file:///etc\"", "$.storeHost")]
+    [InlineData("\"socialHost\": \"https://social.test\"", "\"socialHost\": \"http://social.test\"", "$.socialHost")]
+    [InlineData("\"socialPageId\": \"1234\"", "\"socialPageId\": \"12/../34\"", "$.socialPageId")]
+    [InlineData("\"socialPageName\": \"Maker\"", "\"socialPageName\": \"Ma ker/x\"", "$.socialPageName")]
+    [InlineData("\"socialPageId\": \"1234\",", "", "$.socialPageId is missing")]
+    public void BadSettingsNameTheFileAndTheEntryAndOpenNothing(string good, string bad, string jsonPath)
+    {
+        string json = TestContent.Links.Replace(good, bad);
+        using var content = new TestContent().With(LinkSettings.FileName, json);
+        using var rt = content.NewRuntime();
+        var messages = new List<string>();
+        rt.Log.written += (level, text) => messages.Add(text);
+
+        Links.OpenAppPage();
+        Links.OpenPrivacyPolicy();
+
+        Assert.Empty(rt.App.openedUrls);
+        Assert.Contains(messages, m => m.Contains(LinkSettings.FileName) && m.Contains(jsonPath));
+    }
+}
