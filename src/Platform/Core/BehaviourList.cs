@@ -1,15 +1,16 @@
 namespace Ridgeline.Platform.Core;
 
 /// <summary>
-/// The behaviours that receive one kind of per-frame call. Removal during a pass leaves a hole that is
-/// closed after the pass; behaviours added during a pass first run in the next one.
+/// The behaviours that receive one kind of per-frame call. A removal leaves a hole that the next pass
+/// closes, so removing many behaviours (a scene unload) costs one sweep instead of one shift each;
+/// behaviours added during a pass first run in the next one.
 /// </summary>
 internal sealed class BehaviourList
 {
     readonly List<Behaviour?> _items = new();
     readonly Func<Behaviour, int> _getSlot;
     readonly Action<Behaviour, int> _setSlot;
-    bool _holes;
+    int _holes;
     int _passDepth;
 
     public BehaviourList(Func<Behaviour, int> getSlot, Action<Behaviour, int> setSlot)
@@ -18,7 +19,8 @@ internal sealed class BehaviourList
         _setSlot = setSlot;
     }
 
-    public int Count => _items.Count;
+    /// <summary>Live members, not counting holes.</summary>
+    public int Count => _items.Count - _holes;
 
     public void Add(Behaviour b)
     {
@@ -33,12 +35,12 @@ internal sealed class BehaviourList
         if (slot < 0) return;
         _items[slot] = null;
         _setSlot(b, -1);
-        _holes = true;
-        if (_passDepth == 0) Compact();
+        _holes++;
     }
 
     public void ForEach(Action<Behaviour> call)
     {
+        if (_passDepth == 0 && _holes > 0) Compact();
         _passDepth++;
         int n = _items.Count;
         try
@@ -53,7 +55,6 @@ internal sealed class BehaviourList
         {
             _passDepth--;
         }
-        if (_passDepth == 0 && _holes) Compact();
     }
 
     public bool Contains(Behaviour b) => _getSlot(b) >= 0;
@@ -70,6 +71,6 @@ internal sealed class BehaviourList
             w++;
         }
         _items.RemoveRange(w, _items.Count - w);
-        _holes = false;
+        _holes = 0;
     }
 }

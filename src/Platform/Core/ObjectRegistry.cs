@@ -70,11 +70,18 @@ internal sealed class ObjectRegistry
     {
         if (b._enabledCalled) return;
         b._enabledCalled = true;
+        // Until Start has run a behaviour gets no per-frame call: one enabled during Update must not
+        // see LateUpdate (or a fixed step) before its Start.
+        if (b._started) JoinFrameLists(b);
+        else _starts.Add(b);
+        Guard.Run(b.OnEnable, b);
+    }
+
+    void JoinFrameLists(Behaviour b)
+    {
         if (b._info.hasUpdate) _updates.Add(b);
         if (b._info.hasLateUpdate) _lates.Add(b);
         if (b._info.hasFixedUpdate) _fixeds.Add(b);
-        if (!b._started) _starts.Add(b);
-        Guard.Run(b.OnEnable, b);
     }
 
     public void Disable(Behaviour b)
@@ -102,6 +109,8 @@ internal sealed class ObjectRegistry
             var b = _startBatch[i];
             if (b._started || !b._enabledCalled) continue;
             b._started = true;
+            // Joined before Start so that a Start which disables its own behaviour leaves it out again.
+            JoinFrameLists(b);
             Guard.Run(b.Start, b);
         }
         _startBatch.Clear();
@@ -132,7 +141,7 @@ internal sealed class ObjectRegistry
     /// <summary>Queues delayed destructions that are due; called each frame after the delayed calls.</summary>
     public void QueueDueDestructions()
     {
-        double now = _runtime.Clock.timeExact;
+        double now = _runtime.Clock.timeExact + Timing.Clock.DueTolerance;
         for (int i = _delayed.Count - 1; i >= 0; i--)
         {
             var d = _delayed[i];

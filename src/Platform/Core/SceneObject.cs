@@ -15,6 +15,7 @@ public sealed class SceneObject
     internal bool _destroyed;
     internal bool _destroyQueued;
     internal Scene? _scene;
+    internal int _sceneSlot = -1;
     internal readonly List<Component> _components = new(4);
 
     public Transform transform { get; }
@@ -50,7 +51,7 @@ public sealed class SceneObject
         get
         {
             if (_destroyed) return false;
-            for (var t = transform; t != null; t = t.parent)
+            for (var t = transform; t is not null; t = t.parent)
                 if (!t.gameObject._activeSelf) return false;
             return true;
         }
@@ -159,7 +160,7 @@ public sealed class SceneObject
 
     public T? GetComponentInParent<T>() where T : class
     {
-        for (var t = transform; t != null; t = t.parent)
+        for (var t = transform; t is not null; t = t.parent)
         {
             var c = t.gameObject.GetComponent<T>();
             if (c != null) return c;
@@ -181,7 +182,7 @@ public sealed class SceneObject
     public bool SendMessageUpwards(string method, object? argument = null, bool requireReceiver = true)
     {
         bool any = false;
-        for (var t = transform; t != null; t = t.parent)
+        for (var t = transform; t is not null; t = t.parent)
             any |= MessageDispatch.Send(t.gameObject, method, argument);
         if (!any && requireReceiver)
             Services.Log.Error($"SendMessage '{method}' on '{name}' has no receiver.");

@@ -31,7 +31,7 @@ public sealed class Transform : Component
         get
         {
             Transform t = this;
-            while (t._parent != null) t = t._parent;
+            while (t._parent is not null) t = t._parent;
             return t;
         }
     }
@@ -48,14 +48,14 @@ public sealed class Transform : Component
 
     public Vector3 position
     {
-        get => _parent == null ? _localPosition : _parent.TransformPoint(_localPosition);
-        set => localPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
+        get => _parent is null ? _localPosition : _parent.TransformPoint(_localPosition);
+        set => localPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
     }
 
     public Quaternion rotation
     {
-        get => _parent == null ? _localRotation : Quaternion.Normalize(_parent.rotation * _localRotation);
-        set => localRotation = _parent == null ? value : Quaternion.Inverse(_parent.rotation) * value;
+        get => _parent is null ? _localRotation : Quaternion.Normalize(_parent.rotation * _localRotation);
+        set => localRotation = _parent is null ? value : Quaternion.Inverse(_parent.rotation) * value;
     }
 
     public Vector3 eulerAngles
@@ -64,7 +64,7 @@ public sealed class Transform : Component
         set => rotation = Rotation.Euler(value);
     }
 
-    public Vector3 lossyScale => _parent == null ? _localScale : _parent.lossyScale * _localScale;
+    public Vector3 lossyScale => _parent is null ? _localScale : _parent.lossyScale * _localScale;
 
     public Vector3 forward { get => Rotation.Forward(rotation); set => rotation = Rotation.LookRotation(value); }
     public Vector3 right => Rotation.Right(rotation);
@@ -76,7 +76,7 @@ public sealed class Transform : Component
         {
             var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation)
                         * Matrix4x4.CreateTranslation(_localPosition);
-            return _parent == null ? local : local * _parent.localToWorldMatrix;
+            return _parent is null ? local : local * _parent.localToWorldMatrix;
         }
     }
 
@@ -85,12 +85,12 @@ public sealed class Transform : Component
     public Vector3 TransformPoint(Vector3 local)
     {
         Vector3 p = Vector3.Transform(local * _localScale, _localRotation) + _localPosition;
-        return _parent == null ? p : _parent.TransformPoint(p);
+        return _parent is null ? p : _parent.TransformPoint(p);
     }
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        Vector3 p = _parent == null ? world : _parent.InverseTransformPoint(world);
+        Vector3 p = _parent is null ? world : _parent.InverseTransformPoint(world);
         return SafeDivide(Vector3.Transform(p - _localPosition, Quaternion.Inverse(_localRotation)), _localScale);
     }
 
@@ -133,9 +133,9 @@ public sealed class Transform : Component
 
     public void SetParent(Transform? newParent, bool worldPositionStays = true)
     {
-        if (newParent == _parent) return;
-        for (var p = newParent; p != null; p = p._parent)
-            if (p == this) throw new InvalidOperationException($"'{gameObject.name}' cannot be parented under its own child '{newParent!.gameObject.name}'.");
+        if (ReferenceEquals(newParent, _parent)) return;
+        for (var p = newParent; p is not null; p = p._parent)
+            if (ReferenceEquals(p, this)) throw new InvalidOperationException($"'{gameObject.name}' cannot be parented under its own child '{newParent!.gameObject.name}'.");
 
         Vector3 wp = position;
         Quaternion wr = rotation;
@@ -149,9 +149,9 @@ public sealed class Transform : Component
 
         if (worldPositionStays)
         {
-            _localRotation = newParent == null ? wr : Quaternion.Normalize(Quaternion.Inverse(newParent.rotation) * wr);
-            _localPosition = newParent == null ? wp : newParent.InverseTransformPoint(wp);
-            _localScale = newParent == null ? ws : SafeDivide(ws, newParent.lossyScale);
+            _localRotation = newParent is null ? wr : Quaternion.Normalize(Quaternion.Inverse(newParent.rotation) * wr);
+            _localPosition = newParent is null ? wp : newParent.InverseTransformPoint(wp);
+            _localScale = newParent is null ? ws : SafeDivide(ws, newParent.lossyScale);
         }
         Touch();
         gameObject.OnHierarchyActiveMaybeChanged(wasActive);
@@ -187,7 +187,7 @@ public sealed class Transform : Component
 
     public bool IsChildOf(Transform other)
     {
-        for (var t = this; t != null; t = t._parent)
+        for (var t = this; t is not null; t = t._parent)
             if (t == other) return true;
         return false;
     }

@@ -92,9 +92,23 @@ public sealed class SceneManager
     {
         var old = activeScene;
         sceneUnloading?.Invoke(old);
-        var roots = old.objects.FindAll(static o => o.transform.parent == null);
-        for (int i = roots.Count - 1; i >= 0; i--) _runtime.Objects.DestroyObjectNow(roots[i]);
-        _runtime.Objects.FlushDestroyed();
+        // OnDestroy may create objects, which join the scene being unloaded; sweep until it is empty.
+        var objects = old.objects;
+        for (int pass = 0; objects.Count > 0; pass++)
+        {
+            if (pass == 16)
+            {
+                Log.Error($"Unloading '{old.name}': OnDestroy keeps creating objects; {objects.Count} left behind.");
+                break;
+            }
+            for (int i = objects.Count - 1; i >= 0; i--)
+            {
+                var o = objects[i];
+                if (o is not null && !o._destroyed) _runtime.Objects.DestroyObjectNow(o);
+            }
+            _runtime.Objects.FlushDestroyed();
+            objects = old.objects;
+        }
         activeScene = new Scene(def.name, def.buildIndex);
         _both = null;
         _runtime.Clock.MarkLevelLoaded();
@@ -115,7 +129,10 @@ public sealed class SceneManager
     {
         var list = s.objects;
         for (int i = 0; i < list.Count; i++)
-            if (list[i].name == name && list[i].activeInHierarchy) return list[i];
+        {
+            var o = list[i];
+            if (o is not null && o.name == name && o.activeInHierarchy) return o;
+        }
         return null;
     }
 
@@ -123,7 +140,7 @@ public sealed class SceneManager
     {
         foreach (var s in Both())
             foreach (var o in s.objects)
-                if (o.tag == tag && o.activeInHierarchy) return o;
+                if (o is not null && o.tag == tag && o.activeInHierarchy) return o;
         return null;
     }
 
@@ -132,7 +149,7 @@ public sealed class SceneManager
         var list = new List<SceneObject>();
         foreach (var s in Both())
             foreach (var o in s.objects)
-                if (o.tag == tag && o.activeInHierarchy) list.Add(o);
+                if (o is not null && o.tag == tag && o.activeInHierarchy) list.Add(o);
         return list.ToArray();
     }
 
@@ -141,7 +158,7 @@ public sealed class SceneManager
         foreach (var s in Both())
             foreach (var o in s.objects)
             {
-                if (!includeInactive && !o.activeInHierarchy) continue;
+                if (o is null || (!includeInactive && !o.activeInHierarchy)) continue;
                 foreach (var c in o._components)
                     if (c is T t && !c._destroyed && (includeInactive || c is not Behaviour b || b.enabled)) return t;
             }
@@ -154,7 +171,7 @@ public sealed class SceneManager
         foreach (var s in Both())
             foreach (var o in s.objects)
             {
-                if (!includeInactive && !o.activeInHierarchy) continue;
+                if (o is null || (!includeInactive && !o.activeInHierarchy)) continue;
                 foreach (var c in o._components)
                     if (c is T t && !c._destroyed && (includeInactive || c is not Behaviour b || b.enabled)) list.Add(t);
             }

@@ -25,7 +25,7 @@ public sealed class AppInfo
     {
         if (!IsAllowed(url, out var why))
         {
-            Log.Warning($"OpenURL refused '{url}': {why}.");
+            Log.Warning($"OpenURL refused '{Printable(url)}': {why}.");
             return false;
         }
         openedUrls.Add(url);
@@ -33,17 +33,41 @@ public sealed class AppInfo
         return urlOpener?.Invoke(url) ?? false;
     }
 
+    /// <summary>
+    /// Whether <paramref name="url"/> is one the game may hand to the desktop's opener: an absolute URL of
+    /// an allowed scheme with nothing in it that a URL never holds (spaces, control characters, quotes),
+    /// so a link from settings or a remote table can never become a file, a script or a command.
+    /// </summary>
     public static bool IsAllowed(string url, out string why)
     {
-        if (string.IsNullOrWhiteSpace(url)) { why = "empty"; return false; }
-        if (url.Any(char.IsControl)) { why = "control characters"; return false; }
+        if (string.IsNullOrEmpty(url)) { why = "empty"; return false; }
+        foreach (char ch in url)
+        {
+            if (char.IsControl(ch)) { why = "control characters"; return false; }
+            if (char.IsWhiteSpace(ch)) { why = "white space"; return false; }
+            if (ch is '"' or '`' or '<' or '>' or '\\' or '{' or '}' or '|' or '^') { why = $"the character '{ch}'"; return false; }
+        }
         int colon = url.IndexOf(':');
         if (colon <= 0) { why = "no scheme"; return false; }
         string scheme = url[..colon].ToLowerInvariant();
         if (!AllowedSchemes.Contains(scheme)) { why = $"scheme '{scheme}' is not one the game opens"; return false; }
-        if ((scheme == "http" || scheme == "https") && !Uri.TryCreate(url, UriKind.Absolute, out _)) { why = "not a valid address"; return false; }
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri)) { why = "not a valid address"; return false; }
+        if ((scheme == "http" || scheme == "https") && string.IsNullOrEmpty(uri.Host)) { why = "no host"; return false; }
         why = "";
         return true;
+    }
+
+    // A refused URL may carry line breaks meant to forge log lines; they are shown escaped.
+    static string Printable(string? url)
+    {
+        if (url == null) return "";
+        var sb = new System.Text.StringBuilder(url.Length);
+        foreach (char ch in url)
+        {
+            if (char.IsControl(ch)) sb.Append("\\u").Append(((int)ch).ToString("x4"));
+            else sb.Append(ch);
+        }
+        return sb.ToString();
     }
 
     public void Quit()

@@ -11,7 +11,6 @@ public sealed partial class LogSink : IDisposable
 {
     internal static readonly LogSink Fallback = new(null, echoToConsole: true);
 
-    const long RotateBytes = 2 * 1024 * 1024;
     const int KeepFiles = 3;
     const int RecentCapacity = 256;
 
@@ -28,6 +27,9 @@ public sealed partial class LogSink : IDisposable
     public bool echoToConsole { get; set; }
     public LogLevel consoleLevel { get; set; } = LogLevel.Info;
     public string? filePath => _path;
+
+    /// <summary>The size past which the file is rotated: the current one becomes .1, .1 becomes .2, the oldest goes.</summary>
+    public long rotateBytes { get; set; } = 2 * 1024 * 1024;
     public int warningCount { get; private set; }
     public int errorCount { get; private set; }
 
@@ -74,7 +76,7 @@ public sealed partial class LogSink : IDisposable
                 _file = new StreamWriter(new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false)) { AutoFlush = true };
             }
             _file.WriteLine(line);
-            if (_file.BaseStream.Length > RotateBytes) Rotate();
+            if (_file.BaseStream.Length > rotateBytes) Rotate();
         }
         catch (IOException)
         {

@@ -28,8 +28,8 @@ public sealed class RandomSource
     /// <summary>An integer in [min, max); max ≤ min gives min.</summary>
     public int Range(int min, int max) => max <= min ? min : _random.Next(min, max);
 
-    /// <summary>A float in [min, max].</summary>
-    public float Range(float min, float max) => min + (max - min) * (float)_random.NextDouble();
+    /// <summary>A float in [min, max], both ends included.</summary>
+    public float Range(float min, float max) => min + (max - min) * value;
 
     public Vector3 insideUnitSphere
     {

@@ -71,7 +71,9 @@ public sealed class PrefsStore
 
     static void WriteFile(string path, byte[] bytes)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        string dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        Directory.CreateDirectory(dir);
+        // A name of this process's own, so two games sharing a folder never write into one temporary file.
         string tmp = $"{path}.{Environment.ProcessId}.tmp";
         using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
         {
@@ -79,10 +81,14 @@ public sealed class PrefsStore
             fs.Flush(flushToDisk: true);
         }
         File.Move(tmp, path, overwrite: true);
+        // The rename is durable only once the folder's entry is on disk too (power loss, not just a kill).
+        DirectorySync.Flush(dir);
     }
 
     byte[] Serialize()
     {
+        var keys = new List<string>(_entries.Keys);
+        keys.Sort(StringComparer.Ordinal);
         using var ms = new MemoryStream();
         using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
         {
@@ -90,13 +96,16 @@ public sealed class PrefsStore
             w.WriteString("format", Format);
             w.WriteNumber("version", FormatVersion);
             w.WriteStartObject("entries");
-            foreach (var (key, e) in _entries.OrderBy(p => p.Key, StringComparer.Ordinal))
+            foreach (var key in keys)
             {
+                var e = _entries[key];
                 w.WriteStartObject(key);
                 switch (e.kind)
                 {
                     case Kind.Int: w.WriteNumber("int", e.i); break;
-                    case Kind.Float: w.WriteNumber("float", e.f); break;
+                    // JSON has no NaN or infinity; those are written as their names.
+                    case Kind.Float when float.IsFinite(e.f): w.WriteNumber("float", e.f); break;
+                    case Kind.Float: w.WriteString("float", e.f.ToString(System.Globalization.CultureInfo.InvariantCulture)); break;
                     default: w.WriteString("text", e.s); break;
                 }
                 w.WriteEndObject();
@@ -109,35 +118,95 @@ public sealed class PrefsStore
 
     void Load(string path)
     {
+        RemoveStaleTemporaries(path);
         if (!File.Exists(path)) return;
+        byte[] bytes;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object
-                || !root.TryGetProperty("format", out var f) || f.ValueKind != JsonValueKind.String || f.GetString() != Format
-                || !root.TryGetProperty("entries", out var entries) || entries.ValueKind != JsonValueKind.Object)
-                throw new InvalidDataException("not a store file of this game");
-            if (root.TryGetProperty("version", out var v) && v.TryGetInt32(out int ver) && ver > FormatVersion)
-                throw new InvalidDataException($"written by a newer version (format {ver})");
-            foreach (var p in entries.EnumerateObject())
-            {
-                if (p.Value.ValueKind != JsonValueKind.Object) throw new InvalidDataException($"entry '{p.Name}' is not an object");
-                if (p.Value.TryGetProperty("int", out var i) && i.TryGetInt32(out int iv)) SetInt(p.Name, iv);
-                else if (p.Value.TryGetProperty("float", out var fl) && fl.TryGetSingle(out float fv)) SetFloat(p.Name, fv);
-                else if (p.Value.TryGetProperty("text", out var t) && t.ValueKind == JsonValueKind.String) SetString(p.Name, t.GetString()!);
-                else throw new InvalidDataException($"entry '{p.Name}' has no int, float or text value");
-            }
+            bytes = File.ReadAllBytes(path);
         }
-        catch (Exception e) when (e is JsonException or InvalidDataException or DecoderFallbackException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Saved data at {path} could not be read ({e.Message}); starting with empty progress.");
+            return;
+        }
+        try
+        {
+            Parse(bytes, _entries);
+        }
+        catch (Exception e) when (e is JsonException or InvalidDataException or DecoderFallbackException or FormatException or ArgumentException)
         {
             _entries.Clear();
             MoveAside(path, e.Message);
         }
-        catch (IOException e)
+    }
+
+    static void Parse(byte[] bytes, Dictionary<string, Entry> into)
+    {
+        using var doc = JsonDocument.Parse(bytes);
+        var root = doc.RootElement;
+        if (root.ValueKind != JsonValueKind.Object
+            || !root.TryGetProperty("format", out var f) || f.ValueKind != JsonValueKind.String || f.GetString() != Format
+            || !root.TryGetProperty("entries", out var entries) || entries.ValueKind != JsonValueKind.Object)
+            throw new InvalidDataException("not a store file of this game");
+        if (root.TryGetProperty("version", out var v))
         {
-            _entries.Clear();
-            Log.Warning($"Saved data at {path} could not be read ({e.Message}); starting with empty progress.");
+            if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int ver)) throw new InvalidDataException("its format version is not a number");
+            if (ver > FormatVersion) throw new InvalidDataException($"written by a newer version (format {ver})");
+        }
+        foreach (var p in entries.EnumerateObject())
+        {
+            var value = p.Value;
+            if (value.ValueKind != JsonValueKind.Object) throw new InvalidDataException($"entry '{p.Name}' is not an object");
+            if (value.TryGetProperty("int", out var i) && i.ValueKind == JsonValueKind.Number && i.TryGetInt32(out int iv))
+                into[p.Name] = new Entry(Kind.Int, iv, 0f, null);
+            else if (value.TryGetProperty("float", out var fl) && ReadFloat(fl, out float fv))
+                into[p.Name] = new Entry(Kind.Float, 0, fv, null);
+            else if (value.TryGetProperty("text", out var t) && t.ValueKind == JsonValueKind.String)
+                into[p.Name] = new Entry(Kind.Text, 0, 0f, t.GetString()!);
+            else throw new InvalidDataException($"entry '{p.Name}' has no int, float or text value");
+        }
+    }
+
+    static bool ReadFloat(JsonElement e, out float value)
+    {
+        value = 0f;
+        if (e.ValueKind == JsonValueKind.Number) return e.TryGetSingle(out value);
+        return e.ValueKind == JsonValueKind.String
+               && float.TryParse(e.GetString(), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out value)
+               && !float.IsFinite(value);
+    }
+
+    /// <summary>Deletes temporary files left by saves of processes that were killed mid-write.</summary>
+    static void RemoveStaleTemporaries(string path)
+    {
+        try
+        {
+            string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (dir == null || !Directory.Exists(dir)) return;
+            string prefix = Path.GetFileName(path) + ".";
+            foreach (var file in Directory.EnumerateFiles(dir, prefix + "*.tmp"))
+            {
+                string middle = Path.GetFileName(file)[prefix.Length..^4];
+                if (int.TryParse(middle, out int pid) && pid != Environment.ProcessId && !ProcessIsAlive(pid)) File.Delete(file);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Only tidiness: a leftover temporary file is never read.
+        }
+    }
+
+    static bool ProcessIsAlive(int pid)
+    {
+        try
+        {
+            using var p = System.Diagnostics.Process.GetProcessById(pid);
+            return !p.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            return false;
         }
     }
 

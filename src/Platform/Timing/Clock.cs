@@ -7,6 +7,12 @@ namespace Ridgeline.Platform.Timing;
 /// </summary>
 public sealed class Clock
 {
+    /// <summary>
+    /// How early a timer may count as due. Frame times are floats summed in double, so three frames of
+    /// 0.1 s add up to a hair less than a 0.3 s wait; without this the wait would end a frame late.
+    /// </summary>
+    internal const double DueTolerance = 1e-5;
+
     float _timeScale = 1f;
     double _levelLoadTime;
     double _fixedAccumulator;

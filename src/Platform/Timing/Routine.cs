@@ -6,7 +6,7 @@ namespace Ridgeline.Platform.Timing;
 /// <summary>A running routine: an iterator stepped by the scheduler. Yielding one from another waits for it.</summary>
 public sealed class Routine
 {
-    internal enum WaitKind { Frame, Seconds, RealSeconds, EndOfFrame, Nested }
+    internal enum WaitKind { Frame, Seconds, RealSeconds, EndOfFrame, Nested, SceneLoad }
 
     internal Behaviour owner;
     internal IEnumerator iterator;
@@ -16,6 +16,7 @@ public sealed class Routine
     internal int startedFrame;
     internal Routine? waitingOn;
     internal Routine? parent;
+    internal Scenes.SceneLoad? load;
 
     public bool isDone { get; internal set; }
     public string? routineName => name;

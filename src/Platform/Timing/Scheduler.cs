@@ -24,7 +24,8 @@ public sealed class Scheduler
     readonly Clock _clock;
     readonly List<Pending> _invokes = new();
     readonly List<Routine> _routines = new();
-    readonly List<Routine> _endOfFrame = new();
+    List<Routine> _endOfFrame = new();
+    List<Routine> _endOfFrameSpare = new();
     bool _invokeHoles;
 
     internal Scheduler(Clock clock) => _clock = clock;
@@ -36,6 +37,7 @@ public sealed class Scheduler
 
     internal void Invoke(Behaviour owner, string method, float delay, float repeat)
     {
+        if (owner._destroyed) return;
         var call = MethodCache.Find(owner.GetType(), method);
         if (call == null)
         {
@@ -70,7 +72,7 @@ public sealed class Scheduler
     /// <summary>Fires every delayed call that is due. A call set up during this pass waits for the next.</summary>
     internal void RunDueInvokes()
     {
-        double now = _clock.timeExact;
+        double now = _clock.timeExact + Clock.DueTolerance;
         int n = _invokes.Count;
         for (int i = 0; i < n; i++)
         {
@@ -151,7 +153,7 @@ public sealed class Scheduler
     internal void RunRoutines()
     {
         int frame = _clock.frameCount;
-        double now = _clock.timeExact, real = _clock.unscaledTimeExact;
+        double now = _clock.timeExact + Clock.DueTolerance, real = _clock.unscaledTimeExact + Clock.DueTolerance;
         int n = _routines.Count;
         for (int i = 0; i < n; i++)
         {
@@ -162,6 +164,7 @@ public sealed class Scheduler
                 Routine.WaitKind.Frame => r.startedFrame < frame,
                 Routine.WaitKind.Seconds => r.until <= now,
                 Routine.WaitKind.RealSeconds => r.until <= real,
+                Routine.WaitKind.SceneLoad => r.load!.isDone,
                 _ => false,
             };
             if (resume) Step(r);
@@ -169,15 +172,22 @@ public sealed class Scheduler
         Compact();
     }
 
+    /// <summary>
+    /// Resumes the routines that waited for the end of this frame. One that waits for the end of the
+    /// frame again goes into the other list and resumes at the end of the next frame.
+    /// </summary>
     internal void RunEndOfFrame()
     {
         if (_endOfFrame.Count == 0) return;
-        for (int i = 0; i < _endOfFrame.Count; i++)
+        var due = _endOfFrame;
+        _endOfFrame = _endOfFrameSpare;
+        _endOfFrameSpare = due;
+        for (int i = 0; i < due.Count; i++)
         {
-            var r = _endOfFrame[i];
+            var r = due[i];
             if (!r.isDone && r.wait == Routine.WaitKind.EndOfFrame) Step(r);
         }
-        _endOfFrame.Clear();
+        due.Clear();
         Compact();
     }
 
@@ -213,6 +223,10 @@ public sealed class Scheduler
                 break;
             case Routine child:
                 WaitOn(r, child);
+                break;
+            case Scenes.SceneLoad load:
+                r.wait = load.isDone ? Routine.WaitKind.Frame : Routine.WaitKind.SceneLoad;
+                r.load = load;
                 break;
             case IEnumerator nested:
                 var started = Start(r.owner, nested, null);

@@ -1,34 +1,41 @@
 namespace Ridgeline.Platform.Timing;
 
 /// <summary>
-/// What a routine can yield besides null (one frame) and a nested routine. The waits are shared objects
-/// read by the scheduler the moment they are yielded, so waiting allocates nothing.
+/// What a routine can yield besides null (one frame), a nested routine or a scene load. Waits are
+/// immutable and shared per duration, so yielding the same wait again allocates nothing and a wait kept
+/// in a field keeps its own duration.
 /// </summary>
 public static class Wait
 {
-    internal sealed class SecondsWait { public float seconds; public bool unscaled; }
+    internal sealed class SecondsWait(float seconds, bool unscaled)
+    {
+        public readonly float seconds = seconds;
+        public readonly bool unscaled = unscaled;
+    }
+
     internal sealed class EndOfFrameWait { }
 
-    [ThreadStatic] static SecondsWait? _seconds;
+    // Durations in games are a handful of constants; past this many distinct ones a wait is simply allocated.
+    const int CacheLimit = 1024;
+
+    [ThreadStatic] static Dictionary<float, SecondsWait>? _scaled;
+    [ThreadStatic] static Dictionary<float, SecondsWait>? _unscaled;
 
     /// <summary>Waits this many seconds of scaled game time; holds while the time scale is 0.</summary>
-    public static object Seconds(float seconds)
-    {
-        var w = _seconds ??= new SecondsWait();
-        w.seconds = seconds;
-        w.unscaled = false;
-        return w;
-    }
+    public static object Seconds(float seconds) => Get(ref _scaled, seconds, false);
 
     /// <summary>Waits this many real seconds, whatever the time scale.</summary>
-    public static object RealSeconds(float seconds)
-    {
-        var w = _seconds ??= new SecondsWait();
-        w.seconds = seconds;
-        w.unscaled = true;
-        return w;
-    }
+    public static object RealSeconds(float seconds) => Get(ref _unscaled, seconds, true);
 
     /// <summary>Resumes after the frame has been drawn.</summary>
     public static readonly object EndOfFrame = new EndOfFrameWait();
+
+    static SecondsWait Get(ref Dictionary<float, SecondsWait>? cache, float seconds, bool unscaled)
+    {
+        cache ??= new Dictionary<float, SecondsWait>();
+        if (cache.TryGetValue(seconds, out var w)) return w;
+        w = new SecondsWait(seconds, unscaled);
+        if (cache.Count < CacheLimit) cache[seconds] = w;
+        return w;
+    }
 }

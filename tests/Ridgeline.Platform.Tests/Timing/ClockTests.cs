@@ -1,0 +1,67 @@
+namespace Ridgeline.Platform.Tests.Timing;
+
+public sealed class ClockTests : IDisposable
+{
+    readonly GameRuntime _rt = TestRuntime.Create();
+    public void Dispose() => _rt.Dispose();
+
+    [Theory]
+    [InlineData(1f, 10)]
+    [InlineData(0.5f, 5)]   // 2.5 steps a frame
+    [InlineData(2f, 20)]
+    [InlineData(0f, 0)]
+    public void Fixed_steps_follow_scaled_time_and_stop_at_time_scale_zero(float scale, int stepsInTwoFrames)
+    {
+        var p = new SceneObject("p").AddComponent<Probe>();
+        Time.timeScale = scale;
+        _rt.Run(2, 0.1f);
+        Assert.Equal(stepsInTwoFrames, p.fixedUpdates);
+    }
+
+    [Theory]
+    [InlineData(1f, 1f, 1f / 3f)]
+    [InlineData(2f, 1f, 2f / 3f)]
+    [InlineData(1f, 0.05f, 0.05f)]
+    [InlineData(0f, 1f, 0f)]
+    public void Frame_time_is_capped_before_scaling_and_unscaled_time_is_not(float scale, float real, float expectedDelta)
+    {
+        Time.timeScale = scale;
+        _rt.Step(real);
+        Assert.Equal(expectedDelta, Time.deltaTime, 5);
+        Assert.Equal(expectedDelta, Time.time, 5);
+        Assert.Equal(real, Time.unscaledDeltaTime, 5);
+        Assert.Equal(real, Time.unscaledTime, 5);
+        Assert.Equal(1, Time.frameCount);
+    }
+
+    [Fact]
+    public void Inside_a_fixed_step_delta_time_is_the_fixed_step()
+    {
+        float seen = -1f;
+        var p = new SceneObject("p", active: false).AddComponent<FixedReader>();
+        p.read = () => seen = Time.deltaTime;
+        p.gameObject.SetActive(true);
+        _rt.Step(0.1f);
+        Assert.Equal(0.02f, seen, 6);
+        Assert.Equal(0.1f, Time.deltaTime, 6);
+    }
+
+    sealed class FixedReader : Behaviour
+    {
+        public Action read = null!;
+        protected internal override void FixedUpdate() => read();
+    }
+
+    [Fact]
+    public void A_negative_time_scale_is_refused()
+        => Assert.Throws<ArgumentOutOfRangeException>(() => Time.timeScale = -1f);
+
+    [Fact]
+    public void Smoothed_frame_time_follows_the_frame_time()
+    {
+        _rt.Step(0.1f);
+        Assert.Equal(0.1f, Time.smoothDeltaTime, 5);
+        _rt.Run(60, 0.02f);
+        Assert.Equal(0.02f, Time.smoothDeltaTime, 3);
+    }
+}

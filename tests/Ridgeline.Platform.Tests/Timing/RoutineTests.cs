@@ -1,0 +1,185 @@
+namespace Ridgeline.Platform.Tests.Timing;
+
+public sealed class RoutineTests : IDisposable
+{
+    readonly GameRuntime _rt = TestRuntime.Create();
+    readonly List<string> _log = new();
+    public void Dispose() => _rt.Dispose();
+
+    sealed class Host : Behaviour
+    {
+        public List<string> log = null!;
+        protected internal override void LateUpdate() => log.Add($"late{Time.frameCount}");
+
+        public IEnumerator Steps(string name, int count)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                log.Add($"{name}{i}@{Time.frameCount}");
+                yield return null;
+            }
+            log.Add($"{name}.end@{Time.frameCount}");
+        }
+
+        public IEnumerator Seconds(string name, float s)
+        {
+            log.Add($"{name}.wait@{Time.time:0.0}");
+            yield return Wait.Seconds(s);
+            log.Add($"{name}.done@{Time.time:0.0}");
+        }
+
+        public IEnumerator Outer(bool viaRoutine)
+        {
+            log.Add($"outer.start@{Time.time:0.0}");
+            if (viaRoutine) yield return StartRoutine(Seconds("inner", 1f));
+            else yield return Seconds("inner", 1f);
+            log.Add($"outer.after@{Time.time:0.0}");
+        }
+
+        public IEnumerator EveryEndOfFrame()
+        {
+            while (true)
+            {
+                yield return Wait.EndOfFrame;
+                log.Add($"eof{Time.frameCount}");
+            }
+        }
+
+        public IEnumerator Forever(string name)
+        {
+            while (true)
+            {
+                log.Add($"{name}@{Time.frameCount}");
+                yield return Wait.Seconds(0.3f);
+            }
+        }
+    }
+
+    Host NewHost(string name = "h")
+    {
+        var h = new SceneObject(name).AddComponent<Host>();
+        h.log = _log;
+        return h;
+    }
+
+    [Fact]
+    public void A_routine_runs_to_its_first_yield_at_once_and_then_once_a_frame_after_Update()
+    {
+        var h = NewHost();
+        h.StartRoutine(h.Steps("s", 2));
+        _rt.Run(3, 0.1f);
+        Assert.Equal(new[] { "s0@0", "s1@1", "late1", "s.end@2", "late2", "late3" }, _log);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Yielding_a_routine_or_an_iterator_waits_for_it_to_finish(bool viaRoutine)
+    {
+        var h = NewHost();
+        h.StartRoutine(h.Outer(viaRoutine));
+        _rt.RunFor(2f, 0.1f);
+        Assert.Equal(new[] { "outer.start@0.0", "inner.wait@0.0", "inner.done@1.0", "outer.after@1.0" },
+            _log.Where(l => !l.StartsWith("late")));
+    }
+
+    [Fact]
+    public void End_of_frame_waits_resume_after_drawing_once_per_frame()
+    {
+        var h = NewHost();
+        _rt.draw = () => _log.Add("draw");
+        h.StartRoutine(h.EveryEndOfFrame());
+        _rt.Run(2, 0.1f);
+        Assert.Equal(new[] { "late1", "draw", "eof1", "late2", "draw", "eof2" }, _log);
+    }
+
+    [Fact]
+    public void Stopping_by_name_stops_only_the_routines_of_that_name_on_that_behaviour()
+    {
+        var h = NewHost();
+        var other = NewHost("other");
+        h.StartRoutine("Turn", h.Forever("turn"));
+        h.StartRoutine("Walk", h.Forever("walk"));
+        other.StartRoutine("Turn", other.Forever("otherTurn"));
+        Assert.True(h.IsRoutineRunning("Turn"));
+        h.StopRoutine("Turn");
+        Assert.False(h.IsRoutineRunning("Turn"));
+        Assert.True(h.IsRoutineRunning("Walk"));
+        Assert.True(other.IsRoutineRunning("Turn"));
+        _log.Clear();
+        _rt.RunFor(0.6f, 0.1f);
+        Assert.DoesNotContain(_log, l => l.StartsWith("turn"));
+        Assert.Contains(_log, l => l.StartsWith("walk"));
+        Assert.Contains(_log, l => l.StartsWith("otherTurn"));
+        h.StopAllRoutines();
+        Assert.False(h.IsRoutineRunning("Walk"));
+    }
+
+    [Fact]
+    public void Deactivating_the_object_stops_its_routines_for_good_but_disabling_the_behaviour_does_not()
+    {
+        var h = NewHost();
+        h.StartRoutine("Walk", h.Forever("walk"));
+        h.enabled = false;
+        _rt.RunFor(0.35f, 0.1f);
+        Assert.True(h.IsRoutineRunning("Walk"));
+        h.gameObject.SetActive(false);
+        Assert.False(h.IsRoutineRunning("Walk"));
+        h.gameObject.SetActive(true);
+        _log.Clear();
+        _rt.RunFor(1f, 0.1f);
+        Assert.DoesNotContain(_log, l => l.StartsWith("walk"));
+        // An inactive object refuses new routines instead of running them.
+        h.gameObject.SetActive(false);
+        Assert.Null(h.StartRoutine(h.Forever("late")));
+    }
+
+    [Fact]
+    public void A_parent_waiting_on_a_stopped_child_carries_on_from_the_next_frame()
+    {
+        var h = NewHost();
+        var child = h.StartRoutine("Inner", h.Seconds("inner", 5f));
+        IEnumerator Parent()
+        {
+            yield return child;
+            _log.Add($"parent.after@{Time.frameCount}");
+        }
+        h.StartRoutine(Parent());
+        _rt.Run(2, 0.1f);
+        h.StopRoutine("Inner");
+        _rt.Run(2, 0.1f);
+        Assert.Contains("parent.after@3", _log);
+        Assert.DoesNotContain(_log, l => l.StartsWith("inner.done"));
+    }
+
+    [Fact]
+    public void A_wait_kept_in_a_field_keeps_its_own_duration()
+    {
+        var h = NewHost();
+        var shortWait = Wait.Seconds(0.3f);
+        _ = Wait.Seconds(5f);
+        IEnumerator Kept()
+        {
+            yield return shortWait;
+            _log.Add($"kept@{Time.time:0.0}");
+        }
+        h.StartRoutine(Kept());
+        _rt.RunFor(0.5f, 0.1f);
+        Assert.Contains("kept@0.3", _log);
+    }
+
+    [Fact]
+    public void A_fault_in_a_routine_ends_it_and_is_reported()
+    {
+        var h = NewHost();
+        IEnumerator Faulty()
+        {
+            yield return null;
+            throw new InvalidOperationException("boom");
+        }
+        h.StartRoutine("Faulty", Faulty());
+        var e = Assert.Throws<ComponentException>(() => _rt.Step(0.1f));
+        Assert.Contains("boom", e.Message);
+        Assert.False(h.IsRoutineRunning("Faulty"));
+    }
+}
