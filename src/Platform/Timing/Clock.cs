@@ -29,6 +29,12 @@ public sealed class Clock
     public float maximumDeltaTime { get; set; } = 1f / 3f;
     public bool inFixedStep { get; internal set; }
 
+    /// <summary>
+    /// The application is paused (an advert covers the game): game time holds as with time scale 0, but the
+    /// time scale the game set is left alone, so nothing the game decided is undone when the pause ends.
+    /// </summary>
+    public bool paused { get; set; }
+
     public float timeScale
     {
         get => _timeScale;
@@ -51,7 +57,7 @@ public sealed class Clock
         frameCount++;
         unscaledDeltaTime = MathF.Max(0f, realDelta);
         unscaledTimeExact += unscaledDeltaTime;
-        frameDeltaTime = MathF.Min(unscaledDeltaTime, maximumDeltaTime) * _timeScale;
+        frameDeltaTime = paused ? 0f : MathF.Min(unscaledDeltaTime, maximumDeltaTime) * _timeScale;
         timeExact += frameDeltaTime;
         _fixedAccumulator += frameDeltaTime;
         if (!_smoothSeeded) { smoothDeltaTime = frameDeltaTime; _smoothSeeded = true; }
