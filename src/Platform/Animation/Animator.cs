@@ -1,0 +1,283 @@
+using Ridgeline.Platform.Core;
+using Ridgeline.Platform.Services;
+
+namespace Ridgeline.Platform.Animation;
+
+/// <summary>
+/// Runs a shared <see cref="AnimatorController"/> for one model: holds its own parameter values and its
+/// current state on layer 0 with that state's normalized time. Stepped after Update each frame on scaled
+/// time; the renderer poses the model from <see cref="currentState"/> and <see cref="normalizedTime"/>.
+/// A parameter the controller does not declare, or one of another kind, is reported once and ignored.
+/// </summary>
+public sealed class Animator : Behaviour
+{
+    AnimatorController? _controller;
+    AnimatorController? _bound;
+    int _boundVersion;
+    float[] _floats = Array.Empty<float>();
+    int[] _ints = Array.Empty<int>();
+    bool[] _bools = Array.Empty<bool>();
+    AnimatorState? _state;
+    double _unwrapped;
+    HashSet<string>? _warned;
+    internal int _slot = -1;
+
+    /// <summary>Playback rate of every state; 0 freezes the pose.</summary>
+    public float speed = 1f;
+
+    public AnimatorController? controller
+    {
+        get => _controller;
+        set
+        {
+            if (ReferenceEquals(_controller, value)) return;
+            _controller = value;
+            _bound = null;
+        }
+    }
+
+    /// <summary>The state playing on layer 0, null without a controller.</summary>
+    public AnimatorState? currentState { get { EnsureBound(); return _state; } }
+
+    /// <summary>The state left at the last transition, for a renderer that blends out of it.</summary>
+    public AnimatorState? previousState { get; private set; }
+
+    /// <summary>Seconds of scaled time since the current state was entered.</summary>
+    public float timeInState { get; private set; }
+
+    public float normalizedTime
+    {
+        get
+        {
+            if (!EnsureBound() || _state == null) return 0f;
+            if (_state.loop) return (float)(_unwrapped - Math.Floor(_unwrapped));
+            return (float)Math.Clamp(_unwrapped, 0.0, 1.0);
+        }
+    }
+
+    /// <summary>One stable number per name, the same for parameters and states.</summary>
+    public static int StringToHash(string name)
+    {
+        // FNV-1a over UTF-16 code units: stable across runs, unlike string.GetHashCode.
+        uint h = 2166136261;
+        foreach (char c in name)
+        {
+            h ^= c;
+            h *= 16777619;
+        }
+        return (int)h;
+    }
+
+    public AnimatorStateInfo GetCurrentAnimatorStateInfo(int layerIndex)
+    {
+        if (layerIndex != 0) throw new ArgumentOutOfRangeException(nameof(layerIndex), layerIndex, "Animators here have one layer, layer 0.");
+        return new AnimatorStateInfo(currentState, normalizedTime, speed);
+    }
+
+    // ---- parameters -------------------------------------------------------------------------
+
+    public void SetInteger(string name, int value) { int i = Find(name, AnimatorParameterType.Int); if (i >= 0) _ints[i] = value; }
+    public void SetInteger(int id, int value) { int i = Find(id, AnimatorParameterType.Int); if (i >= 0) _ints[i] = value; }
+    public int GetInteger(string name) { int i = Find(name, AnimatorParameterType.Int); return i >= 0 ? _ints[i] : 0; }
+    public int GetInteger(int id) { int i = Find(id, AnimatorParameterType.Int); return i >= 0 ? _ints[i] : 0; }
+
+    public void SetFloat(string name, float value) { int i = Find(name, AnimatorParameterType.Float); if (i >= 0) _floats[i] = value; }
+    public void SetFloat(int id, float value) { int i = Find(id, AnimatorParameterType.Float); if (i >= 0) _floats[i] = value; }
+    public float GetFloat(string name) { int i = Find(name, AnimatorParameterType.Float); return i >= 0 ? _floats[i] : 0f; }
+    public float GetFloat(int id) { int i = Find(id, AnimatorParameterType.Float); return i >= 0 ? _floats[i] : 0f; }
+
+    public void SetBool(string name, bool value) { int i = Find(name, AnimatorParameterType.Bool); if (i >= 0) _bools[i] = value; }
+    public void SetBool(int id, bool value) { int i = Find(id, AnimatorParameterType.Bool); if (i >= 0) _bools[i] = value; }
+    public bool GetBool(string name) { int i = Find(name, AnimatorParameterType.Bool); return i >= 0 && _bools[i]; }
+    public bool GetBool(int id) { int i = Find(id, AnimatorParameterType.Bool); return i >= 0 && _bools[i]; }
+
+    /// <summary>Sets a trigger; it stays set until a transition that tests it fires, or until reset.</summary>
+    public void SetTrigger(string name) { int i = Find(name, AnimatorParameterType.Trigger); if (i >= 0) _bools[i] = true; }
+    public void SetTrigger(int id) { int i = Find(id, AnimatorParameterType.Trigger); if (i >= 0) _bools[i] = true; }
+    public void ResetTrigger(string name) { int i = Find(name, AnimatorParameterType.Trigger); if (i >= 0) _bools[i] = false; }
+    public void ResetTrigger(int id) { int i = Find(id, AnimatorParameterType.Trigger); if (i >= 0) _bools[i] = false; }
+
+    /// <summary>Whether a trigger is still waiting for a transition to use it.</summary>
+    public bool IsTriggerSet(string name) { int i = Find(name, AnimatorParameterType.Trigger); return i >= 0 && _bools[i]; }
+
+    /// <summary>Jumps to a state at once, at the given normalized time.</summary>
+    public void Play(string stateName, int layer = 0, float atNormalizedTime = 0f)
+    {
+        if (!EnsureBound()) { WarnOnce("Play", $"Animator on '{OwnerName}' has no controller; cannot play '{stateName}'."); return; }
+        var s = _bound!.FindState(stateName);
+        if (s == null) { WarnOnce("state:" + stateName, $"Animator on '{OwnerName}': controller '{_bound.name}' has no state '{stateName}'."); return; }
+        Enter(s, atNormalizedTime);
+    }
+
+    /// <summary>Puts every parameter back to its default and the machine back to its default state.</summary>
+    public void Rebind()
+    {
+        _bound = null;
+        EnsureBound();
+    }
+
+    // ---- stepping -----------------------------------------------------------------------------
+
+    internal void Step(float dt)
+    {
+        if (!EnsureBound() || _state == null) return;
+        var s = _state;
+        double before = _unwrapped;
+        float rate = speed * s.speed;
+        _unwrapped += dt * rate / s.length;
+        if (!s.loop) _unwrapped = Math.Clamp(_unwrapped, 0.0, Math.Max(1.0, before));
+        timeInState += dt * MathF.Abs(speed);
+
+        var any = _bound!._anyState;
+        for (int i = 0; i < any.Count; i++)
+        {
+            var t = any[i];
+            if (t.destination == s && !t.canTransitionToSelf) continue;
+            if (Passes(t, s, before)) { Fire(t); return; }
+        }
+        var own = s._transitions;
+        for (int i = 0; i < own.Count; i++)
+            if (Passes(own[i], s, before)) { Fire(own[i]); return; }
+    }
+
+    bool Passes(AnimatorTransition t, AnimatorState from, double before)
+    {
+        if (t.hasExitTime && !ExitTimeReached(t.exitTime, from.loop, before, _unwrapped)) return false;
+        var conds = t._conditions;
+        for (int i = 0; i < conds.Count; i++)
+            if (!Holds(conds[i])) return false;
+        return true;
+    }
+
+    /// <summary>
+    /// A state that holds its last pose stays past its exit time, so the transition may fire later when its
+    /// conditions come true. On a looping state an exit time below 1 is crossed once per loop and counts only
+    /// on the step that crosses it; one of 1 or more counts once, after that many loops.
+    /// </summary>
+    static bool ExitTimeReached(float exit, bool loop, double before, double now)
+    {
+        if (!loop) return now >= exit;
+        if (exit >= 1f) return before < exit && now >= exit;
+        return Math.Floor(now - exit) > Math.Floor(before - exit);
+    }
+
+    bool Holds(AnimatorCondition c)
+    {
+        var type = _bound!.parameters[c.parameter].type;
+        float value = type switch
+        {
+            AnimatorParameterType.Float => _floats[c.parameter],
+            AnimatorParameterType.Int => _ints[c.parameter],
+            _ => _bools[c.parameter] ? 1f : 0f,
+        };
+        return c.mode switch
+        {
+            AnimatorConditionMode.If => value != 0f,
+            AnimatorConditionMode.IfNot => value == 0f,
+            AnimatorConditionMode.Greater => value > c.threshold,
+            AnimatorConditionMode.Less => value < c.threshold,
+            AnimatorConditionMode.Equals => (int)value == (int)c.threshold,
+            _ => (int)value != (int)c.threshold,
+        };
+    }
+
+    void Fire(AnimatorTransition t)
+    {
+        var conds = t._conditions;
+        for (int i = 0; i < conds.Count; i++)
+            if (_bound!.parameters[conds[i].parameter].type == AnimatorParameterType.Trigger) _bools[conds[i].parameter] = false;
+        Enter(t.destination, 0f);
+    }
+
+    void Enter(AnimatorState s, float atNormalizedTime)
+    {
+        previousState = _state;
+        _state = s;
+        _unwrapped = atNormalizedTime;
+        timeInState = 0f;
+    }
+
+    // ---- binding ------------------------------------------------------------------------------
+
+    bool EnsureBound()
+    {
+        var c = _controller;
+        if (c == null) return false;
+        if (ReferenceEquals(c, _bound) && _boundVersion == c.version) return true;
+        bool sameController = ReferenceEquals(c, _bound);
+        int n = c.parameters.Count, old = sameController ? _floats.Length : 0;
+        if (_floats.Length != n)
+        {
+            Array.Resize(ref _floats, n);
+            Array.Resize(ref _ints, n);
+            Array.Resize(ref _bools, n);
+        }
+        // A new controller starts every value from its default; parameters added to the same one keep the values already set.
+        for (int i = old; i < n; i++)
+        {
+            var p = c.parameters[i];
+            _floats[i] = p.defaultValue;
+            _ints[i] = (int)p.defaultValue;
+            _bools[i] = p.defaultValue != 0f;
+        }
+        if (!sameController)
+        {
+            previousState = null;
+            _state = c.defaultState;
+            _unwrapped = 0;
+            timeInState = 0f;
+        }
+        _bound = c;
+        _boundVersion = c.version;
+        return true;
+    }
+
+    int Find(string name, AnimatorParameterType type)
+    {
+        if (!EnsureBound()) { WarnOnce(name, $"Animator on '{OwnerName}' has no controller; parameter '{name}' is ignored."); return -1; }
+        int i = _bound!.FindParameter(name);
+        return Check(i, type, name);
+    }
+
+    int Find(int id, AnimatorParameterType type)
+    {
+        if (!EnsureBound()) { WarnOnce("#" + id, $"Animator on '{OwnerName}' has no controller; parameter #{id} is ignored."); return -1; }
+        int i = _bound!.FindParameter(id);
+        return Check(i, type, i < 0 ? "#" + id : _bound.parameters[i].name);
+    }
+
+    int Check(int i, AnimatorParameterType type, string label)
+    {
+        if (i < 0)
+        {
+            WarnOnce(label, $"Animator on '{OwnerName}': controller '{_bound!.name}' has no parameter '{label}'.");
+            return -1;
+        }
+        var actual = _bound!.parameters[i].type;
+        if (actual != type)
+        {
+            WarnOnce(label, $"Animator on '{OwnerName}': parameter '{label}' is {actual}, not {type}.");
+            return -1;
+        }
+        return i;
+    }
+
+    void WarnOnce(string key, string message)
+    {
+        _warned ??= new HashSet<string>(StringComparer.Ordinal);
+        if (_warned.Add(key)) Log.Warning(message);
+    }
+
+    string OwnerName => _owner?.name ?? "(detached)";
+
+    // ---- lifecycle ----------------------------------------------------------------------------
+
+    protected internal override void OnEnable() => GameRuntime.Current.Animation.Add(this);
+    protected internal override void OnDisable() => GameRuntime.Current.Animation.Remove(this);
+
+    protected internal override void OnCopied()
+    {
+        _slot = -1;
+        _warned = null;
+    }
+}
