@@ -12,10 +12,10 @@ public readonly record struct Color(float r, float g, float b, float a = 1f)
     public static readonly Color green = new(0f, 1f, 0f);
     public static readonly Color blue = new(0f, 0f, 1f);
     public static readonly Color yellow = new(1f, 0.92156863f, 0.015686275f);
-    public static readonly Color grey = new(0.5f, 0.5f, 0.5f);
+    public static readonly Color gray = new(0.5f, 0.5f, 0.5f);
 
-    /// <summary>From 0–255 channels.</summary>
-    public static Color FromBytes(int r, int g, int b, int a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
+    /// <summary>A colour from 0–255 components, the way palettes are usually written down.</summary>
+    public static Color Rgb(int r, int g, int b, int a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
 
     /// <summary>Parses "#RRGGBB" or "#RRGGBBAA" (the # is optional); false on anything else.</summary>
     public static bool TryParseHex(ReadOnlySpan<char> text, out Color color)
@@ -25,7 +25,7 @@ public readonly record struct Color(float r, float g, float b, float a = 1f)
         if (text.Length is not (6 or 8)) return false;
         if (!uint.TryParse(text, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out uint v)) return false;
         if (text.Length == 6) v = (v << 8) | 0xFF;
-        color = FromBytes((int)(v >> 24), (int)((v >> 16) & 0xFF), (int)((v >> 8) & 0xFF), (int)(v & 0xFF));
+        color = Rgb((int)(v >> 24), (int)((v >> 16) & 0xFF), (int)((v >> 8) & 0xFF), (int)(v & 0xFF));
         return true;
     }
 
@@ -33,6 +33,9 @@ public readonly record struct Color(float r, float g, float b, float a = 1f)
 
     public Color WithAlpha(float alpha) => new(r, g, b, alpha);
 
+    public Vector3 rgb => new(r, g, b);
+
+    public static Color operator *(Color c, float k) => new(c.r * k, c.g * k, c.b * k, c.a);
     public static Color operator *(Color x, Color y) => new(x.r * y.r, x.g * y.g, x.b * y.b, x.a * y.a);
 
     public static Color Lerp(Color x, Color y, float t)
