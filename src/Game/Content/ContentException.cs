@@ -1,0 +1,17 @@
+namespace Ridgeline.Game.Content;
+
+/// <summary>A content file that cannot be used: names the file, the JSON path and what is wrong.</summary>
+public sealed class ContentException : Exception
+{
+    public ContentException(string file, string path, string problem)
+        : base($"{Path.GetFileName(file)}: {path}: {problem}")
+    {
+        this.file = file;
+        this.path = path;
+        this.problem = problem;
+    }
+
+    public string file { get; }
+    public string path { get; }
+    public string problem { get; }
+}

@@ -1,0 +1,97 @@
+using Ridgeline.Platform.Input;
+using Ridgeline.Platform.Services;
+using Ridgeline.Platform.Storage;
+
+namespace Ridgeline.Game.Shooter;
+
+/// <summary>
+/// The keys (and gamepad buttons) bound to each action: defaults here, the player's own choices stored in
+/// the settings under "Bind_" + action name as a comma-separated key list.
+/// </summary>
+public sealed class InputBindings
+{
+    public const string PrefsPrefix = "Bind_";
+
+    readonly KeyCode[][] _keys = new KeyCode[(int)InputAction.Count][];
+
+    static readonly (InputAction action, KeyCode[] keys)[] Defaults =
+    {
+        (InputAction.MoveForward, new[] { KeyCode.W, KeyCode.UpArrow }),
+        (InputAction.MoveBack, new[] { KeyCode.S, KeyCode.DownArrow }),
+        (InputAction.StrafeLeft, new[] { KeyCode.A, KeyCode.LeftArrow }),
+        (InputAction.StrafeRight, new[] { KeyCode.D, KeyCode.RightArrow }),
+        (InputAction.Sprint, new[] { KeyCode.LeftShift, KeyCode.JoystickButton8 }),
+        (InputAction.Crouch, new[] { KeyCode.C, KeyCode.LeftControl, KeyCode.JoystickButton1 }),
+        (InputAction.Prone, new[] { KeyCode.Z, KeyCode.JoystickDpadDown }),
+        (InputAction.LeanLeft, new[] { KeyCode.Q, KeyCode.JoystickDpadLeft }),
+        (InputAction.LeanRight, new[] { KeyCode.E, KeyCode.JoystickDpadRight }),
+        (InputAction.Jump, new[] { KeyCode.Space, KeyCode.JoystickButton0 }),
+        (InputAction.Fire, new[] { KeyCode.Mouse0, KeyCode.JoystickButton7 }),
+        (InputAction.Aim, new[] { KeyCode.Mouse1, KeyCode.JoystickButton6 }),
+        (InputAction.Reload, new[] { KeyCode.R, KeyCode.JoystickButton2 }),
+        (InputAction.Use, new[] { KeyCode.F, KeyCode.JoystickButton3 }),
+        (InputAction.CameraToggle, new[] { KeyCode.V, KeyCode.JoystickButton9 }),
+        (InputAction.Weapon1, new[] { KeyCode.Alpha1 }),
+        (InputAction.Weapon2, new[] { KeyCode.Alpha2 }),
+        (InputAction.Weapon3, new[] { KeyCode.Alpha3 }),
+        (InputAction.Weapon4, new[] { KeyCode.Alpha4 }),
+        (InputAction.Weapon5, new[] { KeyCode.Alpha5 }),
+        (InputAction.NextWeapon, new[] { KeyCode.JoystickButton5 }),
+        (InputAction.PreviousWeapon, new[] { KeyCode.JoystickButton4 }),
+        (InputAction.PlaceCamera, new[] { KeyCode.T, KeyCode.JoystickDpadUp }),
+        (InputAction.Pause, new[] { KeyCode.Escape, KeyCode.JoystickButton10 }),
+        (InputAction.Help, new[] { KeyCode.F1 }),
+        (InputAction.DebugView, new[] { KeyCode.F3 }),
+        (InputAction.Share, new[] { KeyCode.F12 }),
+        (InputAction.DebugScreenshot, new[] { KeyCode.K }),
+    };
+
+    public InputBindings()
+    {
+        foreach (var (action, keys) in Defaults) _keys[(int)action] = keys;
+        for (int i = 0; i < _keys.Length; i++) _keys[i] ??= Array.Empty<KeyCode>();
+    }
+
+    public IReadOnlyList<KeyCode> KeysFor(InputAction action) => _keys[(int)action];
+
+    /// <summary>Binds <paramref name="keys"/> to the action in place of what it had.</summary>
+    public void Bind(InputAction action, params KeyCode[] keys) => _keys[(int)action] = keys.ToArray();
+
+    /// <summary>Binds and stores the choice in the settings, so the next run keeps it.</summary>
+    public void Rebind(InputAction action, params KeyCode[] keys)
+    {
+        Bind(action, keys);
+        Prefs.SetString(PrefsPrefix + action, string.Join(",", keys));
+    }
+
+    /// <summary>Applies the choices stored in the settings; an entry naming no known key is logged and skipped.</summary>
+    public void LoadOverrides()
+    {
+        for (var a = (InputAction)0; a < InputAction.Count; a++)
+        {
+            string stored = Prefs.GetString(PrefsPrefix + a, "");
+            if (stored.Length == 0) continue;
+            var keys = new List<KeyCode>();
+            foreach (var part in stored.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            {
+                if (Enum.TryParse<KeyCode>(part, true, out var k) && k is > KeyCode.None and < KeyCode.Count) keys.Add(k);
+                else Log.Warning($"Settings: key binding {PrefsPrefix}{a} names no key '{part}'; skipped.");
+            }
+            if (keys.Count > 0) _keys[(int)a] = keys.ToArray();
+        }
+    }
+
+    public bool Held(InputState s, InputAction a)
+    {
+        var keys = _keys[(int)a];
+        for (int i = 0; i < keys.Length; i++) if (s.GetKey(keys[i])) return true;
+        return false;
+    }
+
+    public bool Pressed(InputState s, InputAction a)
+    {
+        var keys = _keys[(int)a];
+        for (int i = 0; i < keys.Length; i++) if (s.GetKeyDown(keys[i])) return true;
+        return false;
+    }
+}

@@ -1,0 +1,84 @@
+using System.Collections;
+using System.Numerics;
+using Ridgeline.Game.Npc;
+using Ridgeline.Platform.Core;
+using Ridgeline.Platform.Timing;
+
+namespace Ridgeline.Game.Shooter;
+
+/// <summary>
+/// A character's gun: fires a short burst from the character's eye toward its
+/// <c>lastVisibleTargetPosition</c>, scattering more the farther the target is, and keeps the burst going
+/// only while the target is still the player (body or lean point) or a living character.
+/// </summary>
+public sealed class NpcGun : Behaviour
+{
+    public AI? ai;
+    public float damage = 9f;
+    public int burstShots = 3;
+    public float burstInterval = 0.12f;
+    public float range = 150f;
+    /// <summary>Scatter in degrees at point-blank range, growing per metre of distance up to the maximum.</summary>
+    public float baseSpread = 1.2f;
+    public float spreadPerMetre = 0.07f;
+    public float maxSpread = 7f;
+    /// <summary>Where flashes and tracers start; the eye point when unset.</summary>
+    public Transform? muzzle;
+    /// <summary>Which synthesised report the gun makes.</summary>
+    public string sound = "rifle";
+
+    public bool firing;
+    public float lastFireTime = -10f;
+    public int shotCount;
+
+    protected override void Awake() => ai ??= GetComponent<AI>();
+
+    /// <summary>Starts a burst unless one is running.</summary>
+    public void Fire()
+    {
+        if (firing || ai == null) return;
+        StartRoutine("Burst", Burst());
+    }
+
+    protected override void OnDisable() => firing = false;
+
+    IEnumerator Burst()
+    {
+        firing = true;
+        for (int i = 0; i < burstShots; i++)
+        {
+            if (!TargetStillValid()) break;
+            FireOne();
+            yield return Wait.Seconds(burstInterval);
+        }
+        firing = false;
+    }
+
+    bool TargetStillValid()
+    {
+        var a = ai!;
+        if (a.target == null) return false;
+        if (a.target == a.playerTransform) return true;
+        var lean = a.moverComponent?.leanObj;
+        if (lean != null && a.target == lean.transform) return true;
+        return a.TargetAIComponent != null && a.TargetAIComponent.enabled;
+    }
+
+    /// <summary>The eye point the character shoots from.</summary>
+    public Vector3 EyePoint() => ai!.transform.position + ai.upVec * ai.eyeHeight;
+
+    void FireOne()
+    {
+        var a = ai!;
+        Vector3 origin = EyePoint();
+        Vector3 aim = a.lastVisibleTargetPosition - origin;
+        float dist = aim.Length();
+        if (dist < 1e-4f) return;
+        float spread = MathF.Min(maxSpread, baseSpread + spreadPerMetre * dist);
+        Vector3 dir = ShotCaster.Scatter(aim / dist, spread);
+        lastFireTime = Time.time;
+        shotCount++;
+        Vector3 from = muzzle != null ? muzzle.position : origin;
+        ShotCaster.NpcShot(origin, from, dir, range, damage, a.gameObject, a.searchMask != 0 ? a.searchMask : AI.DefaultSearchMask, sound);
+    }
+}

@@ -1,0 +1,77 @@
+using Ridgeline.Game.Npc;
+using Ridgeline.Platform.Core;
+using Ridgeline.Platform.Services;
+
+namespace Ridgeline.Game.Shooter;
+
+/// <summary>
+/// Creates characters from a template at its own position, up to <see cref="maxNpcs"/> alive at once,
+/// sends each to the first way point of its route (or to the player when it hunts), and forgets them as
+/// they die.
+/// </summary>
+public sealed class NpcSpawnPoint : Behaviour
+{
+    public SceneObject? npcTemplate;
+    public PatrolRoute? patrolRoute;
+    /// <summary>List position (from 0) of the route's way point that new characters run to.</summary>
+    public int firstWaypoint;
+    public bool huntPlayer;
+    public int maxNpcs = 3;
+    /// <summary>Seconds between spawns while fewer than <see cref="maxNpcs"/> are alive; 0 spawns only on demand.</summary>
+    public float spawnInterval;
+    /// <summary>Total characters this point may create; 0 means no limit.</summary>
+    public int spawnLimit;
+    public Transform? parentForSpawned;
+
+    public List<AI> spawnedNpcs = new();
+    public int spawnedTotal;
+
+    protected override void OnEnable()
+    {
+        if (spawnInterval > 0f) InvokeRepeating("SpawnTick", spawnInterval, spawnInterval);
+    }
+
+    protected override void OnDisable() => CancelInvoke("SpawnTick");
+
+    void SpawnTick()
+    {
+        if (spawnedNpcs.Count < maxNpcs) Spawn();
+    }
+
+    public void Remove(AI npc) => spawnedNpcs.Remove(npc);
+
+    /// <summary>Creates one character; returns null when the limit is reached or the template is missing.</summary>
+    public AI? Spawn()
+    {
+        if (npcTemplate == null)
+        {
+            Log.Error($"Spawn point '{gameObject.name}' has no character template.");
+            return null;
+        }
+        if (spawnLimit > 0 && spawnedTotal >= spawnLimit) return null;
+        var obj = SceneObject.Instantiate(npcTemplate, transform.position, transform.rotation, parentForSpawned);
+        var ai = obj.GetComponent<AI>();
+        if (ai == null)
+        {
+            Log.Error($"Spawn point '{gameObject.name}': template '{npcTemplate.name}' has no AI component.");
+            SceneObject.Destroy(obj);
+            return null;
+        }
+        spawnedTotal++;
+        spawnedNpcs.Add(ai);
+        ai.spawnPointComponent = this;
+        if (huntPlayer) ai.huntPlayer = true;
+        ai.spawned = true;
+        ai.patrolRoute = patrolRoute;
+        ai.walkOnPatrol = false;
+        ai.firstWaypoint = firstWaypoint;
+        ai.standWatch = false;
+        ai.SpawnNPC();
+        var goal = huntPlayer ? SceneObject.FindWithTag("Player")?.transform : Waypoint(firstWaypoint);
+        if (goal != null) ai.GoToPosition(goal.position, true);
+        return ai;
+    }
+
+    Transform? Waypoint(int index)
+        => patrolRoute != null && index >= 0 && index < patrolRoute.waypoints.Count ? patrolRoute.waypoints[index] : null;
+}

@@ -1,0 +1,63 @@
+using System.Numerics;
+using Ridgeline.Platform.Core;
+
+namespace Ridgeline.Game.Shooter;
+
+/// <summary>
+/// Reuses copies of templates (impact decals, shells) instead of creating one per shot. Each template
+/// gets up to <see cref="maxPerTemplate"/> copies; past that the oldest copy is taken back. Idle copies
+/// wait inactive under <see cref="poolRoot"/>.
+/// </summary>
+public sealed class ObjectPool : Behaviour
+{
+    public const string ObjectName = "Object Pool";
+
+    public int maxPerTemplate = 48;
+    public Transform? poolRoot;
+
+    sealed class Slot
+    {
+        public readonly List<SceneObject> items = new();
+        public int next;
+    }
+
+    readonly Dictionary<SceneObject, Slot> _slots = new(ReferenceEqualityComparer.Instance);
+
+    protected override void Awake() => poolRoot ??= transform;
+
+    public static ObjectPool? Find() => SceneObject.Find(ObjectName)?.GetComponent<ObjectPool>();
+
+    /// <summary>An active copy of <paramref name="template"/> at the given place, under <paramref name="parent"/> when set.</summary>
+    public SceneObject Spawn(SceneObject template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        if (!_slots.TryGetValue(template, out var slot)) _slots[template] = slot = new Slot();
+        SceneObject? obj = null;
+        for (int i = slot.items.Count - 1; i >= 0; i--)
+            if (slot.items[i] == null) slot.items.RemoveAt(i); // destroyed with whatever it stuck to
+        for (int i = 0; i < slot.items.Count; i++)
+            if (!slot.items[i].activeSelf) { obj = slot.items[i]; break; }
+        if (obj == null && slot.items.Count >= maxPerTemplate)
+        {
+            obj = slot.items[slot.next % slot.items.Count];
+            slot.next++;
+            obj.SetActive(false);
+        }
+        if (obj == null)
+        {
+            obj = SceneObject.Instantiate(template, poolRoot);
+            obj.SetActive(false);
+            slot.items.Add(obj);
+        }
+        obj.transform.SetParent(parent ?? poolRoot, false);
+        obj.transform.SetPositionAndRotation(position, rotation);
+        obj.SetActive(true);
+        return obj;
+    }
+
+    /// <summary>Takes a copy back: it waits inactive under the pool's root.</summary>
+    public void Return(SceneObject obj)
+    {
+        obj.transform.SetParent(poolRoot, false);
+        obj.SetActive(false);
+    }
+}

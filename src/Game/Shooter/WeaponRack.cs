@@ -1,0 +1,173 @@
+using System.Collections;
+using System.Numerics;
+using Ridgeline.Platform.Core;
+using Ridgeline.Platform.Maths;
+using Ridgeline.Platform.Services;
+using Ridgeline.Platform.Timing;
+
+namespace Ridgeline.Game.Shooter;
+
+/// <summary>
+/// The player's guns, on the weapon object. Weapon 0 is empty hands; weapon n is <c>guns[n - 1]</c>. Only the
+/// current gun's object is active. Reads the fire, aim, reload and switch controls, fires through the current
+/// gun from the view, kicks the view, and eases the field of view while aiming.
+/// </summary>
+public sealed class WeaponRack : Behaviour
+{
+    public List<GunUnit> guns = new();
+    /// <summary>Index of the current weapon (0 = none).</summary>
+    public int currentWeapon;
+    public GunUnit? currentGun;
+    /// <summary>Game-clock time the last switch completed; a gun is ready its ready time after it.</summary>
+    public float lastSwitchTime = -10f;
+    /// <summary>An off-hand throw is in progress (these guns have none; the flag stays false).</summary>
+    public bool offHandThrowActive;
+    public bool switching;
+    /// <summary>Seconds the old gun takes to go down before the new one comes up.</summary>
+    public float lowerTime = 0.2f;
+    public int startWeapon = 1;
+
+    public float baseFieldOfView = 70f;
+    /// <summary>The view's field of view this frame, eased toward the gun's aiming value.</summary>
+    public float fieldOfView = 70f;
+    /// <summary>0 from the hip to 1 fully down the sights, for the view model.</summary>
+    public float aimBlend;
+
+    /// <summary>Extra view shake of the last shot, settling to zero; the camera rig adds it to the view.</summary>
+    public Vector3 CameraAnglesAnim;
+
+    public PlayerCore? playerCore;
+    public PlayerMover? mover;
+    public InputLayer? input;
+    public LookRotator? lookRotator;
+
+    protected override void Start()
+    {
+        var player = SceneObject.FindWithTag("Player");
+        playerCore ??= player?.GetComponent<PlayerCore>();
+        mover ??= player?.GetComponent<PlayerMover>();
+        input ??= player?.GetComponent<InputLayer>();
+        lookRotator ??= SceneObject.FindObjectOfType<LookRotator>();
+        for (int i = 0; i < guns.Count; i++)
+        {
+            guns[i].rack = this;
+            guns[i].gameObject.SetActive(false);
+        }
+        if (currentWeapon == 0 && startWeapon > 0 && startWeapon <= guns.Count) Activate(startWeapon);
+    }
+
+    /// <summary>Index in this rack of the gun with the given id, or 0.</summary>
+    public int IndexOfGun(int gunId)
+    {
+        for (int i = 0; i < guns.Count; i++) if (guns[i].gunId == gunId) return i + 1;
+        return 0;
+    }
+
+    /// <summary>
+    /// Switches to weapon <paramref name="index"/>: the current gun goes down, then the new one comes up and is
+    /// ready after its ready time. Runs as a routine of whichever behaviour starts it.
+    /// </summary>
+    public IEnumerator SelectWeapon(int index, bool isOffhandThrow, bool endOffhandThrow)
+    {
+        if (index < 0 || index > guns.Count) yield break;
+        if (index == currentWeapon && !switching) yield break;
+        switching = true;
+        if (currentGun != null && playerCore != null) playerCore.zoomed = false;
+        yield return Wait.Seconds(lowerTime);
+        Activate(index);
+        switching = false;
+    }
+
+    void Activate(int index)
+    {
+        if (currentGun != null) currentGun.gameObject.SetActive(false);
+        currentWeapon = index;
+        currentGun = index > 0 ? guns[index - 1] : null;
+        if (currentGun != null)
+        {
+            currentGun.rack = this;
+            currentGun.gameObject.SetActive(true);
+        }
+        lastSwitchTime = Time.time;
+    }
+
+    /// <summary>Starts a switch owned by the rack itself (keys, wheel).</summary>
+    public void Select(int index)
+    {
+        StopRoutine("SelectWeapon");
+        StartRoutine("SelectWeapon", SelectWeapon(index, false, false));
+    }
+
+    protected override void Update()
+    {
+        if (input == null || playerCore == null) return;
+        input.Refresh();
+        float dt = Time.deltaTime;
+        if (playerCore.dead)
+        {
+            playerCore.zoomed = false;
+            Ease(dt);
+            return;
+        }
+
+        if (input.selectWeaponPress > 0)
+        {
+            int i = IndexOfGun(input.selectWeaponPress);
+            if (i > 0) Select(i);
+        }
+        else if (input.cycleWeapon != 0 && guns.Count > 1)
+        {
+            int from = switching ? currentWeapon : Math.Max(currentWeapon, 1);
+            int next = (from - 1 + input.cycleWeapon + guns.Count) % guns.Count + 1;
+            Select(next);
+        }
+
+        var gun = currentGun;
+        bool ready = gun != null && !switching && gun.isReady;
+        bool sprinting = mover != null && mover.sprinting;
+        playerCore.zoomed = ready && input.aimHold && !gun!.reloading && !sprinting;
+
+        if (gun != null && ready)
+        {
+            if (input.reloadPress) gun.StartReload();
+            bool trigger = gun.definition.automatic ? input.fireHold : input.firePress;
+            if (trigger && !sprinting) Fire(gun);
+        }
+        Ease(dt);
+    }
+
+    void Fire(GunUnit gun)
+    {
+        var view = playerCore!.View();
+        if (view == null) return;
+        if (!gun.TryFire(view.position, view.forward, CurrentSpread(gun), playerCore.transform.root.gameObject)) return;
+        float kick = gun.definition.recoil * (playerCore.zoomed ? 0.6f : 1f) * (mover != null && (mover.crouched || mover.prone) ? 0.7f : 1f);
+        lookRotator?.Kick(kick, Rng.Range(-0.35f, 0.35f) * kick);
+        CameraAnglesAnim += new Vector3(-kick * 0.25f, 0f, Rng.Range(-0.4f, 0.4f) * kick);
+    }
+
+    /// <summary>Cone half-angle of the next shot: tighter aimed, crouched or prone; wider moving or in the air.</summary>
+    public float CurrentSpread(GunUnit gun)
+    {
+        var d = gun.definition;
+        float s = playerCore != null && playerCore.zoomed ? d.aimSpread : d.spread;
+        if (mover != null)
+        {
+            if (mover.prone) s *= 0.5f;
+            else if (mover.crouched) s *= 0.75f;
+            if (mover.moving) s *= 1.5f;
+            if (!mover.grounded && !mover.swimming) s *= 2f;
+        }
+        return s;
+    }
+
+    void Ease(float dt)
+    {
+        bool aiming = playerCore != null && playerCore.zoomed && currentGun != null;
+        float k = 1f - MathF.Exp(-14f * dt);
+        aimBlend = MathEx.Lerp(aimBlend, aiming ? 1f : 0f, k);
+        float fov = aiming ? currentGun!.definition.aimFov : baseFieldOfView;
+        fieldOfView = MathEx.Lerp(fieldOfView, fov, k);
+        CameraAnglesAnim *= MathF.Exp(-12f * dt);
+    }
+}
