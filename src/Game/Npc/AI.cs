@@ -1,5 +1,7 @@
 using System.Numerics;
 using Ridgeline.Game.Shooter;
+using Ridgeline.Platform.Animation;
+using Ridgeline.Platform.Audio;
 using Ridgeline.Platform.Core;
 
 namespace Ridgeline.Game.Npc;
@@ -29,6 +31,9 @@ public partial class AI : Behaviour
     public Transform? curWayPoint;
     public PatrolRoute? patrolRoute;
     public Transform? target;
+    public AudioSource? vocalFx;
+    public AudioSource? footstepsFx;
+    public Animator? AnimatorComponent;
 
     // ---- configuration ----------------------------------------------------------------------
     public float randomSpawnChance = 1f;
@@ -49,6 +54,13 @@ public partial class AI : Behaviour
     public bool countBackwards;
     public float pickNextDestDist = 2.5f;
     public float vocalVol = 0.7f;
+    public AudioClip? stayFx1, stayFx2;
+    public AudioClip? followFx1, followFx2;
+    public AudioClip? moveToFx1, moveToFx2;
+    public AudioClip? jokeFx, jokeFx2;
+    public AudioClip[] tauntSnds = Array.Empty<AudioClip>();
+    public AudioClip[] alertSnds = Array.Empty<AudioClip>();
+    public AudioClip[] footSteps = Array.Empty<AudioClip>();
     public int jokeActivate = 33;
     public bool cancelAttackTaunt;
     public float tauntDelay = 2f;

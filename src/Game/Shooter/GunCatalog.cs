@@ -36,12 +36,14 @@ public sealed class GunCatalog
         var seen = new HashSet<int>();
         foreach (var g in root.Objects("guns", 1))
         {
+            int id = g.Int("id", 1, 1000);
+            string name = g.String("name");
             int magazine = g.Int("magazine", 1, 500);
             int spare = g.Int("spareAmmo", 0, 5000);
             var gun = new GunDefinition
             {
-                id = g.Int("id", 1, 1000),
-                name = g.String("name"),
+                id = id,
+                name = name,
                 price = g.Int("price", 0, 10_000_000),
                 damage = g.Float("damage", 0.1f, 10_000f),
                 fireRate = g.Float("fireRate", 0.1f, 50f),

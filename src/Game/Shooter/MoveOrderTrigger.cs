@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ridgeline.Game.Npc;
+using Ridgeline.Platform.Audio;
 using Ridgeline.Platform.Core;
 using Ridgeline.Platform.Services;
 
@@ -10,7 +11,7 @@ namespace Ridgeline.Game.Shooter;
 /// goes to the goal (running or walking), the next trigger of the chain wakes up, and once the character
 /// arrives it turns to face the player and this trigger goes to sleep.
 /// </summary>
-public sealed partial class MoveOrderTrigger : Behaviour
+public sealed class MoveOrderTrigger : Behaviour
 {
     public AI? npcToMove;
     public Transform? goal;
@@ -18,6 +19,7 @@ public sealed partial class MoveOrderTrigger : Behaviour
     public MoveOrderTrigger? nextTrigger;
     /// <summary>The first trigger of its chain stays awake at the start; the others wait to be woken.</summary>
     public bool isStartingTrigger;
+    public AudioClip[] followSounds = Array.Empty<AudioClip>();
     public float followVolume = 0.7f;
 
     public bool fired;
@@ -47,7 +49,11 @@ public sealed partial class MoveOrderTrigger : Behaviour
         var npc = npcToMove;
         if (fired || npc == null || !npc.enabled || npc.followed || goal == null) return;
         npc.GoToPosition(goal.position, runToGoal);
-        SayFollowLine(npc);
+        if (followSounds.Length > 0 && npc.vocalFx != null)
+        {
+            npc.vocalFx.volume = followVolume;
+            npc.Say(followSounds[Rng.Range(0, followSounds.Length)]);
+        }
         nextTrigger?.ResetTrigger();
         npc.followed = true;
         fired = true;
@@ -65,5 +71,4 @@ public sealed partial class MoveOrderTrigger : Behaviour
         gameObject.SetActive(false);
     }
 
-    partial void SayFollowLine(AI npc);
 }

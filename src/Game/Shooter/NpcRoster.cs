@@ -100,12 +100,18 @@ public sealed class NpcRoster : Behaviour
     public void MoveOrder(Vector3 point)
     {
         lastMoveOrderTime = Time.time;
+        bool spoke = false;
         for (int i = 0; i < npcs.Count; i++)
         {
             var n = npcs[i];
             if (n == null || n.leadPlayer || n.factionNum != Factions.Friendly || !(n.followPlayer || n.orderedMove)) continue;
             n.GoToPosition(point, true);
             n.followPlayer = false;
+            if (!spoke && n.HasMoveOrderLine())
+            {
+                n.SayMoveOrderLine(Rng.value > 0.5f);
+                spoke = true;
+            }
         }
     }
 }
