@@ -17,11 +17,23 @@ public static class DataFolder
     static string PlatformDefault()
     {
         if (OperatingSystem.IsWindows())
-            return Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
-        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            return Rooted(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify));
+        string home = Home();
         if (OperatingSystem.IsMacOS())
             return Path.Combine(home, "Library", "Application Support");
+        // A relative XDG_DATA_HOME is invalid and is to be ignored.
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         return !string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg) ? xdg : Path.Combine(home, ".local", "share");
     }
+
+    // HOME is read as given: the folder lookup returns nothing for a home that does not exist yet, which
+    // would put the saves in whatever folder the game was started from.
+    static string Home()
+    {
+        var home = Environment.GetEnvironmentVariable("HOME");
+        if (!string.IsNullOrWhiteSpace(home) && Path.IsPathRooted(home)) return home;
+        return Rooted(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify));
+    }
+
+    static string Rooted(string folder) => !string.IsNullOrEmpty(folder) && Path.IsPathRooted(folder) ? folder : Path.GetTempPath();
 }

@@ -134,7 +134,8 @@ public sealed class PrefsStore
         {
             Parse(bytes, _entries);
         }
-        catch (Exception e) when (e is JsonException or InvalidDataException or DecoderFallbackException or FormatException or ArgumentException)
+        // System.Text.Json reports bad UTF-8 inside strings as InvalidOperationException.
+        catch (Exception e) when (e is JsonException or InvalidDataException or InvalidOperationException or DecoderFallbackException or FormatException or ArgumentException)
         {
             _entries.Clear();
             MoveAside(path, e.Message);
