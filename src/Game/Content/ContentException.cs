@@ -1,10 +1,10 @@
 namespace Ridgeline.Game.Content;
 
-/// <summary>A content file that cannot be used: names the file, the JSON path and what is wrong.</summary>
+/// <summary>A content file that cannot be used: one message naming the file, the JSON path and the problem.</summary>
 public sealed class ContentException : Exception
 {
     public ContentException(string file, string path, string problem)
-        : base($"{Path.GetFileName(file)}: {path}: {problem}")
+        : base($"{file}: {path}: {problem}")
     {
         this.file = file;
         this.path = path;

@@ -1,100 +1,134 @@
+using System.Numerics;
 using System.Text.Json;
 
 namespace Ridgeline.Game.Content;
 
 /// <summary>
-/// Reads typed values out of a parsed JSON object, failing with the file and the JSON path of the value
-/// when it is missing, of the wrong kind or out of range.
+/// Reads the fields of one JSON object of a content file, checking types and ranges, and fails with the file
+/// and the field's JSON path. <see cref="Done"/> rejects fields nobody read, so a misspelt name is caught.
 /// </summary>
-public readonly struct JsonFields
+public sealed class JsonFields
 {
-    public JsonFields(string file, string path, JsonElement element)
+    readonly JsonElement _obj;
+    readonly HashSet<string> _read = new(StringComparer.Ordinal);
+
+    public JsonFields(string file, string path, JsonElement obj)
     {
         this.file = file;
         this.path = path;
-        this.element = element;
-        if (element.ValueKind != JsonValueKind.Object) throw Fail(path, $"expected an object, found {Kind(element)}");
+        if (obj.ValueKind != JsonValueKind.Object) throw new ContentException(file, path, $"must be an object, not {Describe(obj)}");
+        _obj = obj;
     }
 
     public string file { get; }
     public string path { get; }
-    public JsonElement element { get; }
 
-    public ContentException Fail(string at, string problem) => new(file, at, problem);
+    public string At(string name) => path + "." + name;
 
-    public static JsonDocument Parse(string file, string text)
+    public ContentException Fail(string name, string problem) => new(file, At(name), problem);
+
+    public bool Has(string name) => _obj.TryGetProperty(name, out var v) && v.ValueKind != JsonValueKind.Null;
+
+    bool TryGet(string name, out JsonElement value)
     {
-        try
-        {
-            return JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        }
-        catch (JsonException e)
-        {
-            throw new ContentException(file, $"$ (line {e.LineNumber + 1})", "not valid JSON: " + e.Message);
-        }
+        _read.Add(name);
+        return _obj.TryGetProperty(name, out value) && value.ValueKind != JsonValueKind.Null;
     }
 
-    string At(string key) => path + "." + key;
+    JsonElement Required(string name)
+        => TryGet(name, out var v) ? v : throw Fail(name, "is required");
 
-    bool TryGet(string key, out JsonElement value) => element.TryGetProperty(key, out value) && value.ValueKind != JsonValueKind.Null;
-
-    public bool Has(string key) => TryGet(key, out _);
-
-    public string String(string key, string? fallback = null)
+    public string String(string name, bool allowEmpty = false)
     {
-        if (!TryGet(key, out var v))
-            return fallback ?? throw Fail(At(key), "missing");
-        if (v.ValueKind != JsonValueKind.String) throw Fail(At(key), $"expected text, found {Kind(v)}");
+        var v = Required(name);
+        if (v.ValueKind != JsonValueKind.String) throw Fail(name, $"must be text, not {Describe(v)}");
         var s = v.GetString()!;
-        if (s.Length == 0) throw Fail(At(key), "must not be empty");
+        if (!allowEmpty && s.Trim().Length == 0) throw Fail(name, "must not be empty");
         return s;
     }
 
-    public float Float(string key, float min, float max, float? fallback = null)
-    {
-        if (!TryGet(key, out var v))
-            return fallback ?? throw Fail(At(key), "missing");
-        if (v.ValueKind != JsonValueKind.Number) throw Fail(At(key), $"expected a number, found {Kind(v)}");
-        float f = v.GetSingle();
-        if (!float.IsFinite(f) || f < min || f > max) throw Fail(At(key), $"{f} is outside {min}..{max}");
-        return f;
-    }
+    public string String(string name, string fallback)
+        => Has(name) ? String(name, allowEmpty: true) : Touch(name, fallback);
 
-    public int Int(string key, int min, int max, int? fallback = null)
+    public int Int(string name, int min = int.MinValue, int max = int.MaxValue)
     {
-        if (!TryGet(key, out var v))
-            return fallback ?? throw Fail(At(key), "missing");
-        if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int i)) throw Fail(At(key), $"expected a whole number, found {Kind(v)} {v}");
-        if (i < min || i > max) throw Fail(At(key), $"{i} is outside {min}..{max}");
+        var v = Required(name);
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int i)) throw Fail(name, $"must be a whole number, not {Describe(v)}");
+        if (i < min) throw Fail(name, min == 0 ? $"must be 0 or more (was {i})" : $"must be at least {min} (was {i})");
+        if (i > max) throw Fail(name, $"must be at most {max} (was {i})");
         return i;
     }
 
-    public bool Bool(string key, bool fallback)
+    public int Int(string name, int fallback, int min = int.MinValue, int max = int.MaxValue)
+        => Has(name) ? Int(name, min, max) : Touch(name, fallback);
+
+    public float Float(string name, float fallback)
     {
-        if (!TryGet(key, out var v)) return fallback;
-        if (v.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) throw Fail(At(key), $"expected true or false, found {Kind(v)}");
+        if (!Has(name)) return Touch(name, fallback);
+        var v = Required(name);
+        if (v.ValueKind != JsonValueKind.Number || !float.IsFinite(v.GetSingle())) throw Fail(name, $"must be a number, not {Describe(v)}");
+        return v.GetSingle();
+    }
+
+    public bool Bool(string name, bool fallback)
+    {
+        if (!Has(name)) return Touch(name, fallback);
+        var v = Required(name);
+        if (v.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) throw Fail(name, $"must be true or false, not {Describe(v)}");
         return v.GetBoolean();
     }
 
-    /// <summary>The items of an array field, each with its own path ("guns[2]").</summary>
-    public List<JsonFields> Objects(string key, int minCount = 0)
+    public Vector3 Vector(string name)
     {
-        if (!TryGet(key, out var v)) throw Fail(At(key), "missing");
-        if (v.ValueKind != JsonValueKind.Array) throw Fail(At(key), $"expected a list, found {Kind(v)}");
-        var list = new List<JsonFields>();
+        var v = Required(name);
+        if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != 3) throw Fail(name, "must be [x, y, z]");
+        Span<float> xyz = stackalloc float[3];
         int i = 0;
-        foreach (var item in v.EnumerateArray()) list.Add(new JsonFields(file, $"{At(key)}[{i++}]", item));
-        if (list.Count < minCount) throw Fail(At(key), $"needs at least {minCount} entries, has {list.Count}");
+        foreach (var e in v.EnumerateArray())
+        {
+            if (e.ValueKind != JsonValueKind.Number || !float.IsFinite(e.GetSingle())) throw new ContentException(file, $"{At(name)}[{i}]", $"must be a number, not {Describe(e)}");
+            xyz[i++] = e.GetSingle();
+        }
+        return new Vector3(xyz[0], xyz[1], xyz[2]);
+    }
+
+    public JsonFields Object(string name) => new(file, At(name), Required(name));
+
+    /// <summary>The elements of an array field; an absent optional array reads as empty.</summary>
+    public List<(string path, JsonElement element)> Array(string name, bool required)
+    {
+        var list = new List<(string, JsonElement)>();
+        if (!TryGet(name, out var v))
+        {
+            if (required) throw Fail(name, "is required");
+            return list;
+        }
+        if (v.ValueKind != JsonValueKind.Array) throw Fail(name, $"must be a list, not {Describe(v)}");
+        int i = 0;
+        foreach (var e in v.EnumerateArray()) list.Add(($"{At(name)}[{i++}]", e));
         return list;
     }
 
-    static string Kind(JsonElement e) => e.ValueKind switch
+    /// <summary>Fails on the first field that was never read.</summary>
+    public void Done()
     {
-        JsonValueKind.Object => "an object",
+        foreach (var p in _obj.EnumerateObject())
+            if (!_read.Contains(p.Name)) throw new ContentException(file, At(p.Name), "is not a field this file can have");
+    }
+
+    T Touch<T>(string name, T value)
+    {
+        _read.Add(name);
+        return value;
+    }
+
+    static string Describe(JsonElement v) => v.ValueKind switch
+    {
+        JsonValueKind.String => $"the text \"{v.GetString()}\"",
+        JsonValueKind.Number => $"the number {v.GetRawText()}",
+        JsonValueKind.True or JsonValueKind.False => v.GetRawText(),
         JsonValueKind.Array => "a list",
-        JsonValueKind.String => "text",
-        JsonValueKind.Number => "a number",
-        JsonValueKind.True or JsonValueKind.False => "true/false",
+        JsonValueKind.Object => "an object",
         _ => "null",
     };
 }

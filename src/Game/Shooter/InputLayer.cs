@@ -13,9 +13,10 @@ namespace Ridgeline.Game.Shooter;
 /// </summary>
 public sealed class InputLayer : Behaviour
 {
-    /// <summary>Axis names the host writes from the first gamepad (sticks -1..1, triggers 0..1).</summary>
+    /// <summary>Axis names the host writes from the first gamepad: sticks -1..1 (up positive), triggers 0..1.</summary>
     public const string PadMoveX = "Gamepad Left X", PadMoveY = "Gamepad Left Y",
-        PadLookX = "Gamepad Right X", PadLookY = "Gamepad Right Y";
+        PadLookX = "Gamepad Right X", PadLookY = "Gamepad Right Y",
+        PadAimTrigger = "Gamepad Left Trigger", PadFireTrigger = "Gamepad Right Trigger";
 
     public const string SensitivityKey = "MouseSensitivity";
     public const string InvertKey = "InvertLook";
@@ -46,6 +47,7 @@ public sealed class InputLayer : Behaviour
     public bool placeCameraPress, pausePress, helpPress;
 
     int _frame = -1;
+    bool _padFireWas;
 
     protected override void Awake()
     {
@@ -77,7 +79,7 @@ public sealed class InputLayer : Behaviour
 
         float kx = (b.Held(s, InputAction.StrafeRight) ? 1f : 0f) - (b.Held(s, InputAction.StrafeLeft) ? 1f : 0f);
         float ky = (b.Held(s, InputAction.MoveForward) ? 1f : 0f) - (b.Held(s, InputAction.MoveBack) ? 1f : 0f);
-        float px = DeadZone(s.GetAxis(PadMoveX)), py = -DeadZone(s.GetAxis(PadMoveY));
+        float px = DeadZone(s.GetAxis(PadMoveX)), py = DeadZone(s.GetAxis(PadMoveY));
         moveX = Math.Clamp(kx + px, -1f, 1f);
         moveY = Math.Clamp(ky + py, -1f, 1f);
 
@@ -85,11 +87,13 @@ public sealed class InputLayer : Behaviour
         Vector2 md = s.cursorLocked ? s.mouseDelta : Vector2.Zero;
         float invert = invertLook ? -1f : 1f;
         lookX = md.X * degreesPerPixel * mouseSensitivity + DeadZone(s.GetAxis(PadLookX)) * padLookSpeed * mouseSensitivity * dt;
-        lookY = (-md.Y * degreesPerPixel * mouseSensitivity - DeadZone(s.GetAxis(PadLookY)) * padLookSpeed * mouseSensitivity * dt) * invert;
+        lookY = (-md.Y * degreesPerPixel * mouseSensitivity + DeadZone(s.GetAxis(PadLookY)) * padLookSpeed * mouseSensitivity * dt) * invert;
 
-        fireHold = b.Held(s, InputAction.Fire);
-        firePress = b.Pressed(s, InputAction.Fire);
-        aimHold = b.Held(s, InputAction.Aim);
+        bool padFire = s.GetAxis(PadFireTrigger) > 0.5f;
+        firePress = b.Pressed(s, InputAction.Fire) || (padFire && !_padFireWas);
+        fireHold = b.Held(s, InputAction.Fire) || padFire;
+        _padFireWas = padFire;
+        aimHold = b.Held(s, InputAction.Aim) || s.GetAxis(PadAimTrigger) > 0.5f;
         sprintHold = b.Held(s, InputAction.Sprint);
         crouchPress = b.Pressed(s, InputAction.Crouch);
         pronePress = b.Pressed(s, InputAction.Prone);

@@ -1,0 +1,147 @@
+using System.Numerics;
+using Ridgeline.Platform.Animation;
+using Ridgeline.Platform.Core;
+using Ridgeline.Platform.Maths;
+using Ridgeline.Platform.Timing;
+
+namespace Ridgeline.Game.Shooter;
+
+/// <summary>
+/// Poses a jointed character figure from its animator each frame: a rifle held at the low ready when
+/// idle, walk and run cycles, the aim when attacking, a flinch when hit and a slump when dead. Joint angles
+/// ease toward the state's pose, so state changes blend instead of snapping. Angles are degrees; a
+/// negative pitch swings a hanging limb forward.
+/// </summary>
+public sealed class FigurePoser : Behaviour
+{
+    public Animator? animator;
+    public NpcHealth? health;
+    public NpcGun? gun;
+
+    public Transform? hips, torso, head;
+    public Transform? upperArmL, upperArmR, forearmL, forearmR;
+    public Transform? thighL, thighR, shinL, shinR;
+    /// <summary>The carried weapon, hung from the chest; pitched with the aim.</summary>
+    public Transform? weapon;
+
+    public float hipsHeight = 0.95f;
+    public float blendSpeed = 12f;
+
+    // Current eased angles.
+    float _torsoPitch, _headPitch, _hipsDrop;
+    float _armLPitch, _armRPitch, _foreLPitch, _foreRPitch, _armLRoll, _armRRoll;
+    float _thighL, _thighR, _shinL, _shinR, _weaponPitch;
+
+    static readonly int IdleHash = Animator.StringToHash(CharacterAnimations.Idle);
+    static readonly int WalkHash = Animator.StringToHash(CharacterAnimations.Walk);
+    static readonly int RunHash = Animator.StringToHash(CharacterAnimations.Run);
+    static readonly int ShootHash = Animator.StringToHash(CharacterAnimations.Shoot);
+    static readonly int FlinchHash = Animator.StringToHash(CharacterAnimations.Flinch);
+    static readonly int DeathHash = Animator.StringToHash(CharacterAnimations.Death);
+
+    protected override void Awake()
+    {
+        animator ??= GetComponentInParent<Animator>();
+        health ??= GetComponentInParent<NpcHealth>();
+        gun ??= GetComponentInParent<NpcGun>();
+    }
+
+    protected override void LateUpdate()
+    {
+        int state = IdleHash;
+        float t = 0f;
+        if (animator != null && animator.currentState is { } s)
+        {
+            state = s.nameHash;
+            t = animator.normalizedTime;
+        }
+        if (health != null && health.dead) state = DeathHash;
+        float p = t * MathF.PI * 2f;
+
+        // Target pose of the state.
+        float bodyP = 0f, headP = 0f, drop = 0f;
+        float armL = -35f, armR = -18f, foreL = -62f, foreR = -72f, rollL = 12f, rollR = -6f;
+        float thL = 0f, thR = 0f, shL = 4f, shR = 4f, weaponP = 28f;
+
+        if (state == WalkHash)
+        {
+            float swing = MathF.Sin(p) * 28f;
+            thL = -swing; thR = swing;
+            shL = 6f + MathF.Max(0f, MathF.Sin(p + 1.9f)) * 38f;
+            shR = 6f + MathF.Max(0f, MathF.Sin(p + 1.9f + MathF.PI)) * 38f;
+            drop = MathF.Abs(MathF.Cos(p)) * 0.035f;
+            bodyP = 3f;
+            armL += swing * 0.15f; armR -= swing * 0.15f;
+        }
+        else if (state == RunHash)
+        {
+            float swing = MathF.Sin(p) * 46f;
+            thL = -swing; thR = swing;
+            shL = 10f + MathF.Max(0f, MathF.Sin(p + 1.7f)) * 80f;
+            shR = 10f + MathF.Max(0f, MathF.Sin(p + 1.7f + MathF.PI)) * 80f;
+            drop = MathF.Abs(MathF.Cos(p)) * 0.06f - 0.03f;
+            bodyP = 14f;
+            headP = -8f;
+            armL = -45f + swing * 0.2f; armR = -30f - swing * 0.2f;
+            weaponP = 35f;
+        }
+        else if (state == ShootHash)
+        {
+            armR = -78f; foreR = -18f; rollR = -4f;
+            armL = -86f; foreL = -22f; rollL = 28f;
+            weaponP = 0f;
+            headP = 6f;
+            thL = -12f; thR = 8f; shL = 14f; shR = 10f; drop = 0.04f;
+            float since = gun != null ? Time.time - gun.lastFireTime : 10f;
+            if (since < 0.15f) bodyP -= (1f - since / 0.15f) * 5f; // recoil
+        }
+        else if (state == FlinchHash)
+        {
+            float k = 1f - t;
+            bodyP = -16f * k;
+            headP = -22f * k;
+            armL -= 20f * k; armR -= 10f * k;
+            shL = shR = 14f * k + 4f;
+        }
+        else if (state == DeathHash)
+        {
+            bodyP = 12f; headP = 25f;
+            armL = -10f; armR = -5f; foreL = -15f; foreR = -10f; rollL = 35f; rollR = -35f;
+            thL = -25f; thR = -10f; shL = 40f; shR = 20f;
+            weaponP = 60f;
+        }
+        else
+        {
+            // Idle: breathing.
+            bodyP = MathF.Sin(p) * 1.5f;
+            headP = MathF.Sin(p + 0.5f) * 2f;
+        }
+
+        float k2 = 1f - MathF.Exp(-blendSpeed * Time.deltaTime);
+        Ease(ref _torsoPitch, bodyP, k2); Ease(ref _headPitch, headP, k2); Ease(ref _hipsDrop, drop, k2);
+        Ease(ref _armLPitch, armL, k2); Ease(ref _armRPitch, armR, k2); Ease(ref _foreLPitch, foreL, k2); Ease(ref _foreRPitch, foreR, k2);
+        Ease(ref _armLRoll, rollL, k2); Ease(ref _armRRoll, rollR, k2);
+        Ease(ref _thighL, thL, k2); Ease(ref _thighR, thR, k2); Ease(ref _shinL, shL, k2); Ease(ref _shinR, shR, k2);
+        Ease(ref _weaponPitch, weaponP, k2);
+
+        if (hips != null) hips.localPosition = new Vector3(0f, hipsHeight - _hipsDrop, 0f);
+        Set(torso, _torsoPitch, 0f);
+        Set(head, _headPitch - _torsoPitch * 0.5f, 0f);
+        Set(upperArmL, _armLPitch, _armLRoll);
+        Set(upperArmR, _armRPitch, _armRRoll);
+        Set(forearmL, _foreLPitch, 0f);
+        Set(forearmR, _foreRPitch, 0f);
+        Set(thighL, _thighL, 0f);
+        Set(thighR, _thighR, 0f);
+        Set(shinL, _shinL, 0f);
+        Set(shinR, _shinR, 0f);
+        Set(weapon, _weaponPitch - _torsoPitch, 0f);
+    }
+
+    static void Ease(ref float a, float b, float k) => a += (b - a) * k;
+
+    static void Set(Transform? joint, float pitch, float roll)
+    {
+        if (joint != null) joint.localRotation = Rotation.Euler(pitch, 0f, roll);
+    }
+}
