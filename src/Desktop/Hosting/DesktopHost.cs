@@ -1,0 +1,113 @@
+using Raylib_cs;
+using Ridgeline.Desktop.Audio;
+using Ridgeline.Desktop.Input;
+using Ridgeline.Desktop.Rendering;
+using Ridgeline.Platform;
+
+namespace Ridgeline.Desktop.Hosting;
+
+/// <summary>
+/// The window and its frame loop. Each frame: read the input, size the screen, step the runtime (which
+/// draws through <see cref="renderer"/> between LateUpdate and the end-of-frame routines), play the queued
+/// sound, write the screenshot on the last frame, and present. Owns the window and everything drawn in it.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    public const int DefaultWidth = 1280, DefaultHeight = 720;
+
+    readonly GameRuntime _runtime;
+    readonly HostOptions _options;
+    readonly RaylibInput _input = new();
+    readonly FrameStats _stats = new();
+    bool _windowOpen;
+
+    public DesktopHost(GameRuntime runtime, HostOptions options)
+    {
+        _runtime = runtime;
+        _options = options;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (options.msaa ? ConfigFlags.Msaa4xHint : 0));
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, runtime.App.productName);
+        _windowOpen = true;
+        Raylib.SetWindowMinSize(640, 360);
+        // Esc belongs to the game (the pause menu), not to closing the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (!options.uncapped) Raylib.SetTargetFPS(60);
+
+        fonts = new FontCache(Path.Combine(runtime.App.contentPath, "fonts"));
+        renderer = new SceneRenderer(fonts);
+        runtime.draw = () => renderer.Draw(_runtime);
+    }
+
+    public GameRuntime runtime => _runtime;
+    public SceneRenderer renderer { get; }
+    public FontCache fonts { get; }
+
+    /// <summary>Set once at start-up (not when muted); opened with the window, played every frame.</summary>
+    public IAudioOutput? audio { get; set; }
+
+    public bool muted => _options.mute;
+
+    /// <summary>Runs until the window closes, the game quits or the frame count is reached. Returns the exit code.</summary>
+    public int Run()
+    {
+        audio?.Open();
+        int exitCode = 0;
+        int limit = _options.frames ?? int.MaxValue;
+        for (int frame = 0; frame < limit; frame++)
+        {
+            _stats.BeginFrame();
+            float dt = _options.fixedDeltaTime ?? Raylib.GetFrameTime();
+            ApplyFullScreenRequest();
+            _input.Read(_runtime.Input);
+            _runtime.Screen.width = Raylib.GetScreenWidth();
+            _runtime.Screen.height = Raylib.GetScreenHeight();
+            _runtime.Step(dt);
+            audio?.Play();
+
+            if (Raylib.WindowShouldClose()) _runtime.App.Quit();
+            bool last = frame == limit - 1 || _runtime.App.quitRequested;
+            if (last && _options.screenshotPath != null && !SaveScreenshot(_options.screenshotPath)) exitCode = 3;
+            Raylib.EndDrawing();
+            _stats.EndFrame();
+            if (_runtime.App.quitRequested) break;
+        }
+        if (_options.frames.HasValue)
+        {
+            string summary = _stats.Summary(!_options.uncapped);
+            Console.WriteLine(summary);
+            _runtime.Log.Write(Platform.Services.LogLevel.Info, summary);
+        }
+        return exitCode;
+    }
+
+    void ApplyFullScreenRequest()
+    {
+        if (_runtime.Screen.fullScreen != Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen();
+        _runtime.Screen.fullScreen = Raylib.IsWindowFullscreen();
+    }
+
+    /// <summary>Reads the finished picture back and writes it as PNG (TakeScreenshot would drop the folder).</summary>
+    static bool SaveScreenshot(string path)
+    {
+        string full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var image = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        if (!ok) Console.Error.WriteLine($"Ridgeline: could not write the screenshot {full}.");
+        return ok;
+    }
+
+    public void Dispose()
+    {
+        if (!_windowOpen) return;
+        _windowOpen = false;
+        _runtime.draw = null;
+        audio?.Dispose();
+        renderer.Dispose();
+        fonts.Dispose();
+        Raylib.CloseWindow();
+    }
+}

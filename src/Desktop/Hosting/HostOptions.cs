@@ -1,0 +1,102 @@
+using System.Globalization;
+
+namespace Ridgeline.Desktop.Hosting;
+
+/// <summary>
+/// The command line. Each flag is one row of <see cref="Flags"/>: a name, whether it takes a value, and how
+/// the value is checked and stored, so a new flag is one more row.
+/// </summary>
+public sealed class HostOptions
+{
+    public int? frames;
+    public string? screenshotPath;
+    public string? dataDir;
+    public bool mute;
+    public int? seed;
+    public float? fixedDeltaTime;
+    public bool uncapped;
+    public bool msaa;
+    public string? scene;
+    public bool help;
+
+    sealed record Flag(string name, string? valueName, string help, Func<HostOptions, string, string?> apply);
+
+    static readonly Flag[] Flags =
+    {
+        new("--frames", "N", "run N frames, then exit (prints the average frame time)", (o, v) => PositiveInt(v, out o.frames)),
+        new("--screenshot", "FILE", "write a PNG of the last frame to FILE", (o, v) => NonEmpty(v, out o.screenshotPath)),
+        new("--data-dir", "DIR", "keep saves and logs in DIR", (o, v) => NonEmpty(v, out o.dataDir)),
+        new("--mute", null, "no sound", (o, _) => { o.mute = true; return null; }),
+        new("--seed", "N", "seed the game's random numbers (a run repeats with the same seed)", (o, v) => AnyInt(v, out o.seed)),
+        new("--fixed-dt", "S", "step every frame by S seconds, whatever the real time", (o, v) => FrameTime(v, out o.fixedDeltaTime)),
+        new("--uncapped", null, "no 60 fps cap", (o, _) => { o.uncapped = true; return null; }),
+        new("--scene", "NAME", "start in the scene NAME (Splash, Main, Gameplay) instead of the splash", (o, v) => NonEmpty(v, out o.scene)),
+        new("--msaa", null, "4x multisampling (costs about 3 ms a frame in software GL)", (o, _) => { o.msaa = true; return null; }),
+        new("--help", null, "show this text", (o, _) => { o.help = true; return null; }),
+    };
+
+    /// <summary>Parses the arguments; on a bad one returns null and a message that names it.</summary>
+    public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new HostOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i], name = arg;
+            string? value = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 0) { name = arg[..eq]; value = arg[(eq + 1)..]; }
+            var flag = Array.Find(Flags, f => f.name == name);
+            if (flag == null) { error = $"unknown option '{arg}' (see --help)"; return null; }
+            if (flag.valueName != null && value == null)
+            {
+                if (i + 1 >= args.Count) { error = $"{name} needs a value: {name} {flag.valueName}"; return null; }
+                value = args[++i];
+            }
+            else if (flag.valueName == null && value != null) { error = $"{name} takes no value"; return null; }
+            var problem = flag.apply(o, value ?? "");
+            if (problem != null) { error = $"{name} {value}: {problem}"; return null; }
+        }
+        error = null;
+        return o;
+    }
+
+    public static string Usage()
+    {
+        var lines = new List<string> { "Usage: Ridgeline [options]" };
+        foreach (var f in Flags)
+            lines.Add($"  {(f.valueName == null ? f.name : f.name + " " + f.valueName),-20} {f.help}");
+        return string.Join(Environment.NewLine, lines);
+    }
+
+    static string? PositiveInt(string v, out int? result)
+    {
+        result = null;
+        if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n)) return "not a whole number";
+        if (n < 1) return "must be 1 or more";
+        result = n;
+        return null;
+    }
+
+    static string? AnyInt(string v, out int? result)
+    {
+        result = null;
+        if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n)) return "not a whole number";
+        result = n;
+        return null;
+    }
+
+    static string? FrameTime(string v, out float? result)
+    {
+        result = null;
+        if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) || !float.IsFinite(s)) return "not a number of seconds";
+        if (s <= 0f || s > 1f) return "must be more than 0 and at most 1 second";
+        result = s;
+        return null;
+    }
+
+    static string? NonEmpty(string v, out string? result)
+    {
+        result = string.IsNullOrWhiteSpace(v) ? null : v;
+        return result == null ? "must not be empty" : null;
+    }
+}

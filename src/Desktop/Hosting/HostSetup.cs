@@ -1,0 +1,15 @@
+using Ridgeline.Desktop.Rendering;
+
+namespace Ridgeline.Desktop.Hosting;
+
+/// <summary>
+/// What plugs into the host: its draw layers and its sound output, one line each, so each part of the
+/// desktop adds its own line here.
+/// </summary>
+internal static class HostSetup
+{
+    public static void Install(DesktopHost host)
+    {
+        host.renderer.screenLayers.Add(DrawOrder.ScreenCards, new ScreenCardDrawer());
+    }
+}

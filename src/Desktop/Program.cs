@@ -1,0 +1,53 @@
+using Ridgeline.Desktop.Hosting;
+using Ridgeline.Game.Scenes;
+using Ridgeline.Platform;
+using Ridgeline.Platform.Storage;
+
+namespace Ridgeline.Desktop;
+
+/// <summary>The Ridgeline executable: parse the flags, check for a display, open the window, run the scenes.</summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var options = HostOptions.Parse(args, out var error);
+        if (options == null)
+        {
+            Console.Error.WriteLine($"Ridgeline: {error}");
+            return 2;
+        }
+        if (options.help)
+        {
+            Console.WriteLine(HostOptions.Usage());
+            return 0;
+        }
+        var displayProblem = DisplayCheck.Problem();
+        if (displayProblem != null)
+        {
+            Console.Error.WriteLine(displayProblem);
+            return 1;
+        }
+
+        int seed = options.seed ?? Environment.TickCount;
+        using var runtime = new GameRuntime(new RuntimeOptions
+        {
+            dataFolder = DataFolder.Resolve(options.dataDir),
+            seed = seed,
+            mute = options.mute,
+        });
+        runtime.App.urlOpener = UrlOpener.Open;
+        runtime.Log.Write(Platform.Services.LogLevel.Info, $"Ridgeline {runtime.App.version}, seed {seed}, data in {runtime.App.dataPath}");
+        GameScenes.Register(runtime.Scenes);
+        if (options.scene != null && !runtime.Scenes.IsRegistered(options.scene))
+        {
+            Console.Error.WriteLine($"Ridgeline: --scene {options.scene}: no scene of that name (Splash, Main, Gameplay).");
+            return 2;
+        }
+
+        using var host = new DesktopHost(runtime, options);
+        HostSetup.Install(host);
+        if (options.scene != null) runtime.Scenes.LoadImmediately(options.scene);
+        else runtime.Scenes.LoadImmediately(GameScenes.Splash);
+        return host.Run();
+    }
+}

@@ -1,0 +1,105 @@
+using Raylib_cs;
+using Ridgeline.Platform;
+using Ridgeline.Platform.Maths;
+using Ridgeline.Platform.Rendering;
+
+namespace Ridgeline.Desktop.Rendering;
+
+/// <summary>
+/// Draws a frame: the sky, the terrain and the primitives from the main camera, then the world layers
+/// inside the 3D pass, then the screen cards and screen layers on top. The host ends the frame (so
+/// end-of-frame code can still read the picture) and owns this renderer's resources through it.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    readonly SceneMaterials _materials;
+    readonly PrimitiveMeshes _meshes;
+    readonly PrimitiveDrawer _primitives;
+    readonly TerrainDrawer _terrain = new();
+    readonly DrawContext _context;
+
+    public SceneRenderer(FontCache fonts)
+    {
+        _materials = new SceneMaterials();
+        _meshes = new PrimitiveMeshes();
+        _primitives = new PrimitiveDrawer(_meshes);
+        _context = new DrawContext(fonts);
+    }
+
+    /// <summary>Drawn inside the 3D pass, after the scene, in Raylib's space.</summary>
+    public DrawLayerList worldLayers { get; } = new();
+
+    /// <summary>Drawn in window pixels after the 3D pass.</summary>
+    public DrawLayerList screenLayers { get; } = new();
+
+    public int terrainChunksDrawn => _terrain.chunksDrawn;
+    public int terrainVerticesDrawn => _terrain.verticesDrawn;
+    public int primitiveDrawCalls => _primitives.drawCalls;
+
+    /// <summary>Begins the frame and draws everything; the caller ends it with Raylib.EndDrawing.</summary>
+    public void Draw(GameRuntime runtime)
+    {
+        var world = runtime.Rendering;
+        var lighting = world.lighting;
+        _context.runtime = runtime;
+        _context.width = Raylib.GetScreenWidth();
+        _context.height = Raylib.GetScreenHeight();
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(RlSpace.ToRl(lighting.fogColor));
+
+        var camera = world.mainCamera ?? (world.cameras.Count > 0 ? world.cameras[0] : null);
+        _context.camera = camera;
+        if (camera != null) DrawWorld(world, lighting, camera);
+
+        screenLayers.DrawAll(_context);
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    void DrawWorld(RenderWorld world, SceneLighting lighting, Camera camera)
+    {
+        var t = camera.transform;
+        Vector3 eye = RlSpace.ToRl(t.position);
+        Vector3 forward = RlSpace.ToRl(t.forward), up = RlSpace.ToRl(t.up);
+        float near = MathF.Max(0.01f, camera.nearClipPlane), far = MathF.Max(near + 0.1f, camera.farClipPlane);
+        var frustum = camera.GetFrustum();
+        _context.frustum = frustum;
+
+        Rlgl.DrawRenderBatchActive();
+        Matrix4x4 savedProjection = Rlgl.GetMatrixProjection();
+        Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(camera.fieldOfView * MathEx.Deg2Rad, camera.aspect, near, far));
+        Rlgl.SetMatrixModelView(Raymath.MatrixLookAt(eye, eye + forward, up));
+
+        _materials.SetFrame(lighting, eye);
+        DrawSky(eye, far);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        _terrain.Draw(world, frustum, ref _materials.lit);
+        _primitives.Draw(world, frustum, ref _materials.instanced);
+        worldLayers.DrawAll(_context);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableDepthTest();
+    }
+
+    /// <summary>A dome around the eye, drawn first without depth so everything else covers it.</summary>
+    void DrawSky(Vector3 eye, float far)
+    {
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        float r = far * 0.9f;
+        var m = Matrix4x4.CreateScale(r * 2f) * Matrix4x4.CreateTranslation(eye);
+        Raylib.DrawMesh(_meshes.Get(PrimitiveShape.Sphere), _materials.sky, Matrix4x4.Transpose(m));
+        Rlgl.EnableDepthMask();
+    }
+
+    public void Dispose()
+    {
+        _terrain.Dispose();
+        _meshes.Dispose();
+        _materials.Dispose();
+    }
+}

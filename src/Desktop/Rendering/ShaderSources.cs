@@ -1,0 +1,107 @@
+namespace Ridgeline.Desktop.Rendering;
+
+/// <summary>
+/// GLSL 330 for the scene. Face normals come from screen-space derivatives of the world position, which
+/// gives the flat-shaded look without a normal per face, so meshes can share vertices.
+/// </summary>
+internal static class ShaderSources
+{
+    /// <summary>One mesh: Raylib fills mvp and matModel.</summary>
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        out vec3 fragPosition;
+        out vec4 fragColor;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>Instanced: the model matrix is a per-instance attribute; Raylib's mvp is then view × projection.</summary>
+    public const string InstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragPosition;
+        out vec4 fragColor;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragColor = vertexColor;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    /// <summary>Sun, hemispheric ambient, squared-exponential fog.</summary>
+    public const string LitFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        uniform vec3 toSun;
+        uniform vec3 sunColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+        uniform vec3 viewPos;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 n = normalize(cross(dFdx(fragPosition), dFdy(fragPosition)));
+            vec3 base = fragColor.rgb * colDiffuse.rgb;
+            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+            vec3 lit = base * (ambient + sunColor * max(dot(n, toSun), 0.0));
+            float d = length(viewPos - fragPosition) * fogDensity;
+            float visible = exp(-d * d);
+            finalColor = vec4(mix(fogColor, lit, visible), fragColor.a * colDiffuse.a);
+        }
+        """;
+
+    /// <summary>The sky dome: a gradient by height above the horizon and the sun's disc with a glow.</summary>
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        out vec3 direction;
+        void main()
+        {
+            direction = vertexPosition;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        in vec3 direction;
+        uniform vec3 skyTop;
+        uniform vec3 skyHorizon;
+        uniform vec3 fogColor;
+        uniform vec3 toSun;
+        uniform vec3 sunColor;
+        uniform float sunCos;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 d = normalize(direction);
+            float up = d.y;
+            vec3 sky = mix(skyHorizon, skyTop, pow(clamp(up, 0.0, 1.0), 0.55));
+            sky = mix(fogColor, sky, smoothstep(-0.02, 0.08, up));
+            float s = dot(d, toSun);
+            float glow = pow(max(s, 0.0), 24.0) * 0.35 + pow(max(s, 0.0), 300.0) * 0.5;
+            float disc = smoothstep(sunCos - 0.00015, sunCos + 0.00015, s);
+            vec3 c = sky + sunColor * glow;
+            c = mix(c, vec3(1.0, 0.98, 0.9), disc * step(0.0, up + 0.02));
+            finalColor = vec4(c, 1.0);
+        }
+        """;
+}

@@ -1,0 +1,34 @@
+using System.Numerics;
+using Ridgeline.Game.Frontend;
+using Ridgeline.Platform;
+using Ridgeline.Platform.Core;
+using Ridgeline.Platform.Maths;
+using Ridgeline.Platform.Rendering;
+using Ridgeline.Platform.Scenes;
+
+namespace Ridgeline.Game.Scenes;
+
+/// <summary>The splash: the game's name over the valley at dawn, a loading bar, then the main menu.</summary>
+public static class SplashScene
+{
+    public static void Build(Scene scene)
+    {
+        ValleyPreview.Build();
+        var cam = new SceneObject("Main Camera") { tag = "MainCamera" };
+        cam.transform.position = new Vector3(150f, 46f, 20f);
+        cam.transform.LookAt(new Vector3(300f, 8f, 260f));
+        cam.AddComponent<Camera>().farClipPlane = 800f;
+        cam.AddComponent<SlowPan>();
+
+        var splash = new SceneObject("Splash");
+        var loader = splash.AddComponent<LoadLevel>();
+        var card = splash.AddComponent<ScreenCard>();
+        card.title = "Ridgeline";
+        card.subtitle = "A valley. Ten missions. Keep your people alive.";
+        card.footer = $"v{GameRuntime.Current.App.version}";
+        card.progress = 0f;
+        card.backgroundTop = new Color(0.05f, 0.07f, 0.1f, 0.35f);
+        card.backgroundBottom = new Color(0.03f, 0.04f, 0.05f, 0.88f);
+        splash.AddComponent<SplashProgress>().Set(card, loader);
+    }
+}

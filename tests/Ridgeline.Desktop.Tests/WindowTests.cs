@@ -1,0 +1,55 @@
+using Xunit;
+
+namespace Ridgeline.Desktop.Tests;
+
+/// <summary>The real executable in a real window, under a private X server.</summary>
+public sealed class WindowTests : IDisposable
+{
+    readonly string _dir = Directory.CreateTempSubdirectory("ridgeline-window-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [XvfbFact]
+    public void Splash_runs_its_frames_and_writes_a_screenshot_of_the_whole_window()
+    {
+        string png = Path.Combine(_dir, "shots", "out.png");
+        string data = Path.Combine(_dir, "data");
+        // A fixed frame time keeps the picture the same however slow the machine is: 2 s into the 3 s splash.
+        var r = GameProcess.RunUnderXvfb("--frames", "120", "--screenshot", png, "--data-dir", data, "--fixed-dt", "0.0166667");
+
+        Assert.True(r.exitCode == 0, $"exit {r.exitCode}: {r.output}");
+        Assert.Contains("120 frames, average", r.stdout);
+        var img = PngImage.Load(png);
+        Assert.Equal((1280, 720), (img.width, img.height));
+
+        var colours = new HashSet<(byte, byte, byte)>();
+        int amber = 0, white = 0;
+        for (int y = 0; y < img.height; y += 2)
+            for (int x = 0; x < img.width; x += 2)
+            {
+                var c = img[x, y];
+                colours.Add(c);
+                if (c.r > 200 && c.g is > 140 and < 210 && c.b < 90) amber++;
+                if (c.r > 235 && c.g > 235 && c.b > 235) white++;
+            }
+        Assert.True(colours.Count > 50, $"only {colours.Count} colours: the picture is nearly flat");
+        // The splash's loading bar (amber) has begun to fill and its title (white) is drawn.
+        Assert.True(amber > 200, $"{amber} amber pixels: no loading bar");
+        Assert.True(white > 2000, $"{white} white pixels: no title");
+        // The run used the data folder it was given.
+        Assert.True(File.Exists(Path.Combine(data, "logs", "ridgeline.log")), "no log in the data folder");
+    }
+
+    [Theory]
+    [InlineData(null, "DISPLAY is not set")]
+    [InlineData(":4711", "cannot open the display ':4711'")]
+    public void Without_a_usable_display_it_prints_one_line_and_exits_non_zero(string? display, string expected)
+    {
+        var r = GameProcess.RunDirect(new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null },
+            "--frames", "1", "--data-dir", Path.Combine(_dir, "data"));
+
+        Assert.NotEqual(0, r.exitCode);
+        Assert.Single(r.output.Split('\n'));
+        Assert.Contains(expected, r.output);
+    }
+}
