@@ -74,9 +74,11 @@ public sealed partial class GameRuntime : IDisposable
     /// <summary>Adds a platform system's step to a phase; lower orders run first.</summary>
     public void AddSystem(FramePhase phase, int order, Action<float> step)
     {
+        // Inserted after every step of the same order, so equal orders keep the order they were added in.
         var list = _systems[(int)phase];
-        list.Add((order, step));
-        list.Sort(static (a, b) => a.order.CompareTo(b.order));
+        int at = list.Count;
+        while (at > 0 && list[at - 1].order > order) at--;
+        list.Insert(at, (order, step));
     }
 
     partial void InitSystems();

@@ -14,6 +14,7 @@ public sealed class SceneManager
     readonly Dictionary<string, SceneDefinition> _byName = new(StringComparer.Ordinal);
     SceneDefinition? _pending;
     SceneLoad? _async;
+    readonly List<SceneLoad> _superseded = new();
 
     internal SceneManager(GameRuntime runtime)
     {
@@ -40,8 +41,9 @@ public sealed class SceneManager
 
     public bool IsRegistered(string name) => _byName.ContainsKey(name);
 
-    public void LoadScene(string name) => _pending = Resolve(name);
-    public void LoadScene(int buildIndex) => _pending = Resolve(buildIndex);
+    // The latest request wins: a second button press replaces the first load instead of running both.
+    public void LoadScene(string name) => Request(Resolve(name));
+    public void LoadScene(int buildIndex) => Request(Resolve(buildIndex));
 
     public SceneLoad LoadSceneAsync(string name) => StartAsync(Resolve(name));
     public SceneLoad LoadSceneAsync(int buildIndex) => StartAsync(Resolve(buildIndex));
@@ -58,10 +60,25 @@ public sealed class SceneManager
     SceneDefinition Resolve(int index)
         => _byIndex.TryGetValue(index, out var d) ? d : throw new ArgumentException($"No scene with build index {index} is registered.");
 
+    void Request(SceneDefinition def)
+    {
+        Supersede();
+        _pending = def;
+    }
+
     SceneLoad StartAsync(SceneDefinition def)
     {
+        Supersede();
         _async = new SceneLoad(def, 3);
         return _async;
+    }
+
+    /// <summary>Drops the request in flight; a replaced asynchronous load reports done with the load that replaced it, so nothing waits on it forever.</summary>
+    void Supersede()
+    {
+        if (_async != null) _superseded.Add(_async);
+        _async = null;
+        _pending = null;
     }
 
     /// <summary>End of frame: advance an asynchronous load, or carry out a requested one.</summary>
@@ -115,6 +132,12 @@ public sealed class SceneManager
         Log.Info($"Scene '{def.name}' loading.");
         def.build(activeScene);
         sceneLoaded?.Invoke(activeScene);
+        foreach (var replaced in _superseded)
+        {
+            replaced.progress = 1f;
+            replaced.isDone = true;
+        }
+        _superseded.Clear();
     }
 
     // ---- queries ---------------------------------------------------------------------------

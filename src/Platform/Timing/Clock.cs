@@ -40,7 +40,7 @@ public sealed class Clock
         get => _timeScale;
         set
         {
-            if (float.IsNaN(value) || value < 0f) throw new ArgumentOutOfRangeException(nameof(timeScale), value, "Time scale must be 0 or more.");
+            if (!float.IsFinite(value) || value < 0f) throw new ArgumentOutOfRangeException(nameof(timeScale), value, "Time scale must be a finite number, 0 or more.");
             _timeScale = value;
         }
     }
@@ -55,7 +55,8 @@ public sealed class Clock
     internal void BeginFrame(float realDelta)
     {
         frameCount++;
-        unscaledDeltaTime = MathF.Max(0f, realDelta);
+        // A host's bad measurement (negative, NaN) must not poison every clock for the rest of the run.
+        unscaledDeltaTime = float.IsFinite(realDelta) && realDelta > 0f ? realDelta : 0f;
         unscaledTimeExact += unscaledDeltaTime;
         frameDeltaTime = paused ? 0f : MathF.Min(unscaledDeltaTime, maximumDeltaTime) * _timeScale;
         timeExact += frameDeltaTime;

@@ -66,4 +66,24 @@ public sealed class FindTests : IDisposable
         Assert.False(leaf.SendMessageUpwards("Hit", 1f, requireReceiver: false));
         Assert.Equal(1, _rt.Log.errorCount);
     }
+
+    sealed class Overloaded : Behaviour
+    {
+        public List<string> got = new();
+        void Hit() => got.Add("none");
+        void Hit(float amount) => got.Add($"one {amount}");
+        void Use(SceneObject by) => got.Add($"by {by?.name ?? "nobody"}");
+    }
+
+    [Fact]
+    public void A_message_picks_the_overload_that_fits_the_argument()
+    {
+        var o = new SceneObject("o");
+        var r = o.AddComponent<Overloaded>();
+        o.SendMessage("Hit");
+        o.SendMessage("Hit", 3f);
+        o.SendMessage("Use", o);
+        o.SendMessage("Use");
+        Assert.Equal(new[] { "none", "one 3", "by o", "by nobody" }, r.got);
+    }
 }

@@ -112,4 +112,23 @@ public sealed class SceneLoadingTests : IDisposable
         Assert.Throws<ArgumentException>(() => _rt.Scenes.LoadScene("Nowhere"));
         Assert.Throws<ArgumentException>(() => _rt.Scenes.LoadSceneAsync(7));
     }
+
+    [Fact]
+    public void The_latest_load_request_wins_and_a_replaced_one_still_reports_done()
+    {
+        var first = _rt.Scenes.LoadSceneAsync("Main");
+        _rt.Step(0.1f);
+        var second = _rt.Scenes.LoadSceneAsync("Gameplay");
+        _rt.Run(10, 0.1f);
+        Assert.True(first.isDone && second.isDone);
+        Assert.Equal("Gameplay", _rt.Scenes.activeScene.name);
+
+        int loads = 0;
+        _rt.Scenes.sceneLoaded += _ => loads++;
+        _rt.Scenes.LoadSceneAsync("Main");
+        _rt.Scenes.LoadScene("Splash");
+        _rt.Run(10, 0.1f);
+        Assert.Equal(1, loads);
+        Assert.Equal("Splash", _rt.Scenes.activeScene.name);
+    }
 }

@@ -64,4 +64,36 @@ public sealed class ClockTests : IDisposable
         _rt.Run(60, 0.02f);
         Assert.Equal(0.02f, Time.smoothDeltaTime, 3);
     }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(-0.5f)]
+    [InlineData(float.PositiveInfinity)]
+    public void A_bad_frame_time_from_the_host_counts_as_no_time(float bad)
+    {
+        _rt.Step(0.1f);
+        _rt.Step(bad);
+        Assert.Equal(0.1f, Time.time, 5);
+        Assert.Equal(0.1f, Time.unscaledTime, 5);
+        Assert.Equal(2, Time.frameCount);
+    }
+
+    [Fact]
+    public void Systems_run_in_their_phases_by_order_and_equal_orders_in_the_order_added()
+    {
+        var seen = new List<string>();
+        var p = new SceneObject("p", active: false).AddComponent<Probe>();
+        p.onUpdate = _ => seen.Add("Update");
+        p.gameObject.SetActive(true);
+        foreach (var (phase, order, name) in new[]
+                 {
+                     (FramePhase.AfterUpdate, 5, "nav"), (FramePhase.AfterUpdate, 0, "tween1"), (FramePhase.AfterUpdate, 0, "tween2"),
+                     (FramePhase.AfterUpdate, 0, "tween3"), (FramePhase.FixedStep, 0, "physics"), (FramePhase.AfterLateUpdate, 0, "audio"),
+                     (FramePhase.EndOfFrame, 0, "end"),
+                 })
+            _rt.AddSystem(phase, order, _ => seen.Add(name));
+        _rt.draw = () => seen.Add("draw");
+        _rt.Step(0.02f);
+        Assert.Equal(new[] { "physics", "Update", "tween1", "tween2", "tween3", "nav", "audio", "draw", "end" }, seen);
+    }
 }
