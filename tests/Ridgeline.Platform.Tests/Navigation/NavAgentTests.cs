@@ -1,0 +1,193 @@
+using System.Numerics;
+using Ridgeline.Platform;
+using Ridgeline.Platform.Core;
+using Ridgeline.Platform.Navigation;
+using Xunit;
+using static Ridgeline.Platform.Tests.Navigation.NavFixtures;
+
+namespace Ridgeline.Platform.Tests.Navigation;
+
+public class NavAgentTests
+{
+    const float Dt = 1f / 60f;
+
+    static GameRuntime NewRuntime(params NavObstacle[] obstacles)
+    {
+        var rt = new GameRuntime(new RuntimeOptions { logToConsole = false, rethrowComponentErrors = true });
+        rt.Navigation.Bake(Settings(), null, obstacles);
+        return rt;
+    }
+
+    static NavAgent Agent(Vector3 at, string name = "npc")
+    {
+        var o = new SceneObject(name);
+        o.transform.position = at;
+        var a = o.AddComponent<NavAgent>();
+        a.radius = 0.4f;
+        return a;
+    }
+
+    static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(1f)]
+    [InlineData(3f)]
+    public void AgentWalksAroundTheWallAndStopsWithinItsStoppingDistance(float stopping)
+    {
+        using var rt = NewRuntime(WallX(5, 15, 10));
+        var a = Agent(new Vector3(10, 0, 5));
+        a.stoppingDistance = stopping;
+        var goal = new Vector3(10, 0, 15);
+        Assert.True(a.SetDestination(goal));
+        Assert.True(a.hasPath);
+        Assert.False(a.pathPending);
+        Assert.InRange(a.remainingDistance, 15f, 15.5f);
+
+        var map = rt.Navigation.map!;
+        float top = 0f;
+        for (int i = 0; i < 60 * 12 && a.hasPath; i++)
+        {
+            rt.Step(Dt);
+            var p = a.transform.position;
+            Assert.True(map.IsWalkableAt(p.X, p.Z)); // never through the wall
+            top = MathF.Max(top, a.velocity.Length());
+        }
+        Assert.False(a.hasPath);
+        Assert.Equal(0f, a.remainingDistance);
+        float d = Flat(a.transform.position, goal);
+        Assert.InRange(d, stopping - 0.1f, stopping + 0.02f);
+        Assert.InRange(top, a.speed * 0.9f, a.speed * 1.05f);
+
+        // Stopped: it stays put and comes to rest.
+        var rest = a.transform.position;
+        rt.RunFor(0.5f, Dt);
+        Assert.Equal(rest, a.transform.position);
+        Assert.True(a.velocity.Length() < 0.01f);
+    }
+
+    [Fact]
+    public void StopBrakesAlongThePathAndResumeCarriesOn_TheAgentTurnsToItsMotion()
+    {
+        using var rt = NewRuntime();
+        var a = Agent(new Vector3(2, 0, 10));
+        a.angularSpeed = 90f;
+        a.SetDestination(new Vector3(18, 0, 10)); // due +X: a 90° right turn from facing +Z
+        rt.RunFor(0.5f, Dt);
+        float yaw = a.transform.eulerAngles.Y;
+        Assert.InRange(yaw, 40f, 50f); // 90°/s for half a second
+        rt.RunFor(1f, Dt);
+        Assert.InRange(a.transform.eulerAngles.Y, 89f, 91f);
+
+        a.Stop();
+        rt.RunFor(1f, Dt);
+        Assert.True(a.velocity.Length() < 0.01f);
+        Assert.True(a.hasPath);
+        var held = a.transform.position;
+        a.Resume();
+        rt.RunFor(5f, Dt);
+        Assert.False(a.hasPath);
+        Assert.True(Flat(a.transform.position, new Vector3(18, 0, 10)) < 0.05f);
+        Assert.True(held.X < 17f);
+    }
+
+    [Fact]
+    public void AgentOffTheMapSaysSoOnceAndDoesNothing()
+    {
+        using var rt = NewRuntime();
+        var far = Agent(new Vector3(40, 0, 40), "lost");
+        var high = Agent(new Vector3(5, 6, 5), "on a roof");
+        var near = Agent(new Vector3(-0.6f, 0, 5), "at the edge"); // within a short distance of the map
+        int warnings = rt.Log.warningCount, errors = rt.Log.errorCount;
+
+        Assert.False(far.isOnNavMesh);
+        Assert.False(high.isOnNavMesh);
+        Assert.True(near.isOnNavMesh);
+        Assert.False(far.SetDestination(new Vector3(5, 0, 5)));
+        Assert.False(far.SetDestination(new Vector3(6, 0, 5)));
+        Assert.False(far.hasPath);
+        rt.RunFor(1f, Dt);
+        Assert.Equal(new Vector3(40, 0, 40), far.transform.position);
+        Assert.Equal(new Vector3(5, 6, 5), high.transform.position);
+        Assert.Equal(warnings + 2, rt.Log.warningCount); // one each for the two off the map, not one a frame
+        Assert.Equal(errors + 1, rt.Log.errorCount);       // one for the refused destinations
+
+        Assert.True(near.SetDestination(new Vector3(5, 0, 5)));
+        rt.RunFor(3f, Dt);
+        Assert.True(Flat(near.transform.position, new Vector3(5, 0, 5)) < 0.05f);
+
+        // Warped onto the map, the lost one works again.
+        Assert.True(far.Warp(new Vector3(10, 0, 10)));
+        Assert.True(far.SetDestination(new Vector3(12, 0, 10)));
+    }
+
+    [Fact]
+    public void AgentsSentToOneSpotKeepApartAndSettle()
+    {
+        using var rt = NewRuntime();
+        var agents = new List<NavAgent>();
+        for (int i = 0; i < 6; i++)
+        {
+            var a = Agent(new Vector3(2 + i * 0.3f, 0, 2)); // starting overlapped
+            a.stoppingDistance = 0.5f;
+            agents.Add(a);
+        }
+        foreach (var a in agents) a.SetDestination(new Vector3(12, 0, 12));
+        rt.RunFor(10f, Dt);
+
+        foreach (var a in agents)
+        {
+            Assert.False(a.hasPath); // all settled: none keeps pushing toward a taken spot
+            Assert.True(Flat(a.transform.position, new Vector3(12, 0, 12)) < 2.5f);
+        }
+        for (int i = 0; i < agents.Count; i++)
+            for (int j = i + 1; j < agents.Count; j++)
+                Assert.True(Flat(agents[i].transform.position, agents[j].transform.position) > 0.65f, $"agents {i} and {j} overlap");
+    }
+
+    [Fact]
+    public void AgentsOnOneSpotArePartedAndFollowTheGround()
+    {
+        using var rt = new GameRuntime(new RuntimeOptions { logToConsole = false, rethrowComponentErrors = true });
+        rt.Navigation.Bake(Settings(), new Slope(), null);
+        var a = Agent(new Vector3(10, 5, 10));
+        var b = Agent(new Vector3(10, 5, 10));
+        a.baseOffset = b.baseOffset = 0.1f;
+        rt.RunFor(1f, Dt);
+        Assert.True(Flat(a.transform.position, b.transform.position) > 0.7f);
+        foreach (var x in new[] { a, b })
+        {
+            var p = x.transform.position;
+            Assert.Equal(0.2f * p.X + 3f + 0.1f, p.Y, 3);
+        }
+    }
+
+    sealed class Slope : IHeightSampler
+    {
+        public float SampleHeight(float x, float z) => 0.2f * x + 3f;
+    }
+
+    [Fact]
+    public void RebakingTheMapReroutesAWalkingAgent_StepsAllocateNothing()
+    {
+        using var rt = NewRuntime();
+        var a = Agent(new Vector3(10, 0, 3));
+        a.SetDestination(new Vector3(10, 0, 17));
+        rt.RunFor(0.5f, Dt);
+        var map = rt.Navigation.Bake(Settings(), null, new[] { WallX(4, 16, 10) });
+        for (int i = 0; i < 60 * 10 && a.hasPath; i++)
+        {
+            rt.Step(Dt);
+            Assert.True(map.IsWalkableAt(a.transform.position.X, a.transform.position.Z));
+        }
+        Assert.True(Flat(a.transform.position, new Vector3(10, 0, 17)) < 0.05f);
+
+        var crowd = new List<NavAgent>();
+        for (int i = 0; i < 40; i++) crowd.Add(Agent(new Vector3(1 + i % 8 * 2, 0, 1 + i / 8 * 1.5f)));
+        foreach (var c in crowd) c.SetDestination(new Vector3(19 - c.transform.position.X, 0, 18));
+        rt.Run(10, Dt);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        rt.Run(60, Dt);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
