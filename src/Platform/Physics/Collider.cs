@@ -1,0 +1,114 @@
+using Ridgeline.Platform.Core;
+using Ridgeline.Platform.Physics.Narrow;
+
+namespace Ridgeline.Platform.Physics;
+
+/// <summary>
+/// A shape on a scene object that casts hit and that triggers, rigid bodies and characters meet. It takes
+/// part while it is enabled on an active object: enabling registers it with the physics world, disabling,
+/// deactivating or destroying takes it out (and ends its trigger contacts, see <see cref="PhysicsWorld"/>).
+/// Its world shape follows the transform: position, rotation and the scale of the hierarchy.
+/// </summary>
+public abstract class Collider : Behaviour
+{
+    bool _isTrigger;
+    internal int _id;
+    internal int _slot = -1;
+    internal int _proxy = -1;
+    internal int _awakeIndex = -1;
+    internal int _lastMoved;
+    internal int _ignoreCount;
+    internal PhysicsWorld? _world;
+    internal Rigidbody? _body;
+    Transform? _t;
+    int _shapeVersion;
+    bool _shapeDirty = true;
+    WorldShape _shape;
+
+    /// <summary>A trigger is passed through; it reports who is inside it instead. Can be switched at any time.</summary>
+    public bool isTrigger
+    {
+        get => _isTrigger;
+        set => _isTrigger = value;
+    }
+
+    /// <summary>The rigid body this collider moves with: the nearest enabled one on this object or a parent.</summary>
+    public Rigidbody? attachedRigidbody => _world != null ? _body : FindBody();
+
+    /// <summary>The world-space box around the shape.</summary>
+    public Bounds bounds
+    {
+        get
+        {
+            var b = Shape.Bounds();
+            return Bounds.FromMinMax(b.min, b.max);
+        }
+    }
+
+    /// <summary>Casts a ray against this collider alone (whether or not it is registered, trigger or not).</summary>
+    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance)
+        => NarrowPhase.Ray(this, ray.origin, ray.direction, maxDistance, out hit);
+
+    /// <summary>The point of this collider nearest <paramref name="position"/>; a point inside is returned as it is.</summary>
+    public Vector3 ClosestPoint(Vector3 position) => NarrowPhase.ClosestPoint(this, position);
+
+    internal ref readonly WorldShape Shape
+    {
+        get
+        {
+            var t = _t ??= transform;
+            if (_shapeDirty || t.version != _shapeVersion)
+            {
+                BuildShape(t, out _shape);
+                _shapeVersion = t.version;
+                _shapeDirty = false;
+            }
+            return ref _shape;
+        }
+    }
+
+    internal bool shapeStale => _shapeDirty || (_t ??= transform).version != _shapeVersion;
+
+    internal virtual bool hasShape => true;
+
+    private protected abstract void BuildShape(Transform t, out WorldShape shape);
+
+    /// <summary>A size or offset changed: rebuild the shape and tell the world.</summary>
+    private protected void ShapeChanged()
+    {
+        _shapeDirty = true;
+        if (_world != null) _world.ShapeChanged(this);
+        else if (_owner != null && isActiveAndEnabled && _awoken) GameRuntime.Current.Physics.Register(this);
+    }
+
+    internal Rigidbody? FindBody()
+    {
+        for (var t = _owner?.transform; t != null; t = t.parent)
+        {
+            var rb = t.gameObject.GetComponent<Rigidbody>();
+            if (rb != null && rb.isActiveAndEnabled) return rb;
+        }
+        return null;
+    }
+
+    protected internal override void OnEnable() => GameRuntime.Current.Physics.Register(this);
+
+    protected internal override void OnDisable() => _world?.Unregister(this);
+
+    protected internal override void OnDestroy()
+    {
+        if (_ignoreCount > 0) GameRuntime.CurrentOrNull?.Physics.ForgetIgnores(this);
+    }
+
+    /// <summary>A copy starts unregistered, with no ignored pairs of its own.</summary>
+    protected internal override void OnCopied()
+    {
+        _id = 0;
+        _slot = _proxy = _awakeIndex = -1;
+        _ignoreCount = 0;
+        _world = null;
+        _body = null;
+        _t = null;
+        _shapeDirty = true;
+    }
+}
