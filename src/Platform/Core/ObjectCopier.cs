@@ -80,8 +80,10 @@ internal static class ObjectCopier
             else if (t.IsArray && value is Array arr)
             {
                 var copy = (Array)arr.Clone();
-                for (int i = 0; i < copy.Length; i++)
-                    if (copy.GetValue(i) is { } e && map.TryGetValue(e, out var m)) copy.SetValue(m, i);
+                // Only flat arrays of references can point into the template; grids and value arrays are just copied.
+                if (arr.Rank == 1 && !t.GetElementType()!.IsValueType)
+                    for (int i = 0; i < copy.Length; i++)
+                        if (copy.GetValue(i) is { } e && map.TryGetValue(e, out var m)) copy.SetValue(m, i);
                 f.SetValue(c, copy);
             }
             else if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>) && value is IList list)

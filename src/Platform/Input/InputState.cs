@@ -25,13 +25,20 @@ public sealed class InputState
         typedText = "";
     }
 
-    public void SetKey(KeyCode key, bool down) => _held[(int)key] = down;
+    public void SetKey(KeyCode key, bool down)
+    {
+        if (Valid(key)) _held[(int)key] = down;
+    }
+
     public void SetAxis(string name, float value) => _axes[name] = value;
     public void ReleaseAll() => Array.Clear(_held);
 
-    public bool GetKey(KeyCode key) => _held[(int)key];
-    public bool GetKeyDown(KeyCode key) => _held[(int)key] && !_was[(int)key];
-    public bool GetKeyUp(KeyCode key) => !_held[(int)key] && _was[(int)key];
+    // A key outside the table (a mouse button number past the last one) reads as never pressed.
+    public bool GetKey(KeyCode key) => Valid(key) && _held[(int)key];
+    public bool GetKeyDown(KeyCode key) => Valid(key) && _held[(int)key] && !_was[(int)key];
+    public bool GetKeyUp(KeyCode key) => Valid(key) && !_held[(int)key] && _was[(int)key];
+
+    static bool Valid(KeyCode key) => (uint)key < (uint)KeyCode.Count;
 
     public bool anyKey
     {

@@ -15,6 +15,7 @@ public sealed class InstantiateTests : IDisposable
         public Transform[] bones = Array.Empty<Transform>();
         public int[] ammo = Array.Empty<int>();
         public Dictionary<string, int> counts = new();
+        public int[,] grid = new int[2, 2];
         public int awakeCount;
         public bool copiedBeforeAwake;
         protected internal override void Awake() => awakeCount++;
@@ -41,6 +42,7 @@ public sealed class InstantiateTests : IDisposable
         rig.bones = new[] { muzzle.transform, template.transform };
         rig.ammo = new[] { 30, 5 };
         rig.counts["kills"] = 1;
+        rig.grid[1, 1] = 4;
         partner.back = rig;
 
         var copy = SceneObject.Instantiate(template, new Vector3(10, 0, 0), Quaternion.Identity);
@@ -57,6 +59,8 @@ public sealed class InstantiateTests : IDisposable
         Assert.Equal(new[] { cMuzzle, outside.transform }, c.waypoints);
         Assert.Equal(new[] { cMuzzle, copy.transform }, c.bones);
         c.ammo[0] = 0;
+        c.grid[1, 1] = 0;
+        Assert.Equal(4, rig.grid[1, 1]);
         c.counts["kills"] = 9;
         c.waypoints.Clear();
         Assert.Equal(30, rig.ammo[0]);
