@@ -1,0 +1,34 @@
+using Ridgeline.Platform.Core;
+using Ridgeline.Platform.UI;
+
+namespace Ridgeline.Game.Play;
+
+/// <summary>
+/// Fills in what the dialogs say about the running level (its number, name and rules) and hides the
+/// next-level button on the last level, where there is no level to go on to.
+/// </summary>
+public sealed class LevelDialogSetup : Behaviour
+{
+    public LevelsController controller;
+    public Label startTitle, startRules, clockCaption;
+    public SceneObject nextLevelButton;
+
+    protected override void Start()
+    {
+        var level = controller.currentLevel;
+        string number = "LEVEL " + (controller.levelIndex + 1);
+        startTitle.text = level.levelName.Length > 0 ? number + "  ·  " + level.levelName.ToUpperInvariant() : number;
+        startRules.text = Rules(level);
+        clockCaption.text = level.mode == LevelMode.TimeTrial ? "SECONDS LEFT" : "SECONDS";
+        nextLevelButton.SetActive(controller.levelIndex < controller.levels.Length - 1);
+    }
+
+    static string Rules(Level level)
+    {
+        int waves = level.levelsWave.Length;
+        string clock = level.mode == LevelMode.TimeTrial ? "TIME TRIAL  ·  " + level.levelTime + " SEC" : "FREE TIME";
+        string w = waves == 1 ? "1 WAVE" : waves + " WAVES";
+        string h = level.headShotCount > 0 ? "  ·  " + level.headShotCount + (level.headShotCount == 1 ? " HEADSHOT" : " HEADSHOTS") : "";
+        return clock + "  ·  " + w + h;
+    }
+}

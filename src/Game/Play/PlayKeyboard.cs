@@ -1,0 +1,64 @@
+using Ridgeline.Platform;
+using Ridgeline.Platform.Advertising;
+using Ridgeline.Platform.Core;
+using Ridgeline.Platform.Input;
+using Ridgeline.Platform.UI;
+
+namespace Ridgeline.Game.Play;
+
+/// <summary>
+/// Keys of the play scene's dialogs: Esc pauses and resumes; whenever a dialog is up, its main button is
+/// selected so Enter presses it (the arrow keys move to the others). The pointer is freed while a dialog or an
+/// advert is up and locked for mouse look otherwise.
+/// </summary>
+public sealed class PlayKeyboard : Behaviour
+{
+    public UIController ui;
+    public Button pauseButton, resumeButton;
+    public Button startButton;
+    public Button continueButton, retryButton;
+    public Button nextButton, replayButton;
+    public bool lockCursorInPlay = true;
+
+    protected override void Update()
+    {
+        var runtime = GameRuntime.Current;
+        var dialog = OpenDialog();
+        bool advert = Ads.isShowing;
+        if (lockCursorInPlay) runtime.Input.cursorLocked = dialog == null && !advert;
+        if (advert) return;
+
+        if (dialog != null)
+        {
+            var sel = runtime.UI.selected;
+            if (sel == null || !sel.gameObject.activeInHierarchy || !sel.transform.IsChildOf(dialog.transform))
+                runtime.UI.selected = MainButton(dialog);
+        }
+
+        if (Input.GetKeyDown(KeyCode.Escape))
+        {
+            if (ui.pauseDialog.activeSelf) resumeButton.Press();
+            else if (dialog == null) pauseButton.Press();
+        }
+    }
+
+    /// <summary>The dialog in front, or null during play.</summary>
+    SceneObject? OpenDialog()
+    {
+        if (ui.loading.activeSelf) return ui.loading;
+        if (ui.levelCompleteDialog.activeSelf) return ui.levelCompleteDialog;
+        if (ui.gameOverDialog.activeSelf) return ui.gameOverDialog;
+        if (ui.pauseDialog.activeSelf) return ui.pauseDialog;
+        if (ui.levelsStartDialog.activeSelf) return ui.levelsStartDialog;
+        return null;
+    }
+
+    Button? MainButton(SceneObject dialog)
+    {
+        if (dialog == ui.levelsStartDialog) return startButton;
+        if (dialog == ui.pauseDialog) return resumeButton;
+        if (dialog == ui.gameOverDialog) return continueButton.gameObject.activeSelf ? continueButton : retryButton;
+        if (dialog == ui.levelCompleteDialog) return nextButton.gameObject.activeSelf ? nextButton : replayButton;
+        return null;
+    }
+}

@@ -1,0 +1,59 @@
+using Ridgeline.Game.Content;
+using Ridgeline.Game.Play;
+using Ridgeline.Platform.Core;
+using Ridgeline.Platform.Services;
+
+namespace Ridgeline.Game.Scenes;
+
+/// <summary>
+/// The level play of the play scene: the level objects from the level files (inactive; the controller
+/// activates the current one), the level controller, the HUD and its dialogs. A broken level file gives an
+/// on-screen message instead.
+/// </summary>
+public static class PlaySceneBuilder
+{
+    public sealed class Result
+    {
+        public LevelsController controller;
+        public PlayHudBuilder.Parts hud;
+        public IReadOnlyList<LevelData> levels;
+    }
+
+    /// <summary>Loads the level files of the content folder and builds the play; null when a file is broken.</summary>
+    public static Result? Build(SceneObject environment, SceneObject player, string contentPath)
+    {
+        List<LevelData> levels;
+        try
+        {
+            levels = LevelFileLoader.LoadAll(contentPath);
+        }
+        catch (ContentException e)
+        {
+            Log.Error(e.Message);
+            ContentErrorScreen.Build("The levels could not be loaded", e.Message);
+            return null;
+        }
+        return Build(environment, player, levels);
+    }
+
+    public static Result Build(SceneObject environment, SceneObject player, IReadOnlyList<LevelData> levels, bool clearPlayerPrefs = false)
+    {
+        var levelRoot = new SceneObject("Levels");
+        var levelObjects = new SceneObject[levels.Count];
+        for (int i = 0; i < levels.Count; i++) levelObjects[i] = LevelObjectBuilder.Build(levels[i], i, levelRoot.transform);
+
+        var controllerObj = new SceneObject("Levels Controller", active: false);
+        var controller = controllerObj.AddComponent<LevelsController>();
+        var hud = PlayHudBuilder.Build(controller);
+        controller.isClearPlayerPrefs = clearPlayerPrefs;
+        controller.enviroment = environment;
+        controller.levels = levelObjects;
+        controller.ourPlayer = player;
+        controller._UIController = hud.ui;
+
+        // The controller sets up the level first, so the HUD's first refresh reads a running level.
+        controllerObj.SetActive(true);
+        hud.canvas.gameObject.SetActive(true);
+        return new Result { controller = controller, hud = hud, levels = levels };
+    }
+}
