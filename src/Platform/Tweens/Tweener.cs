@@ -1,4 +1,5 @@
 using Ridgeline.Platform.Core;
+using Ridgeline.Platform.UI;
 
 namespace Ridgeline.Platform.Tweens;
 
@@ -18,6 +19,9 @@ public static class Tweener
     public static AxisRotationTween RotateBy(ITweenTarget<Quaternion> target, Vector3 axis, float degrees, float time)
         => S.Play(new AxisRotationTween(target, axis, degrees, time));
 
+    /// <summary>Fades a widget and everything inside it.</summary>
+    public static FloatTween Alpha(WidgetGroup group, float to, float time) => Value(new WidgetAlphaTarget(group), to, time);
+    public static Vector3Tween MoveAnchored(WidgetRect rect, Vector2 to, float time) => Value(new AnchoredPositionTarget(rect), new Vector3(to, 0f), time);
     public static Vector3Tween MoveLocal(Transform transform, Vector3 to, float time) => Value(new TransformPositionTarget(transform), to, time);
     public static Vector3Tween Scale(Transform transform, Vector3 to, float time) => Value(new TransformScaleTarget(transform), to, time);
     public static AxisRotationTween RotateBy(Transform transform, Vector3 axis, float degrees, float time)
