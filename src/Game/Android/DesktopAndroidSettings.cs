@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Ridgeline.Game.Content;
 using Ridgeline.Platform;
 using Ridgeline.Platform.Services;
 
@@ -19,31 +20,31 @@ public static class DesktopAndroidSettings
         if (!File.Exists(path)) return;
         try
         {
-            var names = ParsePackages(File.ReadAllText(path), path);
+            var names = ParsePackages(FileName, File.ReadAllText(path));
             runtime.Android.installedPackages.Clear();
             runtime.Android.installedPackages.AddRange(names);
         }
-        catch (Exception e) when (e is IOException or JsonException or InvalidDataException)
-        {
-            Log.Error(e is InvalidDataException ? e.Message : $"{path}: {e.Message}");
-        }
+        catch (IOException e) { Log.Error($"{FileName}: $: cannot be read: {e.Message}"); }
+        catch (ContentException e) { Log.Error(e.Message); }
     }
 
-    public static List<string> ParsePackages(string json, string fileName)
+    public static List<string> ParsePackages(string file, string json)
     {
-        using var doc = JsonDocument.Parse(json);
-        if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("installedPackages", out var list))
-            throw new InvalidDataException($"{fileName}: $.installedPackages is missing.");
-        if (list.ValueKind != JsonValueKind.Array) throw new InvalidDataException($"{fileName}: $.installedPackages must be a list.");
-        var names = new List<string>();
-        int i = 0;
-        foreach (var item in list.EnumerateArray())
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(json); }
+        catch (JsonException e) { throw new ContentException(file, "$", "is not valid JSON: " + e.Message); }
+        using (doc)
         {
-            if (item.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(item.GetString()))
-                throw new InvalidDataException($"{fileName}: $.installedPackages[{i}] must be a package name.");
-            names.Add(item.GetString()!);
-            i++;
+            var f = new JsonFields(file, "$", doc.RootElement);
+            var names = new List<string>();
+            foreach (var (path, item) in f.Array("installedPackages", required: true))
+            {
+                if (item.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(item.GetString()))
+                    throw new ContentException(file, path, "must be a package name");
+                names.Add(item.GetString()!);
+            }
+            f.Done();
+            return names;
         }
-        return names;
     }
 }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Ridgeline.Game.Content;
 using Ridgeline.Platform.Services;
 
 namespace Ridgeline.Game.Android;
@@ -24,61 +25,62 @@ public sealed class LinkSettings
         string path = Path.Combine(App.contentPath, FileName);
         try
         {
-            return Parse(File.ReadAllText(path), path);
+            return Parse(FileName, File.ReadAllText(path));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidDataException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error(e is InvalidDataException ? e.Message : $"{path}: {e.Message}");
-            return null;
+            Log.Error($"{FileName}: $: cannot be read: {e.Message}");
+        }
+        catch (ContentException e)
+        {
+            Log.Error(e.Message);
+        }
+        return null;
+    }
+
+    /// <summary>Parses and checks the settings; a problem throws a ContentException naming the file and the JSON path.</summary>
+    public static LinkSettings Parse(string file, string json)
+    {
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(json); }
+        catch (JsonException e) { throw new ContentException(file, "$", "is not valid JSON: " + e.Message); }
+        using (doc)
+        {
+            var f = new JsonFields(file, "$", doc.RootElement);
+            var settings = new LinkSettings
+            {
+                storeHost = Host(f, "storeHost"),
+                socialHost = Host(f, "socialHost"),
+                socialPageId = Digits(f, "socialPageId"),
+                socialPageName = PageName(f, "socialPageName"),
+                privacyNoteNumber = Digits(f, "privacyNoteNumber"),
+            };
+            f.Done();
+            return settings;
         }
     }
 
-    /// <summary>Parses and checks the settings; a problem throws InvalidDataException naming the file and the JSON path.</summary>
-    public static LinkSettings Parse(string json, string fileName)
+    static string Host(JsonFields f, string name)
     {
-        using var doc = JsonDocument.Parse(json);
-        var root = doc.RootElement;
-        if (root.ValueKind != JsonValueKind.Object) throw Bad(fileName, "$", "must be an object");
-        return new LinkSettings
-        {
-            storeHost = Host(root, "storeHost", fileName),
-            socialHost = Host(root, "socialHost", fileName),
-            socialPageId = Digits(root, "socialPageId", fileName),
-            socialPageName = PageName(root, "socialPageName", fileName),
-            privacyNoteNumber = Digits(root, "privacyNoteNumber", fileName),
-        };
-    }
-
-    static string Text(JsonElement root, string member, string file)
-    {
-        if (!root.TryGetProperty(member, out var v)) throw Bad(file, "$." + member, "is missing");
-        if (v.ValueKind != JsonValueKind.String) throw Bad(file, "$." + member, "must be a text");
-        return v.GetString()!;
-    }
-
-    static string Host(JsonElement root, string member, string file)
-    {
-        string s = Text(root, member, file).TrimEnd('/');
+        string s = f.String(name).TrimEnd('/');
         if (!Uri.TryCreate(s, UriKind.Absolute, out var uri) || uri.Scheme != Uri.UriSchemeHttps
-            || uri.PathAndQuery != "/" || !string.IsNullOrEmpty(uri.UserInfo) || uri.Fragment.Length > 0)
-            throw Bad(file, "$." + member, $"'{s}' must be a plain https host such as https://example.com");
+            || uri.PathAndQuery != "/" || uri.UserInfo.Length > 0 || uri.Fragment.Length > 0)
+            throw f.Fail(name, $"'{s}' must be a plain https host such as https://example.com");
         return s;
     }
 
-    static string Digits(JsonElement root, string member, string file)
+    static string Digits(JsonFields f, string name)
     {
-        string s = Text(root, member, file);
-        if (s.Length == 0 || !s.All(char.IsAsciiDigit)) throw Bad(file, "$." + member, $"'{s}' must be digits only");
+        string s = f.String(name);
+        if (!s.All(char.IsAsciiDigit)) throw f.Fail(name, $"'{s}' must be digits only");
         return s;
     }
 
-    static string PageName(JsonElement root, string member, string file)
+    static string PageName(JsonFields f, string name)
     {
-        string s = Text(root, member, file);
-        if (s.Length == 0 || !s.All(c => char.IsAsciiLetterOrDigit(c) || c is '.' or '-' or '_'))
-            throw Bad(file, "$." + member, $"'{s}' may hold only letters, digits, '.', '-' and '_'");
+        string s = f.String(name);
+        if (!s.All(c => char.IsAsciiLetterOrDigit(c) || c is '.' or '-' or '_'))
+            throw f.Fail(name, $"'{s}' may hold only letters, digits, '.', '-' and '_'");
         return s;
     }
-
-    static InvalidDataException Bad(string file, string path, string problem) => new($"{file}: {path} {problem}.");
 }

@@ -50,7 +50,7 @@ public class LinkTests
     [InlineData("\"socialHost\": \"https://social.test\"", "\"socialHost\": \"http://social.test\"", "$.socialHost")]
     [InlineData("\"socialPageId\": \"1234\"", "\"socialPageId\": \"12/../34\"", "$.socialPageId")]
     [InlineData("\"socialPageName\": \"Maker\"", "\"socialPageName\": \"Ma ker/x\"", "$.socialPageName")]
-    [InlineData("\"socialPageId\": \"1234\",", "", "$.socialPageId is missing")]
+    [InlineData("\"socialPageId\": \"1234\",", "", "$.socialPageId: is required")]
     public void BadSettingsNameTheFileAndTheEntryAndOpenNothing(string good, string bad, string jsonPath)
     {
         string json = TestContent.Links.Replace(good, bad);
