@@ -74,7 +74,7 @@ public sealed class SceneRenderer : IDisposable
         DrawSky(eye, far);
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
-        _terrain.Draw(world, frustum, ref _materials.lit);
+        _terrain.Draw(world, frustum, t.position, ref _materials.lit);
         _primitives.Draw(world, frustum, ref _materials.instanced);
         worldLayers.DrawAll(_context);
 

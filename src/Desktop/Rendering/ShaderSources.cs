@@ -1,8 +1,9 @@
 namespace Ridgeline.Desktop.Rendering;
 
 /// <summary>
-/// GLSL 330 for the scene. Face normals come from screen-space derivatives of the world position, which
-/// gives the flat-shaded look without a normal per face, so meshes can share vertices.
+/// GLSL 330 for the scene. Face normals come from screen-space derivatives of the world position, and a
+/// triangle takes its colour from its last vertex (flat), so meshes share vertices and still shade and
+/// colour each face on its own: the low-poly look at a fraction of the vertices.
 /// </summary>
 internal static class ShaderSources
 {
@@ -14,7 +15,7 @@ internal static class ShaderSources
         uniform mat4 mvp;
         uniform mat4 matModel;
         out vec3 fragPosition;
-        out vec4 fragColor;
+        flat out vec4 fragColor;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
@@ -31,7 +32,7 @@ internal static class ShaderSources
         in mat4 instanceTransform;
         uniform mat4 mvp;
         out vec3 fragPosition;
-        out vec4 fragColor;
+        flat out vec4 fragColor;
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
@@ -45,7 +46,7 @@ internal static class ShaderSources
     public const string LitFragment = """
         #version 330
         in vec3 fragPosition;
-        in vec4 fragColor;
+        flat in vec4 fragColor;
         uniform vec4 colDiffuse;
         uniform vec3 toSun;
         uniform vec3 sunColor;

@@ -10,10 +10,20 @@ namespace Ridgeline.Desktop.Rendering;
 /// </summary>
 internal sealed class TerrainDrawer : IDisposable
 {
+    /// <summary>Grid steps by distance: full detail near, every 2nd and 4th point further out.</summary>
+    static readonly (float distance, int step)[] Detail = { (150f, 1), (300f, 2), (float.MaxValue, 4) };
+
+    sealed class Chunk
+    {
+        public int cx, cz;
+        public Vector3 min, max;
+        public readonly Mesh?[] lods = new Mesh?[Detail.Length];
+    }
+
     sealed class ChunkSet
     {
         public int version = -1;
-        public readonly List<(Mesh mesh, Vector3 min, Vector3 max)> chunks = new();
+        public readonly List<Chunk> chunks = new();
     }
 
     readonly Dictionary<TerrainRenderer, ChunkSet> _sets = new();
@@ -24,7 +34,7 @@ internal sealed class TerrainDrawer : IDisposable
     public int chunksDrawn { get; private set; }
     public int verticesDrawn { get; private set; }
 
-    public void Draw(RenderWorld world, in Frustum frustum, ref Material material)
+    public void Draw(RenderWorld world, in Frustum frustum, Vector3 eye, ref Material material)
     {
         chunksDrawn = verticesDrawn = 0;
         SceneMaterials.SetColor(ref material, Raylib_cs.Color.White);
@@ -37,10 +47,14 @@ internal sealed class TerrainDrawer : IDisposable
 
             Matrix4x4 m = t.transform.localToWorldMatrix;
             Matrix4x4 rl = RlSpace.ToRl(m);
-            foreach (var (mesh, min, max) in set.chunks)
+            foreach (var chunk in set.chunks)
             {
-                var (wmin, wmax) = WorldBox(min, max, m);
+                var (wmin, wmax) = WorldBox(chunk.min, chunk.max, m);
                 if (!frustum.IntersectsBox(wmin, wmax)) continue;
+                float d = Vector3.Distance(eye, Vector3.Clamp(eye, wmin, wmax));
+                int lod = 0;
+                while (d > Detail[lod].distance) lod++;
+                var mesh = chunk.lods[lod] ??= Upload(t, chunk, Detail[lod].step);
                 Raylib.DrawMesh(mesh, material, rl);
                 chunksDrawn++;
                 verticesDrawn += mesh.VertexCount;
@@ -61,47 +75,63 @@ internal sealed class TerrainDrawer : IDisposable
         return (lo, hi);
     }
 
-    unsafe void Build(TerrainRenderer t, ChunkSet set)
+    /// <summary>Lays out the chunks with their bounds; meshes are made when a chunk is first drawn at a detail.</summary>
+    void Build(TerrainRenderer t, ChunkSet set)
     {
         Unload(set);
         for (int cz = 0; cz < t.chunksZ; cz++)
             for (int cx = 0; cx < t.chunksX; cx++)
             {
                 _scratch.Build(t, cx, cz);
-                int n = _scratch.vertexCount;
-                if (n == 0) continue;
-                var mesh = new Mesh(n, n / 3);
-                mesh.AllocVertices();
-                mesh.AllocColors();
-                var v = mesh.VerticesAs<float>();
-                var col = mesh.ColorsAs<byte>();
-                // Mirror Z into Raylib's space. The picture stays the same, and so does each triangle's
-                // turn on screen: the engine's clockwise fronts are swapped to GL's counter-clockwise.
-                var p = _scratch.positions;
-                for (int k = 0; k < n * 3; k += 9)
-                {
-                    Put(v, k, p, k);
-                    Put(v, k + 3, p, k + 6);
-                    Put(v, k + 6, p, k + 3);
-                }
-                // A face's three vertices share one colour, so the swap leaves colours in place.
-                _scratch.colors.AsSpan(0, n * 4).CopyTo(col);
-                Raylib.UploadMesh(ref mesh, false);
-                set.chunks.Add((mesh, _scratch.min, _scratch.max));
+                if (_scratch.vertexCount == 0) continue;
+                // Skirts hang below the ground; the box covers them.
+                float skirt = SkirtDepth(t, Detail[^1].step);
+                var chunk = new Chunk { cx = cx, cz = cz, min = _scratch.min - new Vector3(0f, skirt, 0f), max = _scratch.max };
+                set.chunks.Add(chunk);
             }
         set.version = t.version;
     }
 
-    static void Put(Span<float> dst, int at, float[] src, int from)
+    unsafe Mesh Upload(TerrainRenderer t, Chunk chunk, int step)
     {
-        dst[at] = src[from];
-        dst[at + 1] = src[from + 1];
-        dst[at + 2] = -src[from + 2];
+        _scratch.Build(t, chunk.cx, chunk.cz, step, SkirtDepth(t, step));
+        int n = _scratch.vertexCount, ni = _scratch.indexCount;
+        var mesh = new Mesh(n, ni / 3);
+        mesh.AllocVertices();
+        mesh.AllocColors();
+        mesh.AllocIndices();
+        var v = mesh.VerticesAs<float>();
+        var p = _scratch.positions;
+        // Mirror Z into Raylib's space. The picture stays the same, and so does each triangle's turn on
+        // screen, so the engine's clockwise fronts are swapped to GL's counter-clockwise by exchanging the
+        // first two corners: the last one, which carries the colour, stays last.
+        for (int k = 0; k < n * 3; k += 3)
+        {
+            v[k] = p[k];
+            v[k + 1] = p[k + 1];
+            v[k + 2] = -p[k + 2];
+        }
+        var idx = mesh.IndicesAs<ushort>();
+        var src = _scratch.indices;
+        for (int k = 0; k < ni; k += 3)
+        {
+            idx[k] = src[k + 1];
+            idx[k + 1] = src[k];
+            idx[k + 2] = src[k + 2];
+        }
+        _scratch.colors.AsSpan(0, n * 4).CopyTo(mesh.ColorsAs<byte>());
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
     }
+
+    /// <summary>Deep enough to hide the seam to a coarser neighbour; full-detail chunks next to each other need none.</summary>
+    static float SkirtDepth(TerrainRenderer t, int step) => t.cellSize * (step + 1);
 
     static void Unload(ChunkSet set)
     {
-        foreach (var c in set.chunks) Raylib.UnloadMesh(c.mesh);
+        foreach (var c in set.chunks)
+            foreach (var mesh in c.lods)
+                if (mesh.HasValue) Raylib.UnloadMesh(mesh.Value);
         set.chunks.Clear();
     }
 

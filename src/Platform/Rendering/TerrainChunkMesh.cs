@@ -3,92 +3,123 @@ using Ridgeline.Platform.Maths;
 namespace Ridgeline.Platform.Rendering;
 
 /// <summary>
-/// One chunk of a terrain as flat-shaded triangles in the terrain object's space: three vertices per face,
-/// each face with its own colour (the renderer derives face normals from the positions). Triangles wind
-/// clockwise seen from their front, the engine's convention. Buffers are reused from one build to the next.
+/// One chunk of a terrain as an indexed grid in the terrain object's space. Each quad is split into two
+/// triangles along the same diagonal, and both end on the quad's own corner vertex: a renderer that takes
+/// a triangle's colour from its last vertex (flat shading) colours each quad by that vertex, so the grid
+/// shares vertices yet every quad has its own colour. Triangles wind clockwise seen from above, the
+/// engine's convention. Buffers are reused from one build to the next.
 /// </summary>
 public sealed class TerrainChunkMesh
 {
     public float[] positions = Array.Empty<float>();
-    /// <summary>RGBA bytes per vertex.</summary>
+    /// <summary>RGBA bytes per vertex: the colour of the quad that vertex ends.</summary>
     public byte[] colors = Array.Empty<byte>();
-    public int vertexCount;
+    public ushort[] indices = Array.Empty<ushort>();
+    public int vertexCount, indexCount;
     public Vector3 min, max;
-    float[] _heights = Array.Empty<float>();
 
-    /// <summary>Fills this mesh with chunk (<paramref name="cx"/>, <paramref name="cz"/>) of the terrain.</summary>
-    public void Build(TerrainRenderer t, int cx, int cz)
+    /// <summary>
+    /// Fills this mesh with chunk (<paramref name="cx"/>, <paramref name="cz"/>) of the terrain, sampling
+    /// every <paramref name="step"/>-th grid point (1 is full detail; distant chunks use coarser steps).
+    /// A skirt <paramref name="skirtDepth"/> metres deep hangs from the edges, two-sided, so that where a
+    /// coarser neighbour meets this chunk the seam shows ground instead of a gap.
+    /// </summary>
+    public void Build(TerrainRenderer t, int cx, int cz, int step = 1, float skirtDepth = 0f)
     {
         int n = t.ChunkQuads;
+        step = Math.Clamp(step, 1, n);
         int qx0 = cx * n, qz0 = cz * n;
-        int nx = Math.Min(n, t.quadsX - qx0), nz = Math.Min(n, t.quadsZ - qz0);
-        if (nx <= 0 || nz <= 0) { vertexCount = 0; min = max = Vector3.Zero; return; }
-        float stepX = t.size.X / t.quadsX, stepZ = t.size.Y / t.quadsZ;
-
+        int spanX = Math.Min(n, t.quadsX - qx0), spanZ = Math.Min(n, t.quadsZ - qz0);
+        if (spanX <= 0 || spanZ <= 0) { vertexCount = indexCount = 0; min = max = Vector3.Zero; return; }
+        float cellX = t.size.X / t.quadsX, cellZ = t.size.Y / t.quadsZ;
+        int nx = (spanX + step - 1) / step, nz = (spanZ + step - 1) / step;
         int stride = nx + 1;
-        EnsureSize(ref _heights, stride * (nz + 1));
+
+        int gridVertices = stride * (nz + 1);
+        int edgeVertices = skirtDepth > 0f ? 2 * (nx + 1) + 2 * (nz + 1) : 0;
+        vertexCount = gridVertices + edgeVertices;
+        indexCount = nx * nz * 6 + (skirtDepth > 0f ? (2 * nx + 2 * nz) * 12 : 0);
+        EnsureSize(ref positions, vertexCount * 3);
+        EnsureSize(ref colors, vertexCount * 4);
+        EnsureSize(ref indices, indexCount);
+
         float lo = float.MaxValue, hi = float.MinValue;
         for (int z = 0; z <= nz; z++)
             for (int x = 0; x <= nx; x++)
             {
-                float h = t.HeightAt((qx0 + x) * stepX, (qz0 + z) * stepZ);
-                _heights[z * stride + x] = h;
+                // The last row and column land on the chunk's edge even when the step does not divide it.
+                float px = (qx0 + Math.Min(x * step, spanX)) * cellX, pz = (qz0 + Math.Min(z * step, spanZ)) * cellZ;
+                float h = t.HeightAt(px, pz);
+                int i = (z * stride + x) * 3;
+                positions[i] = px; positions[i + 1] = h; positions[i + 2] = pz;
                 if (h < lo) lo = h;
                 if (h > hi) hi = h;
             }
-        min = new Vector3(qx0 * stepX, lo, qz0 * stepZ);
-        max = new Vector3((qx0 + nx) * stepX, hi, (qz0 + nz) * stepZ);
+        min = new Vector3(qx0 * cellX, lo, qz0 * cellZ);
+        max = new Vector3((qx0 + spanX) * cellX, hi, (qz0 + spanZ) * cellZ);
 
-        vertexCount = nx * nz * 6;
-        EnsureSize(ref positions, vertexCount * 3);
-        EnsureSize(ref colors, vertexCount * 4);
-
-        int v = 0;
+        Array.Clear(colors, 0, vertexCount * 4);
+        int k = 0;
         for (int z = 0; z < nz; z++)
             for (int x = 0; x < nx; x++)
             {
-                float x0 = (qx0 + x) * stepX, x1 = x0 + stepX, z0 = (qz0 + z) * stepZ, z1 = z0 + stepZ;
-                var p00 = new Vector3(x0, _heights[z * stride + x], z0);
-                var p10 = new Vector3(x1, _heights[z * stride + x + 1], z0);
-                var p01 = new Vector3(x0, _heights[(z + 1) * stride + x], z1);
-                var p11 = new Vector3(x1, _heights[(z + 1) * stride + x + 1], z1);
-                int gx = qx0 + x, gz = qz0 + z;
-                // Alternating diagonals keep the facets from lining up in stripes.
-                if (((gx + gz) & 1) == 0)
-                {
-                    Face(t, ref v, p00, p01, p10, gx, gz, 0);
-                    Face(t, ref v, p10, p01, p11, gx, gz, 1);
-                }
-                else
-                {
-                    Face(t, ref v, p00, p01, p11, gx, gz, 0);
-                    Face(t, ref v, p00, p11, p10, gx, gz, 1);
-                }
+                int v00 = z * stride + x, v10 = v00 + 1, v01 = v00 + stride, v11 = v01 + 1;
+                Vector3 p00 = At(v00), p10 = At(v10), p01 = At(v01), p11 = At(v11);
+                // Both triangles end on v00, whose colour is this quad's.
+                Vector3 n1 = Vector3.Cross(p11 - p01, p00 - p01);
+                Vector3 n2 = Vector3.Cross(p10 - p11, p00 - p11);
+                Vector3 normal = Vector3.Normalize(n1 + n2);
+                Vector3 centre = (p00 + p10 + p01 + p11) * 0.25f;
+                SetColor(v00, TerrainPalette.FaceColor(t, centre, normal, Hash(qx0 + x * step, qz0 + z * step, 0)));
+                indices[k++] = (ushort)v01; indices[k++] = (ushort)v11; indices[k++] = (ushort)v00;
+                indices[k++] = (ushort)v11; indices[k++] = (ushort)v10; indices[k++] = (ushort)v00;
             }
+        if (skirtDepth > 0f) AddSkirts(nx, nz, stride, gridVertices, skirtDepth, k);
     }
 
-    void Face(TerrainRenderer t, ref int v, Vector3 a, Vector3 b, Vector3 c, int gx, int gz, int half)
+    /// <summary>Edges walked as (grid vertex, vertex whose colour the skirt takes) pairs, then the skirt triangles.</summary>
+    void AddSkirts(int nx, int nz, int stride, int first, float depth, int k)
     {
-        Vector3 normal = Vector3.Normalize(Vector3.Cross(b - a, c - a));
-        Vector3 centre = (a + b + c) / 3f;
-        Color col = TerrainPalette.FaceColor(t, centre, normal, Hash(gx, gz, half));
-        byte r = ToByte(col.r), g = ToByte(col.g), bl = ToByte(col.b);
-        Put(ref v, a, r, g, bl);
-        Put(ref v, b, r, g, bl);
-        Put(ref v, c, r, g, bl);
+        int next = first;
+        next = Skirt(nx + 1, x => x, x => x, next, depth, ref k);                                   // z = 0
+        next = Skirt(nx + 1, x => nz * stride + x, x => (nz - 1) * stride + x, next, depth, ref k); // z = end
+        next = Skirt(nz + 1, z => z * stride, z => z * stride, next, depth, ref k);                 // x = 0
+        Skirt(nz + 1, z => z * stride + nx, z => z * stride + nx - 1, next, depth, ref k);         // x = end
     }
 
-    void Put(ref int v, Vector3 p, byte r, byte g, byte b)
+    int Skirt(int count, Func<int, int> edge, Func<int, int> colourFrom, int first, float depth, ref int k)
     {
-        int i = v * 3, k = v * 4;
-        positions[i] = p.X; positions[i + 1] = p.Y; positions[i + 2] = p.Z;
-        colors[k] = r; colors[k + 1] = g; colors[k + 2] = b; colors[k + 3] = 255;
-        v++;
+        for (int i = 0; i < count; i++)
+        {
+            int src = edge(i), dst = first + i;
+            positions[dst * 3] = positions[src * 3];
+            positions[dst * 3 + 1] = positions[src * 3 + 1] - depth;
+            positions[dst * 3 + 2] = positions[src * 3 + 2];
+            // A quad's colour sits on its first corner; the far row and column take the quad beside them.
+            int c = colourFrom(Math.Min(i, count - 2)) * 4;
+            colors[dst * 4] = colors[c]; colors[dst * 4 + 1] = colors[c + 1]; colors[dst * 4 + 2] = colors[c + 2]; colors[dst * 4 + 3] = 255;
+            if (i == 0) continue;
+            ushort a = (ushort)edge(i - 1), b = (ushort)src, la = (ushort)(dst - 1), lb = (ushort)dst;
+            // Both sides, each triangle ending on a lowered vertex (which carries the colour).
+            indices[k++] = a; indices[k++] = b; indices[k++] = la;
+            indices[k++] = b; indices[k++] = a; indices[k++] = la;
+            indices[k++] = b; indices[k++] = lb; indices[k++] = la;
+            indices[k++] = lb; indices[k++] = b; indices[k++] = la;
+        }
+        return first + count;
+    }
+
+    Vector3 At(int v) => new(positions[v * 3], positions[v * 3 + 1], positions[v * 3 + 2]);
+
+    void SetColor(int v, Color c)
+    {
+        int k = v * 4;
+        colors[k] = ToByte(c.r); colors[k + 1] = ToByte(c.g); colors[k + 2] = ToByte(c.b); colors[k + 3] = 255;
     }
 
     static byte ToByte(float f) => (byte)MathEx.Clamp((int)MathF.Round(f * 255f), 0, 255);
 
-    /// <summary>A repeatable value in [0, 1) per face, for small shade differences between facets.</summary>
+    /// <summary>A repeatable value in [0, 1) per grid point, for small shade differences between facets.</summary>
     internal static float Hash(int x, int z, int salt)
     {
         uint h = (uint)x * 73856093u ^ (uint)z * 19349663u ^ (uint)salt * 83492791u;
