@@ -1,4 +1,5 @@
 using Ridgeline.Platform.Maths;
+using Ridgeline.Platform.Terrain;
 
 namespace Ridgeline.Platform.Rendering;
 
@@ -6,7 +7,8 @@ namespace Ridgeline.Platform.Rendering;
 /// A height-mapped ground drawn flat-shaded in chunks, each face coloured by its height and slope: sand
 /// near the water, grass, dry grass higher up, rock on steep faces. The terrain starts at its object's
 /// position and extends along +X and +Z; <see cref="heightSampler"/> gives the height at a point of that
-/// area (metres, in the object's space). Call <see cref="MarkChanged"/> after changing any setting.
+/// area (metres, in the object's space); <see cref="UseHeightField"/> draws a physics height field, quad
+/// for quad the surface that is stood on. Call <see cref="MarkChanged"/> after changing any setting.
 /// </summary>
 public sealed class TerrainRenderer : Renderer
 {
@@ -35,6 +37,20 @@ public sealed class TerrainRenderer : Renderer
     public int version { get; private set; }
 
     public void MarkChanged() => version++;
+
+    /// <summary>The field this draws, when it draws one.</summary>
+    public HeightField? heightField { get; private set; }
+
+    /// <summary>Draws <paramref name="field"/>: its size, its grid (one quad per cell, split the same way) and its water level.</summary>
+    public void UseHeightField(HeightField field)
+    {
+        heightField = field;
+        size = new Vector2(field.size, field.size);
+        cellSize = field.cellSize;
+        heightSampler = field.SampleHeight;
+        waterLevel = field.waterLevel;
+        MarkChanged();
+    }
 
     public int quadsX => Math.Max(1, (int)MathF.Round(size.X / MathF.Max(0.01f, cellSize)));
     public int quadsZ => Math.Max(1, (int)MathF.Round(size.Y / MathF.Max(0.01f, cellSize)));

@@ -1,0 +1,56 @@
+using Ridgeline.Desktop.Hosting;
+using Xunit;
+
+namespace Ridgeline.Desktop.Tests;
+
+public sealed class HostOptionsTests
+{
+    [Fact]
+    public void Every_flag_is_read_in_either_form()
+    {
+        var o = HostOptions.Parse(new[]
+        {
+            "--frames", "120", "--screenshot=shots/a b.png", "--data-dir", "/tmp/x", "--mute", "--seed", "-7",
+            "--fixed-dt", "0.02", "--uncapped", "--msaa", "--scene", "Gameplay",
+        }, out var error);
+
+        Assert.Null(error);
+        Assert.NotNull(o);
+        Assert.Equal(120, o!.frames);
+        Assert.Equal("shots/a b.png", o.screenshotPath);
+        Assert.Equal("/tmp/x", o.dataDir);
+        Assert.Equal(-7, o.seed);
+        Assert.Equal(0.02f, o.fixedDeltaTime);
+        Assert.True(o.mute && o.uncapped && o.msaa);
+        Assert.Equal("Gameplay", o.scene);
+
+        var defaults = HostOptions.Parse(Array.Empty<string>(), out _)!;
+        Assert.True(defaults.frames == null && defaults.seed == null && defaults.fixedDeltaTime == null && !defaults.mute && !defaults.msaa);
+    }
+
+    [Theory]
+    [InlineData("--frames 0", "--frames 0: must be 1 or more")]
+    [InlineData("--frames ten", "--frames ten: not a whole number")]
+    [InlineData("--frames", "--frames needs a value")]
+    [InlineData("--fixed-dt 0", "--fixed-dt 0: must be more than 0")]
+    [InlineData("--fixed-dt NaN", "--fixed-dt NaN: not a number of seconds")]
+    [InlineData("--fixed-dt 2", "--fixed-dt 2: must be more than 0 and at most 1 second")]
+    [InlineData("--seed 1.5", "--seed 1.5: not a whole number")]
+    [InlineData("--mute=yes", "--mute takes no value")]
+    [InlineData("--level-select 3", "unknown option '--level-select'")]
+    [InlineData("play", "unknown option 'play'")]
+    public void A_bad_flag_or_value_is_refused_with_a_message_naming_it(string args, string message)
+    {
+        var o = HostOptions.Parse(args.Split(' '), out var error);
+        Assert.Null(o);
+        Assert.Contains(message, error);
+    }
+
+    [Fact]
+    public void The_usage_lists_every_flag()
+    {
+        var usage = HostOptions.Usage();
+        foreach (var flag in new[] { "--frames N", "--screenshot FILE", "--data-dir DIR", "--mute", "--seed N", "--fixed-dt S", "--uncapped", "--scene NAME", "--msaa" })
+            Assert.Contains(flag, usage);
+    }
+}

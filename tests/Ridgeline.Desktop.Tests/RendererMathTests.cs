@@ -1,0 +1,77 @@
+using System.Numerics;
+using Ridgeline.Desktop.Rendering;
+using Ridgeline.Platform.Maths;
+using Xunit;
+
+namespace Ridgeline.Desktop.Tests;
+
+/// <summary>The space conversion and the generated meshes: no window needed.</summary>
+public sealed class RendererMathTests
+{
+    [Fact]
+    public void A_converted_matrix_moves_mirrored_points_to_the_mirror_of_where_the_original_moves_them()
+    {
+        var m = Matrix4x4.CreateScale(1f, 2f, 0.5f) * Matrix4x4.CreateFromQuaternion(Rotation.Euler(20f, 35f, -10f))
+                * Matrix4x4.CreateTranslation(3f, -1f, 7f);
+        // Raylib's matrices are the transpose of System.Numerics'; undo that to apply it here.
+        var rl = Matrix4x4.Transpose(RlSpace.ToRl(m));
+        foreach (var p in new[] { Vector3.Zero, new Vector3(1f, 2f, 3f), new Vector3(-4f, 0.5f, -2f) })
+        {
+            var expected = RlSpace.ToRl(Vector3.Transform(p, m));
+            var actual = Vector3.Transform(RlSpace.ToRl(p), rl);
+            Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"{p}: expected {expected}, got {actual}");
+        }
+        Assert.True(rl.GetDeterminant() > 0f, "the conversion must not turn the mesh inside out");
+    }
+
+    public static TheoryData<string, float> Volumes => new()
+    {
+        { "box", 1f },
+        { "plane", 0f },
+        { "wedge", 0.5f },
+        { "cylinder", MathF.PI / 4f },
+        { "cone", MathF.PI / 12f },
+        { "sphere", MathF.PI / 6f },
+        { "capsule", MathF.PI / 4f - MathF.PI / 12f * 0.5f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Volumes))]
+    public void Primitive_meshes_are_closed_wound_outwards_and_fill_the_unit_box(string shape, float volume)
+    {
+        var m = shape switch
+        {
+            "box" => MeshBuilder.Box(),
+            "plane" => MeshBuilder.Plane(),
+            "wedge" => MeshBuilder.Wedge(),
+            "cylinder" => MeshBuilder.Cylinder(14, 0.5f),
+            "cone" => MeshBuilder.Cylinder(14, 0f),
+            "sphere" => MeshBuilder.Capsule(14, 8, 0.5f),
+            _ => MeshBuilder.Capsule(14, 8, 0.25f),
+        };
+        // Counter-clockwise outward faces give a positive signed volume; a hole or a face turned inwards breaks it.
+        float signed = 0f;
+        for (int i = 0; i < m.indices.Count; i += 3)
+        {
+            Vector3 a = m.vertices[m.indices[i]], b = m.vertices[m.indices[i + 1]], c = m.vertices[m.indices[i + 2]];
+            signed += Vector3.Dot(a, Vector3.Cross(b, c)) / 6f;
+        }
+        // Low-poly round shapes hold a little less than the true solid.
+        Assert.InRange(signed, volume * 0.9f - 1e-5f, volume + 1e-5f);
+        foreach (var v in m.vertices)
+            Assert.True(MathF.Abs(v.X) <= 0.5001f && MathF.Abs(v.Y) <= 0.5001f && MathF.Abs(v.Z) <= 0.5001f, $"{shape} vertex {v} is outside the unit box");
+        if (shape == "plane")
+        {
+            var n = Vector3.Cross(m.vertices[m.indices[1]] - m.vertices[m.indices[0]], m.vertices[m.indices[2]] - m.vertices[m.indices[0]]);
+            Assert.True(n.Y > 0f, "the plane faces up");
+        }
+    }
+
+    [Theory]
+    [InlineData(1f, 1f, 1f, 10)]     // as wide as tall: a sphere
+    [InlineData(0.5f, 2f, 0.5f, 2)]  // a standing figure's limb: short round ends
+    [InlineData(1f, 2f, 0.2f, 1)]    // the narrow side sets the radius
+    [InlineData(3f, 1f, 3f, 10)]     // wider than tall: still no more than a sphere
+    public void Capsule_ends_stay_round_for_the_size_drawn(float sx, float sy, float sz, int step)
+        => Assert.Equal(step, PrimitiveMeshes.CapsuleStep(sx, sy, sz));
+}

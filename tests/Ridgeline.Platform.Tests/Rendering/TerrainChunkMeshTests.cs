@@ -1,0 +1,145 @@
+using Ridgeline.Platform.Maths;
+using Ridgeline.Platform.Rendering;
+using Ridgeline.Platform.Terrain;
+
+namespace Ridgeline.Platform.Tests.Rendering;
+
+public sealed class TerrainChunkMeshTests
+{
+    static float Hills(float x, float z) => 6f * MathF.Sin(x / 9f) * MathF.Cos(z / 7f) + 0.05f * x;
+
+    static TerrainRenderer Terrain(float size, float cell, int chunk, Func<float, float, float> heights)
+    {
+        var t = new SceneObject("Terrain").AddComponent<TerrainRenderer>();
+        t.size = new Vector2(size, size);
+        t.cellSize = cell;
+        t.chunkQuads = chunk;
+        t.heightSampler = heights;
+        return t;
+    }
+
+    static Vector3 Vertex(TerrainChunkMesh m, int i) => new(m.positions[i * 3], m.positions[i * 3 + 1], m.positions[i * 3 + 2]);
+
+    [Theory]
+    [InlineData(1, 0f)]
+    [InlineData(2, 0f)]
+    [InlineData(1, 3f)]
+    public void Every_ground_triangle_faces_up_and_each_quad_ends_on_its_own_corner(int step, float skirt)
+    {
+        using var rt = TestRuntime.Create();
+        var t = Terrain(64f, 2f, 16, Hills);
+        var mesh = new TerrainChunkMesh();
+        mesh.Build(t, 1, 0, step, skirt);
+
+        int quads = (16 / step) * (16 / step);
+        var ends = new HashSet<int>();
+        for (int q = 0; q < quads; q++)
+        {
+            int k = q * 6;
+            for (int tri = 0; tri < 2; tri++)
+            {
+                Vector3 a = Vertex(mesh, mesh.indices[k + tri * 3]), b = Vertex(mesh, mesh.indices[k + tri * 3 + 1]), c = Vertex(mesh, mesh.indices[k + tri * 3 + 2]);
+                // Clockwise seen from above: the engine's front.
+                Assert.True(Vector3.Cross(b - a, c - a).Y > 0f, $"quad {q} triangle {tri} faces down");
+            }
+            Assert.Equal(mesh.indices[k + 2], mesh.indices[k + 5]);
+            Assert.True(ends.Add(mesh.indices[k + 2]), $"quad {q} shares its colour vertex with another quad");
+            Assert.Equal(255, mesh.colors[mesh.indices[k + 2] * 4 + 3]);
+        }
+        for (int i = 0; i < mesh.indexCount; i++) Assert.InRange(mesh.indices[i], 0, mesh.vertexCount - 1);
+        Assert.Equal(32f, mesh.min.X);
+        Assert.Equal(64f, mesh.max.X);
+    }
+
+    [Fact]
+    public void Coarse_and_fine_chunks_meet_on_the_same_edge_points_and_a_partial_last_chunk_ends_at_the_size()
+    {
+        using var rt = TestRuntime.Create();
+        // 50 m at 2 m: 25 quads a side, chunks of 8 → 4 chunks a side, the last one a single quad wide.
+        var t = Terrain(50f, 2f, 8, Hills);
+        Assert.Equal((25, 4, 4), (t.quadsX, t.chunksX, t.chunksZ));
+
+        var fine = new TerrainChunkMesh();
+        var coarse = new TerrainChunkMesh();
+        fine.Build(t, 1, 1);
+        coarse.Build(t, 0, 1, step: 4);
+        // The coarse chunk's right edge and the fine chunk's left edge share their corner points exactly.
+        var shared = new HashSet<Vector3>();
+        for (int i = 0; i < fine.vertexCount; i++)
+            if (Vertex(fine, i).X == 16f) shared.Add(Vertex(fine, i));
+        int onEdge = 0;
+        for (int i = 0; i < coarse.vertexCount; i++)
+        {
+            var v = Vertex(coarse, i);
+            if (v.X != 16f) continue;
+            onEdge++;
+            Assert.Contains(v, shared);
+        }
+        Assert.Equal(3, onEdge);
+
+        var last = new TerrainChunkMesh();
+        last.Build(t, 3, 3);
+        Assert.Equal(4, last.vertexCount);
+        Approx.Equal(new Vector3(50f, Hills(50f, 50f), 50f), Vertex(last, 3));
+    }
+
+    [Fact]
+    public void Skirts_hang_their_depth_below_the_chunk_edges()
+    {
+        using var rt = TestRuntime.Create();
+        var t = Terrain(32f, 2f, 16, Hills);
+        var mesh = new TerrainChunkMesh();
+        mesh.Build(t, 0, 0, 1, skirtDepth: 5f);
+        int grid = 17 * 17;
+        Assert.Equal(grid + 4 * 17, mesh.vertexCount);
+        for (int i = grid; i < mesh.vertexCount; i++)
+        {
+            var v = Vertex(mesh, i);
+            Assert.True(v.X == 0f || v.X == 32f || v.Z == 0f || v.Z == 32f, $"skirt vertex {v} is not on an edge");
+            Assert.Equal(Hills(v.X, v.Z) - 5f, v.Y, 1e-4f);
+        }
+    }
+
+    [Fact]
+    public void A_height_field_is_drawn_on_its_own_grid_with_its_water()
+    {
+        using var rt = TestRuntime.Create();
+        var field = new HeightField(17, 64f) { waterLevel = 1.5f };
+        for (int j = 0; j < 17; j++)
+            for (int i = 0; i < 17; i++) field.SetHeight(i, j, i * 0.5f + (j % 3));
+        field.RecalculateBounds();
+        var t = new SceneObject("Terrain").AddComponent<TerrainRenderer>();
+        int before = t.version;
+        t.UseHeightField(field);
+        Assert.True(t.version > before);
+        Assert.Equal((16, 1.5f), (t.quadsX, t.waterLevel));
+
+        var mesh = new TerrainChunkMesh();
+        mesh.Build(t, 0, 0);
+        for (int i = 0; i < mesh.vertexCount; i++)
+        {
+            var v = Vertex(mesh, i);
+            Assert.Equal(field.GetHeight((int)MathF.Round(v.X / 4f), (int)MathF.Round(v.Z / 4f)), v.Y, 1e-4f);
+        }
+    }
+
+    [Theory]
+    // height, slope in degrees → expected colour
+    [InlineData(10f, 50f, "rock")]
+    [InlineData(0.3f, 50f, "rock")]     // a steep bank is rock even at the water
+    [InlineData(0.5f, 5f, "sand")]
+    [InlineData(-2f, 0f, "sand")]       // the river bed
+    [InlineData(70f, 5f, "dry")]
+    [InlineData(-40f, 5f, "sand")]
+    public void Faces_take_sand_near_water_rock_when_steep_and_dry_grass_high_up(float height, float slope, string expected)
+    {
+        using var rt = TestRuntime.Create();
+        var t = Terrain(64f, 2f, 16, Hills);
+        t.waterLevel = 0f;
+        float r = slope * MathEx.Deg2Rad;
+        var normal = new Vector3(MathF.Sin(r), MathF.Cos(r), 0f);
+        var c = TerrainPalette.FaceColor(t, new Vector3(100f, height, 100f), normal, 0.5f);
+        var want = expected switch { "rock" => t.rock, "sand" => t.sand, _ => t.dryGrass };
+        Assert.Equal(want, c);
+    }
+}
