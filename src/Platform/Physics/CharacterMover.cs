@@ -16,6 +16,8 @@ public sealed class CharacterMover : Collider
 
     Vector3 _center;
     float _radius = 0.5f, _height = 2f;
+    /// <summary>During a move: the highest edge the capsule may stand on (its feet at the start plus the step offset).</summary>
+    float _edgeLimit;
 
     /// <summary>Steepest ground, in degrees, the character can walk up and stand on.</summary>
     public float slopeLimit = 45f;
@@ -61,6 +63,7 @@ public sealed class CharacterMover : Collider
         }
 
         Vector3 start = Depenetrate(world, before);
+        _edgeLimit = start.Y + _center.Y - _height * 0.5f + stepOffset + 1e-3f;
         bool wasGrounded = isGrounded;
         Vector3 horizontal = new(motion.X, 0f, motion.Z);
         float up = MathF.Max(motion.Y, 0f), down = MathF.Max(-motion.Y, 0f);
@@ -110,7 +113,7 @@ public sealed class CharacterMover : Collider
         float risen = 0f;
         if (rise > 0f)
         {
-            bool blocked = Sweep(world, pos, Vector3.UnitY, rise, out risen, out _, out _);
+            bool blocked = Sweep(world, pos, Vector3.UnitY, rise, out risen, out _, out _, out _);
             if (blocked && risen < up) flags |= CollisionFlags.Above;
             pos.Y += risen;
         }
@@ -121,13 +124,13 @@ public sealed class CharacterMover : Collider
         float fall = stepRisen + down;
         float reach = fall + snap;
         if (reach <= 0f) return false;
-        if (!Sweep(world, pos, -Vector3.UnitY, reach, out float travelled, out var normal, out var ground))
+        if (!Sweep(world, pos, -Vector3.UnitY, reach, out float travelled, out var normal, out var point, out var ground))
         {
             pos.Y -= fall;
             return false;
         }
         pos.Y -= travelled;
-        if (Walkable(normal))
+        if (StandsOn(ground!, point, pos, ref normal))
         {
             flags |= CollisionFlags.Below;
             groundNormal = normal;
@@ -145,14 +148,14 @@ public sealed class CharacterMover : Collider
             float len = rest.Length();
             if (len < 1e-6f) break;
             Vector3 dir = rest / len;
-            if (!Sweep(world, pos, dir, len, out float d, out normal, out ground))
+            if (!Sweep(world, pos, dir, len, out float d, out normal, out point, out ground))
             {
                 pos += rest;
                 break;
             }
             pos += dir * d;
             rest = dir * (len - d);
-            if (Walkable(normal))
+            if (StandsOn(ground!, point, pos, ref normal))
             {
                 flags |= CollisionFlags.Below;
                 groundNormal = normal;
@@ -173,7 +176,7 @@ public sealed class CharacterMover : Collider
             float len = rest.Length();
             if (len < 1e-6f) return;
             Vector3 dir = rest / len;
-            if (!Sweep(world, pos, dir, len, out float d, out var n, out _))
+            if (!Sweep(world, pos, dir, len, out float d, out var n, out _, out _))
             {
                 pos += rest;
                 return;
@@ -201,12 +204,30 @@ public sealed class CharacterMover : Collider
     bool Walkable(Vector3 n) => n.Y >= MathF.Cos(slopeLimit * (MathF.PI / 180f)) - 1e-4f;
 
     /// <summary>
+    /// Whether the capsule, touching <paramref name="ground"/> at <paramref name="point"/>, stands on it. Resting on
+    /// an edge gives the normal of the rounded contact, which says nothing about the ground: then the surface just
+    /// past the edge, away from the capsule's axis, decides.
+    /// </summary>
+    bool StandsOn(Collider ground, Vector3 point, Vector3 pos, ref Vector3 normal)
+    {
+        if (Walkable(normal)) return true;
+        // Only an edge that could have been stepped onto: a ledge higher than that is a wall to the side.
+        Vector3 away = new(point.X - pos.X - _center.X, 0f, point.Z - pos.Z - _center.Z);
+        float len = away.Length();
+        if (len < 1e-4f) return false;
+        Vector3 probe = point + away * (0.02f / len) + new Vector3(0f, 0.05f, 0f);
+        if (!ground.Raycast(new Ray(probe, -Vector3.UnitY), out var h, 0.1f) || !Walkable(h.normal) || h.point.Y > _edgeLimit) return false;
+        normal = h.normal;
+        return true;
+    }
+
+    /// <summary>
     /// Sweeps the capsule grown by the skin, so at contact the real capsule is a skin's width clear.
     /// <paramref name="travel"/> is how far it can go: the whole distance when nothing is hit.
     /// </summary>
-    bool Sweep(PhysicsWorld world, Vector3 pos, Vector3 dir, float dist, out float travel, out Vector3 normal, out Collider? hit)
+    bool Sweep(PhysicsWorld world, Vector3 pos, Vector3 dir, float dist, out float travel, out Vector3 normal, out Vector3 point, out Collider? hit)
     {
-        normal = default; hit = null;
+        normal = default; point = default; hit = null;
         var shape = ShapeAt(pos);
         var core = new ConvexCore { kind = CoreKind.Segment, p0 = shape.a, p1 = shape.b, center = shape.center };
         float r = shape.radius + skinWidth;
@@ -217,9 +238,10 @@ public sealed class CharacterMover : Collider
         {
             var c = candidates[i];
             if (!Blocks(world, c)) continue;
-            if (!NarrowPhase.Sweep(core, r, dir, best, c, true, out float t, out var n, out _) || t > best) continue;
+            if (!NarrowPhase.Sweep(core, r, dir, best, c, true, out float t, out var n, out var p) || t > best) continue;
             best = t;
             normal = n;
+            point = p;
             hit = c;
         }
         travel = Math.Clamp(best, 0f, dist);

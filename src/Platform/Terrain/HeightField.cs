@@ -3,9 +3,10 @@ namespace Ridgeline.Platform.Terrain;
 /// <summary>
 /// A square grid of terrain heights. Coordinates are local to the terrain's corner: x and z run from 0 to
 /// <see cref="size"/> metres; sample (i, j) sits at (i × cellSize, j × cellSize) and is stored at
-/// heights[j × resolution + i]. Each cell is two triangles split along its (x0, z0)–(x1, z1) diagonal;
-/// <see cref="SampleHeight"/>, <see cref="Normal"/>, the collider and the renderer all use that same surface,
-/// so what is drawn is what is stood on.
+/// heights[j × resolution + i]. Each cell is two triangles; the diagonal alternates so the facets do not line
+/// up in stripes: a cell with i + j even is split along (x0, z1)–(x1, z0), an odd one along (x0, z0)–(x1, z1).
+/// <see cref="SampleHeight"/>, <see cref="Normal"/> and the collider use that surface, and so does the terrain
+/// renderer when it samples this field at the same cell size: what is drawn is what is stood on.
 /// </summary>
 public sealed class HeightField
 {
@@ -69,6 +70,10 @@ public sealed class HeightField
         Locate(x, z, out int i, out int j, out float fx, out float fz);
         int k = j * resolution + i;
         float h00 = heights[k], h10 = heights[k + 1], h01 = heights[k + resolution], h11 = heights[k + resolution + 1];
+        if (((i + j) & 1) == 0)
+            return fx + fz <= 1f
+                ? h00 + fx * (h10 - h00) + fz * (h01 - h00)
+                : h11 + (1f - fx) * (h01 - h11) + (1f - fz) * (h10 - h11);
         return fx >= fz
             ? h00 + fx * (h10 - h00) + fz * (h11 - h10)
             : h00 + fz * (h01 - h00) + fx * (h11 - h01);
@@ -78,13 +83,24 @@ public sealed class HeightField
     public Vector3 Normal(float x, float z)
     {
         Locate(x, z, out int i, out int j, out float fx, out float fz);
+        Gradient(i, j, ((i + j) & 1) == 0 ? (fx + fz <= 1f ? 0 : 1) : (fx >= fz ? 0 : 1), out float gx, out float gz);
+        return Vector3.Normalize(new Vector3(-gx, cellSize, -gz));
+    }
+
+    /// <summary>
+    /// Height change across one cell along x and along z of triangle <paramref name="half"/> of cell (i, j): in an
+    /// even cell half 0 is the corner at (x0, z0), half 1 the corner at (x1, z1); in an odd cell half 0 holds
+    /// (x1, z0), half 1 holds (x0, z1).
+    /// </summary>
+    internal void Gradient(int i, int j, int half, out float gx, out float gz)
+    {
         int k = j * resolution + i;
         float h00 = heights[k], h10 = heights[k + 1], h01 = heights[k + resolution], h11 = heights[k + resolution + 1];
-        // Height gradient of the triangle: dh/dx and dh/dz.
-        float gx, gz;
-        if (fx >= fz) { gx = h10 - h00; gz = h11 - h10; }
+        bool even = ((i + j) & 1) == 0;
+        if (even && half == 0) { gx = h10 - h00; gz = h01 - h00; }
+        else if (even) { gx = h11 - h01; gz = h11 - h10; }
+        else if (half == 0) { gx = h10 - h00; gz = h11 - h10; }
         else { gx = h11 - h01; gz = h01 - h00; }
-        return Vector3.Normalize(new Vector3(-gx, cellSize, -gz));
     }
 
     /// <summary>Slope of the surface under local (x, z), in degrees from level.</summary>

@@ -49,15 +49,15 @@ internal static class PhysicsFixture
         return TerrainBuilder.Create(name, f, new Vector3(-32f, 0f, -32f));
     }
 
-    /// <summary>A field whose height rises along x with the given slope in degrees, 64 m a side.</summary>
-    public static TerrainCollider SlopedTerrain(float degrees, float cell = 1f)
+    /// <summary>A field, 64 m a side with its corner at (-32, 0, -32), level for <paramref name="flat"/> metres and then rising along x at the given slope.</summary>
+    public static TerrainCollider SlopedTerrain(float degrees, float cell = 1f, float flat = 0f)
     {
         int n = (int)(64f / cell) + 1;
         var f = new HeightField(n, 64f);
         float k = MathF.Tan(degrees * MathF.PI / 180f);
         for (int j = 0; j < n; j++)
         for (int i = 0; i < n; i++)
-            f.SetHeight(i, j, i * cell * k);
+            f.SetHeight(i, j, MathF.Max(0f, i * cell - flat) * k);
         f.RecalculateBounds();
         return TerrainBuilder.Create("slope", f, new Vector3(-32f, 0f, -32f));
     }

@@ -9,27 +9,24 @@ namespace Ridgeline.Platform.Physics.Narrow;
 /// </summary>
 internal static class HeightFieldQueries
 {
-    /// <summary>Triangle <paramref name="half"/> (0: the one with corner (1, 0); 1: the one with corner (0, 1)) of cell (i, j), wound so its normal faces up.</summary>
+    /// <summary>
+    /// Triangle <paramref name="half"/> of cell (i, j), as <see cref="HeightField.Gradient"/> numbers them, wound so
+    /// (b − a) × (c − a) faces up; <paramref name="n"/> is its unit normal.
+    /// </summary>
     public static void Triangle(HeightField f, int i, int j, int half, out Vector3 a, out Vector3 b, out Vector3 c, out Vector3 n)
     {
         float cs = f.cellSize;
         int r = f.resolution, k = j * r + i;
         float x0 = i * cs, z0 = j * cs, x1 = x0 + cs, z1 = z0 + cs;
         var h = f.heights;
-        float h00 = h[k], h10 = h[k + 1], h01 = h[k + r], h11 = h[k + r + 1];
-        a = new Vector3(x0, h00, z0);
-        if (half == 0)
-        {
-            b = new Vector3(x1, h11, z1);
-            c = new Vector3(x1, h10, z0);
-            n = Vector3.Normalize(new Vector3(h00 - h10, cs, h10 - h11));
-        }
-        else
-        {
-            b = new Vector3(x0, h01, z1);
-            c = new Vector3(x1, h11, z1);
-            n = Vector3.Normalize(new Vector3(h01 - h11, cs, h00 - h01));
-        }
+        Vector3 p00 = new(x0, h[k], z0), p10 = new(x1, h[k + 1], z0), p01 = new(x0, h[k + r], z1), p11 = new(x1, h[k + r + 1], z1);
+        bool even = ((i + j) & 1) == 0;
+        if (even && half == 0) { a = p00; b = p01; c = p10; }
+        else if (even) { a = p10; b = p01; c = p11; }
+        else if (half == 0) { a = p00; b = p11; c = p10; }
+        else { a = p00; b = p01; c = p11; }
+        f.Gradient(i, j, half, out float gx, out float gz);
+        n = Vector3.Normalize(new Vector3(-gx, cs, -gz));
     }
 
     public static void CellRange(float lo, float hi, float cell, int cells, out int first, out int last)
