@@ -1,5 +1,7 @@
 using System.Numerics;
+using Ridgeline.Game.Android;
 using Ridgeline.Game.Frontend;
+using Ridgeline.Game.Scenes.Menu;
 using Ridgeline.Platform;
 using Ridgeline.Platform.Core;
 using Ridgeline.Platform.Maths;
@@ -30,5 +32,9 @@ public static class SplashScene
         card.backgroundTop = new Color(0.05f, 0.07f, 0.1f, 0.35f);
         card.backgroundBottom = new Color(0.03f, 0.04f, 0.05f, 0.88f);
         splash.AddComponent<SplashProgress>().Set(card, loader);
+
+        // Once per run: what the desktop's Android stand-in reports, and the update prompt, which outlives the splash.
+        DesktopAndroidSettings.Apply(GameRuntime.Current);
+        PersistentPrompts.UpdatePrompt();
     }
 }

@@ -1,0 +1,26 @@
+using Ridgeline.Game.Android;
+using Ridgeline.Game.Content;
+using Ridgeline.Game.Frontend;
+using Ridgeline.Game.Shooter;
+using Ridgeline.Platform.Core;
+using Ridgeline.Platform.UI;
+
+namespace Ridgeline.Game.Scenes.Menu;
+
+/// <summary>What the menu's builders share while they put the scene together.</summary>
+internal sealed class MenuContext
+{
+    public Canvas canvas;
+    /// <summary>The three screens; the quit dialog clears its interactable flag.</summary>
+    public WidgetGroup screens;
+    public MainUIController ui;
+    public MainMenuButton buttons;
+    public MenuKeyboard keyboard;
+    public IReadOnlyList<GunDefinition> guns = [];
+    public IReadOnlyList<LevelData> levels = [];
+    public string? levelError;
+    public LinkSettings? links;
+
+    public SceneObject mainMenu, gunShop, levelSelection;
+    public WeaponSelection shop;
+}

@@ -1,0 +1,27 @@
+using Ridgeline.Platform.Maths;
+
+namespace Ridgeline.Game.Scenes.Menu;
+
+/// <summary>The menus' look, matching the HUD: dark translucent panels, white text, amber accents.</summary>
+internal static class MenuStyle
+{
+    public static readonly Color Shade = new(0.02f, 0.03f, 0.04f, 0.78f);
+    public static readonly Color ShadeSoft = new(0.02f, 0.03f, 0.04f, 0.45f);
+    public static readonly Color Panel = new(0.06f, 0.07f, 0.09f, 0.86f);
+    public static readonly Color Card = new(0.09f, 0.1f, 0.125f, 0.94f);
+    public static readonly Color CardHover = new(0.13f, 0.145f, 0.175f, 0.96f);
+    public static readonly Color DialogPanel = new(0.075f, 0.085f, 0.105f, 0.98f);
+    public static readonly Color Backdrop = new(0f, 0f, 0f, 0.62f);
+    public static readonly Color Text = Color.white;
+    public static readonly Color SoftText = Color.Hex("#C4CAD3");
+    public static readonly Color Caption = Color.Hex("#9AA3AE");
+    public static readonly Color Amber = Color.Hex("#FFB020");
+    public static readonly Color AmberDeep = Color.Hex("#E08A00");
+    public static readonly Color Green = Color.Hex("#46C37B");
+    public static readonly Color Danger = Color.Hex("#E5484D");
+    public static readonly Color Ink = Color.Hex("#15181D");
+    public static readonly Color Secondary = Color.Hex("#2A313B");
+    public static readonly Color Track = new(1f, 1f, 1f, 0.12f);
+    public static readonly Color EmptyStar = new(1f, 1f, 1f, 0.16f);
+    public static readonly Color Outline = new(1f, 1f, 1f, 0.12f);
+}
