@@ -44,9 +44,29 @@ public static class Program
             return 2;
         }
 
+        InputScript? script = null;
+        if (options.script != null)
+        {
+            try
+            {
+                script = InputScript.Load(options.script);
+            }
+            catch (Exception e) when (e is IOException or FormatException)
+            {
+                Console.Error.WriteLine($"Ridgeline: --script {options.script}: {e.Message}");
+                return 2;
+            }
+        }
+
         using var host = new DesktopHost(runtime, options);
+        host.script = script;
         HostSetup.Install(host);
-        if (options.scene != null) runtime.Scenes.LoadImmediately(options.scene);
+        if (options.level != null)
+        {
+            GameplayScene.level = options.level;
+            runtime.Scenes.LoadImmediately(GameScenes.Gameplay);
+        }
+        else if (options.scene != null) runtime.Scenes.LoadImmediately(options.scene);
         else runtime.Scenes.LoadImmediately(GameScenes.Splash);
         return host.Run();
     }

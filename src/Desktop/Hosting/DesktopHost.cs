@@ -48,6 +48,9 @@ public sealed class DesktopHost : IDisposable
 
     public bool muted => _options.mute;
 
+    /// <summary>A scripted input played over the window's, when the command line gives one.</summary>
+    public InputScript? script { get; set; }
+
     /// <summary>Runs until the window closes, the game quits or the frame count is reached. Returns the exit code.</summary>
     public int Run()
     {
@@ -60,18 +63,27 @@ public sealed class DesktopHost : IDisposable
             float dt = _options.fixedDeltaTime ?? Raylib.GetFrameTime();
             ApplyFullScreenRequest();
             _input.Read(_runtime.Input);
+            script?.BeforeStep(_runtime);
             _runtime.Screen.width = Raylib.GetScreenWidth();
             _runtime.Screen.height = Raylib.GetScreenHeight();
             _runtime.Step(dt);
             audio?.Play();
 
             if (Raylib.WindowShouldClose()) _runtime.App.Quit();
+            if (script != null)
+            {
+                string? shot = script.AfterStep();
+                if (shot != null && !SaveScreenshot(shot)) exitCode = 3;
+                if (script.finished) _runtime.App.Quit();
+            }
             bool last = frame == limit - 1 || _runtime.App.quitRequested;
             if (last && _options.screenshotPath != null && !SaveScreenshot(_options.screenshotPath)) exitCode = 3;
             Raylib.EndDrawing();
             _stats.EndFrame();
             if (_runtime.App.quitRequested) break;
         }
+        if (script != null)
+            foreach (var line in script.Report()) Console.WriteLine(line);
         if (_options.frames.HasValue)
         {
             string summary = _stats.Summary(!_options.uncapped);

@@ -17,6 +17,8 @@ public sealed class HostOptions
     public bool uncapped;
     public bool msaa;
     public string? scene;
+    public string? level;
+    public string? script;
     public bool help;
 
     sealed record Flag(string name, string? valueName, string help, Func<HostOptions, string, string?> apply);
@@ -31,6 +33,8 @@ public sealed class HostOptions
         new("--fixed-dt", "S", "step every frame by S seconds, whatever the real time", (o, v) => FrameTime(v, out o.fixedDeltaTime)),
         new("--uncapped", null, "no 60 fps cap", (o, _) => { o.uncapped = true; return null; }),
         new("--scene", "NAME", "start in the scene NAME (Splash, Main, Gameplay) instead of the splash", (o, v) => NonEmpty(v, out o.scene)),
+        new("--level", "NAME", "start the play scene on the level NAME (sandbox: the shooting range)", (o, v) => NonEmpty(v, out o.level)),
+        new("--script", "FILE", "play the scripted input in FILE (see InputScript), then quit", (o, v) => NonEmpty(v, out o.script)),
         new("--msaa", null, "4x multisampling (costs about 3 ms a frame in software GL)", (o, _) => { o.msaa = true; return null; }),
         new("--help", null, "show this text", (o, _) => { o.help = true; return null; }),
     };

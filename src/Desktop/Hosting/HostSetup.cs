@@ -11,5 +11,7 @@ internal static class HostSetup
     public static void Install(DesktopHost host)
     {
         host.renderer.screenLayers.Add(DrawOrder.ScreenCards, new ScreenCardDrawer());
+        host.renderer.worldLayers.Add(DrawOrder.ShotEffects, new ShotEffectsLayer());
+        host.renderer.screenLayers.Add(DrawOrder.ShooterHud, new ShooterHudLayer());
     }
 }

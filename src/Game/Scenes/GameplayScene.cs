@@ -9,8 +9,18 @@ namespace Ridgeline.Game.Scenes;
 /// <summary>The play scene's ground: the valley and a camera at eye height on the west bank.</summary>
 public static class GameplayScene
 {
+    public const string SandboxLevel = "sandbox";
+
+    /// <summary>The level asked for on the command line; "sandbox" builds the shooting range instead.</summary>
+    public static string? level;
+
     public static void Build(Scene scene)
     {
+        if (level == SandboxLevel)
+        {
+            SandboxScene.Build(scene);
+            return;
+        }
         ValleyPreview.Build();
         var cam = new SceneObject("Main Camera") { tag = "MainCamera" };
         var start = new Vector3(200f, 0f, 120f);

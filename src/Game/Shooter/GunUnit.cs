@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Ridgeline.Platform.Audio;
 using Ridgeline.Platform.Core;
 using Ridgeline.Platform.Timing;
 
@@ -40,6 +41,8 @@ public sealed class GunUnit : Behaviour
     public int shotCount;
 
     public WeaponRack? rack;
+    /// <summary>The report of one shot, played on the gun's own sound source.</summary>
+    public AudioClip? shotClip;
 
     float _nextShotTime;
 
@@ -55,6 +58,7 @@ public sealed class GunUnit : Behaviour
         silentShots = d.silent;
         scopeForcesFirstPerson = d.scope;
         readyTime = d.readyTime;
+        shotClip = GunSounds.For(d.sound);
     }
 
     public bool isReady => rack == null || Time.time > rack.lastSwitchTime + readyTime;
@@ -81,6 +85,8 @@ public sealed class GunUnit : Behaviour
         lastShotStartTime = now;
         releaseTimer = now;
         _nextShotTime = now + 1f / definition.fireRate;
+        ShotEffects.current.PlayerFired(silentShots);
+        if (shotClip != null) GetComponent<AudioSource>()?.PlayOneShot(shotClip);
         for (int i = 0; i < definition.pellets; i++)
         {
             Vector3 dir = ShotCaster.Scatter(forward, spreadDegrees);

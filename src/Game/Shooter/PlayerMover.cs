@@ -123,7 +123,6 @@ public sealed partial class PlayerMover : Behaviour
         leanAmt = MathEx.MoveTowards(leanAmt, lean, leanSpeed * Time.deltaTime);
         leanPos = leanAmt * leanDistance;
         if (leanObj != null) leanObj.transform.localPosition = new Vector3(leanPos, eyeHeightTarget, 0f);
-        UpdateLeanCollider();
     }
 
     enum Stance { Stand, Crouch, Prone }

@@ -1,13 +1,88 @@
 using System.Numerics;
+using Ridgeline.Platform.Audio;
 using Ridgeline.Platform.Core;
+using Ridgeline.Platform.Maths;
+using Ridgeline.Platform.Physics;
 
 namespace Ridgeline.Game.Shooter;
 
 public static partial class ShotCaster
 {
-    /// <summary>One bullet of the player's gun.</summary>
-    public static void PlayerShot(Vector3 origin, Vector3 direction, float range, float damage, SceneObject shooter) { }
+    /// <summary>Layer of the player's body; the player's own shots pass through it.</summary>
+    public const int PlayerLayer = 11;
+    /// <summary>Layer of the characters' body parts.</summary>
+    public const int CharacterLayer = 10;
+    /// <summary>Everything but the ignore-raycast layer and the player.</summary>
+    public const int PlayerShotMask = ~((1 << LayerMask.IgnoreRaycastLayer) | (1 << PlayerLayer));
 
-    /// <summary>One bullet of a character's gun, cast from its eye; effects start at the muzzle.</summary>
-    public static void NpcShot(Vector3 eye, Vector3 muzzle, Vector3 direction, float range, float damage, SceneObject shooter, int mask, string sound) { }
+    /// <summary>Template of the bullet mark; a scene sets it (the pool copies it).</summary>
+    public static SceneObject? decalTemplate;
+
+    static readonly List<RaycastHit> Hits = new(16);
+
+    /// <summary>One bullet of the player's gun.</summary>
+    public static void PlayerShot(Vector3 origin, Vector3 direction, float range, float damage, SceneObject shooter)
+    {
+        Vector3 end = origin + direction * range;
+        if (Physics.Raycast(origin, direction, out var hit, range, PlayerShotMask, QueryTriggerInteraction.Ignore))
+        {
+            end = hit.point;
+            var zone = hit.collider.GetComponent<NpcHitZone>();
+            if (zone != null)
+            {
+                bool alive = zone.health != null && !zone.health.dead;
+                zone.ApplyDamage(damage, shooter, byPlayer: true, explosion: false, direction);
+                bool killed = alive && zone.health != null && zone.health.dead;
+                shooter.GetComponent<PlayerCore>()?.ShowHitMarker(killed, zone.isHead);
+                ShotEffects.current.AddImpact(hit.point, hit.normal, ShotEffects.ImpactKind.Blood);
+            }
+            else
+            {
+                Mark(hit);
+            }
+        }
+        ShotEffects.current.AddTracer(origin + direction * 1.2f, end, byPlayer: true);
+    }
+
+    /// <summary>One bullet of a character's gun, cast from its eye; the flash and tracer start at the muzzle.</summary>
+    public static void NpcShot(Vector3 eye, Vector3 muzzle, Vector3 direction, float range, float damage, SceneObject shooter, int mask, string sound)
+    {
+        Vector3 end = eye + direction * range;
+        Physics.RaycastAll(eye, direction, Hits, range, mask, QueryTriggerInteraction.Ignore);
+        for (int i = 0; i < Hits.Count; i++)
+        {
+            var hit = Hits[i];
+            if (hit.transform.IsChildOf(shooter.transform)) continue; // its own body parts
+            end = hit.point;
+            var player = hit.collider.GetComponentInParent<PlayerCore>();
+            if (player != null)
+            {
+                player.ApplyDamage(damage, shooter);
+                break;
+            }
+            var zone = hit.collider.GetComponent<NpcHitZone>();
+            if (zone != null)
+            {
+                zone.ApplyDamage(damage, shooter, byPlayer: false, explosion: false, direction);
+                ShotEffects.current.AddImpact(hit.point, hit.normal, ShotEffects.ImpactKind.Blood);
+                break;
+            }
+            Mark(hit);
+            break;
+        }
+        var fx = ShotEffects.current;
+        fx.AddFlash(muzzle, direction, byPlayer: false);
+        fx.AddTracer(muzzle, end, byPlayer: false);
+        Hits.Clear();
+    }
+
+    static void Mark(in RaycastHit hit)
+    {
+        ShotEffects.current.AddImpact(hit.point, hit.normal, ShotEffects.ImpactKind.Dust);
+        if (decalTemplate == null) return;
+        var pool = ObjectPool.Find();
+        if (pool == null) return;
+        var rot = Rotation.LookRotation(hit.normal, MathF.Abs(hit.normal.Y) > 0.9f ? Vector3.UnitZ : Vector3.UnitY);
+        pool.Spawn(decalTemplate, hit.point + hit.normal * 0.012f, rot, hit.transform);
+    }
 }

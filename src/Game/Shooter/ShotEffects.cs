@@ -61,4 +61,11 @@ public sealed class ShotEffects
 
     /// <summary>Game-clock time of the player's last muzzle flash, for the view model's flash.</summary>
     public float lastPlayerFlashTime = float.NegativeInfinity;
+    public bool lastPlayerFlashSilent;
+
+    public void PlayerFired(bool silent)
+    {
+        lastPlayerFlashTime = Time.time;
+        lastPlayerFlashSilent = silent;
+    }
 }

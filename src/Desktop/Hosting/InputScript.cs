@@ -1,0 +1,147 @@
+using System.Globalization;
+using Ridgeline.Game.Shooter;
+using Ridgeline.Platform;
+using Ridgeline.Platform.Core;
+using Ridgeline.Platform.Input;
+using Ridgeline.Platform.Maths;
+
+namespace Ridgeline.Desktop.Hosting;
+
+/// <summary>
+/// Plays a scripted input over the real window's input, for tests and demonstrations. One step a line:
+/// <c>wait N</c>, <c>hold KEY[,KEY…] N</c> (keys held for N frames), <c>tap KEY</c> (held two frames),
+/// <c>turn DX DY N</c> (mouse pixels spread over N frames), <c>look NAME N</c> (turn toward the chest of the
+/// object NAME over N frames), <c>shot FILE</c> (write a screenshot after the frame is drawn, the keys of the step before still held). Lines
+/// starting with # are comments. When the script ends, the game quits and each character's hit points are printed.
+/// </summary>
+public sealed class InputScript
+{
+    enum Kind { Wait, Hold, Turn, Look, Shot }
+
+    sealed record Step(Kind kind, KeyCode[] keys, int frames, float dx, float dy, string text);
+
+    readonly List<Step> _steps = new();
+    readonly string _folder;
+    int _index, _frameInStep;
+    KeyCode[] _held = Array.Empty<KeyCode>();
+    readonly Dictionary<string, float> _startHitPoints = new();
+
+    InputScript(string folder) => _folder = folder;
+
+    public bool finished => _index >= _steps.Count;
+
+    /// <summary>Reads a script; a bad line is reported with its number.</summary>
+    public static InputScript Load(string path)
+    {
+        var script = new InputScript(Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".");
+        int n = 0;
+        foreach (var raw in File.ReadAllLines(path))
+        {
+            n++;
+            var line = raw.Trim();
+            if (line.Length == 0 || line[0] == '#') continue;
+            var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            try
+            {
+                script._steps.Add(parts[0] switch
+                {
+                    "wait" => new Step(Kind.Wait, Array.Empty<KeyCode>(), Int(parts[1]), 0, 0, ""),
+                    "hold" => new Step(Kind.Hold, Keys(parts[1]), Int(parts[2]), 0, 0, ""),
+                    "tap" => new Step(Kind.Hold, Keys(parts[1]), 2, 0, 0, ""),
+                    "turn" => new Step(Kind.Turn, Array.Empty<KeyCode>(), Int(parts[3]), Float(parts[1]), Float(parts[2]), ""),
+                    "look" => new Step(Kind.Look, Array.Empty<KeyCode>(), Int(parts[^1]), 0, 0, string.Join(' ', parts[1..^1]).Trim('"')),
+                    "shot" => new Step(Kind.Shot, Array.Empty<KeyCode>(), 1, 0, 0, parts[1]),
+                    _ => throw new FormatException($"unknown step '{parts[0]}'"),
+                });
+            }
+            catch (Exception e) when (e is FormatException or IndexOutOfRangeException or ArgumentException)
+            {
+                throw new FormatException($"{path} line {n}: {e.Message}");
+            }
+        }
+        return script;
+    }
+
+    static int Int(string s) => int.Parse(s, NumberStyles.Integer, CultureInfo.InvariantCulture);
+    static float Float(string s) => float.Parse(s, NumberStyles.Float, CultureInfo.InvariantCulture);
+    static KeyCode[] Keys(string s) => s.Split(',').Select(k => Enum.Parse<KeyCode>(k, ignoreCase: true)).ToArray();
+
+    /// <summary>Writes this frame's scripted input over what the window read.</summary>
+    public void BeforeStep(GameRuntime runtime)
+    {
+        if (_startHitPoints.Count == 0) RecordHitPoints();
+        if (finished) return;
+        var input = runtime.Input;
+        var step = _steps[_index];
+        input.ReleaseAll();
+        input.mouseDelta = default;
+        switch (step.kind)
+        {
+            case Kind.Hold:
+                foreach (var k in step.keys) input.SetKey(k, true);
+                _held = step.keys;
+                break;
+            case Kind.Shot:
+                // A picture is taken with the keys of the step before still held (aiming, say).
+                foreach (var k in _held) input.SetKey(k, true);
+                break;
+            case Kind.Wait:
+                _held = Array.Empty<KeyCode>();
+                break;
+            case Kind.Turn:
+                input.mouseDelta = new Vector2(step.dx / step.frames, step.dy / step.frames);
+                break;
+            case Kind.Look:
+                input.mouseDelta = LookDelta(step.text, step.frames - _frameInStep);
+                break;
+        }
+    }
+
+    /// <summary>Takes the screenshot a step asks for and moves on. Returns the file to write, if any.</summary>
+    public string? AfterStep()
+    {
+        if (finished) return null;
+        var step = _steps[_index];
+        string? shot = step.kind == Kind.Shot ? Path.Combine(_folder, step.text) : null;
+        if (++_frameInStep >= step.frames)
+        {
+            _index++;
+            _frameInStep = 0;
+        }
+        return shot;
+    }
+
+    /// <summary>The mouse motion that turns the view a 1/<paramref name="framesLeft"/> part of the way to NAME's chest.</summary>
+    static Vector2 LookDelta(string name, int framesLeft)
+    {
+        var target = SceneObject.Find(name);
+        var look = SceneObject.FindObjectOfType<LookRotator>();
+        var input = look?.input;
+        if (target == null || look == null || input == null || framesLeft <= 0) return default;
+        var eye = look.transform.position;
+        var chest = target.transform.position + new Vector3(0f, 1.25f, 0f);
+        var d = chest - eye;
+        float yaw = MathF.Atan2(d.X, d.Z) * MathEx.Rad2Deg;
+        float pitch = MathF.Atan2(d.Y, MathF.Sqrt(d.X * d.X + d.Z * d.Z)) * MathEx.Rad2Deg;
+        float dyaw = MathEx.DeltaAngle(look.yaw, yaw) / framesLeft;
+        float dpitch = (pitch - look.pitch) / framesLeft;
+        float perPixel = input.degreesPerPixel * input.mouseSensitivity;
+        return new Vector2(dyaw / perPixel, -dpitch / perPixel);
+    }
+
+    void RecordHitPoints()
+    {
+        foreach (var h in SceneObject.FindObjectsOfType<NpcHealth>()) _startHitPoints[h.gameObject.name] = h.hitPoints;
+    }
+
+    /// <summary>One line per character whose hit points changed: name, before, after, and whether it died.</summary>
+    public IEnumerable<string> Report()
+    {
+        foreach (var h in SceneObject.FindObjectsOfType<NpcHealth>())
+        {
+            float before = _startHitPoints.TryGetValue(h.gameObject.name, out var b) ? b : h.hitPoints;
+            if (before != h.hitPoints)
+                yield return string.Create(CultureInfo.InvariantCulture, $"Ridgeline: {h.gameObject.name} hit points {before:0.#} -> {h.hitPoints:0.#}{(h.dead ? " (dead)" : "")}");
+        }
+    }
+}

@@ -1,0 +1,207 @@
+using Raylib_cs;
+using Ridgeline.Game.Shooter;
+using Ridgeline.Platform.Core;
+
+namespace Ridgeline.Desktop.Rendering;
+
+/// <summary>
+/// The shooter's screen marks, in window pixels: the crosshair (opening up with the gun's spread), the
+/// pick-up reticle and its prompt, the hit marker, the scope picture, the red edge of taking damage, the
+/// health and ammunition panel where the scene wants it, and the help and pause overlays.
+/// </summary>
+internal sealed class ShooterHudLayer : IDrawLayer
+{
+    static readonly Color Panel = new((byte)12, (byte)14, (byte)18, (byte)150);
+    static readonly Color Amber = new((byte)255, (byte)184, (byte)51, (byte)255);
+    static readonly Color White = new((byte)245, (byte)245, (byte)240, (byte)255);
+
+    PlayerCore? _core;
+    WeaponRack? _rack;
+    PlayControls? _controls;
+    GunViewModel? _view;
+    int _ammoBullets = -1, _ammoSpare = -1;
+    string _ammoText = "";
+    int _hp = -1;
+    string _hpText = "";
+
+    static readonly string[] HelpLines =
+    {
+        "Mouse  look          W A S D  move",
+        "Shift  sprint        C / Ctrl  crouch",
+        "Z  prone             Q / E  lean",
+        "Space  jump          F  use / command / move order",
+        "Left mouse  fire     Right mouse  aim",
+        "R  reload            1-5 / wheel  switch gun",
+        "V  view (hold: orbit)  Esc  pause",
+        "F1  this help",
+    };
+
+    public void Draw(DrawContext ctx)
+    {
+        if (!Find(ctx)) return;
+        var core = _core!;
+        int w = ctx.width, h = ctx.height;
+        float s = h / 720f;
+        float now = ctx.runtime.Clock.time;
+        var c = new Vector2(w / 2f, h / 2f);
+
+        bool scoped = _view != null && _view.scoped;
+        if (scoped) Scope(c, w, h);
+
+        float sinceHurt = now - core.lastDamageTime;
+        if (sinceHurt < 0.6f && !core.dead) Vignette(w, h, (byte)(140 * (1f - sinceHurt / 0.6f)));
+
+        if (core.crosshairVisible && !scoped) Crosshair(ctx, core, c, s);
+        float sinceHit = now - core.hitMarkerTime;
+        if (sinceHit < 0.28f) HitMarker(c, s, sinceHit / 0.28f, core.hitMarkerKill, core.hitMarkerHead);
+
+        if (_controls == null || _controls.showStatus) Status(ctx, core, w, h, s);
+
+        if (core.dead)
+        {
+            float k = Math.Clamp((now - core.deathTime) / 1.2f, 0f, 1f);
+            Raylib.DrawRectangle(0, 0, w, h, new Color((byte)40, (byte)0, (byte)0, (byte)(160 * k)));
+            Centered(ctx, "You are down", h * 0.42f, (int)(44 * s), White, true);
+        }
+        if (_controls != null && _controls.paused && !_controls.showHelp)
+        {
+            Raylib.DrawRectangle(0, 0, w, h, new Color((byte)0, (byte)0, (byte)0, (byte)120));
+            Centered(ctx, "Paused", h * 0.4f, (int)(48 * s), White, true);
+            Centered(ctx, "Esc  resume     F1  controls", h * 0.4f + 60 * s, (int)(20 * s), Amber, false);
+        }
+        if (_controls != null && _controls.showHelp) Help(ctx, w, h, s);
+    }
+
+    bool Find(DrawContext ctx)
+    {
+        if (_core == null)
+        {
+            _core = SceneObject.FindObjectOfType<PlayerCore>();
+            if (_core == null) return false;
+            _controls = _core.gameObject.GetComponent<PlayControls>();
+            _rack = _core.weaponObj?.GetComponent<WeaponRack>();
+        }
+        if (ctx.camera != null && (_view == null || _view.gameObject != ctx.camera.gameObject)) _view = ctx.camera.gameObject.GetComponent<GunViewModel>();
+        return true;
+    }
+
+    void Crosshair(DrawContext ctx, PlayerCore core, Vector2 c, float s)
+    {
+        var col = new Color((byte)(core.crosshairColor.X * 255), (byte)(core.crosshairColor.Y * 255), (byte)(core.crosshairColor.Z * 255), (byte)(core.crosshairColor.W * 255));
+        if (core.pickUpReticleShown)
+        {
+            Raylib.DrawCircleLinesV(c, 11f * s, col);
+            Raylib.DrawCircleV(c, 2.5f * s, col);
+            if (core.usePrompt.Length > 0) Centered(ctx, core.usePrompt, c.Y + 22f * s, (int)(18 * s), col, true);
+            return;
+        }
+        float spread = _rack?.currentGun != null ? _rack.CurrentSpread(_rack.currentGun) : 1f;
+        float fovScale = ctx.height / (2f * MathF.Tan((ctx.camera?.fieldOfView ?? 70f) * 0.5f * MathF.PI / 180f));
+        float gap = MathF.Max(5f * s, MathF.Tan(spread * MathF.PI / 180f) * fovScale);
+        float len = 8f * s, thick = MathF.Max(2f, 2f * s);
+        var shadow = new Color((byte)0, (byte)0, (byte)0, (byte)110);
+        for (int pass = 0; pass < 2; pass++)
+        {
+            var color = pass == 0 ? shadow : col;
+            float o = pass == 0 ? 1f : 0f;
+            Raylib.DrawRectangleV(new Vector2(c.X - gap - len + o, c.Y - thick / 2 + o), new Vector2(len, thick), color);
+            Raylib.DrawRectangleV(new Vector2(c.X + gap + o, c.Y - thick / 2 + o), new Vector2(len, thick), color);
+            Raylib.DrawRectangleV(new Vector2(c.X - thick / 2 + o, c.Y - gap - len + o), new Vector2(thick, len), color);
+            Raylib.DrawRectangleV(new Vector2(c.X - thick / 2 + o, c.Y + gap + o), new Vector2(thick, len), color);
+        }
+        Raylib.DrawCircleV(c, 1.2f * s, col);
+    }
+
+    static void HitMarker(Vector2 c, float s, float t, bool kill, bool head)
+    {
+        float a = 1f - t;
+        var col = kill ? new Color((byte)235, (byte)60, (byte)50, (byte)(255 * a)) : new Color((byte)255, (byte)255, (byte)255, (byte)(235 * a));
+        float inner = (head ? 9f : 7f) * s, outer = (head ? 20f : 15f) * s, thick = MathF.Max(2f, (kill ? 3f : 2f) * s);
+        for (int i = 0; i < 4; i++)
+        {
+            float ang = MathF.PI / 4f + i * MathF.PI / 2f;
+            var d = new Vector2(MathF.Cos(ang), MathF.Sin(ang));
+            Raylib.DrawLineEx(c + d * inner, c + d * outer, thick, col);
+        }
+    }
+
+    static void Scope(Vector2 c, int w, int h)
+    {
+        float r = h * 0.46f;
+        var black = new Color((byte)4, (byte)5, (byte)6, (byte)255);
+        Raylib.DrawRing(c, r, MathF.Max(w, h), 0f, 360f, 64, black);
+        Raylib.DrawRing(c, r - 4f, r, 0f, 360f, 64, new Color((byte)20, (byte)22, (byte)24, (byte)255));
+        var line = new Color((byte)10, (byte)10, (byte)10, (byte)230);
+        Raylib.DrawLineEx(new Vector2(c.X - r, c.Y), new Vector2(c.X - 6, c.Y), 2f, line);
+        Raylib.DrawLineEx(new Vector2(c.X + 6, c.Y), new Vector2(c.X + r, c.Y), 2f, line);
+        Raylib.DrawLineEx(new Vector2(c.X, c.Y - r), new Vector2(c.X, c.Y - 6), 2f, line);
+        Raylib.DrawLineEx(new Vector2(c.X, c.Y + 6), new Vector2(c.X, c.Y + r), 2f, line);
+        for (int i = 1; i <= 4; i++) Raylib.DrawCircleV(new Vector2(c.X, c.Y + i * r * 0.12f), 2.5f, line);
+        Raylib.DrawCircleV(c, 1.5f, new Color((byte)220, (byte)40, (byte)30, (byte)255));
+    }
+
+    static void Vignette(int w, int h, byte alpha)
+    {
+        var red = new Color((byte)170, (byte)10, (byte)10, alpha);
+        var none = new Color((byte)170, (byte)10, (byte)10, (byte)0);
+        int bw = w / 6, bh = h / 5;
+        Raylib.DrawRectangleGradientH(0, 0, bw, h, red, none);
+        Raylib.DrawRectangleGradientH(w - bw, 0, bw, h, none, red);
+        Raylib.DrawRectangleGradientV(0, 0, w, bh, red, none);
+        Raylib.DrawRectangleGradientV(0, h - bh, w, bh, none, red);
+    }
+
+    void Status(DrawContext ctx, PlayerCore core, int w, int h, float s)
+    {
+        float pad = 20f * s;
+        // Health, bottom left.
+        var box = new Rectangle(pad, h - pad - 54f * s, 250f * s, 54f * s);
+        Raylib.DrawRectangleRounded(box, 0.2f, 6, Panel);
+        float k = Math.Clamp(core.hitPoints / core.maximumHitPoints, 0f, 1f);
+        var bar = new Rectangle(box.X + 14f * s, box.Y + 33f * s, (box.Width - 28f * s), 9f * s);
+        Raylib.DrawRectangleRounded(bar, 1f, 6, new Color((byte)255, (byte)255, (byte)255, (byte)40));
+        if (k > 0f) Raylib.DrawRectangleRounded(new Rectangle(bar.X, bar.Y, bar.Width * k, bar.Height), 1f, 6, k > 0.3f ? Amber : new Color((byte)230, (byte)60, (byte)45, (byte)255));
+        int hp = (int)MathF.Ceiling(MathF.Max(0f, core.hitPoints));
+        if (hp != _hp)
+        {
+            _hp = hp;
+            _hpText = "HEALTH  " + hp;
+        }
+        ctx.fonts.Draw(_hpText, new Vector2(box.X + 14f * s, box.Y + 9f * s), (int)(16 * s), White, true, 1f);
+
+        // Gun and ammunition, bottom right.
+        var gun = _rack?.currentGun;
+        if (gun == null) return;
+        if (gun.bulletsLeft != _ammoBullets || gun.ammo != _ammoSpare)
+        {
+            _ammoBullets = gun.bulletsLeft;
+            _ammoSpare = gun.ammo;
+            _ammoText = _ammoBullets + "/" + _ammoSpare;
+        }
+        var abox = new Rectangle(w - pad - 230f * s, h - pad - 64f * s, 230f * s, 64f * s);
+        Raylib.DrawRectangleRounded(abox, 0.2f, 6, Panel);
+        ctx.fonts.Draw(gun.gunName, new Vector2(abox.X + 14f * s, abox.Y + 8f * s), (int)(15 * s), new Color((byte)220, (byte)220, (byte)215, (byte)255), false, 1f);
+        var big = ctx.fonts.Measure(_ammoText, (int)(30 * s), true, 1f);
+        ctx.fonts.Draw(_ammoText, new Vector2(abox.X + abox.Width - 14f * s - big.X, abox.Y + 26f * s), (int)(30 * s), gun.bulletsLeft == 0 ? new Color((byte)230, (byte)70, (byte)50, (byte)255) : White, true, 1f);
+        if (gun.reloading) ctx.fonts.Draw("RELOADING", new Vector2(abox.X + 14f * s, abox.Y + 36f * s), (int)(14 * s), Amber, true, 1f);
+    }
+
+    static void Help(DrawContext ctx, int w, int h, float s)
+    {
+        int size = (int)(19 * s);
+        float lineH = size * 1.55f;
+        float bw = 560f * s, bh = lineH * (HelpLines.Length + 2) + 20f * s;
+        var box = new Rectangle((w - bw) / 2f, (h - bh) / 2f, bw, bh);
+        Raylib.DrawRectangleRounded(box, 0.06f, 8, new Color((byte)10, (byte)12, (byte)16, (byte)215));
+        ctx.fonts.Draw("CONTROLS", new Vector2(box.X + 28f * s, box.Y + 18f * s), (int)(22 * s), Amber, true, 2f);
+        for (int i = 0; i < HelpLines.Length; i++)
+            ctx.fonts.Draw(HelpLines[i], new Vector2(box.X + 28f * s, box.Y + 18f * s + lineH * (i + 1.4f)), size, White, false, 0.5f);
+    }
+
+    static void Centered(DrawContext ctx, string text, float y, int size, Color color, bool bold)
+    {
+        var d = ctx.fonts.Measure(text, size, bold, 1f);
+        ctx.fonts.Draw(text, new Vector2((ctx.width - d.X) / 2f + 1, y + 1), size, new Color((byte)0, (byte)0, (byte)0, (byte)140), bold, 1f);
+        ctx.fonts.Draw(text, new Vector2((ctx.width - d.X) / 2f, y), size, color, bold, 1f);
+    }
+}

@@ -1,0 +1,70 @@
+using System.Numerics;
+using Ridgeline.Game.Npc;
+using Ridgeline.Platform.Audio;
+using Ridgeline.Platform.Core;
+using Ridgeline.Platform.Maths;
+using Ridgeline.Platform.Physics;
+
+namespace Ridgeline.Game.Shooter;
+
+/// <summary>
+/// Builds a character as the scenes place one: the behaviour component with its framework references,
+/// hit points, a gun, a voice, an animator and the jointed figure in its side's colours, with body-part
+/// hit zones and a solid body that the player bumps into but bullets pass (the zones take the hits).
+/// </summary>
+public static class CharacterBuilder
+{
+    public const float EyeHeight = 1.55f;
+
+    public static AI Build(string name, int faction, Vector3 feet, float yaw, Transform? parent = null, bool active = true)
+    {
+        var o = new SceneObject(name, active: false, parent);
+        o.transform.position = feet;
+        o.transform.rotation = Rotation.Euler(0f, yaw, 0f);
+        var ai = o.AddComponent<AI>();
+        ai.factionNum = faction;
+        ai.eyeHeight = EyeHeight;
+        ai.myTransform = o.transform;
+        ai.startPosition = feet;
+        ai.followOnUse = faction == Factions.Friendly;
+        ai.searchMask = AI.DefaultSearchMask;
+
+        var health = o.AddComponent<NpcHealth>();
+        health.isFriendly = faction == Factions.Friendly;
+        health.ai = ai;
+        ai.healthComponent = health;
+
+        var gun = o.AddComponent<NpcGun>();
+        gun.ai = ai;
+        ai.npcGunComponent = gun;
+
+        var voice = o.AddComponent<AudioSource>();
+        voice.playOnAwake = false;
+        voice.spatialBlend = 1f;
+        voice.maxDistance = 60f;
+        voice.rolloffMode = AudioRolloffMode.Linear;
+        ai.vocalFx = voice;
+
+        var body = new SceneObject("Body", true, o.transform) { layer = LayerMask.IgnoreRaycastLayer };
+        var capsule = body.AddComponent<CapsuleCollider>();
+        capsule.radius = 0.3f;
+        capsule.height = 1.8f;
+        capsule.center = new Vector3(0f, 0.9f, 0f);
+
+        var poser = CharacterFigure.Build(o.transform, FigureLook.ForFaction(faction), hitZones: true);
+        poser.health = health;
+        poser.gun = gun;
+        ai.AnimatorComponent = o.GetComponent<Ridgeline.Platform.Animation.Animator>();
+        ai.objectWithAnims = poser.transform;
+        health.fallingPart = poser.transform;
+        gun.muzzle = poser.weapon?.Find("Muzzle");
+
+        foreach (var zone in o.GetComponentsInChildren<NpcHitZone>(includeInactive: true))
+        {
+            zone.ai = ai;
+            zone.health = health;
+        }
+        if (active) o.SetActive(true);
+        return ai;
+    }
+}

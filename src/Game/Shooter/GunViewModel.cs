@@ -1,0 +1,125 @@
+using System.Numerics;
+using Ridgeline.Platform.Core;
+using Ridgeline.Platform.Maths;
+using Ridgeline.Platform.Timing;
+
+namespace Ridgeline.Game.Shooter;
+
+/// <summary>
+/// The gun in the player's hands, on the view camera: one model per gun of the rack, the current one
+/// shown and moved each frame from the hip to the sights, with the walk bob, the turn sway, the kick of
+/// each shot, the dip of a reload, the drop of a switch and the tilt of a sprint. The whole model is built
+/// at <see cref="scale"/> of its size at that fraction of its distance, which looks the same from the eye
+/// but keeps it nearer than any wall the body can touch, so it never pokes into one.
+/// </summary>
+public sealed class GunViewModel : Behaviour
+{
+    public WeaponRack? rack;
+    public SightsBob? bob;
+    public WeaponSway? sway;
+    public float scale = 0.3f;
+    public Vector3 hipPosition = new(0.17f, -0.19f, 0.5f);
+    public float aimDistance = 0.42f;
+    /// <summary>World position of the current gun's muzzle, for the flash.</summary>
+    public Vector3 muzzlePosition;
+    /// <summary>The model is hidden while looking through a scope.</summary>
+    public bool scoped;
+
+    readonly List<(GunUnit gun, GunModels.Built model)> _models = new();
+    Transform? _root;
+    GunUnit? _shown;
+    int _lastShots;
+    float _kick;
+    float _sideKick;
+
+    protected override void Start()
+    {
+        _root = new SceneObject("View Model", true, transform).transform;
+        _root.localScale = new Vector3(scale);
+        if (rack == null) return;
+        foreach (var g in rack.guns)
+        {
+            var m = GunModels.Build(g.definition.model, _root);
+            m.root.gameObject.SetActive(false);
+            _models.Add((g, m));
+        }
+    }
+
+    GunModels.Built? ModelOf(GunUnit? gun)
+    {
+        for (int i = 0; i < _models.Count; i++) if (_models[i].gun == gun) return _models[i].model;
+        return null;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (rack == null || _root == null) return;
+        var gun = rack.currentGun;
+        bool dead = rack.playerCore != null && rack.playerCore.dead;
+        if (gun != _shown)
+        {
+            if (ModelOf(_shown) is { } old) old.root.gameObject.SetActive(false);
+            _shown = gun;
+            _lastShots = gun?.shotCount ?? 0;
+        }
+        var built = ModelOf(gun);
+        if (built == null) return;
+        var m = built.Value;
+
+        float dt = Time.deltaTime;
+        if (gun!.shotCount != _lastShots)
+        {
+            _kick = 1f;
+            _sideKick = (gun.shotCount % 2 == 0 ? 1f : -1f) * 0.4f;
+            _lastShots = gun.shotCount;
+        }
+        _kick = MathF.Max(0f, _kick - dt * 9f);
+
+        float aim = rack.aimBlend;
+        scoped = gun.definition.scope && aim > 0.92f;
+        m.root.gameObject.SetActive(!scoped && !dead);
+        if (scoped || dead) return;
+
+        Vector3 aimPos = new(0f, -m.sightHeight, aimDistance);
+        Vector3 pos = Vector3.Lerp(hipPosition, aimPos, aim);
+        Vector3 ang = Vector3.Zero; // pitch, yaw, roll in degrees
+
+        if (bob != null)
+        {
+            pos += bob.gunBobOffset;
+            ang += bob.gunBobAngles * (1f - aim * 0.8f);
+            pos.Y -= bob.gunDipAmt * 0.05f;
+            // Sprinting carries the gun low and turned in.
+            float sprint = bob.raiseAmt;
+            pos += new Vector3(-0.05f, -0.06f, -0.04f) * sprint;
+            ang += new Vector3(18f, -28f, 12f) * sprint;
+        }
+        if (sway != null) pos += new Vector3(sway.sideValue, sway.raiseValue, 0f) * (1f - aim * 0.7f);
+
+        float recoil = gun.definition.recoil;
+        float k = _kick * _kick;
+        pos.Z -= k * (0.03f + recoil * 0.008f);
+        ang.X -= k * (2f + recoil * 1.6f) * (1f - aim * 0.5f);
+        ang.Z += k * _sideKick * recoil;
+
+        float reload = gun.reloadProgress;
+        if (gun.reloading)
+        {
+            float r = MathF.Sin(reload * MathF.PI);
+            pos += new Vector3(-0.04f, -0.09f, 0f) * r;
+            ang += new Vector3(22f, 8f, 35f) * r;
+        }
+        // Switching: the old gun drops away, the new one rises over its ready time.
+        float ready = gun.readyTime > 0f ? Math.Clamp((Time.time - rack.lastSwitchTime) / gun.readyTime, 0f, 1f) : 1f;
+        float drop = rack.switching ? 1f : 1f - EaseOut(ready);
+        pos.Y -= drop * 0.25f;
+        ang.X += drop * 30f;
+
+        m.root.gameObject.SetActive(true);
+        m.root.localPosition = pos;
+        m.root.localRotation = Rotation.Euler(ang.X, ang.Y, ang.Z);
+        muzzlePosition = m.muzzle.position;
+    }
+
+    static float EaseOut(float t) => 1f - (1f - t) * (1f - t);
+}

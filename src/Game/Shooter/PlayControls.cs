@@ -1,0 +1,45 @@
+using Ridgeline.Platform;
+using Ridgeline.Platform.Core;
+using Ridgeline.Platform.Timing;
+
+namespace Ridgeline.Game.Shooter;
+
+/// <summary>
+/// The player's out-of-play keys: F1 shows and hides the controls overlay, Esc pauses and resumes (when
+/// this scene has no pause dialog of its own), and the mouse pointer is captured while playing.
+/// </summary>
+public sealed class PlayControls : Behaviour
+{
+    public bool showHelp;
+    public bool paused;
+    /// <summary>Esc pauses here; a scene whose HUD has its own pause dialog turns this off.</summary>
+    public bool handlesPause = true;
+    /// <summary>Show the health and ammunition panel (scenes without the level HUD).</summary>
+    public bool showStatus = true;
+
+    public InputLayer? input;
+
+    protected override void Start() => input ??= GetComponent<InputLayer>();
+
+    protected override void Update()
+    {
+        if (input == null) return;
+        input.Refresh();
+        if (input.helpPress) showHelp = !showHelp;
+        if (handlesPause && input.pausePress) SetPaused(!paused);
+        input.inputEnabled = !paused;
+        GameRuntime.Current.Input.cursorLocked = !paused;
+    }
+
+    public void SetPaused(bool value)
+    {
+        paused = value;
+        Time.timeScale = value ? 0f : 1f;
+    }
+
+    protected override void OnDisable()
+    {
+        GameRuntime.Current.Input.cursorLocked = false;
+        if (paused) SetPaused(false);
+    }
+}

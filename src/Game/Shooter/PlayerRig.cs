@@ -1,0 +1,78 @@
+using System.Numerics;
+using Ridgeline.Platform.Audio;
+using Ridgeline.Platform.Core;
+using Ridgeline.Platform.Maths;
+using Ridgeline.Platform.Rendering;
+
+namespace Ridgeline.Game.Shooter;
+
+/// <summary>
+/// Builds the player as the play scene arranges it: the player's root object ("Player", with its core,
+/// mover, bob and input), the camera pivot with the look and the view offsets, the main camera under it
+/// with the first-person gun, and the weapon object with the rack, the sway and one child per gun.
+/// </summary>
+public static class PlayerRig
+{
+    public readonly record struct Parts(SceneObject player, SceneObject pivot, SceneObject camera, SceneObject weapons,
+        PlayerCore core, PlayerMover mover, WeaponRack rack, LookRotator look);
+
+    public static Parts Build(Vector3 feet, float yaw, IReadOnlyList<GunDefinition> guns, int startGunId = 1)
+    {
+        var player = new SceneObject("Player", active: false) { tag = "Player" };
+        player.transform.position = feet + new Vector3(0f, PlayerMover.StandHeight * 0.5f, 0f);
+        player.transform.rotation = Rotation.Euler(0f, yaw, 0f);
+        var input = player.AddComponent<InputLayer>();
+        var core = player.AddComponent<PlayerCore>();
+        var mover = player.AddComponent<PlayerMover>();
+        var bob = player.AddComponent<SightsBob>();
+        player.AddComponent<PlayControls>();
+
+        var pivot = new SceneObject("Camera Pivot", active: false);
+        pivot.transform.position = player.transform.position + new Vector3(0f, mover.standEyeHeight, 0f);
+        var look = pivot.AddComponent<LookRotator>();
+        look.playerTransform = player.transform;
+        look.input = input;
+        look.yaw = yaw;
+        pivot.AddComponent<ViewAnimOffsets>().bob = bob;
+
+        var camera = new SceneObject("Main Camera", active: false, parent: pivot.transform) { tag = "MainCamera" };
+        var cam = camera.AddComponent<Camera>();
+        cam.nearClipPlane = 0.05f;
+        cam.farClipPlane = 900f;
+        camera.AddComponent<AudioListener>();
+        core.viewTransform = camera.transform;
+
+        var weapons = new SceneObject("Weapons", active: false, parent: pivot.transform);
+        var rack = weapons.AddComponent<WeaponRack>();
+        var sway = weapons.AddComponent<WeaponSway>();
+        sway.input = input;
+        rack.playerCore = core;
+        rack.mover = mover;
+        rack.input = input;
+        rack.lookRotator = look;
+        foreach (var g in guns)
+        {
+            var gunObj = new SceneObject(g.name, active: false, parent: weapons.transform);
+            var unit = gunObj.AddComponent<GunUnit>();
+            unit.Configure(g);
+            var src = gunObj.AddComponent<AudioSource>();
+            src.playOnAwake = false;
+            src.spatialBlend = 0f;
+            rack.guns.Add(unit);
+        }
+        rack.startWeapon = Math.Max(1, rack.IndexOfGun(startGunId));
+        core.weaponObj = weapons;
+
+        var view = camera.AddComponent<GunViewModel>();
+        view.rack = rack;
+        view.bob = bob;
+        view.sway = sway;
+        camera.AddComponent<FirstPersonView>().Bind(player.transform, mover, rack);
+
+        player.SetActive(true);
+        pivot.SetActive(true);
+        camera.SetActive(true);
+        weapons.SetActive(true);
+        return new Parts(player, pivot, camera, weapons, core, mover, rack, look);
+    }
+}
