@@ -2,7 +2,7 @@ using System.Numerics;
 using Ridgeline.Platform.Maths;
 using Ridgeline.Platform.Timing;
 
-namespace Ridgeline.Game.Camera;
+namespace Ridgeline.Game.PlayerCamera;
 
 // First person: the pivot and camera sit at the eye, the camera's own rotation carries the bob and roll.
 public sealed partial class CameraControl

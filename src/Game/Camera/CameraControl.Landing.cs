@@ -1,4 +1,4 @@
-namespace Ridgeline.Game.Camera;
+namespace Ridgeline.Game.PlayerCamera;
 
 // The gun dips and comes back up after a landing; runs every frame, paused or not, in either view.
 public sealed partial class CameraControl

@@ -3,7 +3,7 @@ using Ridgeline.Platform.Core;
 using Ridgeline.Platform.Input;
 using Ridgeline.Platform.Maths;
 
-namespace Ridgeline.Game.Camera;
+namespace Ridgeline.Game.PlayerCamera;
 
 // Third person: the camera orbits behind the player at an eased distance that a sphere cast keeps clear.
 public sealed partial class CameraControl

@@ -3,9 +3,10 @@ using Ridgeline.Game.Shooter;
 using Ridgeline.Platform.Animation;
 using Ridgeline.Platform.Core;
 using Ridgeline.Platform.Maths;
+using Ridgeline.Platform.Physics;
 using Ridgeline.Platform.Timing;
 
-namespace Ridgeline.Game.Camera;
+namespace Ridgeline.Game.PlayerCamera;
 
 /// <summary>
 /// The view camera rig, on the scene's main camera under the camera pivot. Follows the player with a
@@ -133,7 +134,7 @@ public sealed partial class CameraControl : Behaviour
     /// <summary>The view is under water; written by the water volumes.</summary>
     public bool viewUnderwater;
     /// <summary>Layers that block the third-person line of sight.</summary>
-    public int clipMask;
+    public LayerMask clipMask;
 
     /// <summary>The camera pivot (the rig's parent).</summary>
     Transform pivot => myTransform.parent!;

@@ -1,10 +1,11 @@
 using Ridgeline.Platform.Core;
+using RenderCamera = Ridgeline.Platform.Rendering.Camera;
 
-namespace Ridgeline.Game.Camera;
+namespace Ridgeline.Game.PlayerCamera;
 
 /// <summary>
 /// Where every component finds the player and the weapon rack: through the <see cref="CameraControl"/> on
-/// the scene's main camera (the object tagged "MainCamera"). Scenes without a rig (a bare test scene)
+/// the scene's main camera (the enabled camera tagged "MainCamera", or the object with that tag). Scenes without a rig (a bare test scene)
 /// fall back to the object tagged "Player" and its weapon object. Look-ups search the scene: call them
 /// when a component starts, not every frame.
 /// </summary>
@@ -13,7 +14,7 @@ public static class PlayerAnchor
     public const string MainCameraTag = "MainCamera";
     public const string PlayerTag = "Player";
 
-    public static SceneObject? MainCameraObject() => SceneObject.FindWithTag(MainCameraTag);
+    public static SceneObject? MainCameraObject() => RenderCamera.main?.gameObject ?? SceneObject.FindWithTag(MainCameraTag);
 
     /// <summary>The rig on the main camera, or none.</summary>
     public static CameraControl? Rig() => MainCameraObject()?.GetComponent<CameraControl>();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ridgeline.Game.PlayerCamera;
 using Ridgeline.Platform.Core;
 using Ridgeline.Platform.Maths;
 using Ridgeline.Platform.Timing;
@@ -39,7 +40,7 @@ public sealed class LookRotator : Behaviour
 
     protected override void Start()
     {
-        playerTransform ??= SceneObject.FindWithTag("Player")?.transform;
+        playerTransform ??= PlayerAnchor.Player()?.transform;
         input ??= playerTransform?.gameObject.GetComponent<InputLayer>();
         if (playerTransform != null) yaw = playerTransform.eulerAngles.Y;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ridgeline.Game.Npc;
+using Ridgeline.Game.PlayerCamera;
 using Ridgeline.Platform.Core;
 using Ridgeline.Platform.Services;
 using Ridgeline.Platform.Timing;
@@ -34,7 +35,7 @@ public sealed class NpcRoster : Behaviour
 
     Transform? PlayerTransform()
     {
-        if (playerObj == null) playerObj = SceneObject.FindWithTag("Player");
+        if (playerObj == null) playerObj = PlayerAnchor.Player();
         return playerObj?.transform;
     }
 

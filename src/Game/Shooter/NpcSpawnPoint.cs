@@ -1,4 +1,5 @@
 using Ridgeline.Game.Npc;
+using Ridgeline.Game.PlayerCamera;
 using Ridgeline.Platform.Core;
 using Ridgeline.Platform.Services;
 
@@ -67,7 +68,7 @@ public sealed class NpcSpawnPoint : Behaviour
         ai.firstWaypoint = firstWaypoint;
         ai.standWatch = false;
         ai.SpawnNPC();
-        var goal = huntPlayer ? SceneObject.FindWithTag("Player")?.transform : Waypoint(firstWaypoint);
+        var goal = huntPlayer ? PlayerAnchor.Player()?.transform : Waypoint(firstWaypoint);
         if (goal != null) ai.GoToPosition(goal.position, true);
         return ai;
     }

@@ -1,4 +1,4 @@
-using Ridgeline.Game.Camera;
+using Ridgeline.Game.PlayerCamera;
 using Ridgeline.Platform.Core;
 
 namespace Ridgeline.Game.Shooter;

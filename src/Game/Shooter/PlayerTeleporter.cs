@@ -1,5 +1,5 @@
 using System.Numerics;
-using Ridgeline.Game.Camera;
+using Ridgeline.Game.PlayerCamera;
 using Ridgeline.Platform.Core;
 using Ridgeline.Platform.Maths;
 using Ridgeline.Platform.Timing;

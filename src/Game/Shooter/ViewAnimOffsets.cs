@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ridgeline.Game.PlayerCamera;
 using Ridgeline.Platform.Core;
 
 namespace Ridgeline.Game.Shooter;
@@ -18,7 +19,7 @@ public sealed class ViewAnimOffsets : Behaviour
 
     public SightsBob? bob;
 
-    protected override void Start() => bob ??= SceneObject.FindObjectOfType<SightsBob>();
+    protected override void Start() => bob ??= PlayerAnchor.Player()?.GetComponent<SightsBob>();
 
     protected override void Update()
     {

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Ridgeline.Game.PlayerCamera;
 using Ridgeline.Platform.Core;
 using Ridgeline.Platform.Maths;
 using Ridgeline.Platform.Services;
@@ -33,8 +34,21 @@ public sealed class WeaponRack : Behaviour
     /// <summary>0 from the hip to 1 fully down the sights, for the view model.</summary>
     public float aimBlend;
 
-    /// <summary>Extra view shake of the last shot, settling to zero; the camera rig adds it to the view.</summary>
-    public Vector3 CameraAnglesAnim;
+    /// <summary>
+    /// Extra view shake of the last shot, settling to zero; the camera rig adds it to the view. Kept in the
+    /// rig's own field when the scene has a rig, so the rig can clear it when the camera's animation ends.
+    /// </summary>
+    public Vector3 CameraAnglesAnim
+    {
+        get => cameraControl != null ? cameraControl.CameraAnglesAnim : _cameraAngles;
+        set
+        {
+            if (cameraControl != null) cameraControl.CameraAnglesAnim = value;
+            else _cameraAngles = value;
+        }
+    }
+    Vector3 _cameraAngles;
+    public CameraControl? cameraControl;
 
     public PlayerCore? playerCore;
     public PlayerMover? mover;
@@ -43,7 +57,8 @@ public sealed class WeaponRack : Behaviour
 
     protected override void Start()
     {
-        var player = SceneObject.FindWithTag("Player");
+        cameraControl ??= PlayerAnchor.Rig();
+        var player = PlayerAnchor.Player();
         playerCore ??= player?.GetComponent<PlayerCore>();
         mover ??= player?.GetComponent<PlayerMover>();
         input ??= player?.GetComponent<InputLayer>();

@@ -1,3 +1,4 @@
+using Ridgeline.Game.PlayerCamera;
 using Ridgeline.Platform.Core;
 using Ridgeline.Platform.Maths;
 using Ridgeline.Platform.Timing;
@@ -18,7 +19,7 @@ public sealed class WeaponSway : Behaviour
 
     public InputLayer? input;
 
-    protected override void Start() => input ??= SceneObject.FindWithTag("Player")?.GetComponent<InputLayer>();
+    protected override void Start() => input ??= PlayerAnchor.Player()?.GetComponent<InputLayer>();
 
     protected override void Update()
     {
