@@ -22,7 +22,7 @@ public sealed partial class PhysicsWorld
         hit = default;
         if (!Prepare(ref direction, maxDistance)) return false;
         var v = new ClosestRay { world = this, o = origin, d = direction, mask = layerMask, triggers = HitsTriggers(triggers) };
-        _tree.RayCast(origin, direction, maxDistance, 0f, ref v);
+        RayQuery(origin, direction, maxDistance, 0f, ref v);
         hit = v.hit;
         return v.found;
     }
@@ -38,7 +38,7 @@ public sealed partial class PhysicsWorld
         results.Clear();
         if (!Prepare(ref direction, maxDistance)) return 0;
         var v = new AllRay { world = this, o = origin, d = direction, mask = layerMask, triggers = HitsTriggers(triggers), results = results };
-        _tree.RayCast(origin, direction, maxDistance, 0f, ref v);
+        RayQuery(origin, direction, maxDistance, 0f, ref v);
         SortByDistance(results);
         return results.Count;
     }
@@ -62,7 +62,7 @@ public sealed partial class PhysicsWorld
         hit = default;
         if (!Prepare(ref direction, maxDistance)) return false;
         var v = new ClosestSphere { world = this, o = origin, r = radius, d = direction, mask = layerMask, triggers = HitsTriggers(triggers) };
-        _tree.RayCast(origin, direction, maxDistance, radius, ref v);
+        RayQuery(origin, direction, maxDistance, radius, ref v);
         hit = v.hit;
         return v.found;
     }
@@ -74,7 +74,7 @@ public sealed partial class PhysicsWorld
         results.Clear();
         if (!Prepare(ref direction, maxDistance)) return 0;
         var v = new AllSphere { world = this, o = origin, r = radius, d = direction, mask = layerMask, triggers = HitsTriggers(triggers), results = results };
-        _tree.RayCast(origin, direction, maxDistance, radius, ref v);
+        RayQuery(origin, direction, maxDistance, radius, ref v);
         SortByDistance(results);
         return results.Count;
     }

@@ -26,6 +26,7 @@ public sealed partial class PhysicsWorld
     readonly List<int> _freeSlots = new();
     int _slotEnd;
     readonly List<Collider> _awake = new();
+    readonly List<Collider> _grounds = new();
     readonly List<Rigidbody> _bodies = new();
     readonly HashSet<long> _ignored = new();
     readonly int[] _layerMasks = new int[32];
@@ -70,7 +71,9 @@ public sealed partial class PhysicsWorld
         _slots[slot] = c;
         c._slot = slot;
         SetBody(c, c.FindBody());
-        c._proxy = _tree.Insert(c.Shape.Bounds(), slot);
+        // Height fields span the whole map: kept out of the tree, where one giant box would spoil every subtree it joined.
+        if (c.Shape.kind == ShapeKind.HeightField) _grounds.Add(c);
+        else c._proxy = _tree.Insert(c.Shape.Bounds(), slot);
         MarkAwake(c);
         colliderCount++;
     }
@@ -80,7 +83,8 @@ public sealed partial class PhysicsWorld
         if (c._slot < 0) return;
         _triggers.Remove(c);
         _contacts.Remove(c);
-        _tree.Remove(c._proxy);
+        if (c._proxy >= 0) _tree.Remove(c._proxy);
+        else _grounds.Remove(c);
         _slots[c._slot] = null;
         _freeSlots.Add(c._slot);
         c._slot = c._proxy = -1;
@@ -97,7 +101,7 @@ public sealed partial class PhysicsWorld
             Unregister(c);
             return;
         }
-        _tree.Move(c._proxy, c.Shape.Bounds());
+        if (c._proxy >= 0) _tree.Move(c._proxy, c.Shape.Bounds());
         MarkAwake(c);
     }
 
@@ -155,7 +159,8 @@ public sealed partial class PhysicsWorld
 
     void Moved(Collider c)
     {
-        _tree.Move(c._proxy, c.Shape.Bounds());
+        if (c._proxy >= 0) _tree.Move(c._proxy, c.Shape.Bounds());
+        else _ = c.Shape;
         MarkAwake(c);
     }
 
@@ -165,7 +170,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _awake.Count; i++)
         {
             var c = _awake[i];
-            if (c.shapeStale) _tree.Move(c._proxy, c.Shape.Bounds());
+            if (c.shapeStale && c._proxy >= 0) _tree.Move(c._proxy, c.Shape.Bounds());
         }
     }
 
@@ -310,6 +315,23 @@ public sealed partial class PhysicsWorld
         into.Clear();
         var v = new CollectVisitor { world = this, list = into };
         _tree.Query(box, ref v);
+        for (int i = 0; i < _grounds.Count; i++)
+            if (_grounds[i].Shape.Bounds().Overlaps(box)) into.Add(_grounds[i]);
+    }
+
+    /// <summary>Runs a ray visitor over the height fields, then the tree, so a near ground hit prunes the tree walk.</summary>
+    internal void RayQuery<T>(Vector3 origin, Vector3 dir, float maxT, float inflate, ref T visitor) where T : struct, ITreeRayVisitor
+    {
+        if (_grounds.Count > 0)
+        {
+            Vector3 inv = Aabb.Inverse(dir);
+            for (int i = 0; i < _grounds.Count; i++)
+            {
+                var g = _grounds[i];
+                if (g.Shape.Bounds().Inflated(inflate).RayHits(origin, inv, maxT, out _)) maxT = visitor.Visit(g._slot, maxT);
+            }
+        }
+        _tree.RayCast(origin, dir, maxT, inflate, ref visitor);
     }
 
     struct CollectVisitor : ITreeBoxVisitor

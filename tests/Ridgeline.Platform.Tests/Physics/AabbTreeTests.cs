@@ -74,7 +74,7 @@ public class AabbTreeTests
             var d = Vector3.Normalize(new Vector3((float)rng.NextDouble() - 0.5f, 0.05f, (float)rng.NextDouble() - 0.5f));
             var r = new RayCollect { found = new HashSet<int>() };
             tree.RayCast(o, d, 150f, 0f, ref r);
-            var inv = new Vector3(1f / d.X, 1f / d.Y, 1f / d.Z);
+            var inv = Aabb.Inverse(d);
             foreach (var kv in boxes)
                 if (kv.Value.box.RayHits(o, inv, 150f, out _)) Assert.Contains(kv.Key, r.found);
         }

@@ -204,4 +204,22 @@ public class CastTests
         Assert.Equal("box,capsule,sphere,turned", Names(new Vector3(0, 3, 0), 1.91f));
         Assert.Equal("Scene_03_Terrain", Names(new Vector3(0, -3, 0), 1f)); // wholly under the ground
     }
+
+    [Theory]
+    [InlineData("box", 3.6f)]          // capsule side face (radius 0.4) meets the face at z = 4
+    [InlineData("flat terrain", 8.1f)] // dropped onto ground at 2: the lower end sphere (centre 10.5) reaches down to 10.1
+    [InlineData("capsule", 4.1f)]      // side by side: radii 0.4 and 0.5 meet 5 m on
+    public void CapsuleCastStopsAtFirstContact(string target, float distance)
+    {
+        using var rt = Runtime();
+        Build(target);
+        bool down = target == "flat terrain";
+        Vector3 a = down ? new Vector3(3, 10.5f, 3) : new Vector3(0, -0.5f, 0), b = a + new Vector3(0, 1f, 0);
+        Vector3 dir = down ? -Vector3.UnitY : Vector3.UnitZ;
+        Assert.True(Phys.CapsuleCast(a, b, 0.4f, dir, out var hit, 50f));
+        Assert.Equal(distance, hit.distance, 2e-3);
+        Assert.True(Vector3.Dot(hit.normal, -dir) > 0.999f, $"normal {hit.normal}");
+        // Already overlapping at the start: not reported, like a ray from inside.
+        Assert.False(Phys.CapsuleCast(a + dir * (distance + 0.2f), b + dir * (distance + 0.2f), 0.4f, dir, out _, 0.1f));
+    }
 }

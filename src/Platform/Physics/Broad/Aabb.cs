@@ -30,17 +30,18 @@ internal struct Aabb
 
     public readonly Aabb Inflated(float m) => new(min - new Vector3(m), max + new Vector3(m));
 
-    /// <summary>Slab test of the segment origin + t·dir, t in [0, maxT]; <paramref name="invDir"/> is 1/dir per axis (±∞ for 0).</summary>
+    /// <summary>1/dir per axis, with a zero component replaced by a huge finite value so slab products never turn NaN.</summary>
+    public static Vector3 Inverse(Vector3 dir) => new(Inv(dir.X), Inv(dir.Y), Inv(dir.Z));
+
+    static float Inv(float d) => MathF.Abs(d) > 1e-20f ? 1f / d : (d >= 0f ? 1e30f : -1e30f);
+
+    /// <summary>Slab test of the segment origin + t·dir, t in [0, maxT]; <paramref name="invDir"/> comes from <see cref="Inverse"/>.</summary>
     public readonly bool RayHits(Vector3 origin, Vector3 invDir, float maxT, out float tEnter)
     {
         Vector3 t0 = (min - origin) * invDir, t1 = (max - origin) * invDir;
         Vector3 lo = Vector3.Min(t0, t1), hi = Vector3.Max(t0, t1);
-        // NaN appears when the origin lies on a slab of a zero direction axis; treat it as inside that slab.
-        float enter = MathF.Max(MathF.Max(Num(lo.X, float.NegativeInfinity), Num(lo.Y, float.NegativeInfinity)), MathF.Max(Num(lo.Z, float.NegativeInfinity), 0f));
-        float exit = MathF.Min(MathF.Min(Num(hi.X, float.PositiveInfinity), Num(hi.Y, float.PositiveInfinity)), MathF.Min(Num(hi.Z, float.PositiveInfinity), maxT));
-        tEnter = enter;
-        return enter <= exit;
+        tEnter = MathF.Max(MathF.Max(lo.X, lo.Y), MathF.Max(lo.Z, 0f));
+        float exit = MathF.Min(MathF.Min(hi.X, hi.Y), MathF.Min(hi.Z, maxT));
+        return tEnter <= exit;
     }
-
-    static float Num(float v, float fallback) => float.IsNaN(v) ? fallback : v;
 }

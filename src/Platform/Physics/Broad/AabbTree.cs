@@ -78,7 +78,7 @@ internal sealed class AabbTree
     public void RayCast<T>(Vector3 origin, Vector3 dir, float maxT, float inflate, ref T visitor) where T : struct, ITreeRayVisitor
     {
         if (_root == Null) return;
-        Vector3 inv = new(1f / dir.X, 1f / dir.Y, 1f / dir.Z);
+        Vector3 inv = Aabb.Inverse(dir);
         int top = 0;
         _stack[top++] = _root;
         while (top > 0)
