@@ -1,4 +1,6 @@
 using Ridgeline.Desktop.Hosting;
+using Ridgeline.Game.Content;
+using Ridgeline.Game.Play;
 using Ridgeline.Game.Scenes;
 using Ridgeline.Platform;
 using Ridgeline.Platform.Storage;
@@ -58,9 +60,22 @@ public static class Program
             }
         }
 
+        if (options.levelNumber is int number)
+        {
+            var levelProblem = CheckLevel(number, runtime.App.contentPath);
+            if (levelProblem != null)
+            {
+                Console.Error.WriteLine($"Ridgeline: --level {number}: {levelProblem}");
+                return 2;
+            }
+            // The menu stores the chosen level the same way before it loads the play scene.
+            PrefsManager.setCurrentLevel(number - 1);
+        }
+
         using var host = new DesktopHost(runtime, options);
         host.script = script;
         HostSetup.Install(host);
+        runtime.Ads.enabled = !options.noAds;
         if (options.level != null)
         {
             GameplayScene.level = options.level;
@@ -69,5 +84,19 @@ public static class Program
         else if (options.scene != null) runtime.Scenes.LoadImmediately(options.scene);
         else runtime.Scenes.LoadImmediately(GameScenes.Splash);
         return host.Run();
+    }
+
+    /// <summary>Why level N cannot be started, or null. Broken level files are left for the play scene to show.</summary>
+    static string? CheckLevel(int level, string contentPath)
+    {
+        try
+        {
+            int count = LevelFileLoader.LoadAll(contentPath).Count;
+            return level <= count ? null : $"there {(count == 1 ? "is 1 level" : $"are {count} levels")}";
+        }
+        catch (ContentException)
+        {
+            return null;
+        }
     }
 }

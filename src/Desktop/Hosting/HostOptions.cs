@@ -19,6 +19,7 @@ public sealed class HostOptions
     public string? scene;
     public string? level;
     public string? script;
+    public bool noAds;
     public bool help;
 
     sealed record Flag(string name, string? valueName, string help, Func<HostOptions, string, string?> apply);
@@ -33,7 +34,8 @@ public sealed class HostOptions
         new("--fixed-dt", "S", "step every frame by S seconds, whatever the real time", (o, v) => FrameTime(v, out o.fixedDeltaTime)),
         new("--uncapped", null, "no 60 fps cap", (o, _) => { o.uncapped = true; return null; }),
         new("--scene", "NAME", "start in the scene NAME (Splash, Main, Gameplay) instead of the splash", (o, v) => NonEmpty(v, out o.scene)),
-        new("--level", "NAME", "start the play scene on the level NAME (sandbox: the shooting range)", (o, v) => NonEmpty(v, out o.level)),
+        new("--level", "N", "start the play scene at level N (1 is the first), as choosing it in the menu does; sandbox: the shooting range", (o, v) => Level(v, out o.level)),
+        new("--no-ads", null, "switch adverts off", (o, _) => { o.noAds = true; return null; }),
         new("--script", "FILE", "play the scripted input in FILE (see InputScript), then quit", (o, v) => NonEmpty(v, out o.script)),
         new("--msaa", null, "4x multisampling (costs about 3 ms a frame in software GL)", (o, _) => { o.msaa = true; return null; }),
         new("--help", null, "show this text", (o, _) => { o.help = true; return null; }),
@@ -95,6 +97,19 @@ public sealed class HostOptions
         if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) || !float.IsFinite(s)) return "not a number of seconds";
         if (s <= 0f || s > 1f) return "must be more than 0 and at most 1 second";
         result = s;
+        return null;
+    }
+
+    /// <summary>The level's number as the player counts them (1 is the first), or the sandbox.</summary>
+    public int? levelNumber => level != null && int.TryParse(level, NumberStyles.None, CultureInfo.InvariantCulture, out int n) ? n : null;
+
+    static string? Level(string v, out string? result)
+    {
+        result = null;
+        if (v == "sandbox") { result = v; return null; }
+        if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n)) return "not a level number (or sandbox)";
+        if (n < 1) return "must be 1 or more (1 is the first level)";
+        result = v;
         return null;
     }
 

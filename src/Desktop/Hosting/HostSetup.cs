@@ -1,4 +1,7 @@
 using Ridgeline.Desktop.Rendering;
+using Ridgeline.Desktop.UI;
+using Ridgeline.Game.Content;
+using Ridgeline.Platform.Advertising;
 
 namespace Ridgeline.Desktop.Hosting;
 
@@ -13,5 +16,7 @@ internal static class HostSetup
         host.renderer.screenLayers.Add(DrawOrder.ScreenCards, new ScreenCardDrawer());
         host.renderer.worldLayers.Add(DrawOrder.ShotEffects, new ShotEffectsLayer());
         host.renderer.screenLayers.Add(DrawOrder.ShooterHud, new ShooterHudLayer());
+        host.renderer.screenLayers.Add(DrawOrder.UiCanvas, new WidgetRenderer());
+        host.runtime.Ads.provider = new HouseAdProvider(HouseAdCards.Load(host.runtime.App.contentPath));
     }
 }

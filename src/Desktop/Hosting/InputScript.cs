@@ -1,9 +1,11 @@
 using System.Globalization;
+using Ridgeline.Game.Play;
 using Ridgeline.Game.Shooter;
 using Ridgeline.Platform;
 using Ridgeline.Platform.Core;
 using Ridgeline.Platform.Input;
 using Ridgeline.Platform.Maths;
+using Ridgeline.Platform.UI;
 
 namespace Ridgeline.Desktop.Hosting;
 
@@ -11,12 +13,14 @@ namespace Ridgeline.Desktop.Hosting;
 /// Plays a scripted input over the real window's input, for tests and demonstrations. One step a line:
 /// <c>wait N</c>, <c>hold KEY[,KEY…] N</c> (keys held for N frames), <c>tap KEY</c> (held two frames),
 /// <c>turn DX DY N</c> (mouse pixels spread over N frames), <c>look NAME N</c> (turn toward the chest of the
-/// object NAME over N frames), <c>shot FILE</c> (write a screenshot after the frame is drawn, the keys of the step before still held). Lines
+/// object NAME over N frames), <c>shot FILE</c> (write a screenshot after the frame is drawn, the keys of the step before still held),
+/// <c>click NAME</c> (press the pointer on the widget button NAME for a frame and release it there the next),
+/// <c>play ACTION [ARGS]</c> (a level action for one frame: enemy-dies, friendly-dies, headshot, player-dies, clock N). Lines
 /// starting with # are comments. When the script ends, the game quits and each character's hit points are printed.
 /// </summary>
 public sealed class InputScript
 {
-    enum Kind { Wait, Hold, Turn, Look, Shot }
+    enum Kind { Wait, Hold, Turn, Look, Shot, Click, Play }
 
     sealed record Step(Kind kind, KeyCode[] keys, int frames, float dx, float dy, string text);
 
@@ -51,6 +55,8 @@ public sealed class InputScript
                     "turn" => new Step(Kind.Turn, Array.Empty<KeyCode>(), Int(parts[3]), Float(parts[1]), Float(parts[2]), ""),
                     "look" => new Step(Kind.Look, Array.Empty<KeyCode>(), Int(parts[^1]), 0, 0, string.Join(' ', parts[1..^1]).Trim('"')),
                     "shot" => new Step(Kind.Shot, Array.Empty<KeyCode>(), 1, 0, 0, parts[1]),
+                    "click" => new Step(Kind.Click, Array.Empty<KeyCode>(), 2, 0, 0, string.Join(' ', parts[1..]).Trim('"')),
+                    "play" => new Step(Kind.Play, Array.Empty<KeyCode>(), 1, 0, 0, string.Join(' ', parts[1..])),
                     _ => throw new FormatException($"unknown step '{parts[0]}'"),
                 });
             }
@@ -94,7 +100,32 @@ public sealed class InputScript
             case Kind.Look:
                 input.mouseDelta = LookDelta(step.text, step.frames - _frameInStep);
                 break;
+            case Kind.Click:
+                // Pressed on the first frame, released on the second, both over the button.
+                if (_frameInStep == 0) _clickAt = ButtonCentre(step.text, runtime);
+                if (_clickAt is { } at)
+                {
+                    input.mousePosition = at;
+                    input.SetKey(KeyCode.Mouse0, _frameInStep == 0);
+                }
+                else if (_frameInStep == 0) Console.Error.WriteLine($"Ridgeline: script: no button '{step.text}' on screen.");
+                break;
+            case Kind.Play:
+                var words = step.text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                var problem = words.Length == 0 ? "play needs an action" : PlayCommands.Run(words[0], words[1..]);
+                if (problem != null) Console.Error.WriteLine($"Ridgeline: script: play {step.text}: {problem}.");
+                break;
         }
+    }
+
+    Vector2? _clickAt;
+
+    static Vector2? ButtonCentre(string name, GameRuntime runtime)
+    {
+        var button = SceneObject.Find(name)?.GetComponent<Button>();
+        if (button == null || !button.isActiveAndEnabled) return null;
+        runtime.UI.Layout();
+        return button.rect?.screenRect.center;
     }
 
     /// <summary>Takes the screenshot a step asks for and moves on. Returns the file to write, if any.</summary>

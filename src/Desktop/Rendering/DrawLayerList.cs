@@ -13,6 +13,13 @@ public sealed class DrawLayerList
         _layers.Sort(static (a, b) => a.order != b.order ? a.order.CompareTo(b.order) : a.seq.CompareTo(b.seq));
     }
 
+    /// <summary>Releases the layers that own resources (textures, fonts).</summary>
+    public void DisposeAll()
+    {
+        for (int i = 0; i < _layers.Count; i++) (_layers[i].layer as IDisposable)?.Dispose();
+        _layers.Clear();
+    }
+
     public void DrawAll(DrawContext context)
     {
         for (int i = 0; i < _layers.Count; i++) _layers[i].layer.Draw(context);

@@ -98,6 +98,8 @@ public sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        screenLayers.DisposeAll();
+        worldLayers.DisposeAll();
         _terrain.Dispose();
         _meshes.Dispose();
         _materials.Dispose();

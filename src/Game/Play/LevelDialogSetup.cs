@@ -12,6 +12,10 @@ public sealed class LevelDialogSetup : Behaviour
     public LevelsController controller;
     public Label startTitle, startRules, clockCaption;
     public SceneObject nextLevelButton;
+    /// <summary>The replay and home row, which moves up into the next-level button's place on the last level.</summary>
+    public WidgetRect resultButtons;
+    /// <summary>The level-complete card, shortened by the button's row on the last level.</summary>
+    public WidgetRect resultCard;
 
     protected override void Start()
     {
@@ -20,7 +24,15 @@ public sealed class LevelDialogSetup : Behaviour
         startTitle.text = level.levelName.Length > 0 ? number + "  ·  " + level.levelName.ToUpperInvariant() : number;
         startRules.text = Rules(level);
         clockCaption.text = level.mode == LevelMode.TimeTrial ? "SECONDS LEFT" : "SECONDS";
-        nextLevelButton.SetActive(controller.levelIndex < controller.levels.Length - 1);
+        bool hasNext = controller.levelIndex < controller.levels.Length - 1;
+        nextLevelButton.SetActive(hasNext);
+        if (!hasNext && resultButtons != null)
+        {
+            var next = nextLevelButton.GetComponent<WidgetRect>()!;
+            float rise = resultButtons.anchoredPosition.Y - next.anchoredPosition.Y;
+            resultButtons.anchoredPosition = new System.Numerics.Vector2(resultButtons.anchoredPosition.X, next.anchoredPosition.Y);
+            if (resultCard != null) resultCard.sizeDelta = new System.Numerics.Vector2(resultCard.sizeDelta.X, resultCard.sizeDelta.Y - rise);
+        }
     }
 
     static string Rules(Level level)

@@ -1,3 +1,4 @@
+using Ridgeline.Game.Shooter;
 using Ridgeline.Platform;
 using Ridgeline.Platform.Advertising;
 using Ridgeline.Platform.Core;
@@ -46,12 +47,10 @@ public sealed class UIController : Behaviour
     public SceneObject levelsStartDialog;
     public LevelsController _levelController;
 
-    // What the HUD shows of the player and the gun in hand; the shooter framework feeds these.
-    public float playerHitPoints = 100f;
-    public int bulletsLeft;
-    public int spareAmmo;
+    public PlayerCore player;
+    public WeaponRack playerWeapon;
+    /// <summary>The name of the gun in hand, beside the ammunition.</summary>
     public Label gunNameText;
-    public string gunName = "";
 
     /// <summary>In a time trial, the seconds used before the last continue.</summary>
     public int timeUsedBeforeVideo;
@@ -74,12 +73,14 @@ public sealed class UIController : Behaviour
         var c = _levelController;
         SetNumber(hudWaveText, c.levelsWave + 1, ref _shownWave);
         SetNumber(hudEnemyText, c.wavesEnemy, ref _shownEnemies);
-        playerHealth.fillAmount = playerHitPoints / 100f;
-        if (bulletsLeft != _shownBullets || spareAmmo != _shownAmmo)
+        // Until the player and the rack exist (or while no gun is in hand) the gauges keep what they show.
+        if (player != null) playerHealth.fillAmount = player.hitPoints / 100f;
+        var gun = playerWeapon != null ? playerWeapon.currentGun : null;
+        if (gun != null && (gun.bulletsLeft != _shownBullets || gun.ammo != _shownAmmo))
         {
-            _shownBullets = bulletsLeft;
-            _shownAmmo = spareAmmo;
-            ammoText.text = bulletsLeft + "/" + spareAmmo;
+            _shownBullets = gun.bulletsLeft;
+            _shownAmmo = gun.ammo;
+            ammoText.text = gun.bulletsLeft + "/" + gun.ammo;
         }
         int missing = c.currentLevel.headShotCount - c.levelsHeadshot;
         SetNumber(hudHeadshotText, missing >= 1 ? missing : 0, ref _shownHeadshots);
@@ -87,10 +88,10 @@ public sealed class UIController : Behaviour
         // Each star ends shown exactly when its index is below the stars held; switching only the ones that
         // change keeps the stars' own components from being disabled and enabled every frame.
         for (int i = 0; i < hudLevelStar.Length; i++) hudLevelStar[i].SetActive(i < c.levelsStar);
-        if (gunNameText != null && !ReferenceEquals(gunName, _shownGun))
+        if (gun != null && gunNameText != null && !ReferenceEquals(gun.gunName, _shownGun))
         {
-            _shownGun = gunName;
-            gunNameText.text = gunName;
+            _shownGun = gun.gunName;
+            gunNameText.text = gun.gunName.ToUpperInvariant();
         }
     }
 

@@ -16,7 +16,7 @@ public sealed class VideoContinue : Behaviour
     bool _waiting;
 
     /// <summary>Whether continuing makes sense now.</summary>
-    public bool offered => LevelsController.isGameOver && !LevelsController.isLevelComplete && ui.playerHitPoints > 0f;
+    public bool offered => LevelsController.isGameOver && !LevelsController.isLevelComplete && (ui.player == null || !ui.player.dead);
 
     protected override void OnEnable() => continueButton.SetActive(offered);
 

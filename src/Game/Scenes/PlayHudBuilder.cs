@@ -151,9 +151,9 @@ public static class PlayHudBuilder
     {
         var c = UiParts.Caption(name + " Caption", panel, caption, TextAlign.Right, 13f);
         c.color = HudStyle.Amber;
-        c.rect!.Anchor(0.5f, 0.5f).At(x - 24f, 0f).Size(60f, 24f);
+        c.rect!.At(x - 34f, 0f).Size(60f, 24f);
         var v = UiParts.Value(name + " Value", panel, "0", 22f, TextAlign.Left);
-        v.rect!.Anchor(0.5f, 0.5f).At(x + 30f, 0f).Size(56f, 28f);
+        v.rect!.At(x + 32f, 0f).Size(56f, 28f);
         return v;
     }
 
@@ -202,13 +202,13 @@ public static class PlayHudBuilder
 
     static void StartDialog(Transform canvas, UIController ui, Parts parts)
     {
-        var card = UiParts.Dialog("Level Start Dialog", canvas, 640f, 380f, "LEVEL", HudStyle.Amber, out var title);
+        var card = UiParts.Dialog("Level Start Dialog", canvas, 640f, 350f, "LEVEL", HudStyle.Amber, out var title);
         var rules = Widgets.Label("Rules", card.transform, "", 16f, HudStyle.Amber, TextAlign.Center, bold: true).Place(0f, 90f, 580f, 24f);
-        var message = Widgets.Label("Message", card.transform, "", 22f, HudStyle.SoftText, TextAlign.Top).Place(0f, 134f, 560f, 120f);
+        var message = Widgets.Label("Message", card.transform, "", 22f, HudStyle.SoftText, TextAlign.Top).Place(0f, 130f, 560f, 96f);
         message.wrap = true;
         ui.startLevelText = message;
-        parts.startButton = UiParts.PrimaryButton("Start Button", card.transform, "START").Place(0f, 290f, 240f, 58f);
-        Widgets.Label("Hint", card.transform, "Enter", 13f, HudStyle.Caption, TextAlign.Center).Place(0f, 352f, 200f, 18f);
+        parts.startButton = UiParts.PrimaryButton("Start Button", card.transform, "START").Place(0f, 250f, 240f, 58f);
+        Widgets.Label("Hint", card.transform, "Enter", 13f, HudStyle.Caption, TextAlign.Center).Place(0f, 314f, 200f, 18f);
         ui.levelsStartDialog = card.transform.parent!.gameObject;
         parts.setup.startTitle = title;
         parts.setup.startRules = rules;
@@ -216,22 +216,22 @@ public static class PlayHudBuilder
 
     static void PauseDialog(Transform canvas, UIController ui, Parts parts)
     {
-        var card = UiParts.Dialog("Pause Dialog", canvas, 440f, 380f, "PAUSED", HudStyle.Amber, out _);
-        parts.resumeButton = UiParts.PrimaryButton("Resume Button", card.transform, "RESUME").Place(0f, 120f, 300f);
-        parts.restartButton = UiParts.SecondaryButton("Restart Button", card.transform, "RESTART").Place(0f, 190f, 300f);
-        parts.pauseHomeButton = UiParts.SecondaryButton("Home Button", card.transform, "MAIN MENU").Place(0f, 260f, 300f);
+        var card = UiParts.Dialog("Pause Dialog", canvas, 440f, 350f, "PAUSED", HudStyle.Amber, out _);
+        parts.resumeButton = UiParts.PrimaryButton("Resume Button", card.transform, "RESUME").Place(0f, 110f, 300f);
+        parts.restartButton = UiParts.SecondaryButton("Restart Button", card.transform, "RESTART").Place(0f, 180f, 300f);
+        parts.pauseHomeButton = UiParts.SecondaryButton("Home Button", card.transform, "MAIN MENU").Place(0f, 250f, 300f);
         ui.pauseDialog = card.transform.parent!.gameObject;
     }
 
     static void GameOverDialog(Transform canvas, UIController ui, Parts parts)
     {
-        var card = UiParts.Dialog("Game Over Dialog", canvas, 600f, 400f, "MISSION FAILED", HudStyle.Danger, out _);
+        var card = UiParts.Dialog("Game Over Dialog", canvas, 600f, 380f, "MISSION FAILED", HudStyle.Danger, out _);
         var message = Widgets.Label("Message", card.transform, "", 26f, HudStyle.Text, TextAlign.Center, bold: true).Place(0f, 104f, 540f, 70f);
         message.wrap = true;
         ui.gameOverMessage = message;
-        parts.continueButton = UiParts.PrimaryButton("Continue Button", card.transform, "WATCH VIDEO & CONTINUE").Place(0f, 200f, 420f, 58f);
-        parts.retryButton = UiParts.SecondaryButton("Retry Button", card.transform, "RETRY").Place(-106f, 288f, 200f);
-        parts.gameOverHomeButton = UiParts.SecondaryButton("Home Button", card.transform, "MAIN MENU").Place(106f, 288f, 200f);
+        parts.continueButton = UiParts.PrimaryButton("Continue Button", card.transform, "WATCH VIDEO & CONTINUE").Place(0f, 196f, 420f, 58f);
+        parts.retryButton = UiParts.SecondaryButton("Retry Button", card.transform, "RETRY").Place(-106f, 278f, 200f);
+        parts.gameOverHomeButton = UiParts.SecondaryButton("Home Button", card.transform, "MAIN MENU").Place(106f, 278f, 200f);
         var dialog = card.transform.parent!.gameObject;
         ui.gameOverDialog = dialog;
         parts.videoContinue = dialog.AddComponent<VideoContinue>();
@@ -241,21 +241,26 @@ public static class PlayHudBuilder
 
     static void LevelCompleteDialog(Transform canvas, UIController ui, Parts parts)
     {
-        var card = UiParts.Dialog("Level Complete Dialog", canvas, 620f, 470f, "MISSION COMPLETE", HudStyle.Amber, out _);
+        var card = UiParts.Dialog("Level Complete Dialog", canvas, 620f, 448f, "MISSION COMPLETE", HudStyle.Amber, out _);
         ui.playerLevelStar = new SceneObject[3];
         for (int i = 0; i < 3; i++)
         {
             var lit = UiParts.Star("Star " + (i + 1), card.transform, (i - 1) * 76f, 0f, i == 1 ? 72f : 60f);
             var slot = lit.transform.parent!.gameObject.GetComponent<WidgetRect>()!;
-            slot.Anchor(0.5f, 0f).At((i - 1) * 76f, i == 1 ? 92f : 102f);
+            slot.Anchor(0.5f, 0f).At((i - 1) * 76f, i == 1 ? 88f : 98f);
             ui.playerLevelStar[i] = lit;
         }
-        ui.CashText = ResultRow(card.transform, "Cash", "CASH EARNED", 190f, HudStyle.Amber);
-        ui.headshotText = ResultRow(card.transform, "Headshots", "HEADSHOTS", 236f, HudStyle.Text);
-        ui.usedTimeText = ResultRow(card.transform, "Time", "TIME", 282f, HudStyle.Text);
-        parts.nextButton = UiParts.PrimaryButton("Next Level Button", card.transform, "NEXT LEVEL").Place(0f, 340f, 300f, 56f);
-        parts.replayButton = UiParts.SecondaryButton("Replay Button", card.transform, "REPLAY").Place(-106f, 406f, 200f, 46f);
-        parts.completeHomeButton = UiParts.SecondaryButton("Home Button", card.transform, "MAIN MENU").Place(106f, 406f, 200f, 46f);
+        ui.CashText = ResultRow(card.transform, "Cash", "CASH EARNED", 178f, HudStyle.Amber);
+        ui.headshotText = ResultRow(card.transform, "Headshots", "HEADSHOTS", 222f, HudStyle.Text);
+        ui.usedTimeText = ResultRow(card.transform, "Time", "TIME", 266f, HudStyle.Text);
+        parts.nextButton = UiParts.PrimaryButton("Next Level Button", card.transform, "NEXT LEVEL").Place(0f, 322f, 300f, 52f);
+        var row = Widgets.Rect("Buttons", card.transform).Anchor(0.5f, 0f).At(0f, 388f).Size(412f, 44f);
+        parts.replayButton = UiParts.SecondaryButton("Replay Button", row.transform, "REPLAY");
+        parts.replayButton.rect!.Anchor(0f, 0f).Size(200f, 44f);
+        parts.completeHomeButton = UiParts.SecondaryButton("Home Button", row.transform, "MAIN MENU");
+        parts.completeHomeButton.rect!.Anchor(1f, 0f).Size(200f, 44f);
+        parts.setup.resultButtons = row;
+        parts.setup.resultCard = card.rect;
         ui.levelCompleteDialog = card.transform.parent!.gameObject;
         parts.setup.nextLevelButton = parts.nextButton.gameObject;
     }

@@ -50,6 +50,8 @@ public static class PlaySceneBuilder
         controller.levels = levelObjects;
         controller.ourPlayer = player;
         controller._UIController = hud.ui;
+        hud.ui.player = player.GetComponentInChildren<Shooter.PlayerCore>(includeInactive: true)!;
+        hud.ui.playerWeapon = player.GetComponentInChildren<Shooter.WeaponRack>(includeInactive: true)!;
 
         // The controller sets up the level first, so the HUD's first refresh reads a running level.
         controllerObj.SetActive(true);

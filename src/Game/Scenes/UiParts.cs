@@ -54,6 +54,8 @@ internal static class UiParts
         b.targetGraphic!.cornerRadius = 10f;
         b.targetGraphic.outlineColor = new Color(1f, 1f, 1f, 0.14f);
         b.targetGraphic.outlineWidth = 1f;
+        // A dark button needs a stronger lift to show the pointer or the keyboard is on it.
+        b.highlightedColor = b.selectedColor = new Color(1.45f, 1.45f, 1.45f);
         return b;
     }
 

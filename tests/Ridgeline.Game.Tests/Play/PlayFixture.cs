@@ -2,6 +2,7 @@ using System.Numerics;
 using Ridgeline.Game.Content;
 using Ridgeline.Game.Play;
 using Ridgeline.Game.Scenes;
+using Ridgeline.Game.Shooter;
 using Ridgeline.Platform;
 using Ridgeline.Platform.Advertising;
 using Ridgeline.Platform.Core;
@@ -42,12 +43,19 @@ public sealed class PlayFixture : IDisposable
     void BuildPlay()
     {
         var environment = new SceneObject("Environment", active: false);
-        player = new SceneObject("Player") { tag = "Player" };
+        player = new SceneObject("Player", active: false) { tag = "Player" };
+        player.AddComponent<PlayerCore>();
+        var rack = new SceneObject("Weapons", active: true, parent: player.transform).AddComponent<WeaponRack>();
+        var gun = new SceneObject("Pistol", active: true, parent: rack.transform).AddComponent<GunUnit>();
+        gun.gunName = "Pistol";
+        rack.guns.Add(gun);
+        player.SetActive(true);
         play = PlaySceneBuilder.Build(environment, player, _levels, clearPrefs);
         play.hud.keys.lockCursorInPlay = false; // tests click the HUD's own buttons too
     }
 
     public LevelsController controller => play.controller;
+    public GunUnit gun => ui.playerWeapon.guns[0];
     public UIController ui => play.hud.ui;
     public PlayHudBuilder.Parts hud => play.hud;
 

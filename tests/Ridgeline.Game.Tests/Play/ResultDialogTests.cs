@@ -122,7 +122,7 @@ public class ResultDialogTests
         switch (failure)
         {
             case "time": f.RunSeconds(6f); break;
-            case "death": f.ui.playerHitPoints = 0f; f.controller.LevelFaild(); f.RunSeconds(0.6f); break;
+            case "death": f.ui.player.dead = true; f.controller.LevelFaild(); f.RunSeconds(0.6f); break;
             case "headshots": f.EnemyDies(); f.Step(); break;
         }
         Assert.True(f.ui.gameOverDialog.activeSelf);
@@ -238,10 +238,9 @@ public class ResultDialogTests
         f.Click(f.hud.startButton);
         f.EnemyDies();
         f.controller.levelsStar = 2;
-        f.ui.playerHitPoints = 40f;
-        f.ui.bulletsLeft = 12;
-        f.ui.spareAmmo = 48;
-        f.ui.gunName = "PISTOL";
+        f.ui.player.hitPoints = 40f;
+        f.gun.bulletsLeft = 12;
+        f.gun.ammo = 48;
         f.Step();
         Assert.Equal(("1", "2", "59", "12/48", "PISTOL"), (f.ui.hudWaveText.text, f.ui.hudEnemyText.text, f.ui.hudTimeText.text, f.ui.ammoText.text, f.ui.gunNameText.text));
         Assert.Equal(0.4f, f.ui.playerHealth.fillAmount, 4);

@@ -1,0 +1,198 @@
+using System.Runtime.CompilerServices;
+using Raylib_cs;
+using Ridgeline.Desktop.Rendering;
+using Ridgeline.Platform.UI;
+using Image = Ridgeline.Platform.UI.Image;
+using PColor = Ridgeline.Platform.Maths.Color;
+
+namespace Ridgeline.Desktop.UI;
+
+/// <summary>
+/// Draws the widget canvases in window pixels, in the order the widget system lists them: images as shapes
+/// (rectangles, rounded panels, ellipses, stars, play marks) or named sprites from content/sprites/, with
+/// their fill, and labels in DejaVu Sans at the size they are shown.
+/// </summary>
+internal sealed class WidgetRenderer : IDrawLayer, IDisposable
+{
+    readonly ConditionalWeakTable<Label, TextLayout> _layouts = new();
+    readonly Dictionary<string, Texture2D?> _sprites = new(StringComparer.Ordinal);
+    readonly Vector2[] _star = new Vector2[10];
+    string _spriteFolder = "";
+
+    public void Draw(DrawContext ctx)
+    {
+        var ui = ctx.runtime.UI;
+        ui.Layout();
+        if (_spriteFolder.Length == 0) _spriteFolder = Path.Combine(ctx.runtime.App.contentPath, "sprites");
+        var items = ui.drawItems;
+        for (int i = 0; i < items.Length; i++)
+        {
+            ref readonly var item = ref items[i];
+            if (item.color.a <= 0.002f) continue;
+            if (item.graphic is Image img) DrawImage(img, item);
+            else if (item.graphic is Label label) DrawLabel(label, item, ctx.fonts);
+        }
+    }
+
+    // ---- images --------------------------------------------------------------------------------
+
+    void DrawImage(Image img, in UiDrawItem item)
+    {
+        var color = RlSpace.ToRl(item.color);
+        var r = item.screenRect;
+        float rotation = item.rotation;
+        if (MathF.Abs(rotation) > 0.01f)
+        {
+            // Turned widgets are drawn as plain boxes about their centre.
+            var c = item.screenCenter;
+            Raylib.DrawRectanglePro(new Rectangle(c.X, c.Y, r.width, r.height), new Vector2(r.width / 2f, r.height / 2f), rotation, color);
+            return;
+        }
+        var rect = new Rectangle(r.x, r.y, r.width, r.height);
+        var shown = rect;
+        bool clip = img.type == ImageType.Filled && img.fillAmount < 1f;
+        if (clip)
+        {
+            if (img.fillAmount <= 0f) return;
+            shown = FillRect(rect, img);
+            Raylib.BeginScissorMode((int)MathF.Floor(shown.X), (int)MathF.Floor(shown.Y), (int)MathF.Ceiling(shown.Width), (int)MathF.Ceiling(shown.Height));
+        }
+
+        if (img.sprite.Length > 0 && Sprite(img.sprite) is { } tex)
+        {
+            Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), rect, Vector2.Zero, 0f, color);
+        }
+        else
+        {
+            float radius = img.cornerRadius * item.pixelScale;
+            switch (img.shape)
+            {
+                case ImageShape.Rounded:
+                    Raylib.DrawRectangleRounded(rect, Roundness(rect, radius), 8, color);
+                    break;
+                case ImageShape.Ellipse:
+                    Raylib.DrawEllipse((int)(rect.X + rect.Width / 2f), (int)(rect.Y + rect.Height / 2f), rect.Width / 2f, rect.Height / 2f, color);
+                    break;
+                case ImageShape.Star:
+                    DrawStar(rect, color);
+                    break;
+                case ImageShape.Triangle:
+                    Raylib.DrawTriangle(new Vector2(rect.X, rect.Y), new Vector2(rect.X, rect.Y + rect.Height), new Vector2(rect.X + rect.Width, rect.Y + rect.Height / 2f), color);
+                    break;
+                default:
+                    Raylib.DrawRectangleRec(rect, color);
+                    break;
+            }
+            if (img.outlineWidth > 0f && img.outlineColor.a > 0f)
+            {
+                var oc = RlSpace.ToRl(img.outlineColor.WithAlpha(img.outlineColor.a * item.color.a));
+                float thick = MathF.Max(1f, img.outlineWidth * item.pixelScale);
+                if (img.shape == ImageShape.Rounded) Raylib.DrawRectangleRoundedLinesEx(rect, Roundness(rect, radius), 8, thick, oc);
+                else Raylib.DrawRectangleLinesEx(rect, thick, oc);
+            }
+        }
+        if (clip) Raylib.EndScissorMode();
+    }
+
+    static float Roundness(Rectangle r, float radius)
+    {
+        float shortSide = MathF.Min(r.Width, r.Height);
+        return shortSide <= 0f ? 0f : Math.Clamp(2f * radius / shortSide, 0f, 1f);
+    }
+
+    static Rectangle FillRect(Rectangle r, Image img)
+    {
+        float f = img.fillAmount;
+        if (img.fillMethod == FillMethod.Horizontal)
+        {
+            float w = r.Width * f;
+            return img.fillOrigin == FillOrigin.Start ? new Rectangle(r.X, r.Y, w, r.Height) : new Rectangle(r.X + r.Width - w, r.Y, w, r.Height);
+        }
+        float h = r.Height * f;
+        // Vertical fills rise from the bottom edge by default, as a gauge does.
+        return img.fillOrigin == FillOrigin.Start ? new Rectangle(r.X, r.Y + r.Height - h, r.Width, h) : new Rectangle(r.X, r.Y, r.Width, h);
+    }
+
+    void DrawStar(Rectangle r, Raylib_cs.Color color)
+    {
+        var c = new Vector2(r.X + r.Width / 2f, r.Y + r.Height * 0.54f);
+        float outer = MathF.Min(r.Width, r.Height) * 0.5f, inner = outer * 0.45f;
+        for (int i = 0; i < 10; i++)
+        {
+            float a = -MathF.PI / 2f + i * MathF.PI / 5f;
+            float rad = (i & 1) == 0 ? outer : inner;
+            _star[i] = c + new Vector2(MathF.Cos(a) * rad, MathF.Sin(a) * rad);
+        }
+        // Raylib fills triangles given counter-clockwise on screen (y down): centre, next point, this point.
+        for (int i = 0; i < 10; i++) Raylib.DrawTriangle(c, _star[(i + 1) % 10], _star[i], color);
+    }
+
+    Texture2D? Sprite(string name)
+    {
+        if (_sprites.TryGetValue(name, out var t)) return t;
+        string path = Path.Combine(_spriteFolder, name + ".png");
+        Texture2D? tex = null;
+        if (File.Exists(path))
+        {
+            var loaded = Raylib.LoadTexture(path);
+            if (loaded.Id != 0)
+            {
+                Raylib.SetTextureFilter(loaded, TextureFilter.Bilinear);
+                tex = loaded;
+            }
+        }
+        _sprites[name] = tex;
+        return tex;
+    }
+
+    // ---- labels --------------------------------------------------------------------------------
+
+    void DrawLabel(Label label, in UiDrawItem item, FontCache fonts)
+    {
+        if (label.text.Length == 0) return;
+        int px = Math.Max(6, (int)MathF.Round(label.fontSize * item.pixelScale));
+        var r = item.screenRect;
+        var layout = _layouts.GetOrCreateValue(label);
+        if (!layout.Matches(label, px, r.width)) layout.Build(label, px, r.width, fonts);
+
+        var font = fonts.Get(px, label.bold);
+        float lineHeight = px * label.lineSpacing;
+        float total = layout.lines.Count * lineHeight - (lineHeight - px);
+        int column = (int)label.alignment % 3, row = (int)label.alignment / 3;
+        float y = row switch
+        {
+            0 => r.y,
+            1 => r.y + (r.height - total) / 2f,
+            _ => r.y + r.height - total,
+        };
+        var baseColor = item.color;
+        var shadow = new Raylib_cs.Color((byte)0, (byte)0, (byte)0, (byte)(150 * baseColor.a));
+        float offset = MathF.Max(1f, MathF.Round(px / 18f));
+        for (int li = 0; li < layout.lines.Count; li++, y += lineHeight)
+        {
+            var line = layout.lines[li];
+            float x = column switch
+            {
+                0 => r.x,
+                1 => r.x + (r.width - line.width) / 2f,
+                _ => r.x + r.width - line.width,
+            };
+            for (int ri = 0; ri < line.runs.Count; ri++)
+            {
+                var run = line.runs[ri];
+                var pos = new Vector2(MathF.Round(x), MathF.Round(y));
+                PColor c = run.color is { } rc ? rc.WithAlpha(rc.a * baseColor.a) : baseColor;
+                if (label.shadow) Raylib.DrawTextEx(font, run.text, pos + new Vector2(offset, offset), px, 0f, shadow);
+                Raylib.DrawTextEx(font, run.text, pos, px, 0f, RlSpace.ToRl(c));
+                x += run.width;
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in _sprites.Values)
+            if (t is { } tex) Raylib.UnloadTexture(tex);
+        _sprites.Clear();
+    }
+}
