@@ -15,25 +15,25 @@ public sealed class PlayScreenshotTests : IDisposable
     /// <summary>Where screenshots are kept to be looked at, when RIDGELINE_SHOTS names a folder.</summary>
     static string? KeepFolder => Environment.GetEnvironmentVariable("RIDGELINE_SHOTS");
 
-    const string Start = "3 key Return";
-    const string FourKills = "5 play enemy-dies; 5 play enemy-dies; 5 play enemy-dies; 6 play enemy-dies";
+    const string Start = "wait 3\ntap Return\n";
+    const string FourKills = "play enemy-dies\nplay enemy-dies\nplay enemy-dies\nplay enemy-dies\n";
 
     [XvfbTheory]
-    // name, frames, script; the dialog's card must show white text and its accent
-    [InlineData("start", 20, "", "amber")]
-    [InlineData("hud", 40, Start, "hud")]
-    [InlineData("pause", 40, Start + "; 10 key Escape", "amber")]
-    [InlineData("gameover", 100, Start + "; 5 play friendly-dies; 5 play friendly-dies; 5 play friendly-dies", "red")]
-    [InlineData("complete", 130, Start + "; 5 play headshot; " + FourKills, "amber")]
-    public void Screens_of_the_first_level_show_their_text_and_accents(string name, int frames, string script, string accent)
+    // name, script (the run ends with it); the dialog's card must show white text and its accent
+    [InlineData("start", "wait 20\n", "amber")]
+    [InlineData("hud", Start + "wait 40\n", "hud")]
+    [InlineData("pause", Start + "wait 6\ntap Escape\nwait 30\n", "amber")]
+    [InlineData("gameover", Start + "play friendly-dies\nplay friendly-dies\nplay friendly-dies\nwait 90\n", "red")]
+    [InlineData("complete", Start + "play headshot\n" + FourKills + "wait 120\n", "amber")]
+    public void Screens_of_the_first_level_show_their_text_and_accents(string name, string script, string accent)
     {
         string png = Path.Combine(_dir, name + ".png");
-        var args = new List<string> { "--level", "1", "--no-ads", "--mute", "--frames", frames.ToString(), "--fixed-dt", "0.0166667",
-            "--screenshot", png, "--data-dir", Path.Combine(_dir, "data-" + name) };
-        if (script.Length > 0) { args.Add("--script"); args.Add(script); }
-        var r = GameProcess.RunUnderXvfb(args.ToArray());
+        string scriptFile = Path.Combine(_dir, name + ".script");
+        File.WriteAllText(scriptFile, script);
+        var r = GameProcess.RunUnderXvfb("--level", "1", "--no-ads", "--mute", "--frames", "600", "--fixed-dt", "0.0166667",
+            "--screenshot", png, "--data-dir", Path.Combine(_dir, "data-" + name), "--script", scriptFile);
         Assert.True(r.exitCode == 0, $"exit {r.exitCode}: {r.output}");
-        Assert.DoesNotContain("script", r.stderr);
+        Assert.DoesNotContain("script:", r.stderr);
         if (KeepFolder is { Length: > 0 } keep) File.Copy(png, Path.Combine(Directory.CreateDirectory(keep).FullName, name + ".png"), true);
 
         var img = PngImage.Load(png);

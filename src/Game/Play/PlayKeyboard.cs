@@ -19,6 +19,7 @@ public sealed class PlayKeyboard : Behaviour
     public Button continueButton, retryButton;
     public Button nextButton, replayButton;
     public bool lockCursorInPlay = true;
+    Button? _autoSelected;
 
     protected override void Update()
     {
@@ -30,9 +31,16 @@ public sealed class PlayKeyboard : Behaviour
 
         if (dialog != null)
         {
+            // Follow the dialog's main button (the continue offer appears a frame after its dialog) until
+            // the player moves the selection with the arrow keys.
             var sel = runtime.UI.selected;
-            if (sel == null || !sel.gameObject.activeInHierarchy || !sel.transform.IsChildOf(dialog.transform))
-                runtime.UI.selected = MainButton(dialog);
+            var main = MainButton(dialog);
+            bool outside = sel == null || !sel.gameObject.activeInHierarchy || !sel.transform.IsChildOf(dialog.transform);
+            if (outside || (ReferenceEquals(sel, _autoSelected) && !ReferenceEquals(main, _autoSelected)))
+            {
+                runtime.UI.selected = main;
+                _autoSelected = main;
+            }
         }
 
         if (Input.GetKeyDown(KeyCode.Escape))

@@ -92,6 +92,7 @@ public class ResultDialogTests
         Assert.DoesNotContain(f.ui.hudLevelStar, s => s.activeSelf); // no star until the continue gives one back
 
         Assert.True(f.hud.continueButton.gameObject.activeInHierarchy);
+        Assert.Same(f.hud.continueButton, f.rt.UI.selected); // Enter continues
         f.Click(f.hud.continueButton);
         Assert.Contains("ShowRewardedVideo", f.ads.calls);
         Assert.True(f.ui.gameOverDialog.activeSelf); // waiting for the video
