@@ -32,7 +32,7 @@ public static class GunModels
                 Box(root, Steel, new(0f, 0.05f, 0.16f), new(0.05f, 0.08f, 0.42f));
                 Box(root, Polymer, new(0f, 0.035f, 0.45f), new(0.06f, 0.07f, 0.22f));       // handguard
                 Cyl(root, Dark, new(0f, 0.055f, 0.68f), 0.022f, 0.28f);                      // barrel
-                Box(root, Polymer, new(0f, 0.02f, -0.16f), new(0.05f, 0.09f, 0.24f));       // stock
+                Box(root, Polymer, new(0f, 0.0f, -0.12f), new(0.045f, 0.075f, 0.16f));      // stock
                 Box(root, Dark, new(0f, -0.07f, 0.2f), new(0.035f, 0.14f, 0.07f), Rotation.Euler(-12f, 0f, 0f)); // magazine
                 Box(root, Dark, new(0f, -0.04f, 0.02f), new(0.035f, 0.09f, 0.05f), Rotation.Euler(15f, 0f, 0f)); // grip
                 Box(root, Dark, new(-0.008f, 0.11f, 0.12f), new(0.007f, 0.035f, 0.02f));     // rear aperture

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Ridgeline.Game.PlayerCamera;
 using Ridgeline.Platform.Core;
 using Ridgeline.Platform.Maths;
+using Ridgeline.Platform.Rendering;
 using Ridgeline.Platform.Timing;
 
 namespace Ridgeline.Game.Shooter;
@@ -10,13 +12,16 @@ namespace Ridgeline.Game.Shooter;
 /// shown and moved each frame from the hip to the sights, with the walk bob, the turn sway, the kick of
 /// each shot, the dip of a reload, the drop of a switch and the tilt of a sprint. The whole model is built
 /// at <see cref="scale"/> of its size at that fraction of its distance, which looks the same from the eye
-/// but keeps it nearer than any wall the body can touch, so it never pokes into one.
+/// but keeps it nearer than any wall the body can touch, so it never pokes into one. It also sets the
+/// view's field of view from the rack's aim, and hides in third person.
 /// </summary>
 public sealed class GunViewModel : Behaviour
 {
     public WeaponRack? rack;
     public SightsBob? bob;
     public WeaponSway? sway;
+    /// <summary>The view rig; the first-person gun hides while the view is third person.</summary>
+    public CameraControl? cameraControl;
     public float scale = 0.3f;
     public Vector3 hipPosition = new(0.17f, -0.19f, 0.5f);
     public float aimDistance = 0.42f;
@@ -26,6 +31,7 @@ public sealed class GunViewModel : Behaviour
     public bool scoped;
 
     readonly List<(GunUnit gun, GunModels.Built model)> _models = new();
+    Camera? _camera;
     Transform? _root;
     GunUnit? _shown;
     int _lastShots;
@@ -34,6 +40,7 @@ public sealed class GunViewModel : Behaviour
 
     protected override void Start()
     {
+        _camera = GetComponent<Camera>();
         _root = new SceneObject("View Model", true, transform).transform;
         _root.localScale = new Vector3(scale);
         if (rack == null) return;
@@ -54,8 +61,9 @@ public sealed class GunViewModel : Behaviour
     protected override void LateUpdate()
     {
         if (rack == null || _root == null) return;
+        if (_camera != null) _camera.fieldOfView = rack.fieldOfView;
         var gun = rack.currentGun;
-        bool dead = rack.playerCore != null && rack.playerCore.dead;
+        bool dead = (rack.playerCore != null && rack.playerCore.dead) || (cameraControl != null && cameraControl.thirdPersonActive);
         if (gun != _shown)
         {
             if (ModelOf(_shown) is { } old) old.root.gameObject.SetActive(false);

@@ -104,7 +104,14 @@ public sealed partial class PlayerMover : Behaviour
         bool alive = core == null || !core.dead;
         inputX = alive ? input.moveX : 0f;
         inputY = alive ? input.moveY : 0f;
-        if (!alive) return;
+        if (!alive)
+        {
+            // The view sinks to the ground as the player goes down.
+            eyeHeightTarget = proneEyeHeight - 0.25f;
+            eyeSmoothTime = 0.35f;
+            leanAmt = leanPos = 0f;
+            return;
+        }
 
         if (input.crouchPress) SetStance(crouched ? Stance.Stand : Stance.Crouch);
         if (input.pronePress) SetStance(prone ? Stance.Stand : Stance.Prone);

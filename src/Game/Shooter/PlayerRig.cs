@@ -1,7 +1,10 @@
 using System.Numerics;
+using Ridgeline.Game.PlayerCamera;
+using Ridgeline.Platform.Animation;
 using Ridgeline.Platform.Audio;
 using Ridgeline.Platform.Core;
 using Ridgeline.Platform.Maths;
+using Ridgeline.Platform.Physics;
 using Ridgeline.Platform.Rendering;
 
 namespace Ridgeline.Game.Shooter;
@@ -67,7 +70,22 @@ public static class PlayerRig
         view.rack = rack;
         view.bob = bob;
         view.sway = sway;
-        camera.AddComponent<FirstPersonView>().Bind(player.transform, mover, rack);
+        camera.AddComponent<Animator>();
+        var rigControl = camera.AddComponent<CameraControl>();
+        rigControl.playerObj = player;
+        rigControl.gun = weapons;
+        rigControl.offset = new Vector2(-0.5f, 0.7f);
+        rigControl.clipMask = ~((1 << LayerMask.IgnoreRaycastLayer) | (1 << ShotCaster.PlayerLayer) | (1 << ShotCaster.CharacterLayer));
+        rack.cameraControl = rigControl;
+        view.cameraControl = rigControl;
+
+        // The player's own figure, seen only in third person.
+        var bodyObj = new SceneObject("Player Body", active: true, parent: player.transform);
+        bodyObj.transform.localPosition = new Vector3(0f, -PlayerMover.StandHeight * 0.5f, 0f);
+        CharacterFigure.Build(bodyObj.transform, FigureLook.Friendly, hitZones: false);
+        var body = bodyObj.AddComponent<PlayerBody>();
+        body.model = bodyObj.transform.Find("Model")!.gameObject;
+        bodyObj.AddComponent<PlayerFigureDriver>().mover = mover;
 
         player.SetActive(true);
         pivot.SetActive(true);
