@@ -32,7 +32,11 @@ public abstract class Collider : Behaviour
         set => _isTrigger = value;
     }
 
-    /// <summary>The rigid body this collider moves with: the nearest enabled one on this object or a parent.</summary>
+    /// <summary>
+    /// The rigid body this collider moves with: the nearest enabled one on this object or a parent. It is looked
+    /// up when this collider or any body is enabled or disabled; after moving the collider under another body,
+    /// disable and enable one of them.
+    /// </summary>
     public Rigidbody? attachedRigidbody => _world != null ? _body : FindBody();
 
     /// <summary>The world-space box around the shape.</summary>
