@@ -24,6 +24,10 @@ public sealed class HostOptionsTests
         Assert.True(o.mute && o.uncapped && o.msaa);
         Assert.Equal("Gameplay", o.scene);
 
+        var level = HostOptions.Parse(new[] { "--level", "3", "--no-ads" }, out _)!;
+        Assert.True(level.levelNumber == 3 && level.noAds);
+        Assert.Null(HostOptions.Parse(new[] { "--level", "sandbox" }, out _)!.levelNumber);
+
         var defaults = HostOptions.Parse(Array.Empty<string>(), out _)!;
         Assert.True(defaults.frames == null && defaults.seed == null && defaults.fixedDeltaTime == null && !defaults.mute && !defaults.msaa);
     }
@@ -39,6 +43,8 @@ public sealed class HostOptionsTests
     [InlineData("--mute=yes", "--mute takes no value")]
     [InlineData("--level-select 3", "unknown option '--level-select'")]
     [InlineData("play", "unknown option 'play'")]
+    [InlineData("--level 0", "--level 0: must be 1 or more (1 is the first level)")]
+    [InlineData("--level first", "--level first: not a level number (or sandbox)")]
     public void A_bad_flag_or_value_is_refused_with_a_message_naming_it(string args, string message)
     {
         var o = HostOptions.Parse(args.Split(' '), out var error);
