@@ -30,6 +30,8 @@ public static class Program
             return 1;
         }
 
+        // Paths from the command line mean what they meant where the game was started.
+        if (options.screenshotPath != null) options.screenshotPath = Path.GetFullPath(options.screenshotPath);
         int seed = options.seed ?? Environment.TickCount;
         using var runtime = new GameRuntime(new RuntimeOptions
         {
@@ -38,6 +40,9 @@ public static class Program
             mute = options.mute,
         });
         runtime.App.urlOpener = UrlOpener.Open;
+        // Files written under a bare name (Raylib's own F12 capture among them) land in the data folder.
+        Directory.CreateDirectory(runtime.App.dataPath);
+        Directory.SetCurrentDirectory(runtime.App.dataPath);
         runtime.Log.Write(Platform.Services.LogLevel.Info, $"Ridgeline {runtime.App.version}, seed {seed}, data in {runtime.App.dataPath}");
         GameScenes.Register(runtime.Scenes);
         if (options.scene != null && !runtime.Scenes.IsRegistered(options.scene))

@@ -95,13 +95,19 @@ internal static class ShaderSources
         {
             vec3 d = normalize(direction);
             float up = d.y;
-            vec3 sky = mix(skyHorizon, skyTop, pow(clamp(up, 0.0, 1.0), 0.55));
-            sky = mix(fogColor, sky, smoothstep(-0.02, 0.08, up));
-            float s = dot(d, toSun);
-            float glow = pow(max(s, 0.0), 24.0) * 0.35 + pow(max(s, 0.0), 300.0) * 0.5;
-            float disc = smoothstep(sunCos - 0.00015, sunCos + 0.00015, s);
+            vec3 sky = mix(skyHorizon, skyTop, sqrt(clamp(up, 0.0, 1.0)));
+            sky = mix(fogColor, sky, clamp(up * 12.0 + 0.25, 0.0, 1.0));
+            // Powers by squaring: a wide glow (s^24) and a tight one (s^256) around the sun.
+            float s = max(dot(d, toSun), 0.0);
+            float s2 = s * s, s4 = s2 * s2, s8 = s4 * s4, s16 = s8 * s8, s32 = s16 * s16;
+            float s64 = s32 * s32, s128 = s64 * s64;
+            float glow = s16 * s8 * 0.18 + s128 * s128 * 0.22;
+            float disc = smoothstep(sunCos - 0.00015, sunCos + 0.00015, s) * step(-0.02, up);
             vec3 c = sky + sunColor * glow;
-            c = mix(c, vec3(1.0, 0.98, 0.9), disc * step(0.0, up + 0.02));
+            // Over-bright colours fade towards white instead of clipping each channel (which rings in colour).
+            float m = max(max(c.r, c.g), c.b);
+            if (m > 1.0) c = mix(c / m, vec3(1.0), clamp(m - 1.0, 0.0, 1.0));
+            c = mix(c, vec3(1.0), disc);
             finalColor = vec4(c, 1.0);
         }
         """;

@@ -15,7 +15,10 @@ public static class SplashScene
 {
     public static void Build(Scene scene)
     {
-        ValleyPreview.Build();
+        // Early morning: a low sun ahead and to the right of the view, the valley still in haze.
+        var light = ValleyPreview.Build();
+        light.sunDirection = -Rotation.Forward(Rotation.Euler(-11f, 62f, 0f));
+        light.sunColor = new Color(1f, 0.86f, 0.66f);
         var cam = new SceneObject("Main Camera") { tag = "MainCamera" };
         cam.transform.position = new Vector3(150f, 46f, 20f);
         cam.transform.LookAt(new Vector3(300f, 8f, 260f));
@@ -29,8 +32,8 @@ public static class SplashScene
         card.subtitle = "A valley. Ten missions. Keep your people alive.";
         card.footer = $"v{GameRuntime.Current.App.version}";
         card.progress = 0f;
-        card.backgroundTop = new Color(0.05f, 0.07f, 0.1f, 0.35f);
-        card.backgroundBottom = new Color(0.03f, 0.04f, 0.05f, 0.88f);
+        card.backgroundTop = new Color(0.05f, 0.07f, 0.1f, 0.2f);
+        card.backgroundBottom = new Color(0.03f, 0.04f, 0.05f, 0.85f);
         splash.AddComponent<SplashProgress>().Set(card, loader);
 
         // Once per run: what the desktop's Android stand-in reports, and the update prompt, which outlives the splash.

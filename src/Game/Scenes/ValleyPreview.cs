@@ -35,10 +35,10 @@ public static class ValleyPreview
         return t * t * (3f - 2f * t);
     }
 
-    /// <summary>Adds the terrain, the water and the light to the active scene.</summary>
-    public static TerrainRenderer Build()
+    /// <summary>Adds the terrain, the water, trees, houses and the light to the active scene; returns the light.</summary>
+    public static SceneLighting Build()
     {
-        new SceneObject("Lighting").AddComponent<SceneLighting>();
+        var lighting = new SceneObject("Lighting").AddComponent<SceneLighting>();
 
         var ground = new SceneObject("Terrain");
         var terrain = ground.AddComponent<TerrainRenderer>();
@@ -55,7 +55,7 @@ public static class ValleyPreview
 
         AddForest();
         AddVillage();
-        return terrain;
+        return lighting;
     }
 
     /// <summary>Pines on the eastern ridge and scattered along the banks: trunks and crowns as two instance lists.</summary>

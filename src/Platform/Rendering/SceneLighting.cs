@@ -18,7 +18,7 @@ public sealed class SceneLighting : Behaviour
     public Color ambientGround = new(0.36f, 0.33f, 0.28f);
     public Color fogColor = new(0.74f, 0.8f, 0.84f);
     /// <summary>Fog per metre: visibility falls to about a third at 1/density metres.</summary>
-    public float fogDensity = 0.004f;
+    public float fogDensity = 0.0028f;
     public Color skyTop = new(0.3f, 0.5f, 0.78f);
     public Color skyHorizon = new(0.74f, 0.8f, 0.84f);
     /// <summary>Angular radius of the sun's disc in degrees; 0 hides it.</summary>

@@ -77,29 +77,33 @@ public sealed class TerrainChunkMesh
         if (skirtDepth > 0f) AddSkirts(nx, nz, stride, gridVertices, skirtDepth, k);
     }
 
-    /// <summary>Edges walked as (grid vertex, vertex whose colour the skirt takes) pairs, then the skirt triangles.</summary>
+    /// <summary>The four edges, each a run of grid vertices and the run of quad corners whose colours its skirt takes.</summary>
     void AddSkirts(int nx, int nz, int stride, int first, float depth, int k)
     {
         int next = first;
-        next = Skirt(nx + 1, x => x, x => x, next, depth, ref k);                                   // z = 0
-        next = Skirt(nx + 1, x => nz * stride + x, x => (nz - 1) * stride + x, next, depth, ref k); // z = end
-        next = Skirt(nz + 1, z => z * stride, z => z * stride, next, depth, ref k);                 // x = 0
-        Skirt(nz + 1, z => z * stride + nx, z => z * stride + nx - 1, next, depth, ref k);         // x = end
+        next = Skirt(nx + 1, 0, 1, 0, next, depth, ref k);                                     // z = 0
+        next = Skirt(nx + 1, nz * stride, 1, (nz - 1) * stride, next, depth, ref k);           // z = end
+        next = Skirt(nz + 1, 0, stride, 0, next, depth, ref k);                                // x = 0
+        Skirt(nz + 1, nx, stride, nx - 1, next, depth, ref k);                                 // x = end
     }
 
-    int Skirt(int count, Func<int, int> edge, Func<int, int> colourFrom, int first, float depth, ref int k)
+    /// <summary>
+    /// Lowers a copy of <paramref name="count"/> edge vertices (from <paramref name="start"/>, <paramref name="delta"/>
+    /// apart) by <paramref name="depth"/> and joins them to the edge with two-sided triangles.
+    /// </summary>
+    int Skirt(int count, int start, int delta, int colourStart, int first, float depth, ref int k)
     {
         for (int i = 0; i < count; i++)
         {
-            int src = edge(i), dst = first + i;
+            int src = start + i * delta, dst = first + i;
             positions[dst * 3] = positions[src * 3];
             positions[dst * 3 + 1] = positions[src * 3 + 1] - depth;
             positions[dst * 3 + 2] = positions[src * 3 + 2];
-            // A quad's colour sits on its first corner; the far row and column take the quad beside them.
-            int c = colourFrom(Math.Min(i, count - 2)) * 4;
+            // A quad's colour sits on its first corner; the far end of the edge takes the quad beside it.
+            int c = (colourStart + Math.Min(i, count - 2) * delta) * 4;
             colors[dst * 4] = colors[c]; colors[dst * 4 + 1] = colors[c + 1]; colors[dst * 4 + 2] = colors[c + 2]; colors[dst * 4 + 3] = 255;
             if (i == 0) continue;
-            ushort a = (ushort)edge(i - 1), b = (ushort)src, la = (ushort)(dst - 1), lb = (ushort)dst;
+            ushort a = (ushort)(src - delta), b = (ushort)src, la = (ushort)(dst - 1), lb = (ushort)dst;
             // Both sides, each triangle ending on a lowered vertex (which carries the colour).
             indices[k++] = a; indices[k++] = b; indices[k++] = la;
             indices[k++] = b; indices[k++] = a; indices[k++] = la;

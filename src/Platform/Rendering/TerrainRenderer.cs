@@ -28,7 +28,7 @@ public sealed class TerrainRenderer : Renderer
     /// <summary>Grass turns dry around this height; patches of either reach past it.</summary>
     public float dryGrassHeight = 28f;
 
-    public Color grass = new(0.38f, 0.56f, 0.25f);
+    public Color grass = new(0.35f, 0.52f, 0.23f);
     public Color dryGrass = new(0.64f, 0.6f, 0.33f);
     public Color rock = new(0.5f, 0.47f, 0.43f);
     public Color sand = new(0.8f, 0.73f, 0.54f);
