@@ -3,10 +3,12 @@ using Ridgeline.Platform.Maths;
 namespace Ridgeline.Platform.Rendering;
 
 /// <summary>
-/// One chunk of a terrain as an indexed grid in the terrain object's space. Each quad is split into two
-/// triangles along the same diagonal, and both end on the quad's own corner vertex: a renderer that takes
-/// a triangle's colour from its last vertex (flat shading) colours each quad by that vertex, so the grid
-/// shares vertices yet every quad has its own colour. Triangles wind clockwise seen from above, the
+/// One chunk of a terrain as an indexed grid in the terrain object's space. Cells are split along
+/// alternating diagonals, as <see cref="Terrain.HeightField"/> splits them (a cell with i + j even along
+/// (x0, z1)–(x1, z0), an odd one along (x0, z0)–(x1, z1)), so what is drawn is what is stood on. Both
+/// triangles of a cell end on one of its diagonal's corners: a renderer that takes a triangle's colour
+/// from its last vertex (flat shading) then colours each cell by that vertex. Where a corner already
+/// carries a neighbour's colour, the cell gets a copy of it. Triangles wind clockwise seen from above, the
 /// engine's convention. Buffers are reused from one build to the next.
 /// </summary>
 public sealed class TerrainChunkMesh
@@ -17,6 +19,8 @@ public sealed class TerrainChunkMesh
     public ushort[] indices = Array.Empty<ushort>();
     public int vertexCount, indexCount;
     public Vector3 min, max;
+    Color[] _cellColors = Array.Empty<Color>();
+    bool[] _claimed = Array.Empty<bool>();
 
     /// <summary>
     /// Fills this mesh with chunk (<paramref name="cx"/>, <paramref name="cz"/>) of the terrain, sampling
@@ -37,11 +41,14 @@ public sealed class TerrainChunkMesh
 
         int gridVertices = stride * (nz + 1);
         int edgeVertices = skirtDepth > 0f ? 2 * (nx + 1) + 2 * (nz + 1) : 0;
-        vertexCount = gridVertices + edgeVertices;
+        int most = gridVertices + nx * nz + edgeVertices;
         indexCount = nx * nz * 6 + (skirtDepth > 0f ? (2 * nx + 2 * nz) * 12 : 0);
-        EnsureSize(ref positions, vertexCount * 3);
-        EnsureSize(ref colors, vertexCount * 4);
+        EnsureSize(ref positions, most * 3);
+        EnsureSize(ref colors, most * 4);
         EnsureSize(ref indices, indexCount);
+        EnsureSize(ref _cellColors, nx * nz);
+        EnsureSize(ref _claimed, gridVertices);
+        Array.Clear(_claimed, 0, gridVertices);
 
         float lo = float.MaxValue, hi = float.MinValue;
         for (int z = 0; z <= nz; z++)
@@ -58,40 +65,75 @@ public sealed class TerrainChunkMesh
         min = new Vector3(qx0 * cellX, lo, qz0 * cellZ);
         max = new Vector3((qx0 + spanX) * cellX, hi, (qz0 + spanZ) * cellZ);
 
-        Array.Clear(colors, 0, vertexCount * 4);
-        int k = 0;
+        int next = gridVertices, k = 0;
+        int ci0 = qx0 / step, cj0 = qz0 / step;
         for (int z = 0; z < nz; z++)
             for (int x = 0; x < nx; x++)
             {
                 int v00 = z * stride + x, v10 = v00 + 1, v01 = v00 + stride, v11 = v01 + 1;
                 Vector3 p00 = At(v00), p10 = At(v10), p01 = At(v01), p11 = At(v11);
-                // Both triangles end on v00, whose colour is this quad's.
-                Vector3 n1 = Vector3.Cross(p11 - p01, p00 - p01);
-                Vector3 n2 = Vector3.Cross(p10 - p11, p00 - p11);
-                Vector3 normal = Vector3.Normalize(n1 + n2);
+                bool even = ((ci0 + x + cj0 + z) & 1) == 0;
+                // The two faces' upward normals, summed for the cell's slope.
+                Vector3 normal = even
+                    ? Vector3.Cross(p01 - p00, p10 - p00) + Vector3.Cross(p01 - p10, p11 - p10)
+                    : Vector3.Cross(p01 - p00, p11 - p00) + Vector3.Cross(p11 - p00, p10 - p00);
                 Vector3 centre = (p00 + p10 + p01 + p11) * 0.25f;
-                SetColor(v00, TerrainPalette.FaceColor(t, centre, normal, Hash(qx0 + x * step, qz0 + z * step, 0)));
-                indices[k++] = (ushort)v01; indices[k++] = (ushort)v11; indices[k++] = (ushort)v00;
-                indices[k++] = (ushort)v11; indices[k++] = (ushort)v10; indices[k++] = (ushort)v00;
+                var colour = TerrainPalette.FaceColor(t, centre, Vector3.Normalize(normal), Hash(qx0 + x * step, qz0 + z * step, 0));
+                _cellColors[z * nx + x] = colour;
+
+                // The colour goes on a diagonal corner no other cell has taken, or on a copy of one.
+                int a = even ? v10 : v00, b = even ? v01 : v11;
+                int end = !_claimed[a] ? a : !_claimed[b] ? b : -1;
+                if (end >= 0) _claimed[end] = true;
+                else
+                {
+                    end = next++;
+                    Array.Copy(positions, a * 3, positions, end * 3, 3);
+                }
+                SetColor(end, colour);
+                bool onA = end == a || end >= gridVertices;
+                ushort e = (ushort)end;
+                if (even && onA)
+                {
+                    Tri(ref k, v00, v01, e);   // ends on (x1, z0)
+                    Tri(ref k, v01, v11, e);
+                }
+                else if (even)
+                {
+                    Tri(ref k, v10, v00, e);   // ends on (x0, z1)
+                    Tri(ref k, v11, v10, e);
+                }
+                else if (onA)
+                {
+                    Tri(ref k, v01, v11, e);   // ends on (x0, z0)
+                    Tri(ref k, v11, v10, e);
+                }
+                else
+                {
+                    Tri(ref k, v00, v01, e);   // ends on (x1, z1)
+                    Tri(ref k, v10, v00, e);
+                }
             }
-        if (skirtDepth > 0f) AddSkirts(nx, nz, stride, gridVertices, skirtDepth, k);
+        vertexCount = next;
+        if (skirtDepth > 0f) vertexCount = AddSkirts(nx, nz, stride, next, skirtDepth, k);
     }
 
-    /// <summary>The four edges, each a run of grid vertices and the run of quad corners whose colours its skirt takes.</summary>
-    void AddSkirts(int nx, int nz, int stride, int first, float depth, int k)
+    /// <summary>The four edges, each a run of grid vertices and the run of cells beside it; returns the vertex count.</summary>
+    int AddSkirts(int nx, int nz, int stride, int first, float depth, int k)
     {
         int next = first;
-        next = Skirt(nx + 1, 0, 1, 0, next, depth, ref k);                                     // z = 0
-        next = Skirt(nx + 1, nz * stride, 1, (nz - 1) * stride, next, depth, ref k);           // z = end
-        next = Skirt(nz + 1, 0, stride, 0, next, depth, ref k);                                // x = 0
-        Skirt(nz + 1, nx, stride, nx - 1, next, depth, ref k);                                 // x = end
+        next = Skirt(nx + 1, 0, 1, 0, 1, next, depth, ref k);                          // z = 0
+        next = Skirt(nx + 1, nz * stride, 1, (nz - 1) * nx, 1, next, depth, ref k);    // z = end
+        next = Skirt(nz + 1, 0, stride, 0, nx, next, depth, ref k);                    // x = 0
+        return Skirt(nz + 1, nx, stride, nx - 1, nx, next, depth, ref k);              // x = end
     }
 
     /// <summary>
     /// Lowers a copy of <paramref name="count"/> edge vertices (from <paramref name="start"/>, <paramref name="delta"/>
-    /// apart) by <paramref name="depth"/> and joins them to the edge with two-sided triangles.
+    /// apart) by <paramref name="depth"/> and joins them to the edge with two-sided triangles coloured like the
+    /// cells along the edge (from <paramref name="cellStart"/>, <paramref name="cellDelta"/> apart).
     /// </summary>
-    int Skirt(int count, int start, int delta, int colourStart, int first, float depth, ref int k)
+    int Skirt(int count, int start, int delta, int cellStart, int cellDelta, int first, float depth, ref int k)
     {
         for (int i = 0; i < count; i++)
         {
@@ -99,18 +141,24 @@ public sealed class TerrainChunkMesh
             positions[dst * 3] = positions[src * 3];
             positions[dst * 3 + 1] = positions[src * 3 + 1] - depth;
             positions[dst * 3 + 2] = positions[src * 3 + 2];
-            // A quad's colour sits on its first corner; the far end of the edge takes the quad beside it.
-            int c = (colourStart + Math.Min(i, count - 2) * delta) * 4;
-            colors[dst * 4] = colors[c]; colors[dst * 4 + 1] = colors[c + 1]; colors[dst * 4 + 2] = colors[c + 2]; colors[dst * 4 + 3] = 255;
+            // Lowered vertex i closes the segment before it, so it takes that segment's cell.
+            SetColor(dst, _cellColors[cellStart + Math.Max(0, i - 1) * cellDelta]);
             if (i == 0) continue;
-            ushort a = (ushort)(src - delta), b = (ushort)src, la = (ushort)(dst - 1), lb = (ushort)dst;
-            // Both sides, each triangle ending on a lowered vertex (which carries the colour).
-            indices[k++] = a; indices[k++] = b; indices[k++] = la;
-            indices[k++] = b; indices[k++] = a; indices[k++] = la;
-            indices[k++] = b; indices[k++] = lb; indices[k++] = la;
-            indices[k++] = lb; indices[k++] = b; indices[k++] = la;
+            int a = src - delta, b = src, la = dst - 1, lb = dst;
+            // Both sides, each triangle ending on lowered vertex lb, which carries the colour.
+            Tri(ref k, a, b, lb);
+            Tri(ref k, b, a, lb);
+            Tri(ref k, la, a, lb);
+            Tri(ref k, a, la, lb);
         }
         return first + count;
+    }
+
+    void Tri(ref int k, int a, int b, int c)
+    {
+        indices[k++] = (ushort)a;
+        indices[k++] = (ushort)b;
+        indices[k++] = (ushort)c;
     }
 
     Vector3 At(int v) => new(positions[v * 3], positions[v * 3 + 1], positions[v * 3 + 2]);

@@ -90,9 +90,8 @@ public sealed class TerrainChunkMeshTests
         var t = Terrain(32f, 2f, 16, Hills);
         var mesh = new TerrainChunkMesh();
         mesh.Build(t, 0, 0, 1, skirtDepth: 5f);
-        int grid = 17 * 17;
-        Assert.Equal(grid + 4 * 17, mesh.vertexCount);
-        for (int i = grid; i < mesh.vertexCount; i++)
+        int skirtStart = mesh.vertexCount - 4 * 17;
+        for (int i = skirtStart; i < mesh.vertexCount; i++)
         {
             var v = Vertex(mesh, i);
             Assert.True(v.X == 0f || v.X == 32f || v.Z == 0f || v.Z == 32f, $"skirt vertex {v} is not on an edge");
@@ -101,25 +100,34 @@ public sealed class TerrainChunkMeshTests
     }
 
     [Fact]
-    public void A_height_field_is_drawn_on_its_own_grid_with_its_water()
+    public void A_height_field_is_drawn_as_the_surface_it_is_stood_on()
     {
         using var rt = TestRuntime.Create();
         var field = new HeightField(17, 64f) { waterLevel = 1.5f };
         for (int j = 0; j < 17; j++)
-            for (int i = 0; i < 17; i++) field.SetHeight(i, j, i * 0.5f + (j % 3));
+            for (int i = 0; i < 17; i++) field.SetHeight(i, j, 3f * MathF.Sin(i * 1.7f) + 2f * MathF.Cos(j * 2.3f) + (i * j % 5));
         field.RecalculateBounds();
         var t = new SceneObject("Terrain").AddComponent<TerrainRenderer>();
+        t.chunkQuads = 8;
         int before = t.version;
         t.UseHeightField(field);
         Assert.True(t.version > before);
-        Assert.Equal((16, 1.5f), (t.quadsX, t.waterLevel));
+        Assert.Equal((16, 2, 1.5f), (t.quadsX, t.chunksX, t.waterLevel));
 
         var mesh = new TerrainChunkMesh();
-        mesh.Build(t, 0, 0);
-        for (int i = 0; i < mesh.vertexCount; i++)
+        for (int c = 0; c < 4; c++)
         {
-            var v = Vertex(mesh, i);
-            Assert.Equal(field.GetHeight((int)MathF.Round(v.X / 4f), (int)MathF.Round(v.Z / 4f)), v.Y, 1e-4f);
+            mesh.Build(t, c % 2, c / 2);
+            for (int k = 0; k < mesh.indexCount; k += 3)
+            {
+                Vector3 a = Vertex(mesh, mesh.indices[k]), b = Vertex(mesh, mesh.indices[k + 1]), d = Vertex(mesh, mesh.indices[k + 2]);
+                // Points inside each drawn triangle lie on the field's own surface there.
+                foreach (var (u, v) in new[] { (1f / 3f, 1f / 3f), (0.6f, 0.2f), (0.2f, 0.1f) })
+                {
+                    var p = a + (b - a) * u + (d - a) * v;
+                    Assert.Equal(field.SampleHeight(p.X, p.Z), p.Y, 1e-3f);
+                }
+            }
         }
     }
 
