@@ -1,3 +1,5 @@
+using Ridgeline.Desktop.Audio;
+using Ridgeline.Desktop.Debug;
 using Ridgeline.Desktop.Rendering;
 using Ridgeline.Desktop.UI;
 using Ridgeline.Game.Content;
@@ -18,5 +20,8 @@ internal static class HostSetup
         host.renderer.screenLayers.Add(DrawOrder.ShooterHud, new ShooterHudLayer());
         host.renderer.screenLayers.Add(DrawOrder.UiCanvas, new WidgetRenderer());
         host.runtime.Ads.provider = new HouseAdProvider(HouseAdCards.Load(host.runtime.App.contentPath));
+        host.renderer.worldLayers.Add(DrawOrder.DebugDraw, new DebugDrawLayer());
+        host.renderer.screenLayers.Add(DrawOrder.DebugOverlay, new DebugViewToggle());
+        if (!host.muted) host.audio = new RaylibAudioOutput(host.runtime);
     }
 }

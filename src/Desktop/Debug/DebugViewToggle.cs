@@ -1,0 +1,36 @@
+using Raylib_cs;
+using Ridgeline.Desktop.Rendering;
+using Ridgeline.Platform.Input;
+
+namespace Ridgeline.Desktop.Debug;
+
+/// <summary>
+/// F3 switches the debug view on and off; while it is on, a line in the top-left corner says so and counts
+/// the shapes, agents and voices. The line is rebuilt twice a second, not every frame.
+/// </summary>
+internal sealed class DebugViewToggle : IDrawLayer
+{
+    string _line = "";
+    double _nextRefresh;
+
+    public void Draw(DrawContext ctx)
+    {
+        var rt = ctx.runtime;
+        var list = rt.DebugDraw;
+        if (rt.Input.GetKeyDown(KeyCode.F3))
+        {
+            list.enabled = !list.enabled;
+            _nextRefresh = 0;
+        }
+        if (!list.enabled) return;
+        double now = rt.Clock.unscaledTimeExact;
+        if (now >= _nextRefresh)
+        {
+            _nextRefresh = now + 0.5;
+            _line = $"DEBUG VIEW (F3)   shapes {list.count}   agents {rt.Navigation.agentCount}   voices {rt.Audio.voices.Count}";
+        }
+        var size = ctx.fonts.Measure(_line, 16);
+        Raylib.DrawRectangle(4, 4, (int)size.X + 12, (int)size.Y + 6, new Color(0, 0, 0, 160));
+        ctx.fonts.Draw(_line, new Vector2(10, 7), 16, new Color(255, 200, 80, 255));
+    }
+}

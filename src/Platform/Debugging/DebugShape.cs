@@ -1,0 +1,9 @@
+namespace Ridgeline.Platform.Debugging;
+
+public enum DebugShape
+{
+    Line,
+    Sphere,
+    WireSphere,
+    WireBox,
+}

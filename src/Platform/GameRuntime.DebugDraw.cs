@@ -1,0 +1,18 @@
+using Ridgeline.Platform.Debugging;
+
+namespace Ridgeline.Platform;
+
+public sealed partial class GameRuntime
+{
+    DebugDrawList? _debugDraw;
+
+    /// <summary>Debug shapes for the debug view, made on first use; expired shapes go at the end of each frame.</summary>
+    public DebugDrawList DebugDraw => _debugDraw ??= CreateDebugDraw();
+
+    DebugDrawList CreateDebugDraw()
+    {
+        var list = new DebugDrawList(Clock);
+        AddSystem(FramePhase.EndOfFrame, 100, _ => list.EndFrame());
+        return list;
+    }
+}

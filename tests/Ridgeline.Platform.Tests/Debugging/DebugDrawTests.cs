@@ -1,0 +1,39 @@
+using System.Numerics;
+using Ridgeline.Platform;
+using Ridgeline.Platform.Debugging;
+using Ridgeline.Platform.Maths;
+using Ridgeline.Platform.Timing;
+using Xunit;
+
+namespace Ridgeline.Platform.Tests.Debugging;
+
+public class DebugDrawTests
+{
+    [Fact]
+    public void ShapesAreKeptOnlyWhileTheViewIsOnAndForTheirDuration()
+    {
+        using var rt = new GameRuntime(new RuntimeOptions { logToConsole = false });
+        var seen = new List<int>();
+        rt.draw = () => seen.Add(rt.DebugDraw.count);
+
+        DebugDraw.Sphere(Vector3.Zero, 0.2f, Color.yellow);
+        rt.Step(0.1f);
+        Assert.Equal(0, seen[^1]); // view off: nothing recorded
+
+        DebugDraw.enabled = true;
+        DebugDraw.Line(Vector3.Zero, Vector3.UnitX, Color.red);
+        DebugDraw.WireSphere(Vector3.One, 1f, Color.green, duration: 0.25f);
+        Time.timeScale = 0f; // durations run on real time, so a paused game's markers still fade
+        rt.Step(0.1f);
+        Assert.Equal(2, seen[^1]); // both drawn in the frame they were asked for
+        rt.Step(0.1f);
+        Assert.Equal(1, seen[^1]); // the one-frame line is gone
+        rt.Step(0.1f);
+        rt.Step(0.1f);
+        Assert.Equal(0, seen[^1]);
+
+        DebugDraw.Ray(Vector3.Zero, Vector3.UnitY, Color.blue, duration: 10f);
+        DebugDraw.enabled = false;
+        Assert.Equal(0, rt.DebugDraw.count);
+    }
+}
