@@ -27,7 +27,23 @@ public sealed class NavMap
         _ground = ground;
         version = Interlocked.Increment(ref _versions);
         foreach (bool w in walkable) if (w) walkableCount++;
+
+        // Walkability packed 64 cells to a word, by row and by column, for the path search's long straight scans.
+        rowWords = (width + 63) >> 6;
+        colWords = (depth + 63) >> 6;
+        rowBits = new ulong[depth * rowWords];
+        colBits = new ulong[width * colWords];
+        for (int z = 0; z < depth; z++)
+            for (int x = 0; x < width; x++)
+                if (walkable[z * width + x])
+                {
+                    rowBits[z * rowWords + (x >> 6)] |= 1UL << (x & 63);
+                    colBits[x * colWords + (z >> 6)] |= 1UL << (z & 63);
+                }
     }
+
+    internal readonly ulong[] rowBits, colBits;
+    internal readonly int rowWords, colWords;
 
     public NavBakeSettings settings { get; }
     public int width { get; }
@@ -42,6 +58,7 @@ public sealed class NavMap
 
     public bool IsWalkable(int x, int z) => (uint)x < (uint)width && (uint)z < (uint)depth && _walkable[z * width + x];
     internal bool IsWalkable(int cell) => _walkable[cell];
+    internal bool[] walkableCells => _walkable;
     internal int Region(int cell) => _region[cell];
 
     public bool IsWalkableAt(float x, float z) => TryCell(x, z, out int cx, out int cz) && _walkable[cz * width + cx];

@@ -8,6 +8,7 @@ namespace Ridgeline.Platform.Tests.Navigation;
 public class PathfindingTests
 {
     readonly NavPathfinder _finder = new();
+    public static IEnumerable<object[]> Seeds() => Enumerable.Range(1, 60).Select(i => new object[] { i });
 
     [Fact]
     public void PathGoesAroundAWallAndIsPulledTight()
@@ -83,6 +84,67 @@ public class PathfindingTests
 
         Assert.True(_finder.FindPath(map, new Vector3(10, 0, 5), new Vector3(10, 0, 9.7f), path));
         Assert.Equal(NavMeshPathStatus.PathComplete, path.status);
+    }
+
+    /// <summary>Shortest eight-way grid distance (no corner cutting) by plain Dijkstra, to check the fast search against.</summary>
+    static float GridDistance(NavMap map, int sx, int sz, int gx, int gz)
+    {
+        var dist = new float[map.width * map.depth];
+        Array.Fill(dist, float.PositiveInfinity);
+        var queue = new PriorityQueue<int, float>();
+        dist[sz * map.width + sx] = 0f;
+        queue.Enqueue(sz * map.width + sx, 0f);
+        while (queue.TryDequeue(out int c, out float d))
+        {
+            if (d > dist[c]) continue;
+            int x = c % map.width, z = c / map.width;
+            for (int dz = -1; dz <= 1; dz++)
+                for (int dx = -1; dx <= 1; dx++)
+                {
+                    if ((dx == 0 && dz == 0) || !map.IsWalkable(x + dx, z + dz)) continue;
+                    if (dx != 0 && dz != 0 && (!map.IsWalkable(x + dx, z) || !map.IsWalkable(x, z + dz))) continue;
+                    int n = (z + dz) * map.width + x + dx;
+                    float nd = d + (dx != 0 && dz != 0 ? MathF.Sqrt(2f) : 1f);
+                    if (nd < dist[n]) { dist[n] = nd; queue.Enqueue(n, nd); }
+                }
+        }
+        return dist[gz * map.width + gx];
+    }
+
+    [Theory]
+    [MemberData(nameof(Seeds))]
+    public void OnRandomClutterPathsExistExactlyWhenReachableAndAreNoLongerThanTheBestGridPath(int seed)
+    {
+        var rng = new Random(seed);
+        var boxes = new List<NavObstacle>();
+        for (int i = 0; i < 40; i++)
+        {
+            float x = rng.NextSingle() * 20, z = rng.NextSingle() * 20, sx = 0.3f + rng.NextSingle() * 3, sz = 0.3f + rng.NextSingle() * 3;
+            boxes.Add(NavObstacle.FromMinMax(new Vector3(x, 0, z), new Vector3(x + sx, 2, z + sz)));
+        }
+        var map = Bake(boxes.ToArray());
+        var path = new NavMeshPath();
+        int checkedPaths = 0;
+        for (int q = 0; q < 100; q++)
+        {
+            int sx = rng.Next(map.width), sz = rng.Next(map.depth), gx = rng.Next(map.width), gz = rng.Next(map.depth);
+            if (!map.IsWalkable(sx, sz) || !map.IsWalkable(gx, gz)) continue;
+            var from = map.CellCenter(sx, sz);
+            var to = map.CellCenter(gx, gz);
+            Assert.True(_finder.FindPath(map, from, to, path));
+            float best = GridDistance(map, sx, sz, gx, gz) * map.cellSize;
+            Assert.True(Walkable(map, path), $"query {q} leaves the walkable map");
+            if (float.IsPositiveInfinity(best))
+            {
+                Assert.Equal(NavMeshPathStatus.PathPartial, path.status);
+                continue;
+            }
+            Assert.Equal(NavMeshPathStatus.PathComplete, path.status);
+            Assert.Equal(to, path.GetCorner(path.cornerCount - 1));
+            Assert.True(path.length <= best + 1e-3f, $"query {q}: {path.length} m against a best grid path of {best} m");
+            checkedPaths++;
+        }
+        Assert.True(checkedPaths > 0);
     }
 
     [Fact]
