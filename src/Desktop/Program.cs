@@ -32,6 +32,7 @@ public static class Program
 
         // Paths from the command line mean what they meant where the game was started.
         if (options.screenshotPath != null) options.screenshotPath = Path.GetFullPath(options.screenshotPath);
+        if (options.script != null) options.script = Path.GetFullPath(options.script);
         int seed = options.seed ?? Environment.TickCount;
         using var runtime = new GameRuntime(new RuntimeOptions
         {

@@ -27,10 +27,12 @@ internal static class GameProcess
     }
 
     /// <summary>Runs <paramref name="file"/> with arguments, each passed as one argument, under a time limit.</summary>
-    public static Result Run(string file, IEnumerable<string> args, IDictionary<string, string?>? environment = null, int timeoutMs = 120_000)
+    public static Result Run(string file, IEnumerable<string> args, IDictionary<string, string?>? environment = null, int timeoutMs = 120_000,
+        string? workingDirectory = null)
     {
         var psi = new ProcessStartInfo(file)
         {
+            WorkingDirectory = workingDirectory ?? "",
             UseShellExecute = false,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -54,11 +56,14 @@ internal static class GameProcess
     }
 
     /// <summary>Runs the game under a private X server of the window's size.</summary>
-    public static Result RunUnderXvfb(params string[] gameArgs)
+    public static Result RunUnderXvfb(params string[] gameArgs) => RunUnderXvfbIn(null, gameArgs);
+
+    /// <summary>Runs the game under a private X server, started in <paramref name="workingDirectory"/>.</summary>
+    public static Result RunUnderXvfbIn(string? workingDirectory, params string[] gameArgs)
     {
         var args = new List<string> { "-a", "-s", "-screen 0 1280x720x24", "dotnet", GameDll };
         args.AddRange(gameArgs);
-        return Run("xvfb-run", args, new Dictionary<string, string?> { ["LP_NUM_THREADS"] = "4" });
+        return Run("xvfb-run", args, new Dictionary<string, string?> { ["LP_NUM_THREADS"] = "4" }, workingDirectory: workingDirectory);
     }
 
     public static Result RunDirect(IDictionary<string, string?> environment, params string[] gameArgs)

@@ -15,7 +15,8 @@ public sealed class WindowTests : IDisposable
         string png = Path.Combine(_dir, "shots", "out.png");
         string data = Path.Combine(_dir, "data");
         // A fixed frame time keeps the picture the same however slow the machine is: 2 s into the 3 s splash.
-        var r = GameProcess.RunUnderXvfb("--frames", "120", "--screenshot", png, "--data-dir", data, "--fixed-dt", "0.0166667");
+        // The screenshot path is relative to where the game was started, though the game works in its data folder.
+        var r = GameProcess.RunUnderXvfbIn(_dir, "--frames", "120", "--screenshot", Path.Combine("shots", "out.png"), "--data-dir", data, "--fixed-dt", "0.0166667");
 
         Assert.True(r.exitCode == 0, $"exit {r.exitCode}: {r.output}");
         Assert.Contains("120 frames, average", r.stdout);
