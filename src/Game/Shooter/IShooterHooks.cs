@@ -25,6 +25,9 @@ public interface IShooterHooks
     /// <summary>End of <see cref="NpcHitZone"/>'s damage step for a hit by the player (living or dead NPC).</summary>
     void ZoneHitByPlayer(NpcHitZone zone) { }
 
+    /// <summary>A body part's collider started (<paramref name="entered"/>) or stopped touching a trigger's object.</summary>
+    void ZoneTouched(NpcHitZone zone, SceneObject other, bool entered) { }
+
     /// <summary>Start of <see cref="PlayerCore"/>'s damage step while the player is alive.</summary>
     void PlayerHit(PlayerCore player, SceneObject? attacker) { }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ridgeline.Game.Npc;
 using Ridgeline.Platform.Audio;
 using Ridgeline.Platform.Core;
+using Ridgeline.Platform.Physics;
 using Ridgeline.Platform.Services;
 
 namespace Ridgeline.Game.Shooter;
@@ -11,7 +12,7 @@ namespace Ridgeline.Game.Shooter;
 /// goes to the goal (running or walking), the next trigger of the chain wakes up, and once the character
 /// arrives it turns to face the player and this trigger goes to sleep.
 /// </summary>
-public sealed class MoveOrderTrigger : Behaviour
+public sealed class MoveOrderTrigger : Behaviour, ITriggerEnter, ITriggerStay
 {
     public AI? npcToMove;
     public Transform? goal;
@@ -43,7 +44,14 @@ public sealed class MoveOrderTrigger : Behaviour
         gameObject.SetActive(true);
     }
 
-    /// <summary>Called for every physics step in which an object tagged "Player" is inside.</summary>
+    public void OnTriggerEnter(Collider other) => OnTriggerStay(other);
+
+    public void OnTriggerStay(Collider other)
+    {
+        if (other.gameObject.CompareTag("Player")) PlayerInside();
+    }
+
+    /// <summary>Runs for every physics step in which an object tagged "Player" is inside.</summary>
     public void PlayerInside()
     {
         var npc = npcToMove;

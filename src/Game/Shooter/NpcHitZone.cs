@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ridgeline.Game.Npc;
 using Ridgeline.Platform.Core;
+using Ridgeline.Platform.Physics;
 using Ridgeline.Platform.Services;
 
 namespace Ridgeline.Game.Shooter;
@@ -9,7 +10,7 @@ namespace Ridgeline.Game.Shooter;
 /// A body part of a character (head, torso, limb) with its own collider: passes damage to the character's
 /// <see cref="NpcHealth"/> multiplied by the part's <see cref="multiplier"/>.
 /// </summary>
-public sealed class NpcHitZone : Behaviour
+public sealed class NpcHitZone : Behaviour, ITriggerEnter, ITriggerExit
 {
     public float multiplier = 1f;
     public bool isHead;
@@ -35,5 +36,13 @@ public sealed class NpcHitZone : Behaviour
         }
         health.ApplyDamage(amount * multiplier, attacker, byPlayer, explosion, direction);
         if (byPlayer) ShooterHooks.current.ZoneHitByPlayer(this);
+    }
+
+    /// <summary>Field items (a placed camera's watch volume) learn which character walked into them.</summary>
+    public void OnTriggerEnter(Collider other) => ShooterHooks.current.ZoneTouched(this, other.gameObject, true);
+
+    public void OnTriggerExit(Collider other)
+    {
+        if (other != null) ShooterHooks.current.ZoneTouched(this, other.gameObject, false);
     }
 }

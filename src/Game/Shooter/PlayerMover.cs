@@ -229,6 +229,7 @@ public sealed partial class PlayerMover : Behaviour
         transform.position = position;
         velocity = Vector3.Zero;
         fallingDistance = 0f;
+        grounded = false; // known again after the next move
         _airTop = position.Y;
         SyncBody();
     }

@@ -1,11 +1,12 @@
 using System.Numerics;
+using Ridgeline.Game.PlayerCamera;
 using Ridgeline.Platform.Core;
 
 namespace Ridgeline.Game.Shooter;
 
 /// <summary>
 /// A body of water: a box whose top is the surface. The player swims where the water reaches the chest,
-/// and the view counts as under water below the surface.
+/// and the view counts as under water below the surface (the camera rig hears of it).
 /// </summary>
 public sealed class WaterVolume : Behaviour
 {
@@ -14,8 +15,28 @@ public sealed class WaterVolume : Behaviour
 
     static readonly List<WaterVolume> Active = new();
 
+    CameraControl? _rig;
+    bool _holdsView;
+
     protected override void OnEnable() => Active.Add(this);
-    protected override void OnDisable() => Active.Remove(this);
+    protected override void OnDisable()
+    {
+        Active.Remove(this);
+        if (_holdsView && _rig != null) _rig.viewUnderwater = false;
+        _holdsView = false;
+    }
+
+    protected override void Start() => _rig = PlayerAnchor.Rig();
+
+    // Tells the camera rig when the view itself is under this water's surface.
+    protected override void LateUpdate()
+    {
+        if (_rig == null) return;
+        bool under = Contains(_rig.transform.position);
+        if (under) _rig.viewUnderwater = true;
+        else if (_holdsView) _rig.viewUnderwater = false;
+        _holdsView = under;
+    }
 
     public float surfaceHeight => transform.position.Y + size.Y * 0.5f * transform.lossyScale.Y;
 

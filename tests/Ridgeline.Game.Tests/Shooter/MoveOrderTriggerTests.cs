@@ -1,0 +1,58 @@
+using System.Numerics;
+using Ridgeline.Game.Shooter;
+using Ridgeline.Platform.Core;
+using Ridgeline.Platform.Physics;
+using Xunit;
+
+namespace Ridgeline.Game.Tests.Shooter;
+
+public class MoveOrderTriggerTests
+{
+    static MoveOrderTrigger Trigger(string name, Vector3 at, Vector3 goal, bool starting)
+    {
+        var o = new SceneObject(name, active: false);
+        o.transform.position = at;
+        var box = o.AddComponent<BoxCollider>();
+        box.size = new Vector3(4f, 3f, 4f);
+        box.isTrigger = true;
+        var t = o.AddComponent<MoveOrderTrigger>();
+        t.goal = new SceneObject(name + " goal").transform;
+        t.goal.position = goal;
+        t.isStartingTrigger = starting;
+        return t;
+    }
+
+    [Fact]
+    public void A_chain_leads_the_friendly_from_goal_to_goal_as_the_player_walks_in()
+    {
+        using var f = new ShooterFixture();
+        var npc = f.Npc("Guide", new Vector3(0f, 0f, 0f), Factions.Friendly);
+        npc.followOnUse = true;
+        var first = Trigger("First", new Vector3(0f, 1f, 10f), new Vector3(0f, 0f, 20f), starting: true);
+        var second = Trigger("Second", new Vector3(0f, 1f, 30f), new Vector3(0f, 0f, 40f), starting: false);
+        first.npcToMove = second.npcToMove = npc;
+        first.nextTrigger = second;
+        first.runToGoal = true;
+        first.gameObject.SetActive(true);
+        second.gameObject.SetActive(true);
+        f.mover.Teleport(new Vector3(0f, 0.9f, -20f));
+        f.rt.RunFor(0.1f);
+
+        Assert.False(second.gameObject.activeSelf);   // only the chain's start is awake
+        Assert.Equal((false, true), (npc.followOnUse, npc.leadPlayer));
+
+        f.mover.Teleport(new Vector3(0f, 0.9f, 10f));  // the player walks into the first trigger
+        f.rt.RunFor(0.1f);
+        Assert.True(first.fired);
+        Assert.Equal((new Vector3(0f, 0f, 20f), true, true), (npc.startPosition, npc.orderedMove, npc.followed));
+        Assert.True(second.gameObject.activeSelf);
+
+        npc.transform.position = new Vector3(0f, 0f, 19f); // arrived within pickNextDestDist
+        f.rt.Step(1f / 60f);
+        Assert.Equal((false, true, false), (npc.followed, first.turnDone, first.gameObject.activeSelf));
+
+        f.mover.Teleport(new Vector3(0f, 0.9f, 30f));
+        f.rt.RunFor(0.1f);
+        Assert.Equal(new Vector3(0f, 0f, 40f), npc.startPosition);
+    }
+}
