@@ -35,33 +35,37 @@ public static class ValleyPreview
         return t * t * (3f - 2f * t);
     }
 
-    /// <summary>Adds the terrain, the water, trees, houses and the light to the active scene; returns the light.</summary>
-    public static SceneLighting Build()
+    /// <summary>
+    /// Adds the valley to the active scene under one root object (returned): the light, the terrain, the
+    /// water, trees and houses. Deactivating the root hides the whole valley.
+    /// </summary>
+    public static SceneObject Build(Transform? parent = null)
     {
-        var lighting = new SceneObject("Lighting").AddComponent<SceneLighting>();
+        var root = new SceneObject("Valley", true, parent);
+        new SceneObject("Lighting", true, root.transform).AddComponent<SceneLighting>();
 
-        var ground = new SceneObject("Terrain");
+        var ground = new SceneObject("Terrain", true, root.transform);
         var terrain = ground.AddComponent<TerrainRenderer>();
         terrain.size = new Vector2(Size, Size);
         terrain.heightSampler = Height;
         terrain.waterLevel = WaterLevel;
 
-        var water = new SceneObject("Water");
+        var water = new SceneObject("Water", true, root.transform);
         water.transform.position = new Vector3(Size / 2f, WaterLevel, Size / 2f);
         var surface = water.AddComponent<PrimitiveRenderer>();
         surface.shape = PrimitiveShape.Plane;
         surface.size = new Vector3(Size, 1f, Size);
         surface.color = new Color(0.22f, 0.42f, 0.52f, 0.82f);
 
-        AddForest();
-        AddVillage();
-        return lighting;
+        AddForest(root.transform);
+        AddVillage(root.transform);
+        return root;
     }
 
     /// <summary>Pines on the eastern ridge and scattered along the banks: trunks and crowns as two instance lists.</summary>
-    static void AddForest()
+    static void AddForest(Transform parent)
     {
-        var forest = new SceneObject("Forest");
+        var forest = new SceneObject("Forest", true, parent);
         var trunks = forest.AddComponent<PrimitiveInstances>();
         trunks.shape = PrimitiveShape.Cylinder;
         trunks.color = new Color(0.36f, 0.26f, 0.18f);
@@ -88,9 +92,9 @@ public static class ValleyPreview
     }
 
     /// <summary>A row of houses on the west bank: walls, a roof and a chimney each.</summary>
-    static void AddVillage()
+    static void AddVillage(Transform parent)
     {
-        var village = new SceneObject("Village");
+        var village = new SceneObject("Village", true, parent);
         var walls = new Color(0.86f, 0.8f, 0.68f);
         var roof = new Color(0.62f, 0.27f, 0.2f);
         var random = new RandomSource(5);

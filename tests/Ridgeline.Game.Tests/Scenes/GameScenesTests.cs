@@ -47,4 +47,22 @@ public class GameScenesTests
         rt.Run(3, 1f / 60f);
         Assert.NotNull(Camera.main);
     }
+
+    [Fact]
+    public void TheValleyHangsFromOneRootSoDeactivatingItHidesEveryPartAndItsLight()
+    {
+        using var rt = Runtime();
+        var defaults = rt.Rendering.lighting;
+        var valley = ValleyPreview.Build();
+        Assert.NotSame(defaults, rt.Rendering.lighting);
+        Assert.NotEmpty(rt.Rendering.terrains);
+        Assert.NotEmpty(rt.Rendering.instances);
+        Assert.NotEmpty(rt.Rendering.primitives);
+
+        valley.SetActive(false);
+        Assert.Empty(rt.Rendering.terrains);
+        Assert.Empty(rt.Rendering.instances);
+        Assert.Empty(rt.Rendering.primitives);
+        Assert.Same(defaults, rt.Rendering.lighting);
+    }
 }
