@@ -11,7 +11,7 @@ public sealed partial class GameRuntime
 
     NavigationSystem CreateNavigation()
     {
-        var system = new NavigationSystem();
+        var system = new NavigationSystem { debugDraw = DebugDraw };
         AddSystem(FramePhase.AfterUpdate, 100, system.Step);
         return system;
     }

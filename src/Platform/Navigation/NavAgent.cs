@@ -73,6 +73,9 @@ public sealed class NavAgent : Behaviour
     /// <summary>The velocity it is steering toward.</summary>
     public Vector3 desiredVelocity { get; private set; }
 
+    /// <summary>Index in <see cref="path"/> of the corner it is heading for.</summary>
+    public int cornerIndex => _corner;
+
     /// <summary>The corner it is heading for.</summary>
     public Vector3 steeringTarget => _hasPath ? _path.GetCorner(_corner) : transform.position;
 

@@ -1,3 +1,6 @@
+using Ridgeline.Platform.Debugging;
+using Ridgeline.Platform.Maths;
+
 namespace Ridgeline.Platform.Navigation;
 
 /// <summary>
@@ -25,6 +28,9 @@ public sealed class NavigationSystem
 
     /// <summary>Fraction of an overlap between two agents removed per second (applied as 1 − e^(−rate·dt)).</summary>
     public float separationRate = 12f;
+
+    /// <summary>Where agents show their paths and bodies while the debug view is on (set by the runtime).</summary>
+    public DebugDrawList? debugDraw { get; set; }
 
     public int agentCount => _agents.Count;
     public IReadOnlyList<NavAgent> agents => _agents;
@@ -88,6 +94,27 @@ public sealed class NavigationSystem
         Separate(n, maxRadius, dt);
         var m = map;
         for (int i = 0; i < n && i < _agents.Count; i++) _agents[i].Move(this, m, _positions[i], _pushes[i], dt);
+        if (debugDraw is { enabled: true } debug) DrawAgents(debug);
+    }
+
+    static readonly Color PathColour = new(0.2f, 0.9f, 1f), BodyColour = new(0.2f, 0.9f, 1f, 0.6f), LostColour = new(1f, 0.3f, 0.2f);
+
+    void DrawAgents(DebugDrawList debug)
+    {
+        for (int i = 0; i < _agents.Count; i++)
+        {
+            var a = _agents[i];
+            var p = a.transform.position;
+            debug.WireSphere(p + new Vector3(0f, a.radius, 0f), a.radius, a.isOnNavMesh ? BodyColour : LostColour);
+            if (!a.hasPath) continue;
+            var corners = a.path.cornerSpan;
+            var from = p;
+            for (int k = a.cornerIndex; k < corners.Length; k++)
+            {
+                debug.Line(from + Vector3.UnitY * 0.1f, corners[k] + Vector3.UnitY * 0.1f, PathColour);
+                from = corners[k];
+            }
+        }
     }
 
     void Separate(int n, float maxRadius, float dt)

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Ridgeline.Platform;
 using Ridgeline.Platform.Debugging;
+using Ridgeline.Platform.Core;
 using Ridgeline.Platform.Maths;
+using Ridgeline.Platform.Navigation;
 using Ridgeline.Platform.Timing;
 using Xunit;
 
@@ -35,5 +37,34 @@ public class DebugDrawTests
         DebugDraw.Ray(Vector3.Zero, Vector3.UnitY, Color.blue, duration: 10f);
         DebugDraw.enabled = false;
         Assert.Equal(0, rt.DebugDraw.count);
+    }
+
+    [Fact]
+    public void TheDebugViewShowsAgentsAndWhatIsLeftOfTheirPaths()
+    {
+        using var rt = new GameRuntime(new RuntimeOptions { logToConsole = false });
+        rt.Navigation.Bake(new NavBakeSettings { sizeX = 20, sizeZ = 20 }, null, new[] { NavObstacle.FromMinMax(new Vector3(5, 0, 9.9f), new Vector3(15, 2, 10.1f)) });
+        var o = new SceneObject("walker");
+        o.transform.position = new Vector3(10, 0, 5);
+        var agent = o.AddComponent<NavAgent>();
+        agent.SetDestination(new Vector3(10, 0, 15));
+        var lines = new List<int>();
+        int spheres = 0;
+        rt.draw = () =>
+        {
+            int n = 0;
+            foreach (var c in rt.DebugDraw.commands)
+            {
+                if (c.shape == DebugShape.Line) n++;
+                if (c.shape == DebugShape.WireSphere) spheres++;
+            }
+            lines.Add(n);
+        };
+        rt.Step(1f / 60f);
+        Assert.Equal(0, lines[^1]);
+        DebugDraw.enabled = true;
+        rt.Step(1f / 60f);
+        Assert.Equal(agent.path.cornerCount - agent.cornerIndex, lines[^1]); // one line per leg still to walk
+        Assert.Equal(1, spheres);
     }
 }
