@@ -63,6 +63,10 @@ public class MenuFlowTests
 
         Click(rt, "Screens/Gun Shop/Gun 2");
         Assert.Equal(2, PrefsManager.getSelectedGun());
+        string Text(string path) => SceneObject.Find("Menu Canvas")!.transform.Find(path)!.GetComponent<Label>()!.text;
+        Assert.Equal("ASSAULT RIFLE", Text("Screens/Gun Shop/Read-out/Name"));
+        Assert.Equal("2,500", Text("Screens/Gun Shop/Price/Amount"));
+        Assert.True(SceneObject.Find("Assault rifle")!.activeInHierarchy); // its model on the stand
         Click(rt, "Screens/Gun Shop/Buy Button");
         Click(rt, "Buy Dialog/Card/Yes Button");
         Assert.Equal(7500, PrefsManager.getTotalCash());
