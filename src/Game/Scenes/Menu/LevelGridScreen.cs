@@ -33,6 +33,7 @@ internal static class LevelGridScreen
         int n = m.levels.Count;
         int rows = (n + Columns - 1) / Columns;
         grid.Size(Columns * CardW + (Columns - 1) * Gap, Math.Max(1, rows) * CardH + Math.Max(0, rows - 1) * Gap);
+        grid.gameObject.AddComponent<FitToCanvas>();
         Button? first = null;
         for (int i = 0; i < n; i++)
         {
