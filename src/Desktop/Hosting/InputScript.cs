@@ -15,12 +15,13 @@ namespace Ridgeline.Desktop.Hosting;
 /// <c>turn DX DY N</c> (mouse pixels spread over N frames), <c>look NAME N</c> (turn toward the chest of the
 /// object NAME over N frames), <c>shot FILE</c> (write a screenshot after the frame is drawn, the keys of the step before still held),
 /// <c>click NAME</c> (press the pointer on the widget button NAME for a frame and release it there the next),
+/// <c>clickat X Y</c> (the left button pressed at window pixel X, Y for two frames, then released there),
 /// <c>play ACTION [ARGS]</c> (a level action for one frame: enemy-dies, friendly-dies, headshot, player-dies, clock N). Lines
 /// starting with # are comments. When the script ends, the game quits and each character's hit points are printed.
 /// </summary>
 public sealed class InputScript
 {
-    enum Kind { Wait, Hold, Turn, Look, Shot, Click, Play }
+    enum Kind { Wait, Hold, Turn, Look, Shot, Click, ClickAt, Play }
 
     sealed record Step(Kind kind, KeyCode[] keys, int frames, float dx, float dy, string text);
 
@@ -56,6 +57,7 @@ public sealed class InputScript
                     "look" => new Step(Kind.Look, Array.Empty<KeyCode>(), Int(parts[^1]), 0, 0, string.Join(' ', parts[1..^1]).Trim('"')),
                     "shot" => new Step(Kind.Shot, Array.Empty<KeyCode>(), 1, 0, 0, parts[1]),
                     "click" => new Step(Kind.Click, Array.Empty<KeyCode>(), 2, 0, 0, string.Join(' ', parts[1..]).Trim('"')),
+                    "clickat" => new Step(Kind.ClickAt, Array.Empty<KeyCode>(), 3, Float(parts[1]), Float(parts[2]), ""),
                     "play" => new Step(Kind.Play, Array.Empty<KeyCode>(), 1, 0, 0, string.Join(' ', parts[1..])),
                     _ => throw new FormatException($"unknown step '{parts[0]}'"),
                 });
@@ -109,6 +111,11 @@ public sealed class InputScript
                     input.SetKey(KeyCode.Mouse0, _frameInStep == 0);
                 }
                 else if (_frameInStep == 0) Console.Error.WriteLine($"Ridgeline: script: no button '{step.text}' on screen.");
+                break;
+            case Kind.ClickAt:
+                // Held two frames (a real press lasts longer than one), released at the same place.
+                input.mousePosition = new Vector2(step.dx, step.dy);
+                if (_frameInStep < 2) input.SetKey(KeyCode.Mouse0, true);
                 break;
             case Kind.Play:
                 var words = step.text.Split(' ', StringSplitOptions.RemoveEmptyEntries);

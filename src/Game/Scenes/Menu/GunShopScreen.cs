@@ -48,7 +48,8 @@ internal static class GunShopScreen
         var stand = new SceneObject("Stand", true, t);
         var anchor = stand.AddComponent<CameraAnchored>();
         anchor.offset = new Vector3(0.02f, -0.1f, 1.55f);
-        anchor.turn = Ridgeline.Platform.Maths.Rotation.AngleAxis(8f, Vector3.UnitX);
+        // Tipped toward the camera, so the disc's top shows.
+        anchor.turn = Ridgeline.Platform.Maths.Rotation.AngleAxis(-14f, Vector3.UnitX);
         GunShowcase.Stand(stand.transform);
 
         var info = screen.AddComponent<GunInfoPanel>();

@@ -19,7 +19,7 @@ internal static class GunShowcase
     static readonly Color Glass = new(0.2f, 0.45f, 0.55f);
 
     /// <summary>Length on the stand, metres.</summary>
-    const float DisplayLength = 0.62f;
+    const float DisplayLength = 0.7f;
 
     public static SceneObject Build(Transform parent, string model)
     {
@@ -111,13 +111,12 @@ internal static class GunShowcase
         return 1.2f;
     }
 
-    /// <summary>The turntable the gun stands over: a dark disc on an amber ring.</summary>
+    /// <summary>The turntable the gun floats over: a thin dark disc on an amber rim.</summary>
     public static void Stand(Transform parent)
     {
         var stand = new SceneObject("Stand", true, parent);
-        stand.transform.localPosition = new Vector3(0f, -0.2f, 0f);
-        PrimitiveRenderer.Create(stand.transform, "Ring", PrimitiveShape.Cylinder, Color.Hex("#E08A00"), new Vector3(0f, -0.012f, 0f), new Vector3(0.62f, 0.02f, 0.62f));
-        PrimitiveRenderer.Create(stand.transform, "Disc", PrimitiveShape.Cylinder, new Color(0.12f, 0.13f, 0.15f), Vector3.Zero, new Vector3(0.58f, 0.035f, 0.58f));
-        PrimitiveRenderer.Create(stand.transform, "Base", PrimitiveShape.Cylinder, new Color(0.07f, 0.075f, 0.085f), new Vector3(0f, -0.09f, 0f), new Vector3(0.3f, 0.15f, 0.3f));
+        stand.transform.localPosition = new Vector3(0f, -0.17f, 0f);
+        PrimitiveRenderer.Create(stand.transform, "Rim", PrimitiveShape.Cylinder, Color.Hex("#E08A00"), new Vector3(0f, -0.008f, 0f), new Vector3(0.56f, 0.012f, 0.56f));
+        PrimitiveRenderer.Create(stand.transform, "Disc", PrimitiveShape.Cylinder, new Color(0.11f, 0.12f, 0.14f), Vector3.Zero, new Vector3(0.52f, 0.02f, 0.52f));
     }
 }

@@ -1,0 +1,102 @@
+using System.Globalization;
+using System.Text;
+using Ridgeline.Game.Frontend;
+using Ridgeline.Game.Scenes;
+using Ridgeline.Platform;
+using Ridgeline.Platform.Core;
+using Ridgeline.Platform.Storage;
+using Ridgeline.Platform.UI;
+using Xunit;
+
+namespace Ridgeline.Desktop.Tests;
+
+/// <summary>
+/// A first run of the real game in its window, played by mouse: splash, start screen, main menu, gun shop,
+/// buying the assault rifle, mission grid, mission 1. The clicks land at the widgets' places as a 1280×720
+/// layout puts them; a screenshot is taken on every screen.
+/// </summary>
+public sealed class MenuWalkTests : IDisposable
+{
+    readonly string _dir = Directory.CreateTempSubdirectory("ridgeline-menu-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    /// <summary>The buttons clicked, in order, as paths under the menu canvas.</summary>
+    static readonly (string shot, string button)[] Walk =
+    {
+        ("01-start-screen.png", "Start Screen/Card/Play Button"),
+        ("02-main-menu.png", "Screens/Main Menu/Play Button"),
+        ("03-gun-shop.png", "Screens/Gun Shop/Gun 2"),
+        ("04-gun-shop-rifle.png", "Screens/Gun Shop/Buy Button"),
+        ("05-buy-dialog.png", "Buy Dialog/Card/Yes Button"),
+        ("06-bought.png", "Screens/Gun Shop/Play Button"),
+        ("07-missions.png", "Screens/Level Selection/Grid/Level 1"),
+    };
+
+    /// <summary>
+    /// Plays the same walk headless to learn where each button sits on a 1280×720 window when it is clicked.
+    /// </summary>
+    static List<(float x, float y)> PlanClicks()
+    {
+        LoadingGame_Manager.isDisplayed = false;
+        RateUS_Popup.instance = null;
+        using var rt = new GameRuntime(new RuntimeOptions { logToConsole = false, logToFile = false });
+        GameScenes.Register(rt.Scenes);
+        rt.Scenes.LoadImmediately("Main");
+        rt.Run(30, 1f / 60f);
+        var points = new List<(float, float)>();
+        foreach (var (_, path) in Walk)
+        {
+            var button = SceneObject.Find("Menu Canvas")!.transform.Find(path)?.GetComponent<Button>();
+            Assert.True(button != null, $"no '{path}' in the menu");
+            rt.UI.Layout();
+            var centre = button!.GetComponent<WidgetRect>()!.screenRect.center;
+            points.Add((MathF.Round(centre.X), MathF.Round(centre.Y)));
+            Assert.Same(button, rt.UI.Click(button));
+            rt.Run(30, 1f / 60f);
+        }
+        return points;
+    }
+
+    [XvfbFact]
+    public void A_first_run_is_clicked_from_the_splash_through_the_shop_to_mission_one()
+    {
+        var clicks = PlanClicks();
+        var script = new StringBuilder();
+        script.AppendLine("# splash (3 s), then the menu settles");
+        script.AppendLine("wait 230");
+        for (int i = 0; i < Walk.Length; i++)
+        {
+            script.AppendLine("shot " + Walk[i].shot);
+            script.AppendLine(string.Create(CultureInfo.InvariantCulture, $"clickat {clicks[i].x} {clicks[i].y}"));
+            script.AppendLine("wait 50");
+        }
+        script.AppendLine("wait 100");
+        script.AppendLine("shot 08-mission-one.png");
+        string scriptFile = Path.Combine(_dir, "walk.txt");
+        File.WriteAllText(scriptFile, script.ToString());
+        string data = Path.Combine(_dir, "data");
+
+        var r = GameProcess.RunUnderXvfb("--script", scriptFile, "--data-dir", data, "--fixed-dt", "0.0166667", "--mute");
+
+        Assert.True(r.exitCode == 0, $"exit {r.exitCode}: {r.output}");
+        foreach (var shot in Walk.Select(w => w.shot).Append("08-mission-one.png"))
+        {
+            var img = PngImage.Load(Path.Combine(_dir, shot));
+            Assert.Equal((1280, 720), (img.width, img.height));
+        }
+        var store = new PrefsStore(Path.Combine(data, "prefs.json"));
+        Assert.Equal("Unlocked", store.GetString("SetGun2Status"));
+        Assert.Equal(7500, store.GetInt("PlayerTotalCash"));
+        Assert.Equal(0, store.GetInt("CurrentLevel"));
+        string log = File.ReadAllText(Path.Combine(data, "logs", "ridgeline.log"));
+        Assert.Contains("Scene 'Gameplay' loading.", log);
+
+        string keep = Environment.GetEnvironmentVariable("RIDGELINE_KEEP_SHOTS") ?? "";
+        if (keep.Length > 0)
+        {
+            Directory.CreateDirectory(keep);
+            foreach (var f in Directory.GetFiles(_dir, "*.png")) File.Copy(f, Path.Combine(keep, Path.GetFileName(f)), true);
+        }
+    }
+}
