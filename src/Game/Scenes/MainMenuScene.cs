@@ -112,6 +112,7 @@ public static class MainMenuScene
                 .Layer(m.gunShop, m.ui.OnClickGunSelectionBack)
                 .Layer(m.mainMenu, m.buttons.OnClickExit);
 
+            FocusRing();
             canvas.gameObject.SetActive(true);
             controller.SetActive(true);
             return new Parts(m.ui, m.buttons, m.shop, canvas, start.gameObject);
@@ -120,6 +121,28 @@ public static class MainMenuScene
         {
             MenuParts.clickSound = null;
         }
+    }
+
+    /// <summary>The keyboard's outline, on a canvas above the menu and its prompts: four amber edges.</summary>
+    static void FocusRing()
+    {
+        var canvas = Widgets.Canvas("Keyboard Focus", sortOrder: 900);
+        var ring = Widgets.Rect("Ring", canvas.transform, active: false).Anchor(new(0f, 0f), new(0f, 0f), new(0f, 0f));
+        const float w = 3f;
+        (Vector2 min, Vector2 max, Vector2 pivot, Vector2 size)[] edges =
+        {
+            (new(0f, 0f), new(1f, 0f), new(0.5f, 0f), new(0f, w)),
+            (new(0f, 1f), new(1f, 1f), new(0.5f, 1f), new(0f, w)),
+            (new(0f, 0f), new(0f, 1f), new(0f, 0.5f), new(w, 0f)),
+            (new(1f, 0f), new(1f, 1f), new(1f, 0.5f), new(w, 0f)),
+        };
+        foreach (var (min, max, pivot, size) in edges)
+        {
+            var edge = Widgets.Image("Edge", ring.transform, MenuStyle.Amber);
+            edge.raycastTarget = false;
+            edge.rect!.Anchor(min, max, pivot).Size(size.X, size.Y);
+        }
+        canvas.gameObject.AddComponent<KeyboardFocusRing>().ring = ring;
     }
 
     static IReadOnlyList<GunDefinition> LoadGuns()

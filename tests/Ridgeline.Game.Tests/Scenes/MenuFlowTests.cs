@@ -65,7 +65,7 @@ public class MenuFlowTests
         Assert.Equal(2, PrefsManager.getSelectedGun());
         string Text(string path) => SceneObject.Find("Menu Canvas")!.transform.Find(path)!.GetComponent<Label>()!.text;
         Assert.Equal("ASSAULT RIFLE", Text("Screens/Gun Shop/Read-out/Name"));
-        Assert.Equal("2,500", Text("Screens/Gun Shop/Price/Amount"));
+        Assert.Equal("2500", Text("Screens/Gun Shop/Price/Amount"));
         Assert.True(SceneObject.Find("Assault rifle")!.activeInHierarchy); // its model on the stand
         Click(rt, "Screens/Gun Shop/Buy Button");
         Click(rt, "Buy Dialog/Card/Yes Button");

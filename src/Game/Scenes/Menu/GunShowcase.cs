@@ -19,7 +19,7 @@ internal static class GunShowcase
     static readonly Color Glass = new(0.2f, 0.45f, 0.55f);
 
     /// <summary>Length on the stand, metres.</summary>
-    const float DisplayLength = 0.7f;
+    const float DisplayLength = 0.8f;
 
     public static SceneObject Build(Transform parent, string model)
     {

@@ -77,6 +77,7 @@ internal static class LevelGridScreen
 
         var starPanel = Widgets.Rect("Stars", c).Anchor(new(0f, 0f), new(1f, 0f), new(0.5f, 0f)).At(0f, 0f).Size(0f, 0f);
         var stars = MenuParts.Stars(starPanel.transform, 120f, 30f, 8f);
+        foreach (var lit in stars) lit.SetActive(false);
         var time = Widgets.Label("Best Time", c, LevelSelection.NoTime, 16f, MenuStyle.Caption, TextAlign.Center, bold: true);
         time.rect!.Anchor(0.5f, 1f).At(0f, -14f).Size(CardW - 20f, 22f);
 

@@ -57,14 +57,38 @@ internal static class MainMenuScreen
         }
 
         var cash = MenuParts.CashPill(t, 1f, 0f, -36f, 32f);
-        screen.AddComponent<CashLabel>().label = cash;
+        var cashLabel = screen.AddComponent<CashLabel>();
+        cashLabel.label = cash;
+        cashLabel.pill = cash.transform.parent!.gameObject;
+        NextMission(t, m);
 
         var version = Widgets.Label("Version", t, "v" + GameRuntime.Current.App.version, 15f, MenuStyle.Caption, TextAlign.Right);
         version.rect!.Anchor(1f, 1f).At(-36f, -22f).Size(200f, 22f);
-        var hint = Widgets.Label("Keys", t, "ARROWS  move     ENTER  choose     ESC  back", 14f, MenuStyle.Caption, TextAlign.Left);
+        var hint = Widgets.Label("Keys", t, "ARROWS move  |  ENTER choose  |  ESC back", 14f, MenuStyle.Caption, TextAlign.Left);
         hint.rect!.Anchor(0f, 1f).At(76f, -22f).Size(470f, 22f);
 
         screen.AddComponent<DefaultSelection>().button = play;
         return screen;
+    }
+
+    /// <summary>A card over the valley naming the mission the play button leads to.</summary>
+    static void NextMission(Transform t, MenuContext m)
+    {
+        if (m.levels.Count == 0) return;
+        var card = MenuParts.Panel("Next Mission", t, MenuStyle.Panel, 16f);
+        card.outlineColor = MenuStyle.Amber.WithAlpha(0.35f);
+        card.outlineWidth = 1f;
+        card.rect!.Anchor(1f, 1f).At(-36f, -56f).Size(380f, 118f);
+        MenuParts.SlideIn(card.rect!, 60f, 0f, 0.2f);
+        var c = card.transform;
+        Widgets.Label("Caption", c, "NEXT MISSION", 14f, MenuStyle.Amber, TextAlign.Left, bold: true).rect!.Anchor(0f, 0f).At(24f, 18f).Size(330f, 20f);
+        var name = Widgets.Label("Name", c, "", 26f, MenuStyle.Text, TextAlign.Left, bold: true);
+        name.rect!.Anchor(0f, 0f).At(24f, 42f).Size(330f, 34f);
+        var detail = Widgets.Label("Detail", c, "", 16f, MenuStyle.SoftText, TextAlign.Left);
+        detail.rect!.Anchor(0f, 0f).At(24f, 80f).Size(330f, 22f);
+        var next = card.gameObject.AddComponent<NextMissionCard>();
+        next.levels = m.levels;
+        next.nameLabel = name;
+        next.detailLabel = detail;
     }
 }
