@@ -136,10 +136,10 @@ public static class SandboxScene
         var decal = o.AddComponent<PooledDecal>();
         decal.lifetime = 25f;
         var r = o.AddComponent<PrimitiveRenderer>();
-        r.shape = PrimitiveShape.Plane;
-        r.size = new Vector3(0.085f, 1f, 0.085f);
-        r.rotation = Rotation.Euler(90f, 0f, 0f); // the plane faces up; the decal faces along its forward
-        r.color = new Color(0.09f, 0.08f, 0.07f);
+        r.shape = PrimitiveShape.Cylinder;
+        r.size = new Vector3(0.06f, 0.006f, 0.06f);
+        r.rotation = Rotation.Euler(90f, 0f, 0f); // a flat disc whose face turns along the decal's forward
+        r.color = new Color(0.16f, 0.14f, 0.12f);
         return o;
     }
 }

@@ -44,7 +44,7 @@ public static class GunModels
                 Box(root, Steel, new(0f, 0.05f, 0.14f), new(0.055f, 0.08f, 0.34f));
                 Cyl(root, Steel, new(0f, 0.07f, 0.55f), 0.028f, 0.55f);
                 Cyl(root, Wood, new(0f, 0.025f, 0.45f), 0.032f, 0.22f);                      // pump
-                Box(root, Wood, new(0f, 0.0f, -0.18f), new(0.055f, 0.1f, 0.3f), Rotation.Euler(6f, 0f, 0f));
+                Box(root, Wood, new(0f, -0.01f, -0.11f), new(0.05f, 0.09f, 0.16f), Rotation.Euler(6f, 0f, 0f));
                 Box(root, Dark, new(0f, -0.04f, 0.02f), new(0.035f, 0.09f, 0.05f), Rotation.Euler(15f, 0f, 0f));
                 Box(root, Dark, new(0f, 0.1f, 0.78f), new(0.012f, 0.015f, 0.012f));          // bead
                 muzzleZ = 0.83f; sight = 0.1075f;
@@ -61,9 +61,9 @@ public static class GunModels
                 muzzleZ = 0.62f; sight = 0.11f;
                 break;
             case "marksman":
-                Box(root, Wood, new(0f, 0.03f, 0.2f), new(0.06f, 0.08f, 0.62f));
+                Box(root, Wood, new(0f, 0.03f, 0.26f), new(0.058f, 0.08f, 0.5f));
                 Cyl(root, Steel, new(0f, 0.06f, 0.72f), 0.02f, 0.5f);
-                Box(root, Wood, new(0f, 0.0f, -0.2f), new(0.05f, 0.11f, 0.3f), Rotation.Euler(6f, 0f, 0f));
+                Box(root, Wood, new(0f, 0.0f, -0.09f), new(0.05f, 0.1f, 0.16f), Rotation.Euler(6f, 0f, 0f));
                 Box(root, Dark, new(0f, -0.04f, 0.12f), new(0.03f, 0.07f, 0.06f));
                 Cyl(root, Dark, new(0f, 0.13f, 0.18f), 0.032f, 0.34f);                       // scope tube
                 Cyl(root, Dark, new(0f, 0.13f, 0.37f), 0.042f, 0.07f);                       // objective bell

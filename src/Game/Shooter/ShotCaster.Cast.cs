@@ -15,6 +15,9 @@ public static partial class ShotCaster
     /// <summary>Everything but the ignore-raycast layer and the player.</summary>
     public const int PlayerShotMask = ~((1 << LayerMask.IgnoreRaycastLayer) | (1 << PlayerLayer));
 
+    /// <summary>How far a bullet mark's centre stands off the surface, so it never flickers into it.</summary>
+    public const float DecalLift = 0.004f;
+
     /// <summary>Template of the bullet mark; a scene sets it (the pool copies it).</summary>
     public static SceneObject? decalTemplate;
 
@@ -83,6 +86,6 @@ public static partial class ShotCaster
         var pool = ObjectPool.Find();
         if (pool == null) return;
         var rot = Rotation.LookRotation(hit.normal, MathF.Abs(hit.normal.Y) > 0.9f ? Vector3.UnitZ : Vector3.UnitY);
-        pool.Spawn(decalTemplate, hit.point + hit.normal * 0.012f, rot, hit.transform);
+        pool.Spawn(decalTemplate, hit.point + hit.normal * DecalLift, rot, hit.transform);
     }
 }

@@ -52,7 +52,7 @@ public class FiringTests
 
         var marks = wall.GetComponentsInChildren<PooledDecal>();
         Assert.Equal(2, marks.Length); // the pool's limit: the third shot took back the oldest mark
-        Assert.All(marks, m => Assert.Equal(4.8f - 0.012f, m.transform.position.Z, 3));
+        Assert.All(marks, m => Assert.Equal(4.8f - ShotCaster.DecalLift, m.transform.position.Z, 3));
         ShotCaster.decalTemplate = null;
     }
 
