@@ -71,8 +71,18 @@ public sealed class MenuWalkTests : IDisposable
             script.AppendLine(string.Create(CultureInfo.InvariantCulture, $"clickat {clicks[i].x} {clicks[i].y}"));
             script.AppendLine("wait 50");
         }
-        script.AppendLine("wait 100");
-        script.AppendLine("shot 08-mission-one.png");
+        script.AppendLine("# the interstitial the play handler showed: closable after 3 s, closed with Enter");
+        script.AppendLine("wait 200");
+        script.AppendLine("shot 08-advert.png");
+        script.AppendLine("tap Return");
+        script.AppendLine("wait 30");
+        script.AppendLine("shot 09-mission-one.png");
+        script.AppendLine("# start the clock, then the wave's four enemies fall: mission one is complete");
+        script.AppendLine("tap Return");
+        script.AppendLine("wait 60");
+        for (int i = 0; i < 4; i++) script.AppendLine("play enemy-dies\nwait 10");
+        script.AppendLine("wait 150");
+        script.AppendLine("shot 10-mission-one-complete.png");
         string scriptFile = Path.Combine(_dir, "walk.txt");
         File.WriteAllText(scriptFile, script.ToString());
         string data = Path.Combine(_dir, "data");
@@ -80,15 +90,19 @@ public sealed class MenuWalkTests : IDisposable
         var r = GameProcess.RunUnderXvfb("--script", scriptFile, "--data-dir", data, "--fixed-dt", "0.0166667", "--mute");
 
         Assert.True(r.exitCode == 0, $"exit {r.exitCode}: {r.output}");
-        foreach (var shot in Walk.Select(w => w.shot).Append("08-mission-one.png"))
+        foreach (var shot in Walk.Select(w => w.shot).Concat(new[] { "08-advert.png", "09-mission-one.png", "10-mission-one-complete.png" }))
         {
             var img = PngImage.Load(Path.Combine(_dir, shot));
             Assert.Equal((1280, 720), (img.width, img.height));
         }
         var store = new PrefsStore(Path.Combine(data, "prefs.json"));
         Assert.Equal("Unlocked", store.GetString("SetGun2Status"));
-        Assert.Equal(7500, store.GetInt("PlayerTotalCash"));
+        // 10000 to start, 2500 for the rifle, then at least one star's reward for the mission.
+        Assert.InRange(store.GetInt("PlayerTotalCash"), 7500 + 500, 7500 + 3 * 500 + 1000);
         Assert.Equal(0, store.GetInt("CurrentLevel"));
+        // The play scene ran the first mission: completing it there recorded mission 1 and no other.
+        Assert.Equal("Completed", store.GetString("Level0CompleteStatus"));
+        Assert.False(store.HasKey("Level1CompleteStatus"));
         string log = File.ReadAllText(Path.Combine(data, "logs", "ridgeline.log"));
         Assert.Contains("Scene 'Gameplay' loading.", log);
 
