@@ -75,6 +75,8 @@ public static class PlayerRig
         rigControl.playerObj = player;
         rigControl.gun = weapons;
         rigControl.offset = new Vector2(-0.5f, 0.7f);
+        // The switch back to first person rises to the eye, so the hand-over does not drop the view.
+        rigControl.fpZoomHeadHeight = mover.standEyeHeight;
         rigControl.clipMask = ~((1 << LayerMask.IgnoreRaycastLayer) | (1 << ShotCaster.PlayerLayer) | (1 << ShotCaster.CharacterLayer));
         rack.cameraControl = rigControl;
         view.cameraControl = rigControl;
