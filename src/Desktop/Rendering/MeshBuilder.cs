@@ -47,10 +47,23 @@ internal sealed class MeshBuilder
         return m;
     }
 
+    /// <summary>
+    /// A grid of 16 × 16 quads: fog is worked out per vertex, so a plane as wide as a lake needs vertices
+    /// across it, not only at its corners.
+    /// </summary>
     public static MeshBuilder Plane()
     {
+        const int n = 16;
         var m = new MeshBuilder(new Vector3(0f, -1f, 0f));
-        m.Quad(m.Vertex(new(-0.5f, 0f, -0.5f)), m.Vertex(new(0.5f, 0f, -0.5f)), m.Vertex(new(0.5f, 0f, 0.5f)), m.Vertex(new(-0.5f, 0f, 0.5f)));
+        for (int z = 0; z <= n; z++)
+            for (int x = 0; x <= n; x++)
+                m.Vertex(new((float)x / n - 0.5f, 0f, (float)z / n - 0.5f));
+        for (int z = 0; z < n; z++)
+            for (int x = 0; x < n; x++)
+            {
+                ushort a = (ushort)(z * (n + 1) + x);
+                m.Quad(a, (ushort)(a + 1), (ushort)(a + n + 2), (ushort)(a + n + 1));
+            }
         return m;
     }
 
@@ -138,6 +151,36 @@ internal sealed class MeshBuilder
                 var b = ringIndex[k + 1];
                 m.Triangle(a[i], b[i], b[j]);
                 m.Triangle(a[i], b[j], a[j]);
+            }
+        return m;
+    }
+
+    /// <summary>
+    /// The unit sphere seen from inside, its rings at the elevations given (degrees, from -90 to 90), so the
+    /// colours worked out per vertex can change quickly near the horizon and slowly overhead.
+    /// </summary>
+    public static MeshBuilder SkyDome(int segments, float[] elevations)
+    {
+        // Wound to face the centre, where the eye is.
+        var m = new MeshBuilder(Vector3.Zero);
+        var rings = new List<ushort[]>();
+        foreach (float e in elevations)
+        {
+            float y = MathF.Sin(e * MathF.PI / 180f), r = MathF.Cos(e * MathF.PI / 180f);
+            var ring = new ushort[segments];
+            for (int i = 0; i < segments; i++)
+            {
+                float a = MathF.Tau * i / segments;
+                ring[i] = r < 1e-5f && i > 0 ? ring[0] : m.Vertex(new(MathF.Cos(a) * r, y, MathF.Sin(a) * r));
+            }
+            rings.Add(ring);
+        }
+        for (int k = 0; k + 1 < rings.Count; k++)
+            for (int i = 0; i < segments; i++)
+            {
+                int j = (i + 1) % segments;
+                m.indices.Add(rings[k][i]); m.indices.Add(rings[k + 1][i]); m.indices.Add(rings[k + 1][j]);
+                m.indices.Add(rings[k][i]); m.indices.Add(rings[k + 1][j]); m.indices.Add(rings[k][j]);
             }
         return m;
     }

@@ -1,6 +1,5 @@
 using Raylib_cs;
 using Ridgeline.Platform.Rendering;
-using Ridgeline.Platform.Core;
 
 namespace Ridgeline.Desktop.Rendering;
 
@@ -34,6 +33,9 @@ internal sealed class PrimitiveDrawer
         public int[] keys = Array.Empty<int>();
     }
 
+    /// <summary>Beyond this many metres a round shape is drawn with its coarser mesh.</summary>
+    const float FarDetailDistance = 60f;
+
     readonly PrimitiveMeshes _meshes;
     readonly Dictionary<long, Batch> _batches = new();
     readonly List<Batch> _opaque = new(), _transparent = new();
@@ -46,7 +48,7 @@ internal sealed class PrimitiveDrawer
     public int drawCalls { get; private set; }
     public int instancesDrawn { get; private set; }
 
-    public void Draw(RenderWorld world, in Frustum frustum, ref Material material)
+    public void Draw(RenderWorld world, in Frustum frustum, Vector3 eye, ref Material material)
     {
         foreach (var b in _opaque) b.count = 0;
         foreach (var b in _transparent) b.count = 0;
@@ -58,11 +60,11 @@ internal sealed class PrimitiveDrawer
             Matrix4x4 m = r.GetWorldMatrix();
             var (centre, radius) = PrimitiveRenderer.BoundingSphere(m);
             if (!frustum.IntersectsSphere(centre, radius)) continue;
-            BatchFor(r.shape, MeshStep(r.shape, m), r.color).Add(RlSpace.ToRl(m));
+            BatchFor(r.shape, MeshStep(r.shape, m), Detail(eye, centre), r.color).Add(RlSpace.ToRl(m));
         }
 
         var lists = world.instances;
-        for (int i = 0; i < lists.Count; i++) AddInstances((PrimitiveInstances)lists[i], frustum);
+        for (int i = 0; i < lists.Count; i++) AddInstances((PrimitiveInstances)lists[i], frustum, eye);
 
         drawCalls = 0;
         instancesDrawn = 0;
@@ -76,7 +78,7 @@ internal sealed class PrimitiveDrawer
         SweepDestroyed();
     }
 
-    void AddInstances(PrimitiveInstances list, in Frustum frustum)
+    void AddInstances(PrimitiveInstances list, in Frustum frustum, Vector3 eye)
     {
         if (!_instanceCaches.TryGetValue(list, out var cache)) _instanceCaches[list] = cache = new InstanceCache();
         var t = list.transform;
@@ -85,8 +87,9 @@ internal sealed class PrimitiveDrawer
         for (int k = 0; k < n; k++)
         {
             var s = cache.spheres[k];
-            if (!frustum.IntersectsSphere(new Vector3(s.X, s.Y, s.Z), s.W)) continue;
-            BatchFor(list.shape, cache.keys[k], list.color).Add(cache.rl[k]);
+            var centre = new Vector3(s.X, s.Y, s.Z);
+            if (!frustum.IntersectsSphere(centre, s.W)) continue;
+            BatchFor(list.shape, cache.keys[k], Detail(eye, centre), list.color).Add(cache.rl[k]);
         }
     }
 
@@ -127,12 +130,15 @@ internal sealed class PrimitiveDrawer
         return PrimitiveMeshes.CapsuleStep(sx, sy, sz);
     }
 
-    Batch BatchFor(PrimitiveShape shape, int step, Ridgeline.Platform.Maths.Color color)
+    static int Detail(Vector3 eye, Vector3 centre) => Vector3.DistanceSquared(eye, centre) > FarDetailDistance * FarDetailDistance ? 1 : 0;
+
+    Batch BatchFor(PrimitiveShape shape, int step, int detail, Ridgeline.Platform.Maths.Color color)
     {
         var c = RlSpace.ToRl(color);
-        long key = ((long)((int)shape * 64 + step) << 32) | ((long)c.R << 24) | ((long)c.G << 16) | ((long)c.B << 8) | c.A;
+        long key = ((long)(((int)shape * 64 + step) * PrimitiveMeshes.DetailLevels + detail) << 32)
+                   | ((long)c.R << 24) | ((long)c.G << 16) | ((long)c.B << 8) | c.A;
         if (_batches.TryGetValue(key, out var b)) return b;
-        b = new Batch { mesh = shape == PrimitiveShape.Capsule ? _meshes.Capsule(step) : _meshes.Get(shape), color = c };
+        b = new Batch { mesh = shape == PrimitiveShape.Capsule ? _meshes.Capsule(step, detail) : _meshes.Get(shape, detail), color = c };
         _batches[key] = b;
         (c.A < 255 ? _transparent : _opaque).Add(b);
         return b;

@@ -75,7 +75,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         _terrain.Draw(world, frustum, t.position, ref _materials.lit);
-        _primitives.Draw(world, frustum, ref _materials.instanced);
+        _primitives.Draw(world, frustum, t.position, ref _materials.instanced);
         worldLayers.DrawAll(_context);
 
         Rlgl.DrawRenderBatchActive();
@@ -91,8 +91,8 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         float r = far * 0.9f;
-        var m = Matrix4x4.CreateScale(r * 2f) * Matrix4x4.CreateTranslation(eye);
-        Raylib.DrawMesh(_meshes.Get(PrimitiveShape.Sphere), _materials.sky, Matrix4x4.Transpose(m));
+        var m = Matrix4x4.CreateScale(r) * Matrix4x4.CreateTranslation(eye);
+        Raylib.DrawMesh(_meshes.sky, _materials.sky, Matrix4x4.Transpose(m));
         Rlgl.EnableDepthMask();
     }
 

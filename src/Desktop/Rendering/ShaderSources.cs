@@ -7,18 +7,23 @@ namespace Ridgeline.Desktop.Rendering;
 /// </summary>
 internal static class ShaderSources
 {
-    /// <summary>One mesh: Raylib fills mvp and matModel.</summary>
+    /// <summary>One mesh: Raylib fills mvp and matModel. Fog is worked out per vertex: it changes slowly.</summary>
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
+        uniform vec3 viewPos;
+        uniform float fogDensity;
         out vec3 fragPosition;
+        out float visibility;
         flat out vec4 fragColor;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            float d = length(viewPos - fragPosition) * fogDensity;
+            visibility = exp(-d * d);
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -31,21 +36,27 @@ internal static class ShaderSources
         in vec4 vertexColor;
         in mat4 instanceTransform;
         uniform mat4 mvp;
+        uniform vec3 viewPos;
+        uniform float fogDensity;
         out vec3 fragPosition;
+        out float visibility;
         flat out vec4 fragColor;
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
+            float d = length(viewPos - fragPosition) * fogDensity;
+            visibility = exp(-d * d);
             fragColor = vertexColor;
             gl_Position = mvp * world;
         }
         """;
 
-    /// <summary>Sun, hemispheric ambient, squared-exponential fog.</summary>
+    /// <summary>Sun, hemispheric ambient, and the squared-exponential fog the vertex shader worked out.</summary>
     public const string LitFragment = """
         #version 330
         in vec3 fragPosition;
+        in float visibility;
         flat in vec4 fragColor;
         uniform vec4 colDiffuse;
         uniform vec3 toSun;
@@ -53,8 +64,6 @@ internal static class ShaderSources
         uniform vec3 ambientSky;
         uniform vec3 ambientGround;
         uniform vec3 fogColor;
-        uniform float fogDensity;
-        uniform vec3 viewPos;
         out vec4 finalColor;
         void main()
         {
@@ -62,20 +71,34 @@ internal static class ShaderSources
             vec3 base = fragColor.rgb * colDiffuse.rgb;
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
             vec3 lit = base * (ambient + sunColor * max(dot(n, toSun), 0.0));
-            float d = length(viewPos - fragPosition) * fogDensity;
-            float visible = exp(-d * d);
-            finalColor = vec4(mix(fogColor, lit, visible), fragColor.a * colDiffuse.a);
+            finalColor = vec4(mix(fogColor, lit, visibility), fragColor.a * colDiffuse.a);
         }
         """;
 
-    /// <summary>The sky dome: a gradient by height above the horizon and the sun's disc with a glow.</summary>
+    /// <summary>
+    /// The sky dome: the gradient by height above the horizon and the sun's wide glow per vertex (the dome's
+    /// rings crowd around the horizon), the tight glow and the disc per fragment, only near the sun.
+    /// </summary>
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
         uniform mat4 mvp;
+        uniform vec3 skyTop;
+        uniform vec3 skyHorizon;
+        uniform vec3 fogColor;
+        uniform vec3 toSun;
+        uniform vec3 sunColor;
         out vec3 direction;
+        out vec3 skyColor;
         void main()
         {
+            vec3 d = normalize(vertexPosition);
+            float up = d.y;
+            vec3 sky = mix(skyHorizon, skyTop, sqrt(clamp(up, 0.0, 1.0)));
+            sky = mix(fogColor, sky, clamp(up * 12.0 + 0.25, 0.0, 1.0));
+            float s = max(dot(d, toSun), 0.0);
+            float s2 = s * s, s4 = s2 * s2, s8 = s4 * s4, s16 = s8 * s8;
+            skyColor = sky + sunColor * (s16 * s8 * 0.18);
             direction = vertexPosition;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -84,30 +107,27 @@ internal static class ShaderSources
     public const string SkyFragment = """
         #version 330
         in vec3 direction;
-        uniform vec3 skyTop;
-        uniform vec3 skyHorizon;
-        uniform vec3 fogColor;
+        in vec3 skyColor;
         uniform vec3 toSun;
         uniform vec3 sunColor;
         uniform float sunCos;
         out vec4 finalColor;
         void main()
         {
+            vec3 c = skyColor;
             vec3 d = normalize(direction);
-            float up = d.y;
-            vec3 sky = mix(skyHorizon, skyTop, sqrt(clamp(up, 0.0, 1.0)));
-            sky = mix(fogColor, sky, clamp(up * 12.0 + 0.25, 0.0, 1.0));
-            // Powers by squaring: a wide glow (s^24) and a tight one (s^256) around the sun.
-            float s = max(dot(d, toSun), 0.0);
-            float s2 = s * s, s4 = s2 * s2, s8 = s4 * s4, s16 = s8 * s8, s32 = s16 * s16;
-            float s64 = s32 * s32, s128 = s64 * s64;
-            float glow = s16 * s8 * 0.18 + s128 * s128 * 0.22;
-            float disc = smoothstep(sunCos - 0.00015, sunCos + 0.00015, s) * step(-0.02, up);
-            vec3 c = sky + sunColor * glow;
-            // Over-bright colours fade towards white instead of clipping each channel (which rings in colour).
-            float m = max(max(c.r, c.g), c.b);
-            if (m > 1.0) c = mix(c / m, vec3(1.0), clamp(m - 1.0, 0.0, 1.0));
-            c = mix(c, vec3(1.0), disc);
+            float s = dot(d, toSun);
+            if (s > 0.97)
+            {
+                float s2 = s * s, s4 = s2 * s2, s8 = s4 * s4, s16 = s8 * s8, s32 = s16 * s16;
+                float s64 = s32 * s32, s128 = s64 * s64;
+                c += sunColor * (s128 * s128 * 0.22);
+                // Over-bright colours fade towards white instead of clipping each channel (which rings in colour).
+                float m = max(max(c.r, c.g), c.b);
+                if (m > 1.0) c = mix(c / m, vec3(1.0), clamp(m - 1.0, 0.0, 1.0));
+                float disc = smoothstep(sunCos - 0.00015, sunCos + 0.00015, s) * step(-0.02, d.y);
+                c = mix(c, vec3(1.0), disc);
+            }
             finalColor = vec4(c, 1.0);
         }
         """;

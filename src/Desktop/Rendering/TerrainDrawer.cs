@@ -10,8 +10,11 @@ namespace Ridgeline.Desktop.Rendering;
 /// </summary>
 internal sealed class TerrainDrawer : IDisposable
 {
-    /// <summary>Grid steps by distance: full detail near, every 2nd and 4th point further out.</summary>
-    static readonly (float distance, int step)[] Detail = { (150f, 1), (300f, 2), (float.MaxValue, 4) };
+    /// <summary>
+    /// Grid steps by distance: full detail where the player walks and fights, every 2nd, 4th and 8th point
+    /// further out, where fog thins what can be seen. Triangles, not pixels, are what software GL pays most for.
+    /// </summary>
+    static readonly (float distance, int step)[] Detail = { (90f, 1), (190f, 2), (330f, 4), (float.MaxValue, 8) };
 
     sealed class Chunk
     {
@@ -124,8 +127,8 @@ internal sealed class TerrainDrawer : IDisposable
         return mesh;
     }
 
-    /// <summary>Deep enough to hide the seam to a coarser neighbour; full-detail chunks next to each other need none.</summary>
-    static float SkirtDepth(TerrainRenderer t, int step) => t.cellSize * (step + 1);
+    /// <summary>Deep enough to hide the seam to a coarser neighbour on all but cliff-like ground.</summary>
+    static float SkirtDepth(TerrainRenderer t, int step) => t.cellSize * step + 1f;
 
     static void Unload(ChunkSet set)
     {
