@@ -6,7 +6,7 @@ namespace Ridgeline.Desktop.Rendering;
 
 /// <summary>
 /// The shooter's screen marks, in window pixels: the crosshair (opening up with the gun's spread), the
-/// pick-up reticle and its prompt, the hit marker, the scope picture, the red edge of taking damage, the
+/// pick-up reticle and its prompt, the hit marker, the scope picture, the murk under water, the red edge of taking damage, the
 /// health and ammunition panel where the scene wants it, and the help and pause overlays.
 /// </summary>
 internal sealed class ShooterHudLayer : IDrawLayer
@@ -24,16 +24,12 @@ internal sealed class ShooterHudLayer : IDrawLayer
     int _hp = -1;
     string _hpText = "";
 
-    static readonly string[] HelpLines =
+    static readonly (string keys, string action)[] HelpLines =
     {
-        "Mouse  look          W A S D  move",
-        "Shift  sprint        C / Ctrl  crouch",
-        "Z  prone             Q / E  lean",
-        "Space  jump          F  use / command / move order",
-        "Left mouse  fire     Right mouse  aim",
-        "R  reload            1-5 / wheel  switch gun",
-        "V  view (hold: orbit)  Esc  pause",
-        "F1  this help",
+        ("Mouse", "look"), ("W A S D", "move"), ("Shift", "sprint"), ("C / Ctrl", "crouch"), ("Z", "lie prone"),
+        ("Q / E", "lean left / right"), ("Space", "jump"), ("Left mouse", "fire"), ("Right mouse", "aim"),
+        ("R", "reload"), ("1-5 / wheel", "switch gun"), ("F", "use, command, send"),
+        ("V", "view (hold: orbit)"), ("Esc", "pause"), ("F1", "this help"),
     };
 
     public void Draw(DrawContext ctx)
@@ -47,6 +43,8 @@ internal sealed class ShooterHudLayer : IDrawLayer
 
         bool scoped = _view != null && _view.scoped;
         if (scoped) Scope(c, w, h);
+        if (_view?.cameraControl is { viewUnderwater: true })
+            Raylib.DrawRectangleGradientV(0, 0, w, h, new Color((byte)20, (byte)70, (byte)90, (byte)120), new Color((byte)10, (byte)40, (byte)60, (byte)170));
 
         float sinceHurt = now - core.lastDamageTime;
         if (sinceHurt < 0.6f && !core.dead) Vignette(w, h, (byte)(140 * (1f - sinceHurt / 0.6f)));
@@ -188,14 +186,21 @@ internal sealed class ShooterHudLayer : IDrawLayer
 
     static void Help(DrawContext ctx, int w, int h, float s)
     {
-        int size = (int)(19 * s);
-        float lineH = size * 1.55f;
-        float bw = 560f * s, bh = lineH * (HelpLines.Length + 2) + 20f * s;
+        int size = (int)(18 * s);
+        float lineH = size * 1.5f;
+        int rows = (HelpLines.Length + 1) / 2;
+        float colW = 330f * s, keyW = 135f * s;
+        float bw = colW * 2 + 40f * s, bh = lineH * rows + 80f * s;
         var box = new Rectangle((w - bw) / 2f, (h - bh) / 2f, bw, bh);
         Raylib.DrawRectangleRounded(box, 0.06f, 8, new Color((byte)10, (byte)12, (byte)16, (byte)215));
-        ctx.fonts.Draw("CONTROLS", new Vector2(box.X + 28f * s, box.Y + 18f * s), (int)(22 * s), Amber, true, 2f);
+        ctx.fonts.Draw("CONTROLS", new Vector2(box.X + 24f * s, box.Y + 18f * s), (int)(22 * s), Amber, true, 2f);
         for (int i = 0; i < HelpLines.Length; i++)
-            ctx.fonts.Draw(HelpLines[i], new Vector2(box.X + 28f * s, box.Y + 18f * s + lineH * (i + 1.4f)), size, White, false, 0.5f);
+        {
+            float x = box.X + 24f * s + (i / rows) * colW;
+            float y = box.Y + 58f * s + (i % rows) * lineH;
+            ctx.fonts.Draw(HelpLines[i].keys, new Vector2(x, y), size, Amber, true, 0.5f);
+            ctx.fonts.Draw(HelpLines[i].action, new Vector2(x + keyW, y), size, White, false, 0.5f);
+        }
     }
 
     static void Centered(DrawContext ctx, string text, float y, int size, Color color, bool bold)

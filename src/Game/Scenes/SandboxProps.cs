@@ -34,7 +34,7 @@ public static class SandboxProps
         Wall(root, ground, new Vector2(66f, 56f), -20f, new Vector3(4f, 1.6f, 0.5f));
         Sandbags(root, ground, new Vector2(84f, 71f), 0f, 5);
         Sandbags(root, ground, new Vector2(62f, 91f), 25f, 4);
-        Sandbags(root, ground, new Vector2(102f, 84f), -30f, 3);
+        Sandbags(root, ground, new Vector2(100f, 46f), -30f, 3);
         Shed(root, ground, new Vector2(104f, 58f), 12f);
         Crates(root, ground, new Vector2(58f, 33f));
         Crates(root, ground, new Vector2(97f, 36f), small: true);
@@ -163,7 +163,7 @@ public static class SandboxProps
             float dist = 42f + (float)rng.NextDouble() * 30f;
             var p = new Vector2(80f + MathF.Cos(ang) * dist, 80f + MathF.Sin(ang) * dist);
             if (p.X < 4 || p.Y < 4 || p.X > 156 || p.Y > 156) continue;
-            if (Vector2.Distance(p, new Vector2(112f, 96f)) < 17f || Vector2.Distance(p, new Vector2(80f, 22f)) < 22f) continue;
+            if (Vector2.Distance(p, new Vector2(SandboxScene.PondCentre.X, SandboxScene.PondCentre.Z)) < 17f || Vector2.Distance(p, new Vector2(80f, 22f)) < 22f) continue;
             var at = At(g, p);
             float h = 5f + (float)rng.NextDouble() * 4f;
             trunks.Add(at + new Vector3(0f, h * 0.25f, 0f), Quaternion.Identity, new Vector3(0.35f, h * 0.5f, 0.35f));
@@ -187,8 +187,9 @@ public static class SandboxProps
         for (int i = 0; i < 26; i++)
         {
             var p = new Vector2(20f + (float)rng.NextDouble() * 120f, 30f + (float)rng.NextDouble() * 110f);
-            // Keep the walk from the start to the first targets clear.
+            // Keep the walk from the start to the first targets clear, and the pond free of boulders.
             if (p.X > 66f && p.X < 96f && p.Y < 52f) continue;
+            if (Vector2.Distance(p, new Vector2(SandboxScene.PondCentre.X, SandboxScene.PondCentre.Z)) < SandboxScene.PondRadius + 3f) continue;
             float s = 0.6f + (float)rng.NextDouble() * 1.6f;
             var at = At(g, p);
             var size = new Vector3(s * 1.3f, s * 0.7f, s);

@@ -19,8 +19,8 @@ public static class SandboxScene
 {
     public const float Size = 160f;
     public const float WaterLevel = 0.4f;
-    public static readonly Vector3 PondCentre = new(112f, 0f, 96f);
-    public const float PondRadius = 14f;
+    public static readonly Vector3 PondCentre = new(116f, 0f, 40f);
+    public const float PondRadius = 12f;
     public static readonly Vector3 PlayerStart = new(80f, 0f, 22f);
 
     /// <summary>Characters the sandbox places: name, side, position on the ground (x, z), facing.</summary>
@@ -31,7 +31,7 @@ public static class SandboxScene
         ("Enemy 3", Factions.Enemy, 93f, 57f, 200f),
         ("Enemy 4", Factions.Enemy, 84f, 76f, 185f),
         ("Enemy 5", Factions.Enemy, 60.6f, 33f, 120f),
-        ("Enemy 6", Factions.Enemy, 99f, 88f, 220f),
+        ("Enemy 6", Factions.Enemy, 104f, 50f, 220f),
         ("Enemy 7", Factions.Enemy, 64f, 96f, 170f),
         ("Enemy 8", Factions.Enemy, 90f, 112f, 190f),
         ("Friendly 1", Factions.Friendly, 74f, 27f, 110f),

@@ -69,6 +69,10 @@ public sealed class NpcHealth : Behaviour
             hooks.NpcKilled(this, attacker, byPlayer);
             Die();
         }
+        else
+        {
+            ai?.AnimatorComponent?.SetTrigger(CharacterAnimations.Hit); // the figure flinches
+        }
         hooks.NpcHealthChanged(this);
     }
 
@@ -105,6 +109,7 @@ public sealed class NpcHealth : Behaviour
     {
         dead = true;
         deathTime = Time.time;
+        ai?.AnimatorComponent?.SetBool(CharacterAnimations.Dead, true);
         for (int i = 0; i < onDie.Count; i++)
         {
             try { onDie[i](); }
