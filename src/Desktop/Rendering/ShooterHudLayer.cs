@@ -53,7 +53,7 @@ internal sealed class ShooterHudLayer : IDrawLayer
         float sinceHit = now - core.hitMarkerTime;
         if (sinceHit < 0.28f) HitMarker(c, s, sinceHit / 0.28f, core.hitMarkerKill, core.hitMarkerHead);
 
-        if (_controls == null || _controls.showStatus) Status(ctx, core, w, h, s);
+        if (_controls != null && _controls.showStatus) Status(ctx, core, w, h, s);
 
         if (core.dead)
         {

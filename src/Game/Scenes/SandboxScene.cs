@@ -67,7 +67,9 @@ public static class SandboxScene
 
         var guns = GunCatalog.Load().guns;
         var rig = PlayerRig.Build(OnGround(PlayerStart.X, PlayerStart.Z), 0f, guns);
-        rig.player.GetComponent<PlayControls>()!.showHelp = true;
+        var controls = rig.player.GetComponent<PlayControls>()!;
+        controls.showHelp = true;
+        controls.showStatus = true;
 
         var roster = NpcRoster.Find()!;
         roster.playerObj = rig.player;

@@ -45,6 +45,15 @@ public static class CharacterBuilder
         voice.rolloffMode = AudioRolloffMode.Linear;
         ai.vocalFx = voice;
 
+        var gunAudio = new SceneObject("Gun Audio", true, o.transform);
+        gunAudio.transform.localPosition = new Vector3(0f, 1.4f, 0.3f);
+        var shots = gunAudio.AddComponent<AudioSource>();
+        shots.playOnAwake = false;
+        shots.spatialBlend = 1f;
+        shots.maxDistance = 250f;
+        shots.rolloffMode = AudioRolloffMode.Linear;
+        gun.shotSource = shots;
+
         var body = new SceneObject("Body", true, o.transform) { layer = LayerMask.IgnoreRaycastLayer };
         var capsule = body.AddComponent<CapsuleCollider>();
         capsule.radius = 0.3f;

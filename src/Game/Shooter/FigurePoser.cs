@@ -26,11 +26,13 @@ public sealed class FigurePoser : Behaviour
 
     public float hipsHeight = 0.95f;
     public float blendSpeed = 12f;
+    /// <summary>0 standing, 1 crouching, 2 lying prone; the pose of the state is bent to fit.</summary>
+    public int stance;
 
     // Current eased angles.
     float _torsoPitch, _headPitch, _hipsDrop;
     float _armLPitch, _armRPitch, _foreLPitch, _foreRPitch, _armLRoll, _armRRoll;
-    float _thighL, _thighR, _shinL, _shinR, _weaponPitch;
+    float _thighL, _thighR, _shinL, _shinR, _weaponPitch, _hipsPitch;
 
     static readonly int IdleHash = Animator.StringToHash(CharacterAnimations.Idle);
     static readonly int WalkHash = Animator.StringToHash(CharacterAnimations.Walk);
@@ -117,14 +119,40 @@ public sealed class FigurePoser : Behaviour
             headP = MathF.Sin(p + 0.5f) * 2f;
         }
 
+        float hipsP = 0f;
+        if (stance == 1 && state != DeathHash)
+        {
+            // Knees bent, seat low, leaning over the gun; the walk cycle shrinks to a shuffle.
+            thL = thL * 0.4f - 70f; thR = thR * 0.4f - 55f;
+            shL = shL * 0.4f + 95f; shR = shR * 0.4f + 85f;
+            drop += 0.36f;
+            bodyP += 16f;
+        }
+        else if (stance == 2 && state != DeathHash)
+        {
+            // Flat on the belly: the hips tip the body forward, the head and arms come up to the gun.
+            hipsP = 84f;
+            drop = hipsHeight - 0.22f;
+            thL *= 0.2f; thR *= 0.2f; shL = 8f; shR = 12f;
+            bodyP = 0f;
+            headP = -60f;
+            armL = -150f; armR = -140f; foreL = -20f; foreR = -25f;
+            weaponP = -84f;
+        }
+
         float k2 = 1f - MathF.Exp(-blendSpeed * Time.deltaTime);
+        Ease(ref _hipsPitch, hipsP, k2);
         Ease(ref _torsoPitch, bodyP, k2); Ease(ref _headPitch, headP, k2); Ease(ref _hipsDrop, drop, k2);
         Ease(ref _armLPitch, armL, k2); Ease(ref _armRPitch, armR, k2); Ease(ref _foreLPitch, foreL, k2); Ease(ref _foreRPitch, foreR, k2);
         Ease(ref _armLRoll, rollL, k2); Ease(ref _armRRoll, rollR, k2);
         Ease(ref _thighL, thL, k2); Ease(ref _thighR, thR, k2); Ease(ref _shinL, shL, k2); Ease(ref _shinR, shR, k2);
         Ease(ref _weaponPitch, weaponP, k2);
 
-        if (hips != null) hips.localPosition = new Vector3(0f, hipsHeight - _hipsDrop, 0f);
+        if (hips != null)
+        {
+            hips.localPosition = new Vector3(0f, hipsHeight - _hipsDrop, 0f);
+            hips.localRotation = Rotation.Euler(_hipsPitch, 0f, 0f);
+        }
         Set(torso, _torsoPitch, 0f);
         Set(head, _headPitch - _torsoPitch * 0.5f, 0f);
         Set(upperArmL, _armLPitch, _armLRoll);

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Ridgeline.Game.Npc;
+using Ridgeline.Platform.Audio;
 using Ridgeline.Platform.Core;
 using Ridgeline.Platform.Timing;
 
@@ -24,8 +25,9 @@ public sealed class NpcGun : Behaviour
     public float maxSpread = 7f;
     /// <summary>Where flashes and tracers start; the eye point when unset.</summary>
     public Transform? muzzle;
-    /// <summary>Which synthesised report the gun makes.</summary>
+    /// <summary>Which synthesised report the gun makes, and the source it plays from (the voice keeps its own).</summary>
     public string sound = "rifle";
+    public AudioSource? shotSource;
 
     public bool firing;
     public float lastFireTime = -10f;
@@ -79,6 +81,7 @@ public sealed class NpcGun : Behaviour
         lastFireTime = Time.time;
         shotCount++;
         Vector3 from = muzzle != null ? muzzle.position : origin;
-        ShotCaster.NpcShot(origin, from, dir, range, damage, a.gameObject, a.searchMask != 0 ? a.searchMask : AI.DefaultSearchMask, sound);
+        ShotCaster.NpcShot(origin, from, dir, range, damage, a.gameObject, a.searchMask != 0 ? a.searchMask : AI.DefaultSearchMask);
+        shotSource?.PlayOneShot(GunSounds.For(sound));
     }
 }

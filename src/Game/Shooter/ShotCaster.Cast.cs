@@ -1,5 +1,4 @@
 using System.Numerics;
-using Ridgeline.Platform.Audio;
 using Ridgeline.Platform.Core;
 using Ridgeline.Platform.Maths;
 using Ridgeline.Platform.Physics;
@@ -48,7 +47,7 @@ public static partial class ShotCaster
     }
 
     /// <summary>One bullet of a character's gun, cast from its eye; the flash and tracer start at the muzzle.</summary>
-    public static void NpcShot(Vector3 eye, Vector3 muzzle, Vector3 direction, float range, float damage, SceneObject shooter, int mask, string sound)
+    public static void NpcShot(Vector3 eye, Vector3 muzzle, Vector3 direction, float range, float damage, SceneObject shooter, int mask)
     {
         Vector3 end = eye + direction * range;
         Physics.RaycastAll(eye, direction, Hits, range, mask, QueryTriggerInteraction.Ignore);
