@@ -79,6 +79,7 @@ public sealed class DesktopHost : IDisposable
             bool last = frame == limit - 1 || _runtime.App.quitRequested;
             if (last && _options.screenshotPath != null && !SaveScreenshot(_options.screenshotPath)) exitCode = 3;
             Raylib.EndDrawing();
+            fonts.EndFrame();
             _stats.EndFrame();
             if (_runtime.App.quitRequested) break;
         }

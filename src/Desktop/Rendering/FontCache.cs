@@ -4,25 +4,62 @@ namespace Ridgeline.Desktop.Rendering;
 
 /// <summary>
 /// DejaVu Sans, regular and bold, loaded once per pixel size the first time that size is drawn: a font
-/// rasterised at the size it is shown is sharp on whole-pixel positions. Owns and unloads every font.
+/// rasterised at the size it is shown is sharp on whole-pixel positions. Sizes follow the window's, so
+/// while a window is being resized sizes come and go: past <see cref="KeptFonts"/>, fonts not drawn for a
+/// while are unloaded between frames. Owns and unloads every font.
 /// </summary>
 public sealed class FontCache : IDisposable
 {
+    public const int KeptFonts = 24;
+    const int UnusedFrames = 120;
+
     readonly string _folder;
-    readonly Dictionary<int, Font> _fonts = new();
+    readonly Dictionary<int, (Font font, int lastFrame)> _fonts = new();
+    readonly List<int> _evict = new();
     static readonly int[] Codepoints = BuildCodepoints();
+    int _frame;
 
     public FontCache(string fontFolder) => _folder = fontFolder;
 
+    public int loadedCount => _fonts.Count;
+
+    /// <summary>The font for a size, for this frame: ask again next frame rather than keep it (it may be unloaded).</summary>
     public Font Get(int pixelSize, bool bold = false)
     {
         pixelSize = Math.Clamp(pixelSize, 6, 256);
         int key = pixelSize * 2 + (bold ? 1 : 0);
-        if (_fonts.TryGetValue(key, out var font)) return font;
+        if (_fonts.TryGetValue(key, out var entry))
+        {
+            if (entry.lastFrame != _frame) _fonts[key] = (entry.font, _frame);
+            return entry.font;
+        }
         string path = Path.Combine(_folder, bold ? "DejaVuSans-Bold.ttf" : "DejaVuSans.ttf");
-        font = File.Exists(path) ? Raylib.LoadFontEx(path, pixelSize, Codepoints, Codepoints.Length) : Raylib.GetFontDefault();
-        _fonts[key] = font;
+        var font = File.Exists(path) ? Raylib.LoadFontEx(path, pixelSize, Codepoints, Codepoints.Length) : Raylib.GetFontDefault();
+        _fonts[key] = (font, _frame);
         return font;
+    }
+
+    /// <summary>
+    /// Called after the frame is presented, when no queued text still needs a font's texture: unloads fonts
+    /// left unused for a while once more than <see cref="KeptFonts"/> are loaded.
+    /// </summary>
+    public void EndFrame()
+    {
+        _frame++;
+        if (_fonts.Count <= KeptFonts) return;
+        _evict.Clear();
+        foreach (var (key, entry) in _fonts)
+            if (_frame - entry.lastFrame > UnusedFrames) _evict.Add(key);
+        foreach (int key in _evict)
+        {
+            Unload(_fonts[key].font);
+            _fonts.Remove(key);
+        }
+    }
+
+    static void Unload(Font f)
+    {
+        if (f.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(f);
     }
 
     /// <summary>Draws text with its top-left corner at a whole pixel.</summary>
@@ -44,9 +81,7 @@ public sealed class FontCache : IDisposable
 
     public void Dispose()
     {
-        int defaultId = (int)Raylib.GetFontDefault().Texture.Id;
-        foreach (var f in _fonts.Values)
-            if ((int)f.Texture.Id != defaultId) Raylib.UnloadFont(f);
+        foreach (var entry in _fonts.Values) Unload(entry.font);
         _fonts.Clear();
     }
 }
