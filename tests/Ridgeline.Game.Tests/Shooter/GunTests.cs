@@ -84,7 +84,7 @@ public class GunTests
     [Fact]
     public void The_shipped_guns_load_and_only_the_marksman_rifle_forces_first_person()
     {
-        var catalog = GunCatalog.Load(Path.Combine(FindRepo(), "content"));
+        var catalog = GunCatalog.Load(Path.Combine(TestPaths.Repo, "content"));
         Assert.Equal(new[] { 1, 2, 3, 4, 5 }, catalog.guns.Select(g => g.id));
         Assert.Equal(0, catalog.ById(1)!.price);
         Assert.Equal(new[] { 5 }, catalog.guns.Where(g => g.scope).Select(g => g.id));
@@ -107,12 +107,5 @@ public class GunTests
     {
         var e = Assert.Throws<ContentException>(() => GunCatalog.Parse("/x/guns.json", json));
         Assert.StartsWith(message, e.Message);
-    }
-
-    static string FindRepo()
-    {
-        var d = new DirectoryInfo(AppContext.BaseDirectory);
-        while (d != null && !File.Exists(Path.Combine(d.FullName, "content", "content.marker"))) d = d.Parent;
-        return d!.FullName;
     }
 }
