@@ -1,20 +1,23 @@
 using System.Numerics;
+using Ridgeline.Game.Shooter;
 using Ridgeline.Platform;
 using Ridgeline.Platform.Core;
-using Ridgeline.Platform.Rendering;
+using Ridgeline.Platform.Physics;
 using Ridgeline.Platform.Scenes;
+using Ridgeline.Platform.Terrain;
 
 namespace Ridgeline.Game.Scenes;
 
 /// <summary>
-/// The play scene: the valley as the environment, the player with the view camera at eye height, and the
-/// level play (levels from the level files, the level controller, the HUD and its dialogs). Asked for the
-/// sandbox level, it builds the shooting range instead.
+/// The play scene: the valley as the environment (with its ground collider), the player with the camera
+/// rig under its pivot, and the level play (levels from the level files, the level controller, the HUD and
+/// its dialogs). Asked for the sandbox level, it builds the shooting range instead.
 /// </summary>
 public static class GameplayScene
 {
     public const string SandboxLevel = "sandbox";
-    public const float EyeHeight = 1.7f;
+    /// <summary>The terrain object's name in the play scene.</summary>
+    public const string TerrainName = "Scene_03_Terrain";
 
     /// <summary>The level asked for on the command line; "sandbox" builds the shooting range instead.</summary>
     public static string? level;
@@ -29,22 +32,40 @@ public static class GameplayScene
         var environment = new SceneObject("Environment", active: false);
         var terrain = ValleyPreview.Build();
         terrain.transform.SetParent(environment.transform);
+        var ground = new SceneObject(TerrainName, true, environment.transform);
+        ground.AddComponent<TerrainCollider>().heightField = ValleyGround();
 
-        var player = new SceneObject("Player") { tag = "Player" };
-        var cam = new SceneObject("Main Camera", active: true, parent: player.transform) { tag = "MainCamera" };
-        cam.transform.localPosition = new Vector3(0f, EyeHeight, 0f);
-        cam.AddComponent<Camera>();
+        var rig = PlayerRig.Build(OnValley(200f, 120f), 0f, GunCatalog.Load().guns);
+        var player = rig.player;
+        var teleporter = player.AddComponent<PlayerTeleporter>();
+        // The level HUD shows health and ammunition and has its own pause dialog.
+        var controls = player.GetComponent<PlayControls>()!;
+        controls.showStatus = false;
+        controls.handlesPause = false;
 
         var play = PlaySceneBuilder.Build(environment, player, GameRuntime.Current.App.contentPath);
         if (play == null)
         {
             // The level files are broken: the message is on screen over the valley.
             environment.SetActive(true);
-            player.transform.position = new Vector3(200f, ValleyPreview.Height(200f, 120f), 120f);
             return;
         }
-        // Until the player walks on the ground itself, stand it on the valley where the level puts it.
+        // The level puts the player at its start; stand the feet on the ground there, with the view along.
         var p = player.transform.position;
-        player.transform.position = new Vector3(p.X, ValleyPreview.Height(p.X, p.Z), p.Z);
+        teleporter.Teleport(OnValley(p.X, p.Z) + new Vector3(0f, PlayerMover.StandHeight * 0.5f, 0f), player.transform.eulerAngles.Y);
+    }
+
+    static Vector3 OnValley(float x, float z) => new(x, ValleyPreview.Height(x, z), z);
+
+    /// <summary>The valley's heights sampled every 2 m, for the ground collider.</summary>
+    static HeightField ValleyGround()
+    {
+        const int res = 257;
+        var field = new HeightField(res, ValleyPreview.Size) { waterLevel = ValleyPreview.WaterLevel };
+        for (int j = 0; j < res; j++)
+            for (int i = 0; i < res; i++)
+                field.SetHeight(i, j, ValleyPreview.Height(i * field.cellSize, j * field.cellSize));
+        field.RecalculateBounds();
+        return field;
     }
 }

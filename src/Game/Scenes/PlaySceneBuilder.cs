@@ -51,7 +51,9 @@ public static class PlaySceneBuilder
         controller.ourPlayer = player;
         controller._UIController = hud.ui;
         hud.ui.player = player.GetComponentInChildren<Shooter.PlayerCore>(includeInactive: true)!;
-        hud.ui.playerWeapon = player.GetComponentInChildren<Shooter.WeaponRack>(includeInactive: true)!;
+        // The rack hangs under the camera pivot, not the player: the player names its weapon object.
+        hud.ui.playerWeapon = player.GetComponent<Shooter.PlayerCore>()?.weaponObj?.GetComponent<Shooter.WeaponRack>()
+            ?? player.GetComponentInChildren<Shooter.WeaponRack>(includeInactive: true)!;
 
         // The controller sets up the level first, so the HUD's first refresh reads a running level.
         controllerObj.SetActive(true);
