@@ -41,6 +41,36 @@ public sealed class WindowTests : IDisposable
         Assert.True(File.Exists(Path.Combine(data, "logs", "ridgeline.log")), "no log in the data folder");
     }
 
+    [XvfbFact(drivesInput = true)]
+    public void A_key_pressed_in_the_window_reaches_the_game()
+    {
+        string png = Path.Combine(_dir, "f3.png");
+        // Inside the private X server: start the game, wait for its window, hold F3 for a few frames.
+        const string script = """
+            dotnet "$1" --frames 600 --scene Splash --mute --data-dir "$3" --screenshot "$2" &
+            game=$!
+            xdotool search --sync --name '^Ridgeline$' > /dev/null
+            sleep 1.5
+            xdotool keydown F3; sleep 0.25; xdotool keyup F3
+            wait $game
+            """;
+        var r = GameProcess.Run("xvfb-run",
+            new[] { "-a", "-s", "-screen 0 1280x720x24", "bash", "-c", script, "bash", GameProcess.GameDll, png, Path.Combine(_dir, "data") },
+            new Dictionary<string, string?> { ["LP_NUM_THREADS"] = "4" });
+        Assert.True(r.exitCode == 0, $"exit {r.exitCode}: {r.output}");
+
+        // F3 turns the debug view on: its amber status line is drawn in the top-left corner.
+        var img = PngImage.Load(png);
+        int amber = 0;
+        for (int y = 4; y < 30; y++)
+            for (int x = 4; x < 640; x++)
+            {
+                var c = img[x, y];
+                if (c.r > 200 && c.g is > 150 and < 225 && c.b < 120) amber++;
+            }
+        Assert.True(amber > 100, $"{amber} amber pixels in the corner: the key press did not reach the game");
+    }
+
     [Theory]
     [InlineData(null, "DISPLAY is not set")]
     [InlineData(":4711", "cannot open the display ':4711'")]
