@@ -5,7 +5,8 @@ namespace Ridgeline.Platform.Rendering;
 /// <summary>
 /// Something the host draws. Turning <see cref="Behaviour.enabled"/> off hides it; game code can hide any
 /// kind of renderer through this base class. Enabled renderers on active objects are listed in the
-/// runtime's <see cref="RenderWorld"/>, so the host never searches the scene to draw a frame.
+/// runtime's <see cref="RenderWorld"/>, so the host never searches the scene to draw a frame. A subclass
+/// that overrides OnEnable or OnDisable calls the base method, or it is never listed (or never unlisted).
 /// </summary>
 public abstract class Renderer : Behaviour
 {
