@@ -44,7 +44,7 @@ public static class MainMenuScene
 
     public static Parts Build(IReadOnlyList<GunDefinition> guns, IReadOnlyList<LevelData> levels, string? levelError, LinkSettings? links)
     {
-        var canvas = Widgets.Canvas("Menu Canvas", active: false);
+        var canvas = MenuParts.Canvas("Menu Canvas", active: false);
         canvas.gameObject.AddComponent<AudioSource>().playOnAwake = false;
         var click = canvas.gameObject.AddComponent<ClickSound>();
         click.clip = AudioSynth.Click();
@@ -126,7 +126,7 @@ public static class MainMenuScene
     /// <summary>The keyboard's outline, on a canvas above the menu and its prompts: four amber edges.</summary>
     static void FocusRing()
     {
-        var canvas = Widgets.Canvas("Keyboard Focus", sortOrder: 900);
+        var canvas = MenuParts.Canvas("Keyboard Focus", sortOrder: 900);
         var ring = Widgets.Rect("Ring", canvas.transform, active: false).Anchor(new(0f, 0f), new(0f, 0f), new(0f, 0f));
         const float w = 3f;
         (Vector2 min, Vector2 max, Vector2 pivot, Vector2 size)[] edges =

@@ -94,7 +94,7 @@ internal static class GunShopScreen
         card.onClick.AddListener(() => shop.OnClickGunButton(id));
         card.targetGraphic!.color = MenuStyle.Card;
         card.targetGraphic.outlineColor = MenuStyle.Amber.WithAlpha(0.5f);
-        card.Place(0f, 0.5f, 36f, -200f + row * 88f, 300f, 76f);
+        card.Place(0f, 0f, 36f, 122f + row * 88f, 300f, 76f);
         MenuParts.SlideIn(card.rect!, -50f, 0f, 0.08f + row * 0.03f);
         var number = Widgets.Label("Number", card.transform, id.ToString(), 15f, MenuStyle.Caption, TextAlign.Left, bold: true);
         number.rect!.Anchor(0f, 0f).At(18f, 12f).Size(40f, 20f);
@@ -138,7 +138,7 @@ internal static class GunShopScreen
         var panel = MenuParts.Panel("Read-out", t, MenuStyle.Panel, 16f);
         panel.outlineColor = MenuStyle.Outline;
         panel.outlineWidth = 1f;
-        panel.rect!.Anchor(1f, 0.5f).At(-36f, -40f).Size(400f, 410f);
+        panel.rect!.Anchor(1f, 0f).At(-36f, 118f).Size(400f, 390f);
         MenuParts.SlideIn(panel.rect!, 60f, 0f, 0.12f);
         var p = panel.transform;
         info.nameLabel = Widgets.Label("Name", p, "", 32f, MenuStyle.Text, TextAlign.Left, bold: true);
@@ -148,7 +148,7 @@ internal static class GunShopScreen
         var bars = new Image[StatNames.Length];
         for (int i = 0; i < StatNames.Length; i++)
         {
-            float y = 112f + i * 50f;
+            float y = 108f + i * 47f;
             Widgets.Label("Stat " + StatNames[i], p, StatNames[i], 14f, MenuStyle.Caption, TextAlign.Left, bold: true)
                 .rect!.Anchor(0f, 0f).At(28f, y).Size(200f, 18f);
             var track = Widgets.Image("Track", p, MenuStyle.Track, ImageShape.Rounded);

@@ -7,7 +7,7 @@ namespace Ridgeline.Game.Scenes.Menu;
 
 /// <summary>
 /// Display models of the guns for the shop's stand, built from primitives along +X (muzzle to the right).
-/// Each is scaled to about the same length on the stand, so a pistol reads as well as a rifle.
+/// Each is scaled to a length on the stand that reads well and keeps a pistol smaller than a rifle.
 /// </summary>
 internal static class GunShowcase
 {
@@ -18,8 +18,13 @@ internal static class GunShowcase
     static readonly Color Olive = new(0.34f, 0.37f, 0.25f);
     static readonly Color Glass = new(0.2f, 0.45f, 0.55f);
 
-    /// <summary>Length on the stand, metres.</summary>
-    const float DisplayLength = 0.8f;
+    /// <summary>Length on the stand, metres: long guns fill it, a sidearm stays a sidearm.</summary>
+    static float DisplayLength(string model) => model switch
+    {
+        "rifle" or "shotgun" or "marksman" => 0.8f,
+        "smg" => 0.66f,
+        _ => 0.42f,
+    };
 
     public static SceneObject Build(Transform parent, string model)
     {
@@ -32,7 +37,7 @@ internal static class GunShowcase
             "marksman" => Marksman(root.transform),
             _ => Pistol(root.transform),
         };
-        root.transform.localScale = new Vector3(DisplayLength / length);
+        root.transform.localScale = new Vector3(DisplayLength(model) / length);
         return root;
     }
 

@@ -26,8 +26,13 @@ internal static class LevelGridScreen
         Widgets.Image("Top Shade", t, MenuStyle.ShadeSoft).rect!.Anchor(new(0f, 0f), new(1f, 0f), new(0.5f, 0f)).Size(0f, 110f);
         var back = MenuParts.Ghost("Back Button", t, "< BACK", m.ui.OnClickBack);
         back.Place(0f, 0f, 36f, 32f, 140f, 46f);
-        MenuParts.Text("Title", t, "SELECT MISSION", 40f, MenuStyle.Text, TextAlign.Left, bold: true).rect!.Anchor(0f, 0f).At(200f, 28f).Size(500f, 52f);
+        MenuParts.Text("Title", t, "SELECT MISSION", 40f, MenuStyle.Text, TextAlign.Left, bold: true).rect!.Anchor(0f, 0f).At(200f, 22f).Size(500f, 52f);
         screen.AddComponent<CashLabel>().label = MenuParts.CashPill(t, 1f, 0f, -36f, 32f);
+        var total = Widgets.Label("Star Total", t, "", 16f, MenuStyle.Amber, TextAlign.Left, bold: true);
+        total.rect!.Anchor(0f, 0f).At(204f, 74f).Size(600f, 22f);
+        var totals = screen.AddComponent<StarTotal>();
+        totals.label = total;
+        totals.levelCount = m.levels.Count;
 
         var grid = Widgets.Rect("Grid", t).Anchor(0.5f, 0.5f).At(0f, 40f);
         int n = m.levels.Count;
@@ -81,7 +86,7 @@ internal static class LevelGridScreen
         var time = Widgets.Label("Best Time", c, LevelSelection.NoTime, 16f, MenuStyle.Caption, TextAlign.Center, bold: true);
         time.rect!.Anchor(0.5f, 1f).At(0f, -14f).Size(CardW - 20f, 22f);
 
-        var lockOverlay = MenuParts.Panel("Lock", c, new Color(0.02f, 0.025f, 0.03f, 0.78f), 16f);
+        var lockOverlay = MenuParts.Panel("Lock", c, new Color(0.03f, 0.035f, 0.045f, 0.9f), 16f);
         lockOverlay.rect!.Stretch();
         lockOverlay.raycastTarget = false;
         MenuParts.Padlock(lockOverlay.transform, 0f, 4f, 44f, MenuStyle.Caption);

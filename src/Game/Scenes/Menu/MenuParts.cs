@@ -13,6 +13,15 @@ internal static class MenuParts
     /// <summary>Every button click also goes here (the click sound), set while a scene is being built.</summary>
     public static ClickSound? clickSound;
 
+    /// <summary>A menu canvas: laid out for 1280×720 and scaled so that always fits the window.</summary>
+    public static Canvas Canvas(string name, int sortOrder = 0, bool active = true)
+    {
+        var canvas = Widgets.Canvas(name, sortOrder, active: false);
+        canvas.gameObject.AddComponent<Scenes.Menu.CanvasExpand>();
+        if (active) canvas.gameObject.SetActive(true);
+        return canvas;
+    }
+
     public static Image Panel(string name, Transform parent, Color color, float radius = 14f)
     {
         var img = Widgets.Image(name, parent, color, ImageShape.Rounded);

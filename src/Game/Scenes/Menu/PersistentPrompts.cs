@@ -18,7 +18,7 @@ public static class PersistentPrompts
     /// <summary>The run's rate-us prompt: made on the first call, the live one on later calls.</summary>
     public static RateUS_Popup RatePrompt()
     {
-        var canvas = Widgets.Canvas("Rate Us", RateSortOrder, active: false);
+        var canvas = MenuParts.Canvas("Rate Us", RateSortOrder, active: false);
         var rate = canvas.gameObject.AddComponent<RateUS_Popup>();
         var root = MenuParts.Dialog("Rate Prompt", canvas.transform, 640f, 360f, "ENJOYING RIDGELINE?", MenuStyle.Amber, out var card);
         var stars = Widgets.Rect("Stars", card.transform).Anchor(new(0f, 0f), new(1f, 0f), new(0.5f, 0f)).Size(0f, 0f);
@@ -42,7 +42,7 @@ public static class PersistentPrompts
     /// <summary>The update prompt; it shows itself when it starts if the stored newest version differs.</summary>
     public static UpDateGame UpdatePrompt(bool restrictUpdate = false)
     {
-        var canvas = Widgets.Canvas("Update", UpdateSortOrder, active: false);
+        var canvas = MenuParts.Canvas("Update", UpdateSortOrder, active: false);
         var update = canvas.gameObject.AddComponent<UpDateGame>();
         update.restrictUpdate = restrictUpdate;
         var root = MenuParts.Dialog("Update Prompt", canvas.transform, 640f, 330f, "UPDATE AVAILABLE", Color.Hex("#46C37B"), out var card);
