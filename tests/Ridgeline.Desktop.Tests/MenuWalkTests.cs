@@ -106,11 +106,34 @@ public sealed class MenuWalkTests : IDisposable
         string log = File.ReadAllText(Path.Combine(data, "logs", "ridgeline.log"));
         Assert.Contains("Scene 'Gameplay' loading.", log);
 
+        Keep();
+    }
+
+    [XvfbFact]
+    public void A_newer_published_version_puts_the_update_prompt_over_the_splash_and_update_opens_the_store_page()
+    {
+        string data = Path.Combine(_dir, "data");
+        var store = new PrefsStore(Path.Combine(data, "prefs.json"));
+        store.SetString("Version", "1.1.0");
+        Assert.True(store.Save());
+        string scriptFile = Path.Combine(_dir, "update.txt");
+        File.WriteAllText(scriptFile, "wait 60\nshot update.png\nclick Update Button\nwait 10\nclick Later Button\nwait 200\nshot menu.png\n");
+
+        var r = GameProcess.RunUnderXvfb("--script", scriptFile, "--data-dir", data, "--fixed-dt", "0.0166667", "--mute");
+
+        Assert.True(r.exitCode == 0, $"exit {r.exitCode}: {r.output}");
+        Assert.DoesNotContain("no button", r.output);
+        string log = File.ReadAllText(Path.Combine(data, "logs", "ridgeline.log"));
+        Assert.Contains("Opening https://play.google.com/store/apps/details?id=com.vantrel.ridgeline", log);
+        Assert.Contains("Scene 'Main' loading.", log);
+        Keep();
+    }
+
+    void Keep()
+    {
         string keep = Environment.GetEnvironmentVariable("RIDGELINE_KEEP_SHOTS") ?? "";
-        if (keep.Length > 0)
-        {
-            Directory.CreateDirectory(keep);
-            foreach (var f in Directory.GetFiles(_dir, "*.png")) File.Copy(f, Path.Combine(keep, Path.GetFileName(f)), true);
-        }
+        if (keep.Length == 0) return;
+        Directory.CreateDirectory(keep);
+        foreach (var f in Directory.GetFiles(_dir, "*.png")) File.Copy(f, Path.Combine(keep, Path.GetFileName(f)), true);
     }
 }

@@ -96,7 +96,9 @@ public static class MainMenuScene
             m.buttons.loading = loading;
 
             var freeCash = free.GetComponent<FreeCash>()!;
+            var update = SceneObject.FindObjectOfType<UpDateGame>();
             m.keyboard
+                .Layer(update != null ? update.upgradePopUp : null!, update != null ? update.btnCancel : null)
                 .Layer(start.gameObject, null)
                 .Layer(rate != null ? rate.popUp : null!, rate != null ? rate.btnNoClick : null)
                 .Layer(loading, null)
