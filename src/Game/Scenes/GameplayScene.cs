@@ -38,10 +38,8 @@ public static class GameplayScene
         var rig = PlayerRig.Build(OnValley(200f, 120f), 0f, GunCatalog.Load().guns);
         var player = rig.player;
         var teleporter = player.AddComponent<PlayerTeleporter>();
-        // The level HUD shows health and ammunition and has its own pause dialog.
-        var controls = player.GetComponent<PlayControls>()!;
-        controls.showStatus = false;
-        controls.handlesPause = false;
+        // The level HUD has its own pause dialog.
+        player.GetComponent<PlayControls>()!.handlesPause = false;
 
         var play = PlaySceneBuilder.Build(environment, player, GameRuntime.Current.App.contentPath);
         if (play == null)
