@@ -28,7 +28,8 @@ internal sealed class ShotEffectsLayer : IDrawLayer
             var a = RlSpace.ToRl(t.from + d * tail);
             var b = RlSpace.ToRl(t.from + d * head);
             byte alpha = (byte)(230 * (1f - age / ShotEffects.TracerLife * 0.5f));
-            Raylib.DrawCylinderEx(a, b, 0.008f, 0.02f, 4, new Color((byte)255, (byte)226, (byte)150, alpha));
+            // Thin near its start (the player's muzzle is a hand's width from the eye), a pencil line far off.
+            Raylib.DrawCylinderEx(a, b, Radius(len * tail), Radius(len * head), 4, new Color((byte)255, (byte)226, (byte)150, alpha));
         }
 
         for (int i = 0; i < ShotEffects.Capacity; i++)
@@ -62,6 +63,8 @@ internal sealed class ShotEffectsLayer : IDrawLayer
             Raylib.DrawSphereEx(at, 0.05f + k * 0.22f, 5, 6, c);
         }
     }
+
+    static float Radius(float fromStart) => MathF.Min(0.02f, 0.0012f + 0.002f * fromStart);
 
     static void Flash(Vector3 position, Vector3 direction, float strength, float scale)
     {

@@ -29,11 +29,25 @@ public static class CharacterFigure
         var torso = Joint(hips, "Torso", new Vector3(0f, 0.06f, 0f));
         Part(torso, "Chest", PrimitiveShape.Box, look.uniform, new Vector3(0f, 0.27f, 0f), new Vector3(0.4f, 0.5f, 0.24f));
         Part(torso, "Vest", PrimitiveShape.Box, look.gear, new Vector3(0f, 0.25f, 0.005f), new Vector3(0.43f, 0.26f, 0.27f));
+        Part(torso, "Pack", PrimitiveShape.Box, look.gear * 0.9f, new Vector3(0f, 0.3f, -0.17f), new Vector3(0.3f, 0.34f, 0.13f));
+        Part(hips, "Belt", PrimitiveShape.Box, look.gear * 0.7f, new Vector3(0f, 0.07f, 0f), new Vector3(0.36f, 0.06f, 0.23f));
         var head = Joint(torso, "Head", new Vector3(0f, 0.54f, 0f));
         Part(head, "Neck", PrimitiveShape.Cylinder, look.skin, new Vector3(0f, 0.04f, 0f), new Vector3(0.11f, 0.1f, 0.11f));
         Part(head, "Face", PrimitiveShape.Sphere, look.skin, new Vector3(0f, 0.16f, 0.01f), new Vector3(0.22f, 0.26f, 0.23f));
-        Part(head, "Cap", PrimitiveShape.Cylinder, look.hat, new Vector3(0f, 0.27f, 0f), new Vector3(0.245f, 0.09f, 0.245f));
-        Part(head, "Brim", PrimitiveShape.Box, look.hat, new Vector3(0f, 0.235f, 0.13f), new Vector3(0.2f, 0.025f, 0.12f));
+        switch (look.headgear)
+        {
+            case FigureLook.Headgear.Helmet:
+                Part(head, "Helmet", PrimitiveShape.Sphere, look.hat, new Vector3(0f, 0.24f, -0.005f), new Vector3(0.27f, 0.2f, 0.29f));
+                Part(head, "Rim", PrimitiveShape.Cylinder, look.hat * 0.85f, new Vector3(0f, 0.2f, -0.005f), new Vector3(0.29f, 0.025f, 0.31f));
+                break;
+            case FigureLook.Headgear.Beanie:
+                Part(head, "Beanie", PrimitiveShape.Sphere, look.hat, new Vector3(0f, 0.25f, -0.01f), new Vector3(0.245f, 0.17f, 0.25f));
+                break;
+            default:
+                Part(head, "Cap", PrimitiveShape.Cylinder, look.hat, new Vector3(0f, 0.27f, 0f), new Vector3(0.245f, 0.09f, 0.245f));
+                Part(head, "Brim", PrimitiveShape.Box, look.hat, new Vector3(0f, 0.235f, 0.13f), new Vector3(0.2f, 0.025f, 0.12f));
+                break;
+        }
 
         var armL = Limb(torso, "ArmL", new Vector3(-0.26f, 0.48f, 0f), look, out var foreL);
         var armR = Limb(torso, "ArmR", new Vector3(0.26f, 0.48f, 0f), look, out var foreR);

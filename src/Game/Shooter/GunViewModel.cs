@@ -86,6 +86,7 @@ public sealed class GunViewModel : Behaviour
         float aim = rack.aimBlend;
         scoped = gun.definition.scope && aim > 0.92f;
         m.root.gameObject.SetActive(!scoped && !dead);
+        rack.muzzlePoint = null;
         if (scoped || dead) return;
 
         Vector3 aimPos = new(0f, -m.sightHeight, aimDistance);
@@ -127,6 +128,7 @@ public sealed class GunViewModel : Behaviour
         m.root.localPosition = pos;
         m.root.localRotation = Rotation.Euler(ang.X, ang.Y, ang.Z);
         muzzlePosition = m.muzzle.position;
+        rack.muzzlePoint = muzzlePosition;
     }
 
     static float EaseOut(float t) => 1f - (1f - t) * (1f - t);

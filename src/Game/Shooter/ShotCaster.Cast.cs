@@ -22,8 +22,8 @@ public static partial class ShotCaster
 
     static readonly List<RaycastHit> Hits = new(16);
 
-    /// <summary>One bullet of the player's gun.</summary>
-    public static void PlayerShot(Vector3 origin, Vector3 direction, float range, float damage, SceneObject shooter)
+    /// <summary>One bullet of the player's gun, cast from the view; its tracer starts at <paramref name="muzzle"/> when given.</summary>
+    public static void PlayerShot(Vector3 origin, Vector3 direction, float range, float damage, SceneObject shooter, Vector3? muzzle = null)
     {
         Vector3 end = origin + direction * range;
         if (Physics.Raycast(origin, direction, out var hit, range, PlayerShotMask, QueryTriggerInteraction.Ignore))
@@ -43,7 +43,7 @@ public static partial class ShotCaster
                 Mark(hit);
             }
         }
-        ShotEffects.current.AddTracer(origin + direction * 1.2f, end, byPlayer: true);
+        ShotEffects.current.AddTracer(muzzle ?? origin + direction * 1.2f, end, byPlayer: true);
     }
 
     /// <summary>One bullet of a character's gun, cast from its eye; the flash and tracer start at the muzzle.</summary>

@@ -31,6 +31,8 @@ public sealed class WeaponRack : Behaviour
     public float baseFieldOfView = 70f;
     /// <summary>The view's field of view this frame, eased toward the gun's aiming value.</summary>
     public float fieldOfView = 70f;
+    /// <summary>Where the player's tracers start: the first-person gun's muzzle, written by the view model each frame.</summary>
+    public Vector3? muzzlePoint;
     /// <summary>0 from the hip to 1 fully down the sights, for the view model.</summary>
     public float aimBlend;
 
