@@ -63,4 +63,23 @@ public class MenuLayoutTests
                 Assert.False(overlap, $"{screen} at {window.width}x{window.height}: '{boxes[i].name}' {a} overlaps '{boxes[j].name}' {c}");
             }
     }
+
+    [Fact]
+    public void SteadyFramesOfEachScreenAllocateNothing()
+    {
+        LoadingGame_Manager.isDisplayed = true;
+        RateUS_Popup.instance = null;
+        using var rt = new GameRuntime(new RuntimeOptions { logToConsole = false, rethrowComponentErrors = true });
+        GameScenes.Register(rt.Scenes);
+        rt.Scenes.LoadImmediately("Main");
+        var ui = SceneObject.FindObjectOfType<MainUIController>()!;
+        foreach (var show in new Action[] { () => { }, ui.OnClickPlay, ui.OnClickGunSelectionPlay })
+        {
+            show();
+            rt.RunFor(2f); // slides, fades and the first texts are done; the swing and pulses go on
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            rt.RunFor(1f);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+    }
 }
