@@ -109,4 +109,23 @@ public class MenuFlowTests
         Assert.Null(SceneObject.Find("Exit Popup"));
         Assert.False(rt.App.quitRequested);
     }
+
+    [Fact]
+    public void EveryReturnToTheMenuIsARateCheckSoTheFourthReturnAsksForARating()
+    {
+        using var rt = NewGame(new RecordingAdProvider { interstitialReady = false });
+        var prompt = RateUS_Popup.instance!.popUp;
+        var opened = new List<int>();
+        for (int back = 1; back <= 8; back++)
+        {
+            rt.Scenes.LoadImmediately("Gameplay");
+            rt.Scenes.LoadImmediately("Main");
+            rt.Step(Frame);
+            Assert.Single(SceneObject.FindObjectsOfType<RateUS_Popup>(includeInactive: true));
+            if (!prompt.activeSelf) continue;
+            opened.Add(back);
+            RateUS_Popup.instance.btnNoClick();
+        }
+        Assert.Equal(new[] { 4, 8 }, opened);
+    }
 }
