@@ -2,7 +2,9 @@ using Ridgeline.Platform.Timing;
 
 namespace Ridgeline.Game.Npc;
 
-// Orders that arrive from the framework: the player's use action, spawning, and death.
+// Orders that arrive from the framework: the player's use action, spawning, and death. The steps that
+// move the character (its routines, its turn, its agent) are partial: the behaviour routines' own files
+// supply them, and until they do a character keeps its place and its facing.
 public partial class AI
 {
     /// <summary>

@@ -1,0 +1,50 @@
+using System.Numerics;
+using Ridgeline.Game.Npc;
+using Ridgeline.Game.Shooter;
+using Ridgeline.Platform.Core;
+using Xunit;
+
+namespace Ridgeline.Game.Tests.Shooter;
+
+public class SpawnPointTests
+{
+    [Fact]
+    public void Spawns_copies_at_its_place_sends_them_to_the_first_way_point_and_keeps_to_its_limit()
+    {
+        using var f = new ShooterFixture();
+        var template = CharacterBuilder.Build("Raider", Factions.Enemy, Vector3.Zero, 0f, active: false);
+        var route = new SceneObject("Route").AddComponent<PatrolRoute>();
+        for (int i = 0; i < 3; i++)
+        {
+            var wp = new SceneObject("WP" + i).transform;
+            wp.position = new Vector3(10f * i, 0f, 50f);
+            route.waypoints.Add(wp);
+        }
+        var point = new SceneObject("Spawn", active: false).AddComponent<NpcSpawnPoint>();
+        point.transform.position = new Vector3(5f, 0f, 5f);
+        point.npcTemplate = template.gameObject;
+        point.patrolRoute = route;
+        point.firstWaypoint = 2;
+        point.maxNpcs = 2;
+        point.spawnInterval = 1f;
+        point.gameObject.SetActive(true);
+
+        f.rt.RunFor(3.5f);
+
+        Assert.Equal(2, point.spawnedNpcs.Count);
+        var npc = point.spawnedNpcs[0];
+        Assert.NotSame(template, npc);
+        Assert.Equal(new Vector3(5f, 0f, 5f), npc.transform.position);
+        Assert.Equal((true, false, false, 2), (npc.spawned, npc.walkOnPatrol, npc.standWatch, npc.firstWaypoint));
+        Assert.Same(point, npc.spawnPointComponent);
+        Assert.Equal(new Vector3(20f, 0f, 50f), npc.startPosition);
+        Assert.True(npc.orderedMove);
+        // The copy's body parts report to the copy, not to the template.
+        Assert.All(npc.GetComponentsInChildren<NpcHitZone>(), z => Assert.Same(npc.healthComponent, z.health));
+
+        npc.healthComponent!.ApplyDamage(500f, f.player, byPlayer: true);
+        Assert.Single(point.spawnedNpcs);
+        f.rt.RunFor(1.1f);
+        Assert.Equal(2, point.spawnedNpcs.Count); // a place came free and was filled
+    }
+}
