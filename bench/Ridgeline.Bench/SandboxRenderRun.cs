@@ -50,7 +50,7 @@ public static class SandboxRenderRun
         using var bare = new BareLoop(runtime);
         Console.WriteLine($"Sandbox render: {Characters} characters, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, " +
                           $"LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "(unset)"}, " +
-                          $"{bare.instances} primitives in view in {bare.batches} instanced draws, {bare.terrainChunks} terrain chunks");
+                          $"{bare.instances} primitives in view in {bare.batches} instanced draws");
 
         for (int i = 0; i < Warmup; i++) { GameFrame(runtime); bare.Frame(); }
         Console.WriteLine($"  terrain chunks drawn: {bare.terrainChunks}");
