@@ -48,7 +48,8 @@ internal sealed class PrimitiveDrawer
     public int drawCalls { get; private set; }
     public int instancesDrawn { get; private set; }
 
-    public void Draw(RenderWorld world, in Frustum frustum, Vector3 eye, ref Material material)
+    /// <summary>Sorts what is in view into this frame's batches.</summary>
+    public void Collect(RenderWorld world, in Frustum frustum, Vector3 eye)
     {
         foreach (var b in _opaque) b.count = 0;
         foreach (var b in _transparent) b.count = 0;
@@ -68,14 +69,18 @@ internal sealed class PrimitiveDrawer
 
         drawCalls = 0;
         instancesDrawn = 0;
-        DrawBatches(_opaque, ref material);
-        if (HasAny(_transparent))
-        {
-            Rlgl.DisableDepthMask();
-            DrawBatches(_transparent, ref material);
-            Rlgl.EnableDepthMask();
-        }
         SweepDestroyed();
+    }
+
+    public void DrawOpaque(ref Material material) => DrawBatches(_opaque, ref material);
+
+    /// <summary>See-through batches (water), after everything opaque, without writing depth.</summary>
+    public void DrawTransparent(ref Material material)
+    {
+        if (!HasAny(_transparent)) return;
+        Rlgl.DisableDepthMask();
+        DrawBatches(_transparent, ref material);
+        Rlgl.EnableDepthMask();
     }
 
     void AddInstances(PrimitiveInstances list, in Frustum frustum, Vector3 eye)

@@ -70,12 +70,16 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(camera.fieldOfView * MathEx.Deg2Rad, camera.aspect, near, far));
         Rlgl.SetMatrixModelView(Raymath.MatrixLookAt(eye, eye + forward, up));
 
+        // Opaque things first, the nearest terrain first, then the sky only where nothing covers it,
+        // then what is see-through: software GL pays for every fragment it shades, so hidden ones are skipped early.
         _materials.SetFrame(lighting, eye);
-        DrawSky(eye, far);
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
+        _primitives.Collect(world, frustum, t.position);
         _terrain.Draw(world, frustum, t.position, ref _materials.lit);
-        _primitives.Draw(world, frustum, t.position, ref _materials.instanced);
+        _primitives.DrawOpaque(ref _materials.instanced);
+        DrawSky(eye, far);
+        _primitives.DrawTransparent(ref _materials.instanced);
         worldLayers.DrawAll(_context);
 
         Rlgl.DrawRenderBatchActive();
@@ -84,15 +88,17 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
     }
 
-    /// <summary>A dome around the eye, drawn first without depth so everything else covers it.</summary>
+    /// <summary>
+    /// A dome around the eye just inside the far plane, after the opaque scene: the depth test leaves it only
+    /// the pixels nothing else covers. It writes no depth, so nothing is hidden behind it.
+    /// </summary>
     void DrawSky(Vector3 eye, float far)
     {
-        Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        float r = far * 0.9f;
-        var m = Matrix4x4.CreateScale(r) * Matrix4x4.CreateTranslation(eye);
+        var m = Matrix4x4.CreateScale(far * 0.98f) * Matrix4x4.CreateTranslation(eye);
         Raylib.DrawMesh(_meshes.sky, _materials.sky, Matrix4x4.Transpose(m));
+        Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }
 

@@ -29,7 +29,11 @@ internal sealed class TerrainDrawer : IDisposable
         public readonly List<Chunk> chunks = new();
     }
 
+    readonly record struct Visible(Chunk chunk, TerrainRenderer terrain, float distance);
+
     readonly Dictionary<TerrainRenderer, ChunkSet> _sets = new();
+    Visible[] _visible = new Visible[64];
+    int _visibleCount;
     readonly TerrainChunkMesh _scratch = new();
     readonly List<TerrainRenderer> _stale = new();
     int _framesSinceSweep;
@@ -49,21 +53,44 @@ internal sealed class TerrainDrawer : IDisposable
             if (set.version != t.version) Build(t, set);
 
             Matrix4x4 m = t.transform.localToWorldMatrix;
-            Matrix4x4 rl = RlSpace.ToRl(m);
             foreach (var chunk in set.chunks)
             {
                 var (wmin, wmax) = WorldBox(chunk.min, chunk.max, m);
                 if (!frustum.IntersectsBox(wmin, wmax)) continue;
                 float d = Vector3.Distance(eye, Vector3.Clamp(eye, wmin, wmax));
-                int lod = 0;
-                while (d > Detail[lod].distance) lod++;
-                var mesh = chunk.lods[lod] ??= Upload(t, chunk, Detail[lod].step);
-                Raylib.DrawMesh(mesh, material, rl);
-                chunksDrawn++;
-                verticesDrawn += mesh.VertexCount;
+                AddVisible(new Visible(chunk, t, d));
             }
         }
+
+        // Nearest first, so the depth test throws away the hidden fragments of what lies behind.
+        for (int i = 1; i < _visibleCount; i++)
+            for (int j = i; j > 0 && _visible[j - 1].distance > _visible[j].distance; j--)
+                (_visible[j - 1], _visible[j]) = (_visible[j], _visible[j - 1]);
+        TerrainRenderer? current = null;
+        Matrix4x4 rl = default;
+        for (int i = 0; i < _visibleCount; i++)
+        {
+            var (chunk, t, d) = _visible[i];
+            if (!ReferenceEquals(t, current))
+            {
+                current = t;
+                rl = RlSpace.ToRl(t.transform.localToWorldMatrix);
+            }
+            int lod = 0;
+            while (d > Detail[lod].distance) lod++;
+            var mesh = chunk.lods[lod] ??= Upload(t, chunk, Detail[lod].step);
+            Raylib.DrawMesh(mesh, material, rl);
+            chunksDrawn++;
+            verticesDrawn += mesh.VertexCount;
+        }
+        _visibleCount = 0;
         Sweep();
+    }
+
+    void AddVisible(in Visible v)
+    {
+        if (_visibleCount == _visible.Length) Array.Resize(ref _visible, _visibleCount * 2);
+        _visible[_visibleCount++] = v;
     }
 
     static (Vector3, Vector3) WorldBox(Vector3 min, Vector3 max, in Matrix4x4 m)
