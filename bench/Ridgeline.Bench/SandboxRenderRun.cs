@@ -53,6 +53,15 @@ public static class SandboxRenderRun
                           $"{bare.instances} primitives in view in {bare.batches} instanced draws");
 
         for (int i = 0; i < Warmup; i++) { GameFrame(runtime); bare.Frame(); }
+        // A picture of the measured view, to look at: set RIDGELINE_BENCH_SHOT to a PNG path.
+        if (Environment.GetEnvironmentVariable("RIDGELINE_BENCH_SHOT") is { Length: > 0 } shot)
+        {
+            runtime.Step(1f / 60f);
+            var image = Raylib.LoadImageFromScreen();
+            Raylib.ExportImage(image, shot);
+            Raylib.UnloadImage(image);
+            Raylib.EndDrawing();
+        }
         Console.WriteLine($"  terrain chunks drawn: {bare.terrainChunks}");
         // Short alternating rounds: a burst of load from elsewhere on the machine lands on both sides.
         var games = new List<double>();
