@@ -6,7 +6,8 @@ namespace Ridgeline.Desktop.Rendering;
 
 /// <summary>
 /// The shooter's screen marks, in window pixels: the crosshair (opening up with the gun's spread), the
-/// pick-up reticle and its prompt, the hit marker, the scope picture, the murk under water, the red edge of taking damage, the
+/// pick-up reticle and its prompt, the hit marker, the scope picture, the murk under water, the red edge of
+/// taking damage with an arc toward where it came from, the
 /// health and ammunition panel where the scene wants it, and the help and pause overlays.
 /// </summary>
 internal sealed class ShooterHudLayer : IDrawLayer
@@ -48,6 +49,8 @@ internal sealed class ShooterHudLayer : IDrawLayer
 
         float sinceHurt = now - core.lastDamageTime;
         if (sinceHurt < 0.6f && !core.dead) Vignette(w, h, (byte)(140 * (1f - sinceHurt / 0.6f)));
+        if (sinceHurt < 1.5f && !core.dead && core.lastDamageSource != default && ctx.camera != null)
+            DamageArrow(ctx.camera.transform, core.lastDamageSource, c, s, 1f - sinceHurt / 1.5f);
 
         if (core.crosshairVisible && !scoped) Crosshair(ctx, core, c, s);
         float sinceHit = now - core.hitMarkerTime;
@@ -136,6 +139,15 @@ internal sealed class ShooterHudLayer : IDrawLayer
         Raylib.DrawLineEx(new Vector2(c.X, c.Y + 6), new Vector2(c.X, c.Y + r), 2f, line);
         for (int i = 1; i <= 4; i++) Raylib.DrawCircleV(new Vector2(c.X, c.Y + i * r * 0.12f), 2.5f, line);
         Raylib.DrawCircleV(c, 1.5f, new Color((byte)220, (byte)40, (byte)30, (byte)255));
+    }
+
+    /// <summary>A red arc round the crosshair on the side the last hit came from (top is ahead).</summary>
+    static void DamageArrow(Ridgeline.Platform.Core.Transform view, Vector3 source, Vector2 c, float s, float strength)
+    {
+        Vector3 to = source - view.position, f = view.forward;
+        float yaw = MathF.Atan2(to.X, to.Z) - MathF.Atan2(f.X, f.Z);
+        float deg = yaw * 180f / MathF.PI - 90f;
+        Raylib.DrawRing(c, 78f * s, 90f * s, deg - 22f, deg + 22f, 16, new Color((byte)220, (byte)40, (byte)30, (byte)(200 * strength)));
     }
 
     static void Vignette(int w, int h, byte alpha)

@@ -2,10 +2,25 @@ using Ridgeline.Platform.Audio;
 
 namespace Ridgeline.Game.Shooter;
 
-/// <summary>The synthesised report of each kind of gun, made once per kind and shared.</summary>
+/// <summary>The synthesised sounds of gunfire and footfalls, each made once and shared.</summary>
 public static class GunSounds
 {
     static readonly Dictionary<string, AudioClip> Made = new(StringComparer.Ordinal);
+    static AudioClip[]? _impacts, _steps;
+
+    /// <summary>Bullets striking ground, wood or stone: a few variations to pick from.</summary>
+    public static AudioClip Impact(int variation)
+    {
+        var set = _impacts ??= new[] { AudioSynth.Impact(1), AudioSynth.Impact(2), AudioSynth.Impact(3) };
+        return set[(variation & int.MaxValue) % set.Length];
+    }
+
+    /// <summary>The player's footfalls.</summary>
+    public static AudioClip Footstep(int variation)
+    {
+        var set = _steps ??= new[] { AudioSynth.Footstep(1), AudioSynth.Footstep(2), AudioSynth.Footstep(3), AudioSynth.Footstep(4) };
+        return set[(variation & int.MaxValue) % set.Length];
+    }
 
     /// <summary>"pistol", "rifle", "shotgun", "suppressed" or "marksman"; anything else sounds like a rifle.</summary>
     public static AudioClip For(string sound)

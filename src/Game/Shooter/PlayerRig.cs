@@ -29,6 +29,10 @@ public static class PlayerRig
         var mover = player.AddComponent<PlayerMover>();
         var bob = player.AddComponent<SightsBob>();
         player.AddComponent<PlayControls>();
+        var steps = player.AddComponent<AudioSource>();
+        steps.playOnAwake = false;
+        steps.spatialBlend = 0f;
+        player.AddComponent<PlayerFootsteps>().source = steps;
 
         var pivot = new SceneObject("Camera Pivot", active: false);
         pivot.transform.position = player.transform.position + new Vector3(0f, mover.standEyeHeight, 0f);

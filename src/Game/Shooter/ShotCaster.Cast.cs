@@ -78,9 +78,12 @@ public static partial class ShotCaster
         Hits.Clear();
     }
 
+    static int _impactSound;
+
     static void Mark(in RaycastHit hit)
     {
         ShotEffects.current.AddImpact(hit.point, hit.normal, ShotEffects.ImpactKind.Dust);
+        PlaySoundAt.PlayClipAt(GunSounds.Impact(_impactSound++), hit.point, 0.45f, 1f, 1f, 1f, 60f);
         if (decalTemplate == null) return;
         var pool = ObjectPool.Find();
         if (pool == null) return;
