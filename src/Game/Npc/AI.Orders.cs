@@ -41,7 +41,7 @@ public partial class AI
     public void SpawnNPC() => OnSpawnNPC();
 
     /// <summary>Death: the character stops walking.</summary>
-    public void StopMoving() => OnStopMoving();
+    public void StopMoving() => agent?.Stop();
 
     /// <summary>Death: the voice stops mid-line.</summary>
     public void StopVoice() => OnStopVoice();
@@ -54,6 +54,5 @@ public partial class AI
     partial void OnStopVoice();
     partial void SayStayOrFollow(bool stay);
     partial void CountJokePress(float now);
-    partial void OnStopMoving();
     partial void BeginTurn(System.Numerics.Vector3 point, float rotationSpeed, float turnTimer, bool attacking);
 }

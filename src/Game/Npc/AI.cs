@@ -3,6 +3,8 @@ using Ridgeline.Game.Shooter;
 using Ridgeline.Platform.Animation;
 using Ridgeline.Platform.Audio;
 using Ridgeline.Platform.Core;
+using Ridgeline.Platform.Navigation;
+using Ridgeline.Platform.Physics;
 
 namespace Ridgeline.Game.Npc;
 
@@ -34,6 +36,9 @@ public partial class AI : Behaviour
     public AudioSource? vocalFx;
     public AudioSource? footstepsFx;
     public Animator? AnimatorComponent;
+    public NavAgent? agent;
+    /// <summary>Every collider in the character's tree.</summary>
+    public Collider[] colliders = Array.Empty<Collider>();
 
     // ---- configuration ----------------------------------------------------------------------
     public float randomSpawnChance = 1f;
@@ -120,6 +125,9 @@ public partial class AI : Behaviour
     public bool heardTarget;
     public bool damaged;
     public int searchMask;
+    /// <summary>Hits of the last sight ray, and the hit on the target of the last clear sight.</summary>
+    public List<RaycastHit> hits = new();
+    public RaycastHit attackHit;
 
     /// <summary>Layers 0, 10, 11, 13 and 20: what the sight ray and the character's shots hit.</summary>
     public const int DefaultSearchMask = 1059841;

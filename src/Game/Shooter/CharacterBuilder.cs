@@ -68,6 +68,7 @@ public static class CharacterBuilder
         health.fallingPart = poser.transform;
         gun.muzzle = poser.weapon?.Find("Muzzle");
 
+        ai.colliders = o.GetComponentsInChildren<Collider>(includeInactive: true);
         foreach (var zone in o.GetComponentsInChildren<NpcHitZone>(includeInactive: true))
         {
             zone.ai = ai;
