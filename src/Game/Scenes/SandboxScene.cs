@@ -63,7 +63,7 @@ public static class SandboxScene
 
         new SceneObject(NpcRoster.ObjectName).AddComponent<NpcRoster>();
         var pool = new SceneObject(ObjectPool.ObjectName).AddComponent<ObjectPool>();
-        ShotCaster.decalTemplate = BulletHoleTemplate(pool.transform);
+        pool.decalTemplate = BulletHoleTemplate(pool.transform);
 
         var guns = GunCatalog.Load().guns;
         var rig = PlayerRig.Build(OnGround(PlayerStart.X, PlayerStart.Z), 0f, guns);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ridgeline.Platform;
 using Ridgeline.Platform.Core;
 
 namespace Ridgeline.Game.Shooter;
@@ -14,6 +15,11 @@ public sealed class ObjectPool : Behaviour
 
     public int maxPerTemplate = 48;
     public Transform? poolRoot;
+    /// <summary>The bullet mark that shots leave on what they hit; none leaves no marks.</summary>
+    public SceneObject? decalTemplate;
+
+    static ObjectPool? _found;
+    static GameRuntime? _foundIn;
 
     sealed class Slot
     {
@@ -25,7 +31,17 @@ public sealed class ObjectPool : Behaviour
 
     protected override void Awake() => poolRoot ??= transform;
 
-    public static ObjectPool? Find() => SceneObject.Find(ObjectName)?.GetComponent<ObjectPool>();
+    /// <summary>The scene's pool (the object named "Object Pool"), remembered until it is destroyed.</summary>
+    public static ObjectPool? Find()
+    {
+        var rt = GameRuntime.CurrentOrNull;
+        if (_found == null || !ReferenceEquals(_foundIn, rt) || !_found.gameObject.activeInHierarchy)
+        {
+            _found = SceneObject.Find(ObjectName)?.GetComponent<ObjectPool>();
+            _foundIn = rt;
+        }
+        return _found;
+    }
 
     /// <summary>An active copy of <paramref name="template"/> at the given place, under <paramref name="parent"/> when set.</summary>
     public SceneObject Spawn(SceneObject template, Vector3 position, Quaternion rotation, Transform? parent = null)

@@ -17,9 +17,6 @@ public static partial class ShotCaster
     /// <summary>How far a bullet mark's centre stands off the surface, so it never flickers into it.</summary>
     public const float DecalLift = 0.004f;
 
-    /// <summary>Template of the bullet mark; a scene sets it (the pool copies it).</summary>
-    public static SceneObject? decalTemplate;
-
     static readonly List<RaycastHit> Hits = new(16);
 
     /// <summary>One bullet of the player's gun, cast from the view; its tracer starts at <paramref name="muzzle"/> when given.</summary>
@@ -84,10 +81,9 @@ public static partial class ShotCaster
     {
         ShotEffects.current.AddImpact(hit.point, hit.normal, ShotEffects.ImpactKind.Dust);
         PlaySoundAt.PlayClipAt(GunSounds.Impact(_impactSound++), hit.point, 0.45f, 1f, 1f, 1f, 60f);
-        if (decalTemplate == null) return;
         var pool = ObjectPool.Find();
-        if (pool == null) return;
+        if (pool == null || pool.decalTemplate == null) return;
         var rot = Rotation.LookRotation(hit.normal, MathF.Abs(hit.normal.Y) > 0.9f ? Vector3.UnitZ : Vector3.UnitY);
-        pool.Spawn(decalTemplate, hit.point + hit.normal * DecalLift, rot, hit.transform);
+        pool.Spawn(pool.decalTemplate, hit.point + hit.normal * DecalLift, rot, hit.transform);
     }
 }

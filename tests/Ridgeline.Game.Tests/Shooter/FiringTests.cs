@@ -41,8 +41,8 @@ public class FiringTests
         var pool = new SceneObject(ObjectPool.ObjectName).AddComponent<ObjectPool>();
         pool.maxPerTemplate = 2;
         var mark = new SceneObject("Mark", active: false);
-        mark.AddComponent<PooledDecal>();
-        ShotCaster.decalTemplate = mark;
+        mark.AddComponent<PooledDecal>().lifetime = 1f;
+        pool.decalTemplate = mark;
         var wall = new SceneObject("Wall");
         wall.transform.position = new Vector3(0f, 1f, 5f);
         wall.AddComponent<BoxCollider>().size = new Vector3(4f, 2f, 0.4f);
@@ -53,7 +53,10 @@ public class FiringTests
         var marks = wall.GetComponentsInChildren<PooledDecal>();
         Assert.Equal(2, marks.Length); // the pool's limit: the third shot took back the oldest mark
         Assert.All(marks, m => Assert.Equal(4.8f - ShotCaster.DecalLift, m.transform.position.Z, 3));
-        ShotCaster.decalTemplate = null;
+
+        f.rt.RunFor(1.1f); // the marks fade out and go back to the pool
+        Assert.Empty(wall.GetComponentsInChildren<PooledDecal>(includeInactive: true));
+        Assert.All(marks, m => Assert.Equal((false, pool.transform), (m.gameObject.activeSelf, m.transform.parent)));
     }
 
     [Fact]
