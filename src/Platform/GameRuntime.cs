@@ -142,8 +142,10 @@ public sealed partial class GameRuntime : IDisposable
     /// <summary>Makes this runtime the one the class-level facades use (several runtimes in one process).</summary>
     public void MakeCurrent() => _current = this;
 
+    /// <summary>Ends the run. Entries written since the last save are saved, as quitting a game keeps them.</summary>
     public void Dispose()
     {
+        Store.Save();
         Log.Dispose();
         if (_current == this) _current = null;
     }

@@ -49,4 +49,14 @@ public sealed class DataFolderTests : IDisposable
         Assert.True(File.Exists(Path.Combine(dir.path, "prefs.json")));
         Assert.Contains("hello", File.ReadAllText(Path.Combine(dir.path, "logs", "ridgeline.log")));
     }
+
+    [Fact]
+    public void Entries_written_without_a_save_are_kept_when_the_run_ends()
+    {
+        using var dir = new TempFolder();
+        using (var rt = new GameRuntime(new RuntimeOptions { dataFolder = dir.path, logToConsole = false }))
+            rt.Store.SetString("isRated", "yes");
+        using var again = new GameRuntime(new RuntimeOptions { dataFolder = dir.path, logToConsole = false });
+        Assert.Equal("yes", again.Store.GetString("isRated"));
+    }
 }
