@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ridgeline.Game.PlayerCamera;
+using Ridgeline.Platform;
 using Ridgeline.Platform.Core;
 
 namespace Ridgeline.Game.Shooter;
@@ -14,11 +15,16 @@ public sealed class WaterVolume : Behaviour
     public Vector3 size = new(10f, 2f, 10f);
 
     static readonly List<WaterVolume> Active = new();
+    GameRuntime? _runtime;
 
     CameraControl? _rig;
     bool _holdsView;
 
-    protected override void OnEnable() => Active.Add(this);
+    protected override void OnEnable()
+    {
+        _runtime = GameRuntime.CurrentOrNull;
+        Active.Add(this);
+    }
     protected override void OnDisable()
     {
         Active.Remove(this);
@@ -50,8 +56,14 @@ public sealed class WaterVolume : Behaviour
     /// <summary>The water containing <paramref name="point"/>, if any.</summary>
     public static WaterVolume? At(Vector3 point)
     {
-        for (int i = 0; i < Active.Count; i++)
-            if (Active[i].Contains(point)) return Active[i];
+        var rt = GameRuntime.CurrentOrNull;
+        for (int i = Active.Count - 1; i >= 0; i--)
+        {
+            var w = Active[i];
+            // A volume of a runtime that was thrown away without disabling it (a finished test) is forgotten.
+            if (!ReferenceEquals(w._runtime, rt)) { Active.RemoveAt(i); continue; }
+            if (w.Contains(point)) return w;
+        }
         return null;
     }
 
