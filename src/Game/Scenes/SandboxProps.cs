@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ridgeline.Game.Shooter;
 using Ridgeline.Platform.Core;
 using Ridgeline.Platform.Maths;
 using Ridgeline.Platform.Physics;
@@ -38,6 +39,7 @@ public static class SandboxProps
         Shed(root, ground, new Vector2(104f, 58f), 12f);
         Crates(root, ground, new Vector2(58f, 33f));
         Crates(root, ground, new Vector2(97f, 36f), small: true);
+        AmmoBox(root, ground, new Vector2(83.5f, 25f));
         Trees(root, ground);
         Rocks(root, ground);
     }
@@ -142,6 +144,24 @@ public static class SandboxProps
             }
             if (!small && i == heights.Length - 1) CrateTop = ground.Y + top;
         }
+    }
+
+    /// <summary>A green box of rounds by the start: F tops up every gun.</summary>
+    static void AmmoBox(Transform root, HeightField g, Vector2 p)
+    {
+        var box = Block(root, "Ammo Box", At(g, p), 20f, new Vector3(0.8f, 0.45f, 0.5f), new Color(0.28f, 0.36f, 0.22f), 0.02f);
+        box.tag = "Usable";
+        var lid = box.AddComponent<PrimitiveRenderer>();
+        lid.shape = PrimitiveShape.Box;
+        lid.color = new Color(0.2f, 0.27f, 0.16f);
+        lid.offset = new Vector3(0f, 0.24f, 0f);
+        lid.size = new Vector3(0.84f, 0.06f, 0.54f);
+        var mark = box.AddComponent<PrimitiveRenderer>();
+        mark.shape = PrimitiveShape.Box;
+        mark.color = new Color(0.9f, 0.75f, 0.2f);
+        mark.offset = new Vector3(0f, 0f, -0.252f);
+        mark.size = new Vector3(0.3f, 0.12f, 0.01f);
+        box.AddComponent<AmmoSupply>().pickupSound = Game.Shooter.GunSounds.Impact(0);
     }
 
     static void Trees(Transform root, HeightField g)
