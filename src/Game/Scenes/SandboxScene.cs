@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ridgeline.Game.Content;
 using Ridgeline.Game.Npc;
 using Ridgeline.Game.Shooter;
 using Ridgeline.Platform.Core;
@@ -6,6 +7,7 @@ using Ridgeline.Platform.Maths;
 using Ridgeline.Platform.Physics;
 using Ridgeline.Platform.Rendering;
 using Ridgeline.Platform.Scenes;
+using Ridgeline.Platform.Services;
 using Ridgeline.Platform.Terrain;
 
 namespace Ridgeline.Game.Scenes;
@@ -65,8 +67,20 @@ public static class SandboxScene
         var pool = new SceneObject(ObjectPool.ObjectName).AddComponent<ObjectPool>();
         pool.decalTemplate = BulletHoleTemplate(pool.transform);
 
-        var guns = GunCatalog.Load().guns;
-        var rig = PlayerRig.Build(OnGround(PlayerStart.X, PlayerStart.Z), 0f, guns);
+        IReadOnlyList<GunDefinition> guns;
+        ShooterTuning tuning;
+        try
+        {
+            guns = GunCatalog.Load().guns;
+            tuning = ShooterTuning.Load();
+        }
+        catch (ContentException e)
+        {
+            Log.Error(e.Message);
+            ContentErrorScreen.Build("The sandbox could not be set up", e.Message);
+            return;
+        }
+        var rig = PlayerRig.Build(OnGround(PlayerStart.X, PlayerStart.Z), 0f, guns, tuning: tuning);
         var controls = rig.player.GetComponent<PlayControls>()!;
         controls.showHelp = true;
         controls.showStatus = true;
@@ -77,7 +91,7 @@ public static class SandboxScene
         {
             var feet = OnGround(x, z);
             if (name == "Enemy 5") feet.Y = SandboxProps.CrateTop; // on top of the crate stack
-            var ai = CharacterBuilder.Build(name, faction, feet, yaw);
+            var ai = CharacterBuilder.Build(name, faction, feet, yaw, tuning: tuning);
             ai.playerObj = rig.player;
             ai.playerTransform = rig.player.transform;
             ai.moverComponent = rig.mover;

@@ -16,8 +16,9 @@ public static class CharacterBuilder
 {
     public const float EyeHeight = 1.55f;
 
-    public static AI Build(string name, int faction, Vector3 feet, float yaw, Transform? parent = null, bool active = true)
+    public static AI Build(string name, int faction, Vector3 feet, float yaw, Transform? parent = null, bool active = true, ShooterTuning? tuning = null)
     {
+        tuning ??= ShooterTuning.Defaults;
         var o = new SceneObject(name, active: false, parent);
         o.transform.position = feet;
         o.transform.rotation = Rotation.Euler(0f, yaw, 0f);
@@ -60,7 +61,8 @@ public static class CharacterBuilder
         capsule.height = 1.8f;
         capsule.center = new Vector3(0f, 0.9f, 0f);
 
-        var poser = CharacterFigure.Build(o.transform, FigureLook.ForFaction(faction), hitZones: true);
+        tuning.ApplyTo(health, gun);
+        var poser = CharacterFigure.Build(o.transform, FigureLook.ForFaction(faction), hitZones: true, tuning);
         poser.health = health;
         poser.gun = gun;
         ai.AnimatorComponent = o.GetComponent<Ridgeline.Platform.Animation.Animator>();

@@ -9,15 +9,14 @@ namespace Ridgeline.Game.Shooter;
 
 /// <summary>
 /// Builds a character's jointed figure out of primitives under a "Model" object (feet at its origin, 1.8 m
-/// tall), with an animator, a poser and, when asked, body-part hit zones on the characters' layer: a head
-/// (×2), a torso, arms (×0.6) and legs (×0.7).
+/// tall), with an animator, a poser and, when asked, body-part hit zones on the characters' layer: a head,
+/// a torso, arms and legs, with the multipliers of <paramref name="tuning"/> (content/shooter.json).
 /// </summary>
 public static class CharacterFigure
 {
-    public const float HeadMultiplier = 2f, TorsoMultiplier = 1f, ArmMultiplier = 0.6f, LegMultiplier = 0.7f;
-
-    public static FigurePoser Build(Transform character, FigureLook look, bool hitZones)
+    public static FigurePoser Build(Transform character, FigureLook look, bool hitZones, ShooterTuning? tuning = null)
     {
+        tuning ??= ShooterTuning.Defaults;
         var model = new SceneObject("Model", true, character);
         var animator = character.gameObject.GetComponent<Animator>() ?? character.gameObject.AddComponent<Animator>();
         animator.controller = CharacterAnimations.shared;
@@ -68,12 +67,12 @@ public static class CharacterFigure
 
         if (hitZones)
         {
-            Zone(head, "HeadZone", new Vector3(0f, 0.16f, 0.01f), new Vector3(0.24f, 0.3f, 0.25f), HeadMultiplier, true, sphere: true);
-            Zone(torso, "TorsoZone", new Vector3(0f, 0.22f, 0f), new Vector3(0.44f, 0.66f, 0.3f), TorsoMultiplier, false);
-            Zone(armL, "ArmZoneL", new Vector3(0f, -0.25f, 0f), new Vector3(0.14f, 0.56f, 0.14f), ArmMultiplier, false);
-            Zone(armR, "ArmZoneR", new Vector3(0f, -0.25f, 0f), new Vector3(0.14f, 0.56f, 0.14f), ArmMultiplier, false);
-            Zone(thighL, "LegZoneL", new Vector3(0f, -0.43f, 0f), new Vector3(0.17f, 0.88f, 0.18f), LegMultiplier, false);
-            Zone(thighR, "LegZoneR", new Vector3(0f, -0.43f, 0f), new Vector3(0.17f, 0.88f, 0.18f), LegMultiplier, false);
+            Zone(head, "HeadZone", new Vector3(0f, 0.16f, 0.01f), new Vector3(0.24f, 0.3f, 0.25f), tuning.Multiplier(BodyPart.Head), true, sphere: true);
+            Zone(torso, "TorsoZone", new Vector3(0f, 0.22f, 0f), new Vector3(0.44f, 0.66f, 0.3f), tuning.Multiplier(BodyPart.Torso), false);
+            Zone(armL, "ArmZoneL", new Vector3(0f, -0.25f, 0f), new Vector3(0.14f, 0.56f, 0.14f), tuning.Multiplier(BodyPart.Arm), false);
+            Zone(armR, "ArmZoneR", new Vector3(0f, -0.25f, 0f), new Vector3(0.14f, 0.56f, 0.14f), tuning.Multiplier(BodyPart.Arm), false);
+            Zone(thighL, "LegZoneL", new Vector3(0f, -0.43f, 0f), new Vector3(0.17f, 0.88f, 0.18f), tuning.Multiplier(BodyPart.Leg), false);
+            Zone(thighR, "LegZoneR", new Vector3(0f, -0.43f, 0f), new Vector3(0.17f, 0.88f, 0.18f), tuning.Multiplier(BodyPart.Leg), false);
         }
         return poser;
     }

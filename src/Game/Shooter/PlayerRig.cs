@@ -19,7 +19,7 @@ public static class PlayerRig
     public readonly record struct Parts(SceneObject player, SceneObject pivot, SceneObject camera, SceneObject weapons,
         PlayerCore core, PlayerMover mover, WeaponRack rack, LookRotator look);
 
-    public static Parts Build(Vector3 feet, float yaw, IReadOnlyList<GunDefinition> guns, int startGunId = 1)
+    public static Parts Build(Vector3 feet, float yaw, IReadOnlyList<GunDefinition> guns, int startGunId = 1, ShooterTuning? tuning = null)
     {
         var player = new SceneObject("Player", active: false) { tag = "Player" };
         player.transform.position = feet + new Vector3(0f, PlayerMover.StandHeight * 0.5f, 0f);
@@ -93,6 +93,7 @@ public static class PlayerRig
         body.model = bodyObj.transform.Find("Model")!.gameObject;
         bodyObj.AddComponent<PlayerFigureDriver>().mover = mover;
 
+        (tuning ?? ShooterTuning.Defaults).ApplyTo(core, mover, input, rack);
         player.SetActive(true);
         pivot.SetActive(true);
         camera.SetActive(true);
