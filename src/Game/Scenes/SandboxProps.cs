@@ -24,24 +24,18 @@ public static class SandboxProps
     static readonly Color LeavesLight = new(0.3f, 0.5f, 0.22f);
     static readonly Color Rock = new(0.5f, 0.49f, 0.47f);
 
-    /// <summary>Height of the top of the crate stack above the ground there (a target stands on it).</summary>
-    public static float CrateTop { get; private set; }
-
-    public static void Build(HeightField ground)
+    public static void Build(HeightField ground, SandboxLayout layout)
     {
         var root = new SceneObject("Props").transform;
-        Wall(root, ground, new Vector2(80f, 40f), 0f, new Vector3(6f, 1.1f, 0.5f));
-        Wall(root, ground, new Vector2(92f, 52f), 15f, new Vector3(5f, 1.1f, 0.5f));
-        Wall(root, ground, new Vector2(66f, 56f), -20f, new Vector3(4f, 1.6f, 0.5f));
-        Sandbags(root, ground, new Vector2(84f, 71f), 0f, 5);
-        Sandbags(root, ground, new Vector2(62f, 91f), 25f, 4);
-        Sandbags(root, ground, new Vector2(100f, 46f), -30f, 3);
-        Shed(root, ground, new Vector2(104f, 58f), 12f);
-        Crates(root, ground, new Vector2(58f, 33f));
-        Crates(root, ground, new Vector2(97f, 36f), small: true);
-        AmmoBox(root, ground, new Vector2(83.5f, 25f));
-        Trees(root, ground);
-        Rocks(root, ground);
+        foreach (var w in layout.walls) Wall(root, ground, new Vector2(w.x, w.z), w.yaw, new Vector3(w.length, w.height, 0.5f));
+        foreach (var b in layout.sandbags) Sandbags(root, ground, new Vector2(b.x, b.z), b.yaw, b.bags);
+        foreach (var s in layout.sheds) Shed(root, ground, new Vector2(s.x, s.z), s.yaw);
+        foreach (var c in layout.crateStairs) Crates(root, ground, new Vector2(c.x, c.z), c.steps);
+        foreach (var a in layout.ammoBoxes) AmmoBox(root, ground, new Vector2(a.x, a.z), a.yaw);
+        var start = new Vector2(layout.playerStart.x, layout.playerStart.z);
+        var pond = new Vector2(layout.pondX, layout.pondZ);
+        Trees(root, ground, layout, start, pond);
+        Rocks(root, ground, layout, start, pond);
     }
 
     static Vector3 At(HeightField g, Vector2 p) => new(p.X, g.SampleHeight(p.X, p.Y), p.Y);
@@ -122,14 +116,13 @@ public static class SandboxProps
         r.color = color;
     }
 
-    /// <summary>A stair of crates: each one 0.6 m above the last, so the player can hop to the top.</summary>
-    static void Crates(Transform root, HeightField g, Vector2 p, bool small = false)
+    /// <summary>A stair of crates along +X: each one 0.6 m above the last, so the player can hop to the top.</summary>
+    static void Crates(Transform root, HeightField g, Vector2 p, int steps)
     {
         var ground = At(g, p);
-        float[] heights = small ? new[] { 0.6f, 1.2f } : new[] { 0.6f, 1.2f, 1.8f, 2.4f };
-        for (int i = 0; i < heights.Length; i++)
+        for (int i = 0; i < steps; i++)
         {
-            float top = heights[i];
+            float top = 0.6f * (i + 1);
             var at = ground + new Vector3(i * 1.2f, 0f, 0f);
             float y = 0f;
             while (y < top - 0.01f)
@@ -142,14 +135,13 @@ public static class SandboxProps
                 band.size = new Vector3(1.24f, 0.08f, 1.24f);
                 y += size;
             }
-            if (!small && i == heights.Length - 1) CrateTop = ground.Y + top;
         }
     }
 
     /// <summary>A green box of rounds by the start: F tops up every gun.</summary>
-    static void AmmoBox(Transform root, HeightField g, Vector2 p)
+    static void AmmoBox(Transform root, HeightField g, Vector2 p, float yaw)
     {
-        var box = Block(root, "Ammo Box", At(g, p), 20f, new Vector3(0.8f, 0.45f, 0.5f), new Color(0.28f, 0.36f, 0.22f), 0.02f);
+        var box = Block(root, "Ammo Box", At(g, p), yaw, new Vector3(0.8f, 0.45f, 0.5f), new Color(0.28f, 0.36f, 0.22f), 0.02f);
         box.tag = "Usable";
         var lid = box.AddComponent<PrimitiveRenderer>();
         lid.shape = PrimitiveShape.Box;
@@ -164,8 +156,9 @@ public static class SandboxProps
         box.AddComponent<AmmoSupply>().pickupSound = Game.Shooter.GunSounds.Impact(0);
     }
 
-    static void Trees(Transform root, HeightField g)
+    static void Trees(Transform root, HeightField g, SandboxLayout layout, Vector2 start, Vector2 pond)
     {
+        float half = layout.size / 2f;
         var trunks = new SceneObject("Trunks", true, root).AddComponent<PrimitiveInstances>();
         trunks.shape = PrimitiveShape.Cylinder;
         trunks.color = Bark;
@@ -175,15 +168,15 @@ public static class SandboxProps
         var crowns2 = new SceneObject("Crowns light", true, root).AddComponent<PrimitiveInstances>();
         crowns2.shape = PrimitiveShape.Cone;
         crowns2.color = LeavesLight;
-        var rng = new Random(7);
-        for (int i = 0; i < 70; i++)
+        var rng = new Random(layout.trees.seed);
+        for (int i = 0; i < layout.trees.count; i++)
         {
             // A ring of woods around the meadow, thinning toward the middle.
             float ang = (float)(rng.NextDouble() * Math.PI * 2);
-            float dist = 42f + (float)rng.NextDouble() * 30f;
-            var p = new Vector2(80f + MathF.Cos(ang) * dist, 80f + MathF.Sin(ang) * dist);
-            if (p.X < 4 || p.Y < 4 || p.X > 156 || p.Y > 156) continue;
-            if (Vector2.Distance(p, new Vector2(SandboxScene.PondCentre.X, SandboxScene.PondCentre.Z)) < 17f || Vector2.Distance(p, new Vector2(80f, 22f)) < 22f) continue;
+            float dist = half * (0.52f + (float)rng.NextDouble() * 0.38f);
+            var p = new Vector2(half + MathF.Cos(ang) * dist, half + MathF.Sin(ang) * dist);
+            if (p.X < 4 || p.Y < 4 || p.X > layout.size - 4 || p.Y > layout.size - 4) continue;
+            if (Vector2.Distance(p, pond) < layout.pondRadius + 5f || Vector2.Distance(p, start) < 22f) continue;
             var at = At(g, p);
             float h = 5f + (float)rng.NextDouble() * 4f;
             trunks.Add(at + new Vector3(0f, h * 0.25f, 0f), Quaternion.Identity, new Vector3(0.35f, h * 0.5f, 0.35f));
@@ -198,18 +191,19 @@ public static class SandboxProps
         }
     }
 
-    static void Rocks(Transform root, HeightField g)
+    static void Rocks(Transform root, HeightField g, SandboxLayout layout, Vector2 start, Vector2 pond)
     {
         var rocks = new SceneObject("Rocks", true, root).AddComponent<PrimitiveInstances>();
         rocks.shape = PrimitiveShape.Sphere;
         rocks.color = Rock;
-        var rng = new Random(11);
-        for (int i = 0; i < 26; i++)
+        var rng = new Random(layout.rocks.seed);
+        float span = layout.size * 0.75f, edge = layout.size * 0.125f;
+        for (int i = 0; i < layout.rocks.count; i++)
         {
-            var p = new Vector2(20f + (float)rng.NextDouble() * 120f, 30f + (float)rng.NextDouble() * 110f);
-            // Keep the walk from the start to the first targets clear, and the pond free of boulders.
-            if (p.X > 66f && p.X < 96f && p.Y < 52f) continue;
-            if (Vector2.Distance(p, new Vector2(SandboxScene.PondCentre.X, SandboxScene.PondCentre.Z)) < SandboxScene.PondRadius + 3f) continue;
+            var p = new Vector2(edge + (float)rng.NextDouble() * span, edge + (float)rng.NextDouble() * span);
+            // Keep the walk from the start up the meadow clear, and the pond free of boulders.
+            if (MathF.Abs(p.X - start.X) < 15f && p.Y > start.Y - 4f && p.Y < start.Y + 30f) continue;
+            if (Vector2.Distance(p, pond) < layout.pondRadius + 3f) continue;
             float s = 0.6f + (float)rng.NextDouble() * 1.6f;
             var at = At(g, p);
             var size = new Vector3(s * 1.3f, s * 0.7f, s);

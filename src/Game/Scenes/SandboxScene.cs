@@ -15,62 +15,23 @@ namespace Ridgeline.Game.Scenes;
 /// <summary>
 /// A practice ground for the shooter: a small meadow between low hills with walls, sandbags, a shed,
 /// a climbable stack of crates, trees, rocks and a pond, and a dozen characters of all three sides
-/// standing as targets. Built into the play scene when it is asked for the sandbox level.
+/// standing as targets, as content/sandbox.json lays them out. Built into the play scene when it is asked
+/// for the sandbox level.
 /// </summary>
 public static class SandboxScene
 {
-    public const float Size = 160f;
-    public const float WaterLevel = 0.4f;
-    public static readonly Vector3 PondCentre = new(116f, 0f, 40f);
-    public const float PondRadius = 12f;
-    public static readonly Vector3 PlayerStart = new(80f, 0f, 22f);
-
-    /// <summary>Characters the sandbox places: name, side, position on the ground (x, z), facing.</summary>
-    public static readonly (string name, int faction, float x, float z, float yaw)[] Targets =
-    {
-        ("Enemy 1", Factions.Enemy, 80f, 44f, 180f),
-        ("Enemy 2", Factions.Enemy, 71f, 51f, 160f),
-        ("Enemy 3", Factions.Enemy, 93f, 57f, 200f),
-        ("Enemy 4", Factions.Enemy, 84f, 76f, 185f),
-        ("Enemy 5", Factions.Enemy, 60.6f, 33f, 120f),
-        ("Enemy 6", Factions.Enemy, 104f, 50f, 220f),
-        ("Enemy 7", Factions.Enemy, 64f, 96f, 170f),
-        ("Enemy 8", Factions.Enemy, 90f, 112f, 190f),
-        ("Friendly 1", Factions.Friendly, 74f, 27f, 110f),
-        ("Friendly 2", Factions.Friendly, 88f, 29f, 250f),
-        ("Mercenary 1", Factions.Mercenary, 121f, 68f, 235f),
-        ("Mercenary 2", Factions.Mercenary, 48f, 70f, 140f),
-    };
-
-    public static HeightField Ground { get; private set; } = CreateGround();
+    /// <summary>The layout of the last sandbox built (the file's, or the one a caller passed).</summary>
+    public static SandboxLayout Layout { get; private set; } = new();
+    public static HeightField Ground { get; private set; } = CreateGround(new SandboxLayout());
 
     public static void Build(Scene scene)
     {
-        Ground = CreateGround();
-        new SceneObject("Lighting").AddComponent<SceneLighting>().fogDensity = 0.006f;
-
-        var terrainObj = new SceneObject("Scene_03_Terrain");
-        terrainObj.AddComponent<TerrainCollider>().heightField = Ground;
-        var terrain = terrainObj.AddComponent<TerrainRenderer>();
-        terrain.size = new Vector2(Size, Size);
-        terrain.cellSize = 2f;
-        terrain.chunkQuads = 16;
-        terrain.heightSampler = Ground.SampleHeight;
-        terrain.waterLevel = WaterLevel;
-        terrain.sandBand = 0.9f;
-        terrain.dryGrassHeight = 12f;
-
-        Pond();
-        SandboxProps.Build(Ground);
-
-        new SceneObject(NpcRoster.ObjectName).AddComponent<NpcRoster>();
-        var pool = new SceneObject(ObjectPool.ObjectName).AddComponent<ObjectPool>();
-        pool.decalTemplate = BulletHoleTemplate(pool.transform);
-
+        SandboxLayout layout;
         IReadOnlyList<GunDefinition> guns;
         ShooterTuning tuning;
         try
         {
+            layout = SandboxLayout.Load();
             guns = GunCatalog.Load().guns;
             tuning = ShooterTuning.Load();
         }
@@ -80,18 +41,44 @@ public static class SandboxScene
             ContentErrorScreen.Build("The sandbox could not be set up", e.Message);
             return;
         }
-        var rig = PlayerRig.Build(OnGround(PlayerStart.X, PlayerStart.Z), 0f, guns, tuning: tuning);
+        Build(layout, guns, tuning);
+    }
+
+    public static void Build(SandboxLayout layout, IReadOnlyList<GunDefinition> guns, ShooterTuning tuning)
+    {
+        Layout = layout;
+        Ground = CreateGround(layout);
+        new SceneObject("Lighting").AddComponent<SceneLighting>().fogDensity = 0.006f;
+
+        var terrainObj = new SceneObject("Scene_03_Terrain");
+        terrainObj.AddComponent<TerrainCollider>().heightField = Ground;
+        var terrain = terrainObj.AddComponent<TerrainRenderer>();
+        terrain.size = new Vector2(layout.size, layout.size);
+        terrain.cellSize = 2f;
+        terrain.chunkQuads = 16;
+        terrain.heightSampler = Ground.SampleHeight;
+        terrain.waterLevel = layout.waterLevel;
+        terrain.sandBand = 0.9f;
+        terrain.dryGrassHeight = 12f;
+
+        Pond(layout);
+        SandboxProps.Build(Ground, layout);
+
+        new SceneObject(NpcRoster.ObjectName).AddComponent<NpcRoster>();
+        var pool = new SceneObject(ObjectPool.ObjectName).AddComponent<ObjectPool>();
+        pool.decalTemplate = BulletHoleTemplate(pool.transform);
+
+        var start = layout.playerStart;
+        var rig = PlayerRig.Build(OnGround(start.x, start.z), start.yaw, guns, tuning: tuning);
         var controls = rig.player.GetComponent<PlayControls>()!;
         controls.showHelp = true;
         controls.showStatus = true;
 
         var roster = NpcRoster.Find()!;
         roster.playerObj = rig.player;
-        foreach (var (name, faction, x, z, yaw) in Targets)
+        foreach (var t in layout.targets)
         {
-            var feet = OnGround(x, z);
-            if (name == "Enemy 5") feet.Y = SandboxProps.CrateTop; // on top of the crate stack
-            var ai = CharacterBuilder.Build(name, faction, feet, yaw, tuning: tuning);
+            var ai = CharacterBuilder.Build(t.name, t.faction, StandingPlace(t.x, t.z), t.yaw, tuning: tuning);
             ai.playerObj = rig.player;
             ai.playerTransform = rig.player.transform;
             ai.moverComponent = rig.mover;
@@ -103,26 +90,35 @@ public static class SandboxScene
 
     public static Vector3 OnGround(float x, float z) => new(x, Ground.SampleHeight(x, z), z);
 
-    static HeightField CreateGround()
+    /// <summary>The top of whatever stands at (x, z): a crate, a wall, or the ground.</summary>
+    static Vector3 StandingPlace(float x, float z)
     {
-        const int res = 81;
-        var field = new HeightField(res, Size) { waterLevel = WaterLevel };
+        var from = new Vector3(x, Ground.maxHeight + 20f, z);
+        return Physics.Raycast(from, -Vector3.UnitY, out var hit, 100f, 1, QueryTriggerInteraction.Ignore) ? hit.point : OnGround(x, z);
+    }
+
+    static HeightField CreateGround(SandboxLayout layout)
+    {
+        int res = (int)(layout.size / 2f) + 1;
+        var field = new HeightField(res, layout.size) { waterLevel = layout.waterLevel };
         for (int j = 0; j < res; j++)
             for (int i = 0; i < res; i++)
-                field.SetHeight(i, j, Height(i * field.cellSize, j * field.cellSize));
+                field.SetHeight(i, j, Height(layout, i * field.cellSize, j * field.cellSize));
         field.RecalculateBounds();
         return field;
     }
 
-    /// <summary>Rolling meadow about 2.5 m up, hills closing the edges, a bowl for the pond.</summary>
-    public static float Height(float x, float z)
+    /// <summary>Rolling meadow about 2.5 m up, hills closing the edges, a bowl for the pond, flat ground before the start.</summary>
+    public static float Height(SandboxLayout layout, float x, float z)
     {
+        float half = layout.size / 2f;
         float roll = 0.9f * MathF.Sin(x / 17f) * MathF.Cos(z / 23f) + 0.5f * MathF.Sin((x + 1.7f * z) / 11f);
-        float centre = MathF.Max(MathF.Abs(x - Size / 2f), MathF.Abs(z - Size / 2f));
-        float hills = Smooth(52f, 80f, centre) * (9f + 3f * MathF.Sin(x / 9f + z / 13f));
-        float flat = 1f - Smooth(12f, 26f, Vector2.Distance(new Vector2(x, z), new Vector2(PlayerStart.X, PlayerStart.Z + 20f)));
-        float pond = Vector2.Distance(new Vector2(x, z), new Vector2(PondCentre.X, PondCentre.Z));
-        float bowl = (1f - Smooth(PondRadius * 0.3f, PondRadius * 1.25f, pond)) * 4.6f;
+        float centre = MathF.Max(MathF.Abs(x - half), MathF.Abs(z - half));
+        float hills = Smooth(half * 0.65f, half, centre) * (9f + 3f * MathF.Sin(x / 9f + z / 13f));
+        var start = layout.playerStart;
+        float flat = 1f - Smooth(12f, 26f, Vector2.Distance(new Vector2(x, z), new Vector2(start.x, start.z + 20f)));
+        float pond = Vector2.Distance(new Vector2(x, z), new Vector2(layout.pondX, layout.pondZ));
+        float bowl = (1f - Smooth(layout.pondRadius * 0.3f, layout.pondRadius * 1.25f, pond)) * 4.6f;
         return 2.5f + roll * (1f - flat * 0.8f) + hills - bowl;
     }
 
@@ -132,17 +128,18 @@ public static class SandboxScene
         return t * t * (3f - 2f * t);
     }
 
-    static void Pond()
+    static void Pond(SandboxLayout layout)
     {
         var water = new SceneObject("Pond");
-        water.transform.position = new Vector3(PondCentre.X, WaterLevel - 1.6f, PondCentre.Z);
+        water.transform.position = new Vector3(layout.pondX, layout.waterLevel - 1.6f, layout.pondZ);
         var volume = water.AddComponent<WaterVolume>();
-        volume.size = new Vector3(PondRadius * 2.6f, 3.2f, PondRadius * 2.6f);
+        float span = layout.pondRadius * 2.6f;
+        volume.size = new Vector3(span, 3.2f, span);
         var surface = new SceneObject("Surface", true, water.transform);
         surface.transform.localPosition = new Vector3(0f, 1.6f, 0f);
         var r = surface.AddComponent<PrimitiveRenderer>();
         r.shape = PrimitiveShape.Plane;
-        r.size = new Vector3(PondRadius * 2.6f, 1f, PondRadius * 2.6f);
+        r.size = new Vector3(span, 1f, span);
         r.color = new Color(0.2f, 0.4f, 0.5f, 0.8f);
     }
 
