@@ -25,10 +25,12 @@ public sealed class MoveOrderTrigger : Behaviour, ITriggerEnter, ITriggerStay
 
     public bool fired;
     public bool turnDone;
+    /// <summary>The chain woke this link; a link left asleep in the scene starts only then and must stay awake.</summary>
+    bool _woken;
 
     protected override void Start()
     {
-        if (!isStartingTrigger) gameObject.SetActive(false);
+        if (!isStartingTrigger && !_woken) gameObject.SetActive(false);
         if (npcToMove != null)
         {
             npcToMove.followOnUse = false;
@@ -41,6 +43,7 @@ public sealed class MoveOrderTrigger : Behaviour, ITriggerEnter, ITriggerStay
     {
         fired = false;
         turnDone = false;
+        _woken = true;
         gameObject.SetActive(true);
     }
 

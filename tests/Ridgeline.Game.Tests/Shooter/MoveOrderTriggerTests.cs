@@ -55,4 +55,27 @@ public class MoveOrderTriggerTests
         f.rt.RunFor(0.1f);
         Assert.Equal(new Vector3(0f, 0f, 40f), npc.startPosition);
     }
+
+    [Fact]
+    public void A_link_that_was_never_awake_stays_awake_when_the_chain_wakes_it()
+    {
+        using var f = new ShooterFixture();
+        var npc = f.Npc("Guide", new Vector3(0f, 0f, 0f), Factions.Friendly);
+        var first = Trigger("First", new Vector3(0f, 1f, 10f), new Vector3(0f, 0f, 20f), starting: true);
+        var second = Trigger("Second", new Vector3(0f, 1f, 30f), new Vector3(0f, 0f, 40f), starting: false);
+        first.npcToMove = second.npcToMove = npc;
+        first.nextTrigger = second;
+        first.gameObject.SetActive(true);                // the second link is left asleep in the scene
+        f.mover.Teleport(new Vector3(0f, 0.9f, 10f));
+        f.rt.RunFor(0.1f);
+        Assert.True(first.fired);
+
+        f.rt.RunFor(0.1f);                               // its first frames awake run its start-up
+        Assert.True(second.gameObject.activeSelf);
+        npc.transform.position = new Vector3(0f, 0f, 19f);
+        f.rt.Step(1f / 60f);
+        f.mover.Teleport(new Vector3(0f, 0.9f, 30f));
+        f.rt.RunFor(0.1f);
+        Assert.Equal((true, new Vector3(0f, 0f, 40f)), (second.fired, npc.startPosition));
+    }
 }
