@@ -49,6 +49,7 @@ public sealed partial class GameRuntime : IDisposable
         Store = new PrefsStore(options.dataFolder == null ? null : Path.Combine(options.dataFolder, "prefs.json"));
         Random = new RandomSource(options.seed);
         App = new AppInfo { dataPath = options.dataFolder ?? "", contentPath = options.contentFolder ?? ContentFolder.Find() };
+        AppSettings.Apply(App, App.contentPath);
         rethrowComponentErrors = options.rethrowComponentErrors;
         InitSystems();
     }
