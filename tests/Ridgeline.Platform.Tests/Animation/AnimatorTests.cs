@@ -134,6 +134,47 @@ public class AnimatorTests
         Assert.Equal("Run", a.previousState!.name);
     }
 
+    // One transition Rest → Move on the listed condition, and a second that also needs Armed to be true.
+    [Theory]
+    [InlineData(AnimatorParameterType.Float, Greater, 0.5f, 0.6f, true)]
+    [InlineData(AnimatorParameterType.Float, Greater, 0.5f, 0.5f, false)] // the threshold itself does not pass
+    [InlineData(AnimatorParameterType.Float, Less, 0.5f, 0.4f, true)]
+    [InlineData(AnimatorParameterType.Float, Less, 0.5f, 0.5f, false)]
+    [InlineData(AnimatorParameterType.Int, NotEqual, 2f, 3f, true)]
+    [InlineData(AnimatorParameterType.Int, NotEqual, 2f, 2f, false)]
+    [InlineData(AnimatorParameterType.Int, Greater, 2f, 3f, true)]
+    [InlineData(AnimatorParameterType.Bool, If, 0f, 1f, true)]
+    [InlineData(AnimatorParameterType.Bool, If, 0f, 0f, false)]
+    [InlineData(AnimatorParameterType.Bool, IfNot, 0f, 0f, true)]
+    [InlineData(AnimatorParameterType.Bool, IfNot, 0f, 1f, false)]
+    public void EachParameterKindPassesItsConditionsAndAllConditionsMustHold(AnimatorParameterType type, AnimatorConditionMode mode, float threshold, float value, bool passes)
+    {
+        using var rt = NewRuntime();
+        // P starts at a value that does not pass, so the first step stays in Rest.
+        var c = new AnimatorController("kinds")
+            .AddParameter("P", type, mode == IfNot ? 1f : mode == If ? 0f : threshold)
+            .AddParameter("Armed", AnimatorParameterType.Bool);
+        var rest = c.AddState("Rest", 1f, true);
+        var move = c.AddState("Move", 1f, true);
+        var both = c.AddState("Both", 1f, true);
+        rest.AddTransition(both).When("P", mode, threshold).When("Armed", If);
+        rest.AddTransition(move).When("P", mode, threshold);
+        var a = NewAnimator(c);
+        rt.Step(Dt);
+        Assert.Equal("Rest", a.currentState!.name);
+
+        if (type == AnimatorParameterType.Float) a.SetFloat("P", value);
+        else if (type == AnimatorParameterType.Int) a.SetInteger("P", (int)value);
+        else a.SetBool("P", value != 0f);
+        rt.Step(Dt);
+        Assert.Equal(passes ? "Move" : "Rest", a.currentState!.name);
+
+        a.Play("Rest");
+        a.SetBool("Armed", true);
+        rt.Step(Dt);
+        Assert.Equal(passes ? "Both" : "Rest", a.currentState!.name);
+    }
+
     [Fact]
     public void WrongParametersAreReportedOnceAndIgnored_BadDefinitionsThrow()
     {

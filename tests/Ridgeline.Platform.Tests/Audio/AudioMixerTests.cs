@@ -64,6 +64,33 @@ public class AudioMixerTests
         Assert.Equal(0.6f, voices.Single(v => v.source == half3D).gain, 4);   // 0.8 × lerp(1, 0.5, 0.5)
     }
 
+    // Listener at the origin facing +Z, source 20 m ahead; speeds of a tenth of the speed of sound along Z.
+    [Theory]
+    [InlineData(-34.3f, 0f, 0f, 1f, 1f, 343f / 308.7f)]    // the source comes closer: higher
+    [InlineData(34.3f, 0f, 0f, 1f, 1f, 343f / 377.3f)]     // the source moves away: lower
+    [InlineData(0f, 34.3f, 0f, 1f, 1f, 377.3f / 343f)]     // the listener walks toward it: higher
+    [InlineData(0f, -34.3f, 0f, 1f, 1f, 308.7f / 343f)]    // the listener walks away: lower
+    [InlineData(-34.3f, 0f, 0f, 0.5f, 1f, 1f + (343f / 308.7f - 1f) * 0.5f)] // the level scales the shift
+    [InlineData(-34.3f, 0f, 0f, 0f, 1f, 1f)]               // level 0: no shift
+    [InlineData(-34.3f, 0f, 0f, 1f, 0f, 1f)]               // a 2D sound: no shift
+    [InlineData(0f, 0f, 34.3f, 1f, 1f, 1f)]                // passing sideways: almost none at first
+    public void DopplerShiftFollowsTheClosingSpeed(float sourceVz, float listenerVz, float sourceVx, float level, float blend, float expected)
+    {
+        using var rt = NewRuntime();
+        var ears = Listener();
+        var s = Source(new Vector3(0, 0, 20), blend);
+        s.dopplerLevel = level;
+        s.pitch = 1f;
+        s.clip = Constant(1f);
+        s.loop = true;
+        s.Play();
+        rt.Step(Dt);
+        s.transform.position += new Vector3(sourceVx, 0f, sourceVz) * Dt;
+        ears.transform.position += new Vector3(0f, 0f, listenerVz) * Dt;
+        rt.Step(Dt);
+        Assert.Equal(expected, rt.Audio.voices.Single(v => v.source == s).pitch, 2);
+    }
+
     [Theory]
     [InlineData(0f, 1f)]     // facing +Z, a source on +X is on the right
     [InlineData(180f, -1f)]  // turned round, the same source is on the left
