@@ -68,13 +68,15 @@ public sealed class LevelsController : Behaviour
 
     /// <summary>
     /// A stored level outside the list (an old save, or next level pressed on the last one) plays the nearest
-    /// level there is instead of failing to start.
+    /// level there is instead of failing to start. That level becomes the current one, so the result dialog
+    /// writes its progress to the level that was played and replay and next level go on from it.
     /// </summary>
     int PlayableIndex(int n)
     {
         if (n >= 0 && n < levels.Length) return n;
         int clamped = Math.Clamp(n, 0, levels.Length - 1);
         Log.Warning($"Current level {n} is not one of the {levels.Length} levels; playing level {clamped} instead.");
+        PrefsManager.setCurrentLevel(clamped);
         return clamped;
     }
 

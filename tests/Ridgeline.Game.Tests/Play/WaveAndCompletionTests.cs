@@ -43,9 +43,19 @@ public class WaveAndCompletionTests
     [InlineData(-3, 0)]
     public void ALevelIndexOutsideTheListPlaysTheNearestLevel(int stored, int played)
     {
-        using var f = new PlayFixture(stored, PlayFixture.TimeTrial(60, 40, 20), PlayFixture.FreeTime(5, 9, 0));
+        using var f = new PlayFixture(stored, PlayFixture.TimeTrial(60, 40, 20, 1), PlayFixture.FreeTime(5, 9, 0, 1));
         Assert.Equal(played, f.controller.levelIndex);
         Assert.True(f.controller.levels[played].activeSelf);
+
+        // The progress of the level played is written under that level, not under the stored index.
+        f.Click(f.hud.startButton);
+        f.EnemyDies();
+        f.RunSeconds(1.6f);
+        Assert.True(f.ui.levelCompleteDialog.activeSelf);
+        Assert.Equal(played, PrefsManager.getCurrentLevel());
+        Assert.Equal("Completed", PrefsManager.getLevelCompleteStatus(played));
+        Assert.Equal("Null", PrefsManager.getLevelCompleteStatus(stored));
+        Assert.Equal(0, PrefsManager.getLevelsStars(stored));
     }
 
     [Fact]
