@@ -63,8 +63,11 @@ public sealed class LinkSettings
     static string Host(JsonFields f, string name)
     {
         string s = f.String(name).TrimEnd('/');
+        // The parser forgives white space and control characters that would then go into every link, so the
+        // text itself must be exactly the scheme and host the parser reads back.
         if (!Uri.TryCreate(s, UriKind.Absolute, out var uri) || uri.Scheme != Uri.UriSchemeHttps
-            || uri.PathAndQuery != "/" || uri.UserInfo.Length > 0 || uri.Fragment.Length > 0)
+            || uri.PathAndQuery != "/" || uri.UserInfo.Length > 0 || uri.Fragment.Length > 0
+            || !string.Equals(s, uri.GetLeftPart(UriPartial.Authority), StringComparison.OrdinalIgnoreCase))
             throw f.Fail(name, $"'{s}' must be a plain https host such as https://example.com");
         return s;
     }
