@@ -128,4 +128,28 @@ public class MenuFlowTests
         }
         Assert.Equal(new[] { 4, 8 }, opened);
     }
+
+    [Fact]
+    public void APulsingButtonHiddenMidPulseStillPulsesFromItsRestingSizeWhenShownAgain()
+    {
+        using var rt = NewGame(new RecordingAdProvider { interstitialReady = false });
+        Click(rt, "Start Screen/Card/Play Button");
+        var play = Find("Screens/Main Menu/Play Button");
+        for (int visit = 0; visit < 3; visit++)
+        {
+            rt.RunFor(0.4f, Frame); // hidden part of the way up the pulse
+            Click(rt, "Screens/Main Menu/Play Button");
+            Click(rt, "Screens/Gun Shop/Back Button");
+        }
+        // One whole pulse reaches both the resting size and the full size, not a narrowed band around where it was hidden.
+        float least = float.MaxValue, most = 0f;
+        for (int frame = 0; frame < 120; frame++)
+        {
+            rt.Step(Frame);
+            least = MathF.Min(least, play.rect!.localScale.X);
+            most = MathF.Max(most, play.rect!.localScale.X);
+        }
+        Assert.Equal(1f, least, 3);
+        Assert.Equal(1.035f, most, 3);
+    }
 }

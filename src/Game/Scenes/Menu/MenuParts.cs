@@ -180,8 +180,13 @@ internal static class MenuParts
         move.easeType = Ease.OutCubic;
     }
 
+    /// <summary>
+    /// Pulses a widget for as long as it is shown. The pulse starts from whatever scale the widget has, so the
+    /// widget is put back at rest when hidden; otherwise each showing would pulse from where the last one stopped.
+    /// </summary>
     public static void Pulse(WidgetRect rect, float scale, float time)
     {
+        rect.gameObject.AddComponent<RestPose>();
         var pulse = rect.gameObject.AddComponent<SimpleScale>();
         pulse.finalSize = new System.Numerics.Vector3(scale, scale, 1f);
         pulse.time = time;
