@@ -195,4 +195,45 @@ public class ThirdPersonTests
         // sdt × 0.35 × 60 ÷ time scale with sdt = (1/60) × time scale: 0.35 of the way each frame.
         Assert.Equal(before * 0.65f, after, 1);
     }
+
+    [Fact]
+    public void Back_in_first_person_the_look_starts_from_the_orbits_clamped_angles_with_no_recoil_left()
+    {
+        using var f = new RigFixture();
+        f.EnterThirdPerson();
+        f.look.yaw = 200f;
+        f.look.pitch = -40f; // below the orbit's lowest pitch of -25
+        f.For(1f);
+        f.Tap();
+        for (int i = 0; i < 600 && f.rig.tpState; i++)
+        {
+            f.look.recoilX = f.look.recoilY = 3f;
+            f.sway.sideValue = f.sway.raiseValue = 1f;
+            f.Frame();
+        }
+        Assert.False(f.rig.tpState);
+
+        Assert.Equal((200f, -25f), (f.look.yaw, f.look.pitch));
+        Assert.Equal((0f, 0f, 0f), (f.look.recoilX, f.look.recoilY, f.look.horizontalDelta));
+        Assert.Equal((Quaternion.Identity, Quaternion.Identity), (f.look.yawRotation, f.look.pitchRotation));
+        Assert.Equal((true, 0f, 0f), (f.sway.enabled, f.sway.sideValue, f.sway.raiseValue));
+        Assert.Equal(f.now, f.look.playerMovedTime);
+        Assert.True(Rotation.Angle(Rotation.Euler(25f, 200f, 0f), f.pivotObj.transform.rotation) < 0.01f);
+    }
+
+    [Theory]
+    // third person, the player moving → the sway and raise of the stride are cleared
+    [InlineData(true, false, true)]
+    [InlineData(true, true, false)]
+    [InlineData(false, false, false)]
+    public void Standing_still_in_third_person_clears_the_strides_sway_and_raise(bool thirdPerson, bool moving, bool cleared)
+    {
+        using var f = new RigFixture();
+        if (thirdPerson) f.EnterThirdPerson();
+        f.mover.moving = moving;
+        f.bob.sideSwayAmt = 3f;
+        f.bob.raiseAmt = 2f;
+        f.Frame();
+        Assert.Equal(cleared ? (0f, 0f) : (3f, 2f), (f.bob.sideSwayAmt, f.bob.raiseAmt));
+    }
 }
