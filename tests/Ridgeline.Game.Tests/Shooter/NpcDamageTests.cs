@@ -111,4 +111,27 @@ public class NpcDamageTests
         Assert.Equal(expected != null, npc.damaged);
         Assert.Equal(attacker == "player" && expected != null, npc.playerAttacked);
     }
+
+    [Theory]
+    // what holds the turn back, for a player's hit of 10 on a character at 64 (or 66) hit points
+    [InlineData("before the hit above 65 %")]
+    [InlineData("ignores friendly fire")]
+    [InlineData("explosion")]
+    [InlineData("no attacker")]
+    [InlineData("already turned")]
+    [InlineData("hunting")]
+    public void A_hurt_character_does_not_turn_when_a_rule_holds_it_back(string rule)
+    {
+        using var f = new ShooterFixture();
+        var npc = f.Npc("Enemy", Vector3.Zero);
+        var health = npc.healthComponent!;
+        health.hitPoints = rule == "before the hit above 65 %" ? 66f : 64f; // 66 - 10 is below 65, but the rule reads the points before the hit
+        npc.ignoreFriendlyFire = rule == "ignores friendly fire";
+        npc.damaged = rule == "already turned";
+        npc.huntPlayer = rule == "hunting";
+        health.ApplyDamage(10f, rule == "no attacker" ? null : f.player, byPlayer: true, explosion: rule == "explosion");
+        Assert.Null(npc.target);
+        Assert.False(npc.playerAttacked);
+        Assert.Equal(rule == "before the hit above 65 %" ? 56f : 54f, health.hitPoints);
+    }
 }

@@ -121,4 +121,24 @@ public class RosterTests
         Assert.Equal(1, voices.Count(v => v.isPlaying));
         Assert.True(voices[0].isPlaying); // the first in registration order speaks
     }
+
+    [Theory]
+    // the player 10 m away, a friendly 20 m away, range 30: crouching hides the player beyond 12 m, lying prone beyond 9 m
+    [InlineData("stand", "Player")]
+    [InlineData("crouch", "Player")]
+    [InlineData("prone", "Other")]
+    public void Lying_prone_hides_the_player_closer_than_crouching(string stance, string expected)
+    {
+        using var f = new ShooterFixture();
+        f.player.transform.position = new Vector3(10, 0, 0);
+        f.mover.crouched = stance == "crouch";
+        f.mover.prone = stance == "prone";
+        var asker = f.Npc("Asker", new Vector3(50, 0, 50), Factions.Enemy);
+        f.Npc("Other", new Vector3(0, 0, 20), Factions.Friendly);
+
+        // The query measures from the position it is given, not from where the asker stands.
+        f.roster.FindClosestTarget(asker, Vector3.Zero, 30f, Factions.Enemy);
+
+        Assert.Equal(expected, asker.target?.name);
+    }
 }
