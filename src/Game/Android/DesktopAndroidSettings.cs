@@ -24,7 +24,7 @@ public static class DesktopAndroidSettings
             runtime.Android.installedPackages.Clear();
             runtime.Android.installedPackages.AddRange(names);
         }
-        catch (IOException e) { Log.Error($"{FileName}: $: cannot be read: {e.Message}"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error($"{FileName}: $: cannot be read: {e.Message}"); }
         catch (ContentException e) { Log.Error(e.Message); }
     }
 

@@ -82,8 +82,9 @@ public sealed class LinkSettings
     static string PageName(JsonFields f, string name)
     {
         string s = f.String(name);
-        if (!s.All(c => char.IsAsciiLetterOrDigit(c) || c is '.' or '-' or '_'))
-            throw f.Fail(name, $"'{s}' may hold only letters, digits, '.', '-' and '_'");
+        // A name of dots alone would step out of the notes folder once the link is opened.
+        if (!s.All(c => char.IsAsciiLetterOrDigit(c) || c is '.' or '-' or '_') || !s.Any(char.IsAsciiLetterOrDigit))
+            throw f.Fail(name, $"'{s}' may hold only letters, digits, '.', '-' and '_', and at least one letter or digit");
         return s;
     }
 }

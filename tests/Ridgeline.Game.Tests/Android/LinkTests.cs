@@ -53,6 +53,7 @@ public class LinkTests
     [InlineData("\"socialHost\": \"https://social.test\"", "\"socialHost\": \"https://social.test\\\\x\"", "$.socialHost")]
     [InlineData("\"socialPageId\": \"1234\"", "\"socialPageId\": \"12/../34\"", "$.socialPageId")]
     [InlineData("\"socialPageName\": \"Maker\"", "\"socialPageName\": \"Ma ker/x\"", "$.socialPageName")]
+    [InlineData("\"socialPageName\": \"Maker\"", "\"socialPageName\": \"..\"", "$.socialPageName")]
     [InlineData("\"socialPageId\": \"1234\",", "", "$.socialPageId: is required")]
     public void BadSettingsNameTheFileAndTheEntryAndOpenNothing(string good, string bad, string jsonPath)
     {
