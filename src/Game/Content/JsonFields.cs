@@ -109,11 +109,15 @@ public sealed class JsonFields
         return list;
     }
 
-    /// <summary>Fails on the first field that was never read.</summary>
+    /// <summary>Fails on the first field that was never read, or that is given twice (only one of the two would count).</summary>
     public void Done()
     {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var p in _obj.EnumerateObject())
+        {
+            if (!seen.Add(p.Name)) throw new ContentException(file, At(p.Name), "is given twice");
             if (!_read.Contains(p.Name)) throw new ContentException(file, At(p.Name), "is not a field this file can have");
+        }
     }
 
     T Touch<T>(string name, T value)

@@ -49,6 +49,8 @@ public class LevelFileTests
         { Broken("[4, 5, 6]", "[4, \"x\", 6]"), "levels/bad.json: $.waves[0].characters[0].position[1]: must be a number, not the text \"x\"" },
         { Broken("\"enemies\": 2", "\"enemies\": 2.5"), "levels/bad.json: $.waves[0].enemies: must be a whole number, not the number 2.5" },
         { Broken("\"playerStart\": { \"position\": [1, 2, 3], \"yaw\": 90 },", ""), "levels/bad.json: $.playerStart: is required" },
+        { Broken("\"enemies\": 2", "\"enemies\": 2, \"enemies\": 3"), "levels/bad.json: $.waves[0].enemies: is given twice" },
+        { Broken("\"timeLimit\": 60", "\"timeLimit\": 60, \"timeLimit\": 5"), "levels/bad.json: $.timeLimit: is given twice" },
     };
 
     [Theory]
