@@ -66,6 +66,24 @@ public class NavAgentTests
         Assert.True(a.velocity.Length() < 0.01f);
     }
 
+    [Theory]
+    [InlineData(4f, 3.5f)]
+    [InlineData(20f, 2f)]
+    public void AgentSpeedsUpAtItsAccelerationToItsSpeed(float acceleration, float speed)
+    {
+        using var rt = NewRuntime();
+        var a = Agent(new Vector3(2, 0, 10));
+        a.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f); // already facing +X
+        a.acceleration = acceleration;
+        a.speed = speed;
+        a.SetDestination(new Vector3(18, 0, 10));
+        rt.RunFor(0.1f, Dt);
+        Assert.Equal(MathF.Min(speed, acceleration * 0.1f), a.velocity.Length(), 0.1);
+        rt.RunFor(1.5f, Dt);
+        Assert.Equal(speed, a.velocity.Length(), 0.05);
+        Assert.True(a.velocity.X > 0.99f * a.velocity.Length()); // along the path
+    }
+
     [Fact]
     public void StopBrakesAlongThePathAndResumeCarriesOn_TheAgentTurnsToItsMotion()
     {

@@ -35,6 +35,28 @@ public sealed class ClockTests : IDisposable
     }
 
     [Fact]
+    public void At_time_scale_zero_frames_and_per_frame_calls_go_on_while_the_game_clock_holds()
+    {
+        int updates = 0;
+        float lastDelta = -1f;
+        var p = new SceneObject("p").AddComponent<Probe>();
+        p.onUpdate = _ => { updates++; lastDelta = Time.deltaTime; };
+        _rt.Run(30, 1f / 30f);
+        Time.timeScale = 0f;
+        int frames = Time.frameCount, before = updates;
+        float game = Time.time, sinceLoad = Time.timeSinceLevelLoad, real = Time.unscaledTime;
+
+        _rt.Run(60, 1f / 30f);
+        Assert.Equal(frames + 60, Time.frameCount);
+        Assert.Equal(before + 60, updates);
+        Assert.Equal(0f, lastDelta);
+        Assert.Equal(game, Time.time);
+        Assert.Equal(sinceLoad, Time.timeSinceLevelLoad);
+        Assert.Equal(real + 2f, Time.unscaledTime, 3);
+        Assert.Equal(1f / 30f, Time.unscaledDeltaTime, 5);
+    }
+
+    [Fact]
     public void Inside_a_fixed_step_delta_time_is_the_fixed_step()
     {
         float seen = -1f;
