@@ -48,7 +48,9 @@ public sealed class WeaponSelection : Behaviour
 
     protected override void Start()
     {
+        // With no gun at all (the gun list failed to load, which is logged) the stand stays empty and buying is off.
         var shown = GunObject(PrefsManager.getSelectedGun());
+        if (shown == null) return;
         shown.SetActive(true);
         selectedWeapon = shown.GetComponent<WeaponStatus>()!;
         selectedWeapon.updateGunStatus(PrefsManager.getSelectedGun());
@@ -66,11 +68,12 @@ public sealed class WeaponSelection : Behaviour
     public void OnClickGunButton(int gunIndex)
     {
         HideAll();
-        GunObject(gunIndex).SetActive(true);
+        GunObject(gunIndex)?.SetActive(true);
     }
 
     public void OnClickBuy()
     {
+        if (selectedWeapon == null) return;
         if (PrefsManager.getTotalCash() < selectedWeapon.gunPrice) notEnoughCash.SetActive(true);
         else gunBuyPopUp.SetActive(true);
         mainCanvas.interactable = false;
@@ -78,6 +81,7 @@ public sealed class WeaponSelection : Behaviour
 
     public void OnClickYes()
     {
+        if (selectedWeapon == null) return;
         PrefsManager.setTotalCash(-selectedWeapon.gunPrice);
         PrefsManager.setGunStatus(PrefsManager.getSelectedGun(), PrefsManager.unLocked);
         selectedWeapon.updateGunStatus(PrefsManager.getSelectedGun());
@@ -117,6 +121,9 @@ public sealed class WeaponSelection : Behaviour
     }
 
     /// <summary>The object of a gun; an id with no gun (a stale stored choice) shows the starter gun instead.</summary>
-    SceneObject GunObject(int gunId)
-        => gunId >= 0 && gunId < guns.Length && guns[gunId] != null ? guns[gunId]! : guns[StarterGun]!;
+    SceneObject? GunObject(int gunId)
+    {
+        if (gunId >= 0 && gunId < guns.Length && guns[gunId] != null) return guns[gunId];
+        return StarterGun < guns.Length ? guns[StarterGun] : null;
+    }
 }

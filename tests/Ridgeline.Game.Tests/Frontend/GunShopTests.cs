@@ -154,6 +154,31 @@ public class GunShopTests
     }
 
     [Fact]
+    public void AShopWithoutGunsOpensWithAnEmptyStandAndItsBuyButtonDoesNothing()
+    {
+        using var rt = NewRuntime();
+        var canvas = Widgets.Canvas("Canvas");
+        var screen = Widgets.Rect("GunShop", canvas.transform, active: false).gameObject;
+        var shop = screen.AddComponent<WeaponSelection>();
+        shop.totalCash = Widgets.Label("Cash", screen.transform, "", 20f, Ridgeline.Platform.Maths.Color.white);
+        shop.mainCanvas = Widgets.Group(canvas);
+        shop.gunBuyPopUp = new SceneObject("BuyPopup", active: false);
+        shop.notEnoughCash = new SceneObject("NotEnoughCash", active: false);
+        shop.guns = new SceneObject?[2]; // what the menu makes when the gun list could not be read
+        screen.SetActive(true);
+        rt.Step(Frame);
+        Assert.Null(shop.selectedWeapon);
+
+        shop.OnClickBuy();
+        shop.OnClickYes();
+        shop.OnClickGunButton(1);
+        rt.Step(Frame);
+        Assert.False(shop.gunBuyPopUp.activeSelf || shop.notEnoughCash.activeSelf);
+        Assert.True(shop.mainCanvas.interactable);
+        Assert.Equal(WeaponSelection.StartingCash, PrefsManager.getTotalCash());
+    }
+
+    [Fact]
     public void AStoredGunTheShopDoesNotHaveOpensTheStarterGun()
     {
         using var rt = NewRuntime();
