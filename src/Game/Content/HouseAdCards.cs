@@ -21,7 +21,7 @@ public static class HouseAdCards
         {
             if (File.Exists(path)) cards.AddRange(Parse(FileName, File.ReadAllText(path)));
         }
-        catch (Exception e) when (e is ContentException or IOException)
+        catch (Exception e) when (e is ContentException or IOException or UnauthorizedAccessException)
         {
             Log.Error(e.Message);
         }

@@ -27,7 +27,7 @@ public static class LevelFileLoader
             string name = label + Path.GetFileName(f);
             string text;
             try { text = File.ReadAllText(f); }
-            catch (IOException e) { throw new ContentException(name, "$", "cannot be read: " + e.Message); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new ContentException(name, "$", "cannot be read: " + e.Message); }
             levels.Add(Parse(name, text));
         }
         return levels;
