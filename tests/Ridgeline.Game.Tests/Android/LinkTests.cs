@@ -69,4 +69,41 @@ public class LinkTests
         Assert.Empty(rt.App.openedUrls);
         Assert.Contains(messages, m => m.Contains(LinkSettings.FileName) && m.Contains(jsonPath));
     }
+
+    [Theory]
+    [InlineData("""{ "installedPackages": [ "com.facebook.katana", "com.whatsapp" ] }""", null)]
+    [InlineData("""{ "installedPackages": [ "com.whatsapp", 7 ] }""", "android.json: $.installedPackages[1]: must be a package name")]
+    [InlineData("""{ "installedPackages": [ " " ] }""", "android.json: $.installedPackages[0]: must be a package name")]
+    [InlineData("""{ }""", "android.json: $.installedPackages: is required")]
+    [InlineData("""{ "installedPackages": [], "other": 1 }""", "android.json: $.other:")]
+    [InlineData("""[ ]""", "android.json: $")]
+    [InlineData("""{ "installedPackages": [ """, "android.json: $: is not valid JSON")]
+    public void TheDesktopsInstalledPackagesAreCheckedOnLoadAndABadFileChangesNothing(string json, string? error)
+    {
+        using var content = new TestContent().With(DesktopAndroidSettings.FileName, json);
+        using var rt = content.NewRuntime();
+        rt.Android.installedPackages.Add("left.from.before");
+        var messages = new List<string>();
+        rt.Log.written += (level, text) => messages.Add(text);
+
+        DesktopAndroidSettings.Apply(rt);
+
+        if (error == null)
+        {
+            Assert.Equal(new[] { "com.facebook.katana", "com.whatsapp" }, rt.Android.installedPackages);
+            Assert.Empty(messages);
+        }
+        else
+        {
+            Assert.Contains(messages, m => m.StartsWith(error, StringComparison.Ordinal));
+            Assert.Equal(new[] { "left.from.before" }, rt.Android.installedPackages);
+        }
+    }
+
+    [Fact]
+    public void TheShippedSettingsLoad()
+    {
+        Assert.Empty(DesktopAndroidSettings.ParsePackages("android.json", File.ReadAllText(Path.Combine(TestPaths.Repo, "content", "android.json"))));
+        Assert.NotNull(LinkSettings.Parse("links.json", File.ReadAllText(Path.Combine(TestPaths.Repo, "content", "links.json"))));
+    }
 }
