@@ -29,6 +29,7 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput
 
     public void Open()
     {
+        AlsaMessages.Silence();
         Raylib.InitAudioDevice();
         _deviceOpen = true;
         if (!Raylib.IsAudioDeviceReady())

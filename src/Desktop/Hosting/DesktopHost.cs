@@ -87,9 +87,7 @@ public sealed class DesktopHost : IDisposable
             foreach (var line in script.Report()) Console.WriteLine(line);
         if (_options.frames.HasValue)
         {
-            string summary = _stats.Summary(!_options.uncapped);
-            Console.WriteLine(summary);
-            _runtime.Log.Write(Platform.Services.LogLevel.Info, summary);
+            Console.WriteLine(_stats.Summary(!_options.uncapped));
         }
         return exitCode;
     }
