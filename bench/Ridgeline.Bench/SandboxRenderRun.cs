@@ -25,7 +25,7 @@ public static class SandboxRenderRun
 {
     const int Characters = 40, Warmup = 90, FramesPerRound = 60, Rounds = 12;
 
-    public static int Main(string[] args)
+    public static int Run(string[] args)
     {
         var problem = DisplayCheck.Problem();
         if (problem != null)

@@ -24,23 +24,13 @@ public sealed class GunCatalog
     /// <summary>Loads content/guns.json from the content folder.</summary>
     public static GunCatalog Load(string? contentFolder = null)
     {
-        string file = Path.Combine(contentFolder ?? App.contentPath, FileName);
-        if (!File.Exists(file)) throw new ContentException(file, "$", "file not found");
-        return Parse(file, File.ReadAllText(file));
+        var (file, text) = ContentJson.Read(FileName, contentFolder);
+        return Parse(file, text);
     }
 
     public static GunCatalog Parse(string file, string json)
     {
-        JsonDocument doc;
-        try
-        {
-            doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        }
-        catch (JsonException e)
-        {
-            throw new ContentException(file, $"$ (line {e.LineNumber + 1})", "is not valid JSON: " + e.Message);
-        }
-        using (doc)
+        using (var doc = ContentJson.Parse(file, json))
         {
             var root = new JsonFields(file, "$", doc.RootElement);
             var list = new List<GunDefinition>();
