@@ -1,14 +1,17 @@
 using Ridgeline.Game.Content;
 using Ridgeline.Game.Play;
+using Ridgeline.Game.Shooter;
 using Ridgeline.Platform.Core;
+using Ridgeline.Platform.Physics;
 using Ridgeline.Platform.Services;
 
 namespace Ridgeline.Game.Scenes;
 
 /// <summary>
-/// The level play of the play scene: the level objects from the level files (inactive; the controller
-/// activates the current one), the level controller, the HUD and its dialogs. A broken level file gives an
-/// on-screen message instead.
+/// The level play of the play scene: the level objects from the level files with their waves' characters
+/// standing on the environment's ground (inactive; the controller activates the current one), the level
+/// controller, the HUD and its dialogs, and the scoring hooks that let kills and headshots reach them.
+/// A broken level or tuning file gives an on-screen message instead.
 /// </summary>
 public static class PlaySceneBuilder
 {
@@ -23,24 +26,28 @@ public static class PlaySceneBuilder
     public static Result? Build(SceneObject environment, SceneObject player, string contentPath)
     {
         List<LevelData> levels;
+        ShooterTuning tuning;
         try
         {
             levels = LevelFileLoader.LoadAll(contentPath);
+            tuning = ShooterTuning.Load(contentPath);
         }
         catch (ContentException e)
         {
             Log.Error(e.Message);
-            ContentErrorScreen.Build("The levels could not be loaded", e.Message);
+            ContentErrorScreen.Build("The level play could not be set up", e.Message);
             return null;
         }
-        return Build(environment, player, levels);
+        return Build(environment, player, levels, tuning: tuning);
     }
 
-    public static Result Build(SceneObject environment, SceneObject player, IReadOnlyList<LevelData> levels, bool clearPlayerPrefs = false)
+    public static Result Build(SceneObject environment, SceneObject player, IReadOnlyList<LevelData> levels, bool clearPlayerPrefs = false, ShooterTuning? tuning = null)
     {
+        ShooterHooks.Install(new ScoringHooks());
+        var ground = environment.GetComponentInChildren<TerrainCollider>(includeInactive: true);
         var levelRoot = new SceneObject("Levels");
         var levelObjects = new SceneObject[levels.Count];
-        for (int i = 0; i < levels.Count; i++) levelObjects[i] = LevelObjectBuilder.Build(levels[i], i, levelRoot.transform);
+        for (int i = 0; i < levels.Count; i++) levelObjects[i] = LevelObjectBuilder.Build(levels[i], i, levelRoot.transform, ground, tuning);
 
         var controllerObj = new SceneObject("Levels Controller", active: false);
         var controller = controllerObj.AddComponent<LevelsController>();
