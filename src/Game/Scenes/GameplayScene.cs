@@ -4,7 +4,7 @@ using Ridgeline.Platform;
 using Ridgeline.Platform.Core;
 using Ridgeline.Platform.Physics;
 using Ridgeline.Platform.Scenes;
-using Ridgeline.Platform.Terrain;
+using Ridgeline.Platform.Rendering;
 
 namespace Ridgeline.Game.Scenes;
 
@@ -29,13 +29,20 @@ public static class GameplayScene
             SandboxScene.Build(scene);
             return;
         }
+        var data = WorldBuilder.Load(out string? error);
+        if (data == null)
+        {
+            new SceneObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
+            ContentErrorScreen.Build("The world could not be loaded", error!);
+            return;
+        }
         var environment = new SceneObject("Environment", active: false);
-        var terrain = ValleyPreview.Build();
-        terrain.transform.SetParent(environment.transform);
+        var world = WorldBuilder.Build(data, environment.transform);
+        // The collider stands on the very heights that are drawn.
         var ground = new SceneObject(TerrainName, true, environment.transform);
-        ground.AddComponent<TerrainCollider>().heightField = ValleyGround();
+        ground.AddComponent<TerrainCollider>().heightField = world.ground;
 
-        var rig = PlayerRig.Build(OnValley(200f, 120f), 0f, GunCatalog.Load().guns);
+        var rig = PlayerRig.Build(OnGround(world, 200f, 120f), 0f, GunCatalog.Load().guns);
         var player = rig.player;
         var teleporter = player.AddComponent<PlayerTeleporter>();
         // The level HUD has its own pause dialog.
@@ -50,20 +57,8 @@ public static class GameplayScene
         }
         // The level puts the player at its start; stand the feet on the ground there, with the view along.
         var p = player.transform.position;
-        teleporter.Teleport(OnValley(p.X, p.Z) + new Vector3(0f, PlayerMover.StandHeight * 0.5f, 0f), player.transform.eulerAngles.Y);
+        teleporter.Teleport(OnGround(world, p.X, p.Z) + new Vector3(0f, PlayerMover.StandHeight * 0.5f, 0f), player.transform.eulerAngles.Y);
     }
 
-    static Vector3 OnValley(float x, float z) => new(x, ValleyPreview.Height(x, z), z);
-
-    /// <summary>The valley's heights sampled every 2 m, for the ground collider.</summary>
-    static HeightField ValleyGround()
-    {
-        const int res = 257;
-        var field = new HeightField(res, ValleyPreview.Size) { waterLevel = ValleyPreview.WaterLevel };
-        for (int j = 0; j < res; j++)
-            for (int i = 0; i < res; i++)
-                field.SetHeight(i, j, ValleyPreview.Height(i * field.cellSize, j * field.cellSize));
-        field.RecalculateBounds();
-        return field;
-    }
+    static Vector3 OnGround(BuiltWorld world, float x, float z) => new(x, world.Height(x, z), z);
 }

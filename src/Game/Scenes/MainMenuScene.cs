@@ -22,7 +22,7 @@ public static class MainMenuScene
 {
     public static void Build(Scene scene)
     {
-        ValleyPreview.Build();
+        WorldBuilder.BuildFromContent();
         var cam = new SceneObject("Main Camera") { tag = "MainCamera" };
         cam.transform.position = new Vector3(330f, 30f, 60f);
         cam.transform.LookAt(new Vector3(256f, 4f, 300f));

@@ -16,9 +16,12 @@ public static class SplashScene
     public static void Build(Scene scene)
     {
         // Early morning: a low sun ahead and to the right of the view, the valley still in haze.
-        var light = ValleyPreview.Build().GetComponentInChildren<SceneLighting>()!;
-        light.sunDirection = -Rotation.Forward(Rotation.Euler(-11f, 62f, 0f));
-        light.sunColor = new Color(1f, 0.86f, 0.66f);
+        var world = WorldBuilder.BuildFromContent();
+        if (world != null)
+        {
+            world.lighting.sunDirection = -Rotation.Forward(Rotation.Euler(-11f, 62f, 0f));
+            world.lighting.sunColor = new Color(1f, 0.86f, 0.66f);
+        }
         var cam = new SceneObject("Main Camera") { tag = "MainCamera" };
         cam.transform.position = new Vector3(150f, 46f, 20f);
         cam.transform.LookAt(new Vector3(300f, 8f, 260f));

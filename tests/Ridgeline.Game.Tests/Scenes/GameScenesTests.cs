@@ -53,7 +53,7 @@ public class GameScenesTests
     {
         using var rt = Runtime();
         var defaults = rt.Rendering.lighting;
-        var valley = ValleyPreview.Build();
+        var valley = WorldBuilder.BuildFromContent()!.root;
         Assert.NotSame(defaults, rt.Rendering.lighting);
         Assert.NotEmpty(rt.Rendering.terrains);
         Assert.NotEmpty(rt.Rendering.instances);

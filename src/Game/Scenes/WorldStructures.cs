@@ -1,0 +1,150 @@
+using System.Numerics;
+using Ridgeline.Game.Content;
+using Ridgeline.Platform.Core;
+using Ridgeline.Platform.Maths;
+using Ridgeline.Platform.Physics;
+using Ridgeline.Platform.Rendering;
+
+namespace Ridgeline.Game.Scenes;
+
+/// <summary>
+/// The valley's buildings, fences and bridges. Each is solid: a box collider on the default layer, so the
+/// player, bullets and the camera's line of sight all stop at it.
+/// </summary>
+public static class WorldStructures
+{
+    static readonly Color[] WallColours = [new(0.86f, 0.8f, 0.68f), new(0.8f, 0.74f, 0.62f), new(0.9f, 0.86f, 0.78f), new(0.74f, 0.62f, 0.5f)];
+    static readonly Color Roof = new(0.62f, 0.27f, 0.2f);
+    static readonly Color Stone = new(0.62f, 0.6f, 0.56f);
+    static readonly Color Slate = new(0.3f, 0.32f, 0.36f);
+    static readonly Color Dark = new(0.2f, 0.17f, 0.15f);
+    static readonly Color Wood = new(0.46f, 0.34f, 0.22f);
+
+    public static void Build(BuiltWorld world)
+    {
+        var village = new SceneObject("Buildings", true, world.root.transform);
+        for (int i = 0; i < world.data.buildings.Count; i++) Building(world, world.data.buildings[i], i, village.transform);
+        if (world.data.fences.Count > 0) Fences(world);
+        foreach (var bridge in world.data.bridges) Bridge(world, bridge);
+    }
+
+    static void Building(BuiltWorld world, BuildingData b, int index, Transform parent)
+    {
+        var obj = new SceneObject(b.name, true, parent);
+        var turn = Rotation.Euler(0f, b.yaw, 0f);
+        float w = b.size.X, d = b.size.Z;
+        // The walls reach from below the lowest ground under the footprint to the wall height above the highest.
+        float lo = float.MaxValue, hi = float.MinValue;
+        for (int c = 0; c < 5; c++)
+        {
+            var corner = c == 4 ? Vector3.Zero : new Vector3((c & 1) == 0 ? -w / 2f : w / 2f, 0f, (c & 2) == 0 ? -d / 2f : d / 2f);
+            var p = Vector3.Transform(corner, turn);
+            float h = world.Height(b.position.X + p.X, b.position.Y + p.Z);
+            lo = MathF.Min(lo, h);
+            hi = MathF.Max(hi, h);
+        }
+        float floor = lo - 0.4f, top = hi + b.size.Y - floor;
+        obj.transform.position = new Vector3(b.position.X, floor, b.position.Y);
+        obj.transform.rotation = turn;
+        var box = obj.AddComponent<BoxCollider>();
+        box.center = new Vector3(0f, top / 2f, 0f);
+        box.size = new Vector3(w, top, d);
+
+        var t = obj.transform;
+        float door = hi - floor;
+        if (b.kind == BuildingKind.Tower)
+        {
+            PrimitiveRenderer.Create(t, "Walls", PrimitiveShape.Box, Stone, new Vector3(0f, top / 2f, 0f), new Vector3(w, top, d));
+            PrimitiveRenderer.Create(t, "Spire", PrimitiveShape.Cone, Slate, new Vector3(0f, top + w * 0.9f, 0f), new Vector3(w * 1.1f, w * 1.8f, d * 1.1f));
+            PrimitiveRenderer.Create(t, "Belfry", PrimitiveShape.Box, Dark, new Vector3(0f, top - 2f, -d / 2f - 0.02f), new Vector3(w * 0.4f, 1.6f, 0.1f));
+            PrimitiveRenderer.Create(t, "Door", PrimitiveShape.Box, Dark, new Vector3(0f, door + 1.1f, -d / 2f - 0.02f), new Vector3(1.4f, 2.2f, 0.1f));
+            return;
+        }
+        var walls = WallColours[index % WallColours.Length];
+        float roof = MathF.Min(w, d) * 0.42f;
+        PrimitiveRenderer.Create(t, "Walls", PrimitiveShape.Box, walls, new Vector3(0f, top / 2f, 0f), new Vector3(w, top, d));
+        PrimitiveRenderer.Create(t, "Roof", PrimitiveShape.Wedge, Roof, new Vector3(0f, top + roof / 2f, 0f), new Vector3(w + 0.6f, roof, d + 0.8f));
+        PrimitiveRenderer.Create(t, "Chimney", PrimitiveShape.Box, Stone, new Vector3(w * 0.3f, top + roof * 0.6f, d * 0.2f), new Vector3(0.7f, roof * 1.2f, 0.7f));
+        PrimitiveRenderer.Create(t, "Door", PrimitiveShape.Box, Dark, new Vector3(0f, door + 1.05f, -d / 2f - 0.03f), new Vector3(1.1f, 2.1f, 0.1f));
+        for (int s = -1; s <= 1; s += 2)
+            PrimitiveRenderer.Create(t, "Window", PrimitiveShape.Box, Dark, new Vector3(s * w * 0.3f, door + 1.7f, -d / 2f - 0.03f), new Vector3(0.9f, 0.9f, 0.1f));
+    }
+
+    /// <summary>Posts and two rails along each fence line; one thin collider per stretch.</summary>
+    static void Fences(BuiltWorld world)
+    {
+        var fences = new SceneObject("Fences", true, world.root.transform);
+        var posts = fences.AddComponent<PrimitiveInstances>();
+        posts.shape = PrimitiveShape.Box;
+        posts.color = Wood;
+        var rails = new SceneObject("Rails", true, fences.transform).AddComponent<PrimitiveInstances>();
+        rails.shape = PrimitiveShape.Box;
+        rails.color = Wood * 1.15f;
+        foreach (var fence in world.data.fences)
+        {
+            for (int i = 0; i + 1 < fence.points.Count; i++)
+            {
+                var a = OnGround(world, fence.points[i]);
+                var b = OnGround(world, fence.points[i + 1]);
+                float length = Vector3.Distance(a, b);
+                int steps = Math.Max(1, (int)MathF.Ceiling(length / 2.5f));
+                for (int s = 0; s <= steps; s++)
+                {
+                    if (s == 0 && i > 0) continue;
+                    var p = Vector3.Lerp(a, b, s / (float)steps);
+                    posts.Add(p + new Vector3(0f, 0.55f, 0f), Quaternion.Identity, new Vector3(0.14f, 1.1f, 0.14f));
+                }
+                var mid = (a + b) / 2f;
+                var along = Rotation.LookRotation(b - a);
+                rails.Add(mid + new Vector3(0f, 0.45f, 0f), along, new Vector3(0.06f, 0.12f, length));
+                rails.Add(mid + new Vector3(0f, 0.9f, 0f), along, new Vector3(0.06f, 0.12f, length));
+
+                var stretch = new SceneObject("Fence", true, fences.transform);
+                stretch.transform.position = mid;
+                stretch.transform.rotation = along;
+                var box = stretch.AddComponent<BoxCollider>();
+                box.center = new Vector3(0f, 0.55f, 0f);
+                box.size = new Vector3(0.15f, 1.1f, length);
+            }
+        }
+    }
+
+    /// <summary>A straight deck from bank to bank, railed, on piers where it stands above the ground.</summary>
+    static void Bridge(BuiltWorld world, BridgeData b)
+    {
+        var a = OnGround(world, b.from) + new Vector3(0f, 0.15f, 0f);
+        var e = OnGround(world, b.to) + new Vector3(0f, 0.15f, 0f);
+        float length = Vector3.Distance(a, e);
+        var obj = new SceneObject(b.name, true, world.root.transform);
+        obj.transform.position = (a + e) / 2f;
+        obj.transform.rotation = Rotation.LookRotation(e - a);
+        var t = obj.transform;
+        var deck = obj.AddComponent<BoxCollider>();
+        deck.center = new Vector3(0f, -0.25f, 0f);
+        deck.size = new Vector3(b.width, 0.5f, length);
+        PrimitiveRenderer.Create(t, "Deck", PrimitiveShape.Box, Wood, deck.center, deck.size);
+        for (int s = -1; s <= 1; s += 2)
+        {
+            var rail = new SceneObject("Rail", true, t);
+            rail.transform.localPosition = new Vector3(s * (b.width / 2f - 0.1f), 0.5f, 0f);
+            var box = rail.AddComponent<BoxCollider>();
+            box.size = new Vector3(0.2f, 1f, length);
+            PrimitiveRenderer.Create(rail.transform, "Beam", PrimitiveShape.Box, Wood * 0.85f, new Vector3(0f, 0.45f, 0f), new Vector3(0.2f, 0.15f, length));
+            int posts = Math.Max(2, (int)(length / 3f));
+            for (int i = 0; i <= posts; i++)
+                PrimitiveRenderer.Create(rail.transform, "Post", PrimitiveShape.Box, Wood * 0.85f, new Vector3(0f, 0f, -length / 2f + length * i / posts), new Vector3(0.16f, 1f, 0.16f));
+        }
+        int piers = Math.Max(1, (int)(length / 9f));
+        for (int i = 1; i < piers; i++)
+        {
+            var p = Vector3.Lerp(a, e, i / (float)piers);
+            float below = p.Y - world.Height(p.X, p.Z);
+            if (below < 0.8f) continue;
+            var pier = new SceneObject("Pier", true, world.root.transform);
+            pier.transform.position = new Vector3(p.X, p.Y - (below + 0.5f) / 2f, p.Z);
+            PrimitiveRenderer.Create(pier.transform, "Pier", PrimitiveShape.Cylinder, Stone, Vector3.Zero, new Vector3(1.2f, below - 0.5f, 1.2f));
+        }
+    }
+
+    static Vector3 OnGround(BuiltWorld world, Vector2 p) => new(p.X, world.Height(p.X, p.Y), p.Y);
+}
