@@ -22,9 +22,10 @@ public static class MainMenuScene
 {
     public static void Build(Scene scene)
     {
-        WorldBuilder.BuildFromContent();
+        var world = WorldBuilder.BuildFromContent();
         var cam = new SceneObject("Main Camera") { tag = "MainCamera" };
-        cam.transform.position = new Vector3(330f, 30f, 60f);
+        // Over the south-east hills, looking up the valley: kept well clear of the ground there.
+        cam.transform.position = new Vector3(330f, MathF.Max(30f, (world?.Height(330f, 60f) ?? 0f) + 18f), 60f);
         cam.transform.LookAt(new Vector3(256f, 4f, 300f));
         cam.AddComponent<Camera>().farClipPlane = 800f;
         cam.AddComponent<SlowPan>();

@@ -23,7 +23,7 @@ public static class SplashScene
             world.lighting.sunColor = new Color(1f, 0.86f, 0.66f);
         }
         var cam = new SceneObject("Main Camera") { tag = "MainCamera" };
-        cam.transform.position = new Vector3(150f, 46f, 20f);
+        cam.transform.position = new Vector3(150f, MathF.Max(46f, (world?.Height(150f, 20f) ?? 0f) + 20f), 20f);
         cam.transform.LookAt(new Vector3(300f, 8f, 260f));
         cam.AddComponent<Camera>().farClipPlane = 800f;
         cam.AddComponent<SlowPan>();

@@ -25,7 +25,11 @@ public static class WorldStructures
         var village = new SceneObject("Buildings", true, world.root.transform);
         for (int i = 0; i < world.data.buildings.Count; i++) Building(world, world.data.buildings[i], i, village.transform);
         if (world.data.fences.Count > 0) Fences(world);
-        foreach (var bridge in world.data.bridges) Bridge(world, bridge);
+        if (world.data.bridges.Count == 0) return;
+        var posts = new SceneObject("Bridge Posts", true, world.root.transform).AddComponent<PrimitiveInstances>();
+        posts.shape = PrimitiveShape.Box;
+        posts.color = Wood * 0.85f;
+        foreach (var bridge in world.data.bridges) Bridge(world, bridge, posts);
     }
 
     static void Building(BuiltWorld world, BuildingData b, int index, Transform parent)
@@ -110,7 +114,7 @@ public static class WorldStructures
     }
 
     /// <summary>A straight deck from bank to bank, railed, on piers where it stands above the ground.</summary>
-    static void Bridge(BuiltWorld world, BridgeData b)
+    static void Bridge(BuiltWorld world, BridgeData b, PrimitiveInstances posts)
     {
         var a = OnGround(world, b.from) + new Vector3(0f, 0.15f, 0f);
         var e = OnGround(world, b.to) + new Vector3(0f, 0.15f, 0f);
@@ -130,9 +134,9 @@ public static class WorldStructures
             var box = rail.AddComponent<BoxCollider>();
             box.size = new Vector3(0.2f, 1f, length);
             PrimitiveRenderer.Create(rail.transform, "Beam", PrimitiveShape.Box, Wood * 0.85f, new Vector3(0f, 0.45f, 0f), new Vector3(0.2f, 0.15f, length));
-            int posts = Math.Max(2, (int)(length / 3f));
-            for (int i = 0; i <= posts; i++)
-                PrimitiveRenderer.Create(rail.transform, "Post", PrimitiveShape.Box, Wood * 0.85f, new Vector3(0f, 0f, -length / 2f + length * i / posts), new Vector3(0.16f, 1f, 0.16f));
+            int count = Math.Max(2, (int)(length / 3f));
+            for (int i = 0; i <= count; i++)
+                posts.Add(rail.transform.TransformPoint(new Vector3(0f, 0f, -length / 2f + length * i / count)), t.rotation, new Vector3(0.16f, 1f, 0.16f));
         }
         int piers = Math.Max(1, (int)(length / 9f));
         for (int i = 1; i < piers; i++)

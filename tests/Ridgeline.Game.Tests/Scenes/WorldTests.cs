@@ -17,7 +17,7 @@ public class WorldTests
     static WorldData Shipped() => WorldFileLoader.Load(Path.Combine(TestPaths.Repo, "content"));
 
     [Fact]
-    public void ThePlaySceneStandsOnTheDrawnGroundAndItsHousesAndTowerAreSolid()
+    public void ThePlaySceneStandsOnTheDrawnGroundAndItsHousesAndTowerAreSolidAndBakedIntoTheWalkableMap()
     {
         using var rt = Runtime();
         GameScenes.Register(rt.Scenes);
@@ -37,6 +37,12 @@ public class WorldTests
         Assert.True(Physics.Raycast(from, Vector3.UnitX, out var hit, 60f));
         Assert.Same(house, hit.gameObject);
         Assert.InRange(hit.distance, 24f, 30f);
+
+        // The walkable map is baked with the buildings in it: a house is not walkable, the ford is.
+        var map = rt.Navigation.map!;
+        Assert.False(map.IsWalkableAt(house.transform.position.X, house.transform.position.Z));
+        Assert.True(map.IsWalkableAt(200f, 120f));
+        Assert.True(map.IsWalkableAt(255f, 250f));
 
         var tower = SceneObject.Find("Church Tower")!.GetComponent<BoxCollider>()!;
         Assert.True(tower.bounds.max.Y - terrain.SampleHeight(tower.transform.position) > 12f);
