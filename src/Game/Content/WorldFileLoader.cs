@@ -14,25 +14,14 @@ public static class WorldFileLoader
 
     public static WorldData Load(string contentPath)
     {
-        string path = Path.Combine(contentPath, FileName);
-        string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new ContentException(FileName, "$", "cannot be read: " + e.Message); }
-        return Parse(FileName, text);
+        var (file, text) = ContentJson.Read(FileName, contentPath);
+        return Parse(file, text);
     }
 
     public static WorldData Parse(string file, string json)
     {
-        JsonDocument doc;
-        try
-        {
-            doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        }
-        catch (JsonException e)
-        {
-            throw new ContentException(file, e.Path is { Length: > 0 } p ? p : "$", $"is not valid JSON (line {e.LineNumber + 1}, position {e.BytePositionInLine + 1})");
-        }
-        using (doc) return Read(new JsonFields(file, "$", doc.RootElement));
+        using var doc = ContentJson.Parse(file, json);
+        return Read(new JsonFields(file, "$", doc.RootElement));
     }
 
     static WorldData Read(JsonFields root)

@@ -50,34 +50,38 @@ public class WorldTests
         Assert.Same(tower, hit.collider);
     }
 
-    /// <summary>Where the levels put the player and the friendlies: open ground, above the water, not too steep to stand.</summary>
+    /// <summary>
+    /// Where the levels put people: nobody inside a building (characters are stood on the ground), and the
+    /// player and the friendlies on open ground above the water, not too steep to stand.
+    /// </summary>
     [Fact]
-    public void EveryLevelsStartAndFriendliesStandOnDryOpenGround()
+    public void LevelsPutNobodyInsideABuildingAndThePlayerAndFriendliesOnDryGround()
     {
         using var rt = Runtime();
         var world = WorldBuilder.Build(Shipped());
-        var ground = TerrainBuilderFor(world);
+        var ground = TerrainFor(world);
         rt.Step(1f / 60f);
-        var spots = new List<(string what, Vector3 at)>();
+        var spots = new List<(string what, Vector3 at, bool dry)>();
         foreach (var level in LevelFileLoader.LoadAll(Path.Combine(TestPaths.Repo, "content")))
         {
-            spots.Add((level.file + " start", level.playerStart.position));
+            spots.Add((level.file + " start", level.playerStart.position, true));
             foreach (var wave in level.waves)
                 foreach (var c in wave.characters)
-                    if (c.kind == CharacterKind.Friendly) spots.Add((level.file + " friendly", c.placement.position));
+                    spots.Add(($"{level.file} {c.kind}", c.placement.position, c.kind == CharacterKind.Friendly));
         }
-        Assert.NotEmpty(spots);
-        foreach (var (what, at) in spots)
+        Assert.Contains(spots, s => s.what.EndsWith("Friendly", StringComparison.Ordinal));
+        foreach (var (what, at, dry) in spots)
         {
+            Assert.True(Physics.Raycast(new Vector3(at.X, 200f, at.Z), -Vector3.UnitY, out var hit, 400f));
+            Assert.True(hit.collider == ground, $"{what} at {at} is under {hit.gameObject.name}");
+            if (!dry) continue;
             float h = world.Height(at.X, at.Z);
             Assert.True(h > world.data.waterLevel + 0.3f, $"{what} at {at} is in the water ({h:0.00} m)");
             Assert.True(world.ground.Slope(at.X, at.Z) < 25f, $"{what} at {at} is on a slope of {world.ground.Slope(at.X, at.Z):0} degrees");
-            Assert.True(Physics.Raycast(new Vector3(at.X, 200f, at.Z), -Vector3.UnitY, out var hit, 400f));
-            Assert.True(hit.collider == ground, $"{what} at {at} is under {hit.gameObject.name}");
         }
     }
 
-    static TerrainCollider TerrainBuilderFor(BuiltWorld world)
+    static TerrainCollider TerrainFor(BuiltWorld world)
     {
         var obj = new SceneObject(GameplayScene.TerrainName);
         var collider = obj.AddComponent<TerrainCollider>();
@@ -122,7 +126,7 @@ public class WorldTests
 
     public static TheoryData<string, string> BrokenFiles => new()
     {
-        { Broken("\"size\": 128,", "\"size\": 128"), "world.json: $: is not valid JSON (line 4, position 3)" },
+        { Broken("\"size\": 128,", "\"size\": 128"), "world.json: $ (line 4): is not valid JSON" },
         { Broken("\"seed\": 3", "\"sead\": 3, \"seed\": 3"), "world.json: $.sead: is not a field this file can have" },
         { Broken("\"size\": 128", "\"size\": 0"), "world.json: $.size: must be above 0 (was 0)" },
         { Broken("\"terrain\": { \"riverCentre\": 64 },", ""), "world.json: $.terrain: is required" },
@@ -146,7 +150,8 @@ public class WorldTests
     public void BrokenWorldFilesGiveOneMessageWithFileAndPath(string json, string message)
     {
         var e = Assert.Throws<ContentException>(() => WorldFileLoader.Parse(WorldFileLoader.FileName, json));
-        Assert.Equal(message, e.Message);
+        // A JSON syntax error goes on with the parser's own words.
+        Assert.StartsWith(message, e.Message);
     }
 
     [Fact]
@@ -171,7 +176,7 @@ public class WorldTests
         rt.Scenes.LoadImmediately("Gameplay");
         rt.Run(2, 1f / 60f);
         var texts = SceneObject.FindObjectsOfType<Label>();
-        Assert.Contains(texts, t => t.text.StartsWith("world.json: $: cannot be read", StringComparison.Ordinal));
+        Assert.Contains(texts, t => t.text.EndsWith("world.json: $: file not found", StringComparison.Ordinal));
         Assert.Null(SceneObject.Find(GameplayScene.TerrainName));
     }
 }
