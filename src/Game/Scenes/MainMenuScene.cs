@@ -24,9 +24,9 @@ public static class MainMenuScene
     {
         var world = WorldBuilder.BuildFromContent();
         var cam = new SceneObject("Main Camera") { tag = "MainCamera" };
-        // Over the south-east hills, looking up the valley: kept well clear of the ground there.
-        cam.transform.position = new Vector3(330f, MathF.Max(30f, (world?.Height(330f, 60f) ?? 0f) + 18f), 60f);
-        cam.transform.LookAt(new Vector3(256f, 4f, 300f));
+        // Above the river in the south, looking up the valley past the village; clear of the ground and the trees.
+        cam.transform.position = new Vector3(300f, MathF.Max(26f, (world?.Height(300f, 40f) ?? 0f) + 20f), 40f);
+        cam.transform.LookAt(new Vector3(262f, 4f, 300f));
         cam.AddComponent<Camera>().farClipPlane = 800f;
         cam.AddComponent<SlowPan>();
         GameRuntime.Current.Input.cursorLocked = false;
