@@ -1,30 +1,15 @@
+using Ridgeline.Platform.Core;
 namespace Ridgeline.Platform.Animation;
 
 /// <summary>Steps every enabled animator once a frame, after Update, on scaled time.</summary>
 public sealed class AnimationSystem
 {
-    readonly List<Animator> _animators = new();
+    readonly SlotList<Animator> _animators = new();
 
     public int count => _animators.Count;
 
-    internal void Add(Animator a)
-    {
-        if (a._slot >= 0) return;
-        a._slot = _animators.Count;
-        _animators.Add(a);
-    }
-
-    internal void Remove(Animator a)
-    {
-        int slot = a._slot;
-        if (slot < 0) return;
-        int last = _animators.Count - 1;
-        var moved = _animators[last];
-        _animators[slot] = moved;
-        moved._slot = slot;
-        _animators.RemoveAt(last);
-        a._slot = -1;
-    }
+    internal void Add(Animator a) => _animators.Add(a);
+    internal void Remove(Animator a) => _animators.Remove(a);
 
     public void Step(float dt)
     {

@@ -9,7 +9,7 @@ namespace Ridgeline.Platform.Animation;
 /// time; the renderer poses the model from <see cref="currentState"/> and <see cref="normalizedTime"/>.
 /// A parameter the controller does not declare, or one of another kind, is reported once and ignored.
 /// </summary>
-public sealed class Animator : Behaviour
+public sealed class Animator : Behaviour, ISlotted
 {
     AnimatorController? _controller;
     AnimatorController? _bound;
@@ -21,6 +21,7 @@ public sealed class Animator : Behaviour
     double _unwrapped;
     HashSet<string>? _warned;
     internal int _slot = -1;
+    int ISlotted.slot { get => _slot; set => _slot = value; }
 
     /// <summary>Playback rate of every state; 0 freezes the pose.</summary>
     public float speed = 1f;

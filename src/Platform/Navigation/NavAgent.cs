@@ -11,7 +11,7 @@ namespace Ridgeline.Platform.Navigation;
 /// worked out at once, so <see cref="pathPending"/> is always false. An agent that is not within a short
 /// distance of a walkable cell says so once in the log and does nothing.
 /// </summary>
-public sealed class NavAgent : Behaviour
+public sealed class NavAgent : Behaviour, ISlotted
 {
     public float speed = 3.5f;
     public float acceleration = 8f;
@@ -34,6 +34,7 @@ public sealed class NavAgent : Behaviour
     public bool autoBraking = true;
 
     internal int _slot = -1;
+    int ISlotted.slot { get => _slot; set => _slot = value; }
     NavMeshPath _path = new();
     float[] _suffix = new float[16];
     int _corner;

@@ -1,3 +1,4 @@
+using Ridgeline.Platform.Core;
 using Ridgeline.Platform.Debugging;
 using Ridgeline.Platform.Maths;
 
@@ -10,7 +11,7 @@ namespace Ridgeline.Platform.Navigation;
 /// </summary>
 public sealed class NavigationSystem
 {
-    readonly List<NavAgent> _agents = new();
+    readonly SlotList<NavAgent> _agents = new();
     readonly AgentSpatialHash _hash = new();
     Vector3[] _positions = new Vector3[64];
     Vector2[] _pushes = new Vector2[64];
@@ -33,7 +34,7 @@ public sealed class NavigationSystem
     public DebugDrawList? debugDraw { get; set; }
 
     public int agentCount => _agents.Count;
-    public IReadOnlyList<NavAgent> agents => _agents;
+    public IReadOnlyList<NavAgent> agents => _agents.items;
 
     public NavMap Bake(NavBakeSettings settings, IHeightSampler? ground, IReadOnlyList<NavObstacle>? obstacles)
         => map = NavMapBaker.Bake(settings, ground, obstacles);
@@ -57,24 +58,8 @@ public sealed class NavigationSystem
 
     public bool CalculatePath(Vector3 source, Vector3 target, NavMeshPath path) => pathfinder.FindPath(map, source, target, path);
 
-    internal void Add(NavAgent a)
-    {
-        if (a._slot >= 0) return;
-        a._slot = _agents.Count;
-        _agents.Add(a);
-    }
-
-    internal void Remove(NavAgent a)
-    {
-        int slot = a._slot;
-        if (slot < 0) return;
-        int last = _agents.Count - 1;
-        var moved = _agents[last];
-        _agents[slot] = moved;
-        moved._slot = slot;
-        _agents.RemoveAt(last);
-        a._slot = -1;
-    }
+    internal void Add(NavAgent a) => _agents.Add(a);
+    internal void Remove(NavAgent a) => _agents.Remove(a);
 
     public void Step(float dt)
     {

@@ -66,28 +66,4 @@ public sealed class RenderWorld
             return null;
         }
     }
-
-    /// <summary>A list with O(1) removal that keeps each item's index in the item itself.</summary>
-    sealed class SlotList<T> where T : Renderer
-    {
-        public readonly List<T> items = new();
-
-        public void Add(T r)
-        {
-            if (r._slot >= 0) return;
-            r._slot = items.Count;
-            items.Add(r);
-        }
-
-        public void Remove(T r)
-        {
-            int i = r._slot;
-            if (i < 0 || i >= items.Count || !ReferenceEquals(items[i], r)) return;
-            int last = items.Count - 1;
-            items[i] = items[last];
-            items[i]._slot = i;
-            items.RemoveAt(last);
-            r._slot = -1;
-        }
-    }
 }

@@ -8,9 +8,10 @@ namespace Ridgeline.Platform.Rendering;
 /// runtime's <see cref="RenderWorld"/>, so the host never searches the scene to draw a frame. A subclass
 /// that overrides OnEnable or OnDisable calls the base method, or it is never listed (or never unlisted).
 /// </summary>
-public abstract class Renderer : Behaviour
+public abstract class Renderer : Behaviour, ISlotted
 {
     internal int _slot = -1;
+    int ISlotted.slot { get => _slot; set => _slot = value; }
 
     protected internal override void OnEnable() => GameRuntime.Current.Rendering.Add(this);
     protected internal override void OnDisable() => GameRuntime.Current.Rendering.Remove(this);
