@@ -24,6 +24,7 @@ public static class PlayHudBuilder
         public LevelDialogSetup setup;
         public PlayKeyboard keys;
         public VideoContinue videoContinue;
+        public Android.ShareChanged share;
     }
 
     public static Parts Build(LevelsController controller)
@@ -47,6 +48,7 @@ public static class PlayHudBuilder
         PauseDialog(root, ui, parts);
         GameOverDialog(root, ui, parts);
         LevelCompleteDialog(root, ui, parts);
+        parts.share = ShareButtons.Add(canvas.gameObject, ui);
         LoadingPanel(root, ui);
 
         Bind(parts);
