@@ -25,6 +25,7 @@ public static class PlayHudBuilder
         public PlayKeyboard keys;
         public VideoContinue videoContinue;
         public Android.ShareChanged share;
+        public CountDown adBreak;
     }
 
     public static Parts Build(LevelsController controller)
@@ -49,6 +50,7 @@ public static class PlayHudBuilder
         GameOverDialog(root, ui, parts);
         LevelCompleteDialog(root, ui, parts);
         parts.share = ShareButtons.Add(canvas.gameObject, ui);
+        parts.adBreak = AdBreakBuilder.Build(root, ui);
         LoadingPanel(root, ui);
 
         Bind(parts);

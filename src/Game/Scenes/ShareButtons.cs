@@ -21,7 +21,7 @@ internal static class ShareButtons
     {
         var card = dialog.transform.Find("Card") ?? throw new InvalidOperationException($"{dialog.name} has no card for its share button.");
         var b = UiParts.SecondaryButton("Share Button", card, "SHARE");
-        b.GetComponentInChildren<Label>()!.fontSize = 15f;
+        b.GetComponentInChildren<Label>(includeInactive: true)!.fontSize = 15f;
         b.rect!.Anchor(1f, 0f).At(-16f, 16f).Size(92f, 34f);
         b.onClick.AddListener(share.Clicked);
     }
