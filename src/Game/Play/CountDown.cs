@@ -54,12 +54,18 @@ public sealed class CountDown : Behaviour
     IEnumerator ShowAds()
     {
         AdBreakUi.SetActive(true);
+        // The pause dialog's buttons (and the keys that press them) wait for the countdown: resuming under
+        // the panel would start the fight behind it.
+        var held = pauseDialog.GetComponentsInChildren<Button>(includeInactive: true);
+        var wasInteractable = new bool[held.Length];
+        for (int i = 0; i < held.Length; i++) { wasInteractable[i] = held[i].interactable; held[i].interactable = false; }
         for (int n = 3; n >= 1; n--)
         {
             Num.text = n.ToString();
             NumAnim.SetTrigger(ChangeNum);
             yield return Wait.RealSeconds(1f);
         }
+        for (int i = 0; i < held.Length; i++) held[i].interactable = wasInteractable[i];
         AdBreakUi.SetActive(false);
         ShowInterstitialIfAvailable();
     }

@@ -40,10 +40,13 @@ public sealed class AdBreakTests
         Assert.Equal(at, f.hud.adBreak.Counter);
         // The fight holds from that very frame: the clock the characters run on stands still through the countdown.
         Assert.Equal(0f, Time.timeScale);
+        // Esc, or the resume button, does nothing until the countdown is over.
+        Assert.False(f.hud.resumeButton.Press());
         f.RunSeconds(3.5f);
         Assert.Equal(at, Time.time);
         Assert.False(f.hud.adBreak.AdBreakUi.activeSelf);
         Assert.True(f.ui.pauseDialog.activeSelf);
+        Assert.True(f.hud.resumeButton.interactable);
     }
 
     [Fact]
