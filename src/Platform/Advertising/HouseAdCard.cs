@@ -1,6 +1,7 @@
 using Ridgeline.Platform.Core;
 using Ridgeline.Platform.Input;
 using Ridgeline.Platform.Maths;
+using Ridgeline.Platform.Services;
 using Ridgeline.Platform.UI;
 
 namespace Ridgeline.Platform.Advertising;
@@ -85,6 +86,7 @@ public sealed class HouseAdCard : Behaviour
         card.RefreshLabel();
         runtime.Clock.paused = true;
         canvas.gameObject.SetActive(true);
+        Log.Info($"Advert card up: {ad.title} (closes after {wait:0.#} s)");
         return card;
     }
 
@@ -142,6 +144,7 @@ public sealed class HouseAdCard : Behaviour
         var runtime = GameRuntime.Current;
         runtime.Clock.paused = false;
         if (ReferenceEquals(runtime.UI.selected, closeButton)) runtime.UI.selected = _selectedBefore;
+        Log.Info("Advert card closed.");
         // Gone from the screen and from the input at once; the object itself goes at the end of the frame.
         gameObject.SetActive(false);
         SceneObject.Destroy(gameObject);
