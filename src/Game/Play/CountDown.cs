@@ -27,6 +27,8 @@ public sealed class CountDown : Behaviour
     public Label Num;
     public Animator NumAnim;
     public SceneObject pauseDialog;
+    /// <summary>The level's start dialog, if the scene has one: its start button shows the interstitial as play begins.</summary>
+    public SceneObject? startDialog;
     /// <summary>Seconds of game time between breaks.</summary>
     public float interval = DefaultInterval;
 
@@ -37,7 +39,8 @@ public sealed class CountDown : Behaviour
     {
         if (intervalOverride is float s) interval = s;
         Counter = Time.time;
-        ShowInterstitialIfAvailable();
+        // One advert as play begins, not two in a row: a start dialog's button shows it when pressed.
+        if (startDialog == null) ShowInterstitialIfAvailable();
     }
 
     protected override void Update()

@@ -44,6 +44,7 @@ internal static class AdBreakBuilder
         countDown.Num = digit;
         countDown.NumAnim = animator;
         countDown.pauseDialog = ui.pauseDialog;
+        countDown.startDialog = ui.levelsStartDialog;
         return countDown;
     }
 }

@@ -112,6 +112,23 @@ public sealed class AdBreakTests
     }
 
     [Fact]
+    public void PlayBeginsWithOneInterstitialNotTwo()
+    {
+        using var f = new PlayFixture(PlayFixture.FreeTime(600, 900, 0));
+        f.ads.interstitialReady = true;
+        f.Step(5);
+        Assert.Equal(0, f.ads.interstitialsShown);
+        f.Click(f.hud.startButton);
+        Assert.Equal(1, f.ads.interstitialsShown);
+
+        // Without a start dialog in front, the break shows the advert itself when it starts.
+        var bare = new Ridgeline.Platform.Core.SceneObject("Bare Break", active: false).AddComponent<CountDown>();
+        bare.gameObject.SetActive(true);
+        f.Step();
+        Assert.Equal(2, f.ads.interstitialsShown);
+    }
+
+    [Fact]
     public void WithAdvertsSwitchedOffThereIsNoBreak()
     {
         using var f = new PlayFixture(PlayFixture.FreeTime(600, 900, 0));
