@@ -57,7 +57,9 @@ public sealed record ContentFile(string name, Func<string, object> load, Action<
     static object App(string text)
     {
         string? problem = AppSettings.Parse(text, out var identifier, out var version, out var productName);
-        if (problem != null) throw new ContentException(AppSettings.FileName, "", problem);
+        // The platform gives "JSON path: problem".
+        int cut = problem?.IndexOf(": ", StringComparison.Ordinal) ?? -1;
+        if (problem != null) throw new ContentException(AppSettings.FileName, cut < 0 ? "$" : problem[..cut], cut < 0 ? problem : problem[(cut + 2)..]);
         return (identifier, version, productName);
     }
 
