@@ -58,7 +58,9 @@ public static class GameplayScene
         var ground = new SceneObject(TerrainName, true, environment.transform);
         ground.AddComponent<TerrainCollider>().heightField = world.ground;
 
-        var rig = PlayerRig.Build(OnGround(world, 200f, 120f), 0f, guns);
+        // The player carries the guns bought in the shop and starts with the one chosen there.
+        var carried = Play.MissionGuns.FromProgress(guns);
+        var rig = PlayerRig.Build(OnGround(world, 200f, 120f), 0f, carried.guns, carried.startGunId);
         var player = rig.player;
         var teleporter = player.AddComponent<PlayerTeleporter>();
         // The level HUD has its own pause dialog.

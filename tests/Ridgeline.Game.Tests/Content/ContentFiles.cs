@@ -50,6 +50,8 @@ public sealed record ContentFile(string name, Func<string, object> load, Action<
         list.Add(new(LinkSettings.FileName, t => LinkSettings.Parse(LinkSettings.FileName, t), o => Links((LinkSettings)o)));
         list.Add(new(HouseAdCards.FileName, t => HouseAdCards.Parse(HouseAdCards.FileName, t), o => Cards((List<Platform.Advertising.HouseAd>)o)));
         list.Add(new(DesktopAndroidSettings.FileName, t => DesktopAndroidSettings.ParsePackages(DesktopAndroidSettings.FileName, t), o => Packages((List<string>)o)));
+        string content = Path.Combine(TestPaths.Repo, "content");
+        list.Add(new(VoiceLines.FileName, t => VoiceFileLoader.Parse(VoiceLines.FileName, t, content), o => Assert.NotNull((VoiceLines)o)));
         list.Add(new(AppSettings.FileName, App, o => Identity(((string?, string?, string?))o)));
         return list;
     }
