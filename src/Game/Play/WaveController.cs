@@ -98,16 +98,27 @@ public sealed class WaveController : Behaviour
             yield return Wait.Seconds(MathF.Round(wait * 100f) / 100f);
             DropGone();
             if (enemy.Count == 0) yield break;
-            int pick = Rng.Range(0, enemy.Count);
-            var picked = enemy[pick];
-            // Friendlies placed in the list by mistake are never sent after the player.
-            if (player != null && !player.invisible && picked != null && !IsFriendly(picked))
+            var picked = PickHunter();
+            if (player != null && !player.invisible && picked != null)
             {
                 picked.hideFromPlayer = false;
                 picked.huntPlayer = true;
             }
             if (enemy.Count == 0) yield break;
         }
+    }
+
+    /// <summary>One enemy of the list at random; friendlies placed in it by mistake are never sent after the player.</summary>
+    AI? PickHunter()
+    {
+        int eligible = 0;
+        for (int i = 0; i < enemy.Count; i++)
+            if (!IsFriendly(enemy[i])) eligible++;
+        if (eligible == 0) return null;
+        int pick = Rng.Range(0, eligible);
+        for (int i = 0; i < enemy.Count; i++)
+            if (!IsFriendly(enemy[i]) && pick-- == 0) return enemy[i];
+        return null;
     }
 
     /// <summary>Entries whose objects were destroyed without dying (a spawn roll, a scene change) leave the list.</summary>
