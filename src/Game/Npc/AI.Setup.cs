@@ -71,10 +71,18 @@ public partial class AI
         if (!spawned) SpawnNPC();
     }
 
-    /// <summary>A 3D source on this object with the character's sound settings; the one from an earlier set-up is kept.</summary>
+    /// <summary>
+    /// The source on this object from an earlier set-up, or one the scene gave the character, keeps its
+    /// settings and takes the volume; otherwise a new 3D source with the character's sound settings.
+    /// </summary>
     AudioSource SetUpSource(AudioSource? existing, float volume)
     {
-        var s = existing != null && ReferenceEquals(existing.gameObject, gameObject) ? existing : gameObject.AddComponent<AudioSource>();
+        if (existing != null && ReferenceEquals(existing.gameObject, gameObject))
+        {
+            existing.volume = volume;
+            return existing;
+        }
+        var s = gameObject.AddComponent<AudioSource>();
         s.spatialBlend = 1f;
         s.pitch = 1f;
         s.dopplerLevel = 0f;
@@ -97,7 +105,8 @@ public partial class AI
         var player = PlayerAnchor.Player();
         if (player != null) playerObj = player;
 
-        if (Rng.value > randomSpawnChance)
+        // A draw in [0, 1] never exceeds a chance of 1 or more, so those characters need not draw at all.
+        if (randomSpawnChance < 1f && Rng.value > randomSpawnChance)
         {
             // Out of the level: the roster and the wave's count must not wait for a character that never plays.
             rosterComponent?.Unregister(this);

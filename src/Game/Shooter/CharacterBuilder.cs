@@ -40,7 +40,14 @@ public static class CharacterBuilder
         gun.ai = ai;
         ai.npcGunComponent = gun;
 
-        // The voice and footstep sources are made by the character's own set-up when it is enabled.
+        var voice = o.AddComponent<AudioSource>();
+        voice.playOnAwake = false;
+        voice.spatialBlend = 1f;
+        voice.maxDistance = 60f;
+        voice.rolloffMode = AudioRolloffMode.Linear;
+        ai.vocalFx = voice; // the character's set-up keeps it as its voice and adds the footstep source
+        VoiceCast.Assign(ai);
+
         var agent = o.AddComponent<NavAgent>();
         agent.radius = 0.35f;
         agent.height = 1.8f;

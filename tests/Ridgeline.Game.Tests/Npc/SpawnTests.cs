@@ -76,8 +76,8 @@ public class SpawnTests
         var (steps, voice) = (ai.footstepsFx, ai.vocalFx);
         Assert.NotNull(steps);
         Assert.NotSame(steps, voice);
-        Assert.Equal((1f, 0f, 10f, AudioRolloffMode.Linear, false), (voice!.spatialBlend, voice.dopplerLevel, voice.maxDistance, voice.rolloffMode, voice.playOnAwake));
-        Assert.Equal((ai.vocalVol, ai.footStepVol), (voice.volume, steps!.volume));
+        Assert.Equal((1f, 0f, 10f, AudioRolloffMode.Linear, false), (steps!.spatialBlend, steps.dopplerLevel, steps.maxDistance, steps.rolloffMode, steps.playOnAwake));
+        Assert.Equal((ai.vocalVol, ai.footStepVol), (voice!.volume, steps.volume));
         Assert.Equal(AI.DefaultSearchMask, ai.searchMask);
         Assert.Equal(60f, ai.agent!.acceleration);
         int sources = ai.gameObject.GetComponents<AudioSource>().Length;
