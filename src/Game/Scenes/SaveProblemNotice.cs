@@ -47,12 +47,13 @@ public sealed class SaveProblemNotice : Behaviour
         card.outlineColor = HudStyle.Amber.WithAlpha(0.8f);
         card.outlineWidth = 2f;
         card.raycastTarget = false;
-        card.rect!.Anchor(0.5f, 0f).At(0f, 22f).Size(760f, 92f);
+        // Low on the screen, above the item counts, where it covers neither the clock nor a dialog's buttons.
+        card.rect!.Anchor(0.5f, 1f).At(0f, -96f).Size(760f, 84f);
         var title = Widgets.Label("Title", card.transform, Title, 20f, HudStyle.Amber, TextAlign.Left, bold: true);
-        title.rect!.Anchor(0f, 0f).At(24f, 12f).Size(712f, 28f);
+        title.rect!.Anchor(0f, 0f).At(24f, 10f).Size(712f, 26f);
         var text = Widgets.Label("Reason", card.transform, $"Play goes on, but what you earn now lasts only until you quit. ({problem})", 15f, HudStyle.SoftText, TextAlign.TopLeft);
         text.wrap = true;
-        text.rect!.Anchor(0f, 0f).At(24f, 44f).Size(712f, 42f);
+        text.rect!.Anchor(0f, 0f).At(24f, 38f).Size(712f, 40f);
         var notice = canvas.gameObject.AddComponent<SaveProblemNotice>();
         notice.group = Widgets.Group(canvas, interactable: false);
         notice.group.blocksRaycasts = false;

@@ -128,10 +128,19 @@ public sealed class PrefsStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Report($"Progress cannot be saved in {dir}: {Reason(e)}; play goes on and this run's progress lasts until the game is closed.", Reason(e));
+            string reason = Reason(e);
+            Report($"Progress cannot be saved in {dir}: {reason}; play goes on and this run's progress lasts until the game is closed.", reason);
             return;
         }
         TryDelete(probe);
+    }
+
+    /// <summary>The file standing where the folder or one of its parents should be, if any (the system only says "exists").</summary>
+    static string? BlockingFile(string dir)
+    {
+        for (string? d = dir; !string.IsNullOrEmpty(d); d = Path.GetDirectoryName(d))
+            if (File.Exists(d)) return d;
+        return null;
     }
 
     void TryDelete(string file)
@@ -150,11 +159,13 @@ public sealed class PrefsStore
         problemFound?.Invoke(problem);
     }
 
-    static string Reason(Exception e) => e switch
+    /// <summary>The reason in words: the system's own, but "exists" for a file where the folder should be says too little.</summary>
+    string Reason(Exception e)
     {
-        UnauthorizedAccessException => "permission denied (" + OneLine(e.Message) + ")",
-        _ => OneLine(e.Message),
-    };
+        if (e is IOException && _path != null && BlockingFile(Path.GetDirectoryName(Path.GetFullPath(_path))!) is string file)
+            return $"{file} is a file, not a folder";
+        return e is UnauthorizedAccessException ? "permission denied (" + OneLine(e.Message) + ")" : OneLine(e.Message);
+    }
 
     static string OneLine(string s) => s.ReplaceLineEndings(" ").Trim();
 

@@ -59,7 +59,7 @@ public sealed class StoreFaultTests : IDisposable
         Assert.Matches(c switch
         {
             Case.FullDisk => "No space left on device",
-            Case.DataFolderIsAFile => "(Not a directory|already exists)",
+            Case.DataFolderIsAFile => "is a file, not a folder",
             _ => "permission denied",
         }, logged);
     }
