@@ -29,6 +29,8 @@ public static class PlayHudBuilder
         public WaveBanner waveBanner;
         public FriendlyDownNotice friendlyDown;
         public KillConfirmation kills;
+        public Android.ShareChanged share;
+        public CountDown adBreak;
     }
 
     public static Parts Build(LevelsController controller)
@@ -58,6 +60,8 @@ public static class PlayHudBuilder
         PauseDialog(root, ui, parts);
         GameOverDialog(root, ui, parts);
         LevelCompleteDialog(root, ui, parts);
+        parts.share = ShareButtons.Add(canvas.gameObject, ui);
+        parts.adBreak = AdBreakBuilder.Build(root, ui);
         LoadingPanel(root, ui);
 
         Bind(parts);
