@@ -18,6 +18,8 @@ public sealed class PlayKeyboard : Behaviour
     public Button startButton;
     public Button continueButton, retryButton;
     public Button nextButton, replayButton;
+    /// <summary>The settings screen the pause dialog opens; Esc goes back through it.</summary>
+    public Frontend.SettingsScreen? settings;
     public bool lockCursorInPlay = true;
     Button? _autoSelected;
 
@@ -45,7 +47,8 @@ public sealed class PlayKeyboard : Behaviour
 
         if (Input.GetKeyDown(KeyCode.Escape))
         {
-            if (ui.pauseDialog.activeSelf) resumeButton.Press();
+            if (settings != null && settings.gameObject.activeSelf) settings.Back();
+            else if (ui.pauseDialog.activeSelf) resumeButton.Press();
             else if (dialog == null) pauseButton.Press();
         }
     }
@@ -56,6 +59,7 @@ public sealed class PlayKeyboard : Behaviour
         if (ui.loading.activeSelf) return ui.loading;
         if (ui.levelCompleteDialog.activeSelf) return ui.levelCompleteDialog;
         if (ui.gameOverDialog.activeSelf) return ui.gameOverDialog;
+        if (settings != null && settings.gameObject.activeSelf) return settings.gameObject;
         if (ui.pauseDialog.activeSelf) return ui.pauseDialog;
         if (ui.levelsStartDialog.activeSelf) return ui.levelsStartDialog;
         return null;
@@ -65,6 +69,7 @@ public sealed class PlayKeyboard : Behaviour
     {
         if (dialog == ui.levelsStartDialog) return startButton;
         if (dialog == ui.pauseDialog) return resumeButton;
+        if (settings != null && dialog == settings.gameObject) return settings.rows.Count > 0 ? settings.rows[0].button : null;
         if (dialog == ui.gameOverDialog) return continueButton.gameObject.activeSelf ? continueButton : retryButton;
         if (dialog == ui.levelCompleteDialog) return nextButton.gameObject.activeSelf ? nextButton : replayButton;
         return null;
