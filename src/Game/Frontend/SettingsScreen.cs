@@ -150,11 +150,11 @@ public sealed class SettingsScreen : Behaviour
 
     protected override void Update()
     {
-        if (!_capture.active) return;
+        if (_capture.action is not { } action) return;
         var result = _capture.Poll(GameRuntime.Current.Input, Time.frameCount, out var key);
         if (result == CaptureResult.Waiting) return;
         _keyHandledFrame = Time.frameCount;
-        _captured = (result, _capture.action ?? default, key);
+        _captured = (result, action, key);
         _capture.End();
     }
 

@@ -68,7 +68,7 @@ public static class SettingsScreenBuilder
         b.onAdjust = d => screen.Adjust(row, d);
         Wire(b, () => screen.Adjust(row, +1));
         bool isRange = setting != null && setting.choices == null && !setting.isSwitch;
-        var less = Wire(Small(b.transform, "Less", isRange ? "−" : "<"), () => screen.Adjust(row, -1));
+        var less = Wire(Small(b.transform, "Less", isRange ? "-" : "<"), () => screen.Adjust(row, -1));
         less.rect!.Anchor(1f, 0.5f).At(-298f, 0f).Size(34f, 30f);
         var more = Wire(Small(b.transform, "More", isRange ? "+" : ">"), () => screen.Adjust(row, +1));
         more.rect!.Anchor(1f, 0.5f).At(-10f, 0f).Size(34f, 30f);
