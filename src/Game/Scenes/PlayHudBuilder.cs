@@ -25,6 +25,7 @@ public static class PlayHudBuilder
         public LevelDialogSetup setup;
         public PlayKeyboard keys;
         public VideoContinue videoContinue;
+        public Subtitles subtitles;
     }
 
     public static Parts Build(LevelsController controller)
@@ -43,6 +44,7 @@ public static class PlayHudBuilder
         WeaponPanel(hud.transform, ui);
         PickupPrompt(hud.transform, ui);
         parts.pauseButton = PauseButton(hud.transform);
+        parts.subtitles = SubtitlesBuilder.Build(hud.transform, bottom: 96f);
 
         StartDialog(root, ui, parts);
         PauseDialog(root, ui, parts);
@@ -298,6 +300,7 @@ public static class PlayHudBuilder
     {
         var panel = Widgets.Image("Loading", canvas, new Color(0.03f, 0.035f, 0.045f, 1f), active: false);
         panel.rect!.Stretch();
+        panel.gameObject.AddComponent<Modal>();
         Widgets.Label("Text", panel.transform, "LOADING…", 30f, HudStyle.Text, TextAlign.Center, bold: true).rect!.Size(400f, 50f);
         var bar = Widgets.Image("Bar", panel.transform, HudStyle.Amber, ImageShape.Rounded);
         bar.cornerRadius = 2f;

@@ -5,7 +5,7 @@ using Ridgeline.Platform.Core;
 
 namespace Ridgeline.Game.Settings;
 
-/// <summary>Puts the settings into effect: the mixer's volumes, the window, and the player's look and view.</summary>
+/// <summary>Puts the settings into effect: the mixer's volumes, the window, subtitles, and the player's look and view.</summary>
 public static class SettingsApply
 {
     /// <summary>Everything, including the player's components in the loaded scene (a change made while playing).</summary>
@@ -25,6 +25,7 @@ public static class SettingsApply
         rt.Screen.fullScreen = GameSettings.IsOn(GameSettings.FullScreen);
         rt.Screen.requestedSize = GameSettings.windowSize;
         rt.Screen.frameRateCap = (int)GameSettings.Get(GameSettings.FrameRateCap);
+        Play.Subtitles.subtitlesOn = GameSettings.IsOn(GameSettings.Subtitles);
     }
 
     public static void ToInput(InputLayer input)
