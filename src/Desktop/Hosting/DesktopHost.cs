@@ -38,6 +38,7 @@ public sealed class DesktopHost : IDisposable
         runtime.Screen.availableSizes = DisplaySettings.MonitorSizes();
         GameSettings.Reload();
         SettingsApply.ToRuntime(runtime);
+        runtime.Log.Write(Platform.Services.LogLevel.Info, GameSettings.Summary());
         _display = new DisplaySettings(options.uncapped);
         _display.Apply(runtime.Screen);
 

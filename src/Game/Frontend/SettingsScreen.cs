@@ -223,18 +223,23 @@ public sealed class SettingsScreen : Behaviour
         }
     }
 
-    /// <summary>The amber mark beside the row the pointer or the keyboard is on.</summary>
+    /// <summary>The amber mark beside the row the keyboard is on, or the pointer once it moves.</summary>
     protected override void LateUpdate()
     {
         ActOnCapture();
-        var ui = GameRuntime.Current.UI;
-        foreach (var r in rows) Mark(r.marker, r.button, ui);
-        foreach (var b in bindingRows) Mark(b.marker, b.button, ui);
+        var rt = GameRuntime.Current;
+        if (rt.Input.mouseDelta != System.Numerics.Vector2.Zero) _pointerMoved = true;
+        if (rt.Input.GetKeyDown(KeyCode.UpArrow) || rt.Input.GetKeyDown(KeyCode.DownArrow) || rt.Input.GetKeyDown(KeyCode.Tab)) _pointerMoved = false;
+        var hovered = _pointerMoved ? rt.UI.hovered : null;
+        foreach (var r in rows) Mark(r.marker, r.button, rt.UI.selected, hovered);
+        foreach (var b in bindingRows) Mark(b.marker, b.button, rt.UI.selected, hovered);
     }
 
-    static void Mark(SceneObject marker, Button button, UiSystem ui)
+    bool _pointerMoved;
+
+    static void Mark(SceneObject marker, Button button, Button? selected, Button? hovered)
     {
-        bool on = ReferenceEquals(ui.selected, button) || ReferenceEquals(ui.hovered, button);
+        bool on = ReferenceEquals(selected, button) || ReferenceEquals(hovered, button);
         if (marker.activeSelf != on) marker.SetActive(on);
     }
 

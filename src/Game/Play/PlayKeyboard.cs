@@ -7,7 +7,7 @@ using Ridgeline.Platform.UI;
 namespace Ridgeline.Game.Play;
 
 /// <summary>
-/// Keys of the play scene's dialogs: Esc pauses and resumes; whenever a dialog is up, its main button is
+/// Keys of the play scene's dialogs: Esc (and any key bound to pause) pauses, Esc resumes; whenever a dialog is up, its main button is
 /// selected so Enter presses it (the arrow keys move to the others). The dialogs are modal, so while one is up
 /// play gets no controls and the pointer is free (the player's controls see to that).
 /// </summary>
@@ -20,6 +20,8 @@ public sealed class PlayKeyboard : Behaviour
     public Button nextButton, replayButton;
     /// <summary>The settings screen the pause dialog opens; Esc goes back through it.</summary>
     public Frontend.SettingsScreen? settings;
+    /// <summary>The player's controls: a key the player bound to pause pauses too (Esc always does).</summary>
+    public Shooter.InputLayer? input;
     Button? _autoSelected;
 
     protected override void Update()
@@ -42,7 +44,9 @@ public sealed class PlayKeyboard : Behaviour
             }
         }
 
-        if (Input.GetKeyDown(KeyCode.Escape))
+        bool escape = Input.GetKeyDown(KeyCode.Escape);
+        if (input != null) input.Refresh();
+        if (escape || (dialog == null && input != null && input.pausePress))
         {
             if (settings != null && settings.gameObject.activeSelf) settings.Back();
             else if (ui.pauseDialog.activeSelf) resumeButton.Press();

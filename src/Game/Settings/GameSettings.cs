@@ -124,6 +124,15 @@ public static class GameSettings
 
     static readonly (int, int)[] CommonSizes = { (1280, 720), (1600, 900), (1920, 1080) };
 
+    /// <summary>One line naming every setting's value, for the log at start.</summary>
+    public static string Summary()
+    {
+        var parts = new List<string>();
+        foreach (var s in All) parts.Add(s.label.ToLowerInvariant() + " " + s.Describe(Get(s)));
+        parts.Add("window size " + Format(windowSize.width, windowSize.height));
+        return "Settings: " + string.Join(", ", parts) + ".";
+    }
+
     public static string Format(int width, int height) => string.Create(CultureInfo.InvariantCulture, $"{width}x{height}");
 
     static int IndexOf(NumberSetting s)

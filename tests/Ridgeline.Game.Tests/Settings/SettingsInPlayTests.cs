@@ -37,6 +37,12 @@ public class SettingsInPlayTests
         Assert.True(input.invertLook);
         Assert.Equal("ON", look.value.text);
 
+        var subtitles = screen.rows.Single(r => r.setting == GameSettings.Subtitles);
+        f.Click(subtitles.button);
+        Assert.False(Ridgeline.Game.Play.Subtitles.subtitlesOn);
+        f.Click(subtitles.button);
+        Assert.True(Ridgeline.Game.Play.Subtitles.subtitlesOn);
+
         f.rt.UI.PressKey(KeyCode.Escape);
         Assert.False(screen.gameObject.activeSelf);
         Assert.True(f.ui.pauseDialog.activeSelf);
