@@ -59,6 +59,7 @@ public static class PlaySceneBuilder
         controller.levels = levelObjects;
         controller.ourPlayer = player;
         controller._UIController = hud.ui;
+        hud.keys.input = player.GetComponent<Shooter.InputLayer>();
         hud.ui.player = player.GetComponentInChildren<Shooter.PlayerCore>(includeInactive: true)!;
         hud.kills.player = hud.ui.player;
         hud.usePrompt.player = hud.ui.player;
