@@ -21,7 +21,7 @@ public class LevelFileTests
           "playerStart": { "position": [1, 2, 3], "yaw": 90 },
           "waves": [
             { "parent": "Wave 1", "enemies": 2, "friendlies": 1,
-              "characters": [ { "kind": "enemy", "position": [4, 5, 6] } ] }
+              "characters": [ { "kind": "enemy", "position": [4, 5, 6] }, { "kind": "enemy", "position": [6, 5, 6] } ] }
           ]
         }
         """;
