@@ -51,6 +51,9 @@ public sealed class NpcSpawnPoint : Behaviour
         }
         if (spawnLimit > 0 && spawnedTotal >= spawnLimit) return null;
         var obj = SceneObject.Instantiate(npcTemplate, transform.position, transform.rotation, parentForSpawned);
+        // Templates wait inactive in the scene. The copy comes alive at once, so its enable set-up runs
+        // before it is told that it was spawned, and the set-up below replaces what that started.
+        obj.SetActive(true);
         var ai = obj.GetComponent<AI>();
         if (ai == null)
         {
