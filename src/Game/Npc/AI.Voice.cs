@@ -1,3 +1,4 @@
+using Ridgeline.Game.Play;
 using Ridgeline.Platform.Audio;
 using Ridgeline.Platform.Services;
 using Ridgeline.Platform.Timing;
@@ -60,5 +61,6 @@ public partial class AI
         vocalFx.spatialBlend = 1f;
         vocalFx.clip = clip;
         vocalFx.Play();
+        Subtitles.Said(this, clip);
     }
 }

@@ -100,7 +100,8 @@ public partial class AI : Behaviour
     public float talkedTime;
     public Vector3 startPosition;
     public float spawnTime;
-    public float jokePlaying;
+    /// <summary>When the last joke started; long ago at first, so the first seconds of a level are not taken for a joke.</summary>
+    public float jokePlaying = -100f;
     public int jokeCount;
     public float lastTauntTime;
     public bool alertTaunt;

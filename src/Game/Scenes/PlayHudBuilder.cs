@@ -24,6 +24,7 @@ public static class PlayHudBuilder
         public LevelDialogSetup setup;
         public PlayKeyboard keys;
         public VideoContinue videoContinue;
+        public Subtitles subtitles;
     }
 
     public static Parts Build(LevelsController controller)
@@ -42,6 +43,7 @@ public static class PlayHudBuilder
         WeaponPanel(hud.transform, ui);
         PickupPrompt(hud.transform, ui);
         parts.pauseButton = PauseButton(hud.transform);
+        parts.subtitles = SubtitlesBuilder.Build(hud.transform, bottom: 96f);
 
         StartDialog(root, ui, parts);
         PauseDialog(root, ui, parts);

@@ -1,4 +1,5 @@
 using Ridgeline.Game.Content;
+using Ridgeline.Game.Npc;
 using Ridgeline.Game.Play;
 using Ridgeline.Game.Shooter;
 using Ridgeline.Platform;
@@ -34,6 +35,7 @@ public static class PlaySceneBuilder
         {
             levels = LevelFileLoader.LoadAll(contentPath);
             tuning = ShooterTuning.Load(contentPath);
+            VoiceCast.Load(contentPath);
         }
         catch (ContentException e)
         {

@@ -9,6 +9,7 @@ using Ridgeline.Platform.Rendering;
 using Ridgeline.Platform.Scenes;
 using Ridgeline.Platform.Services;
 using Ridgeline.Platform.Terrain;
+using Ridgeline.Platform.UI;
 
 namespace Ridgeline.Game.Scenes;
 
@@ -34,6 +35,7 @@ public static class SandboxScene
             layout = SandboxLayout.Load();
             guns = GunCatalog.Load().guns;
             tuning = ShooterTuning.Load();
+            VoiceCast.Load(App.contentPath);
         }
         catch (ContentException e)
         {
@@ -73,6 +75,7 @@ public static class SandboxScene
         var controls = rig.player.GetComponent<PlayControls>()!;
         controls.showHelp = true;
         controls.showStatus = true;
+        SubtitlesBuilder.Build(Widgets.Canvas("Sandbox Canvas").transform, bottom: 40f);
 
         var roster = NpcRoster.Find()!;
         roster.playerObj = rig.player;

@@ -45,6 +45,7 @@ public static class CharacterBuilder
         voice.maxDistance = 60f;
         voice.rolloffMode = AudioRolloffMode.Linear;
         ai.vocalFx = voice;
+        VoiceCast.Assign(ai);
 
         var gunAudio = new SceneObject("Gun Audio", true, o.transform);
         gunAudio.transform.localPosition = new Vector3(0f, 1.4f, 0.3f);

@@ -11,8 +11,12 @@ public static class WavFile
 
     /// <summary>Loads a file from the content folder; the path must stay inside it.</summary>
     public static AudioClip LoadContent(string contentRelativePath)
+        => LoadContent(contentRelativePath, GameRuntime.CurrentOrNull?.App.contentPath is { Length: > 0 } c ? c : ContentFolder.Find());
+
+    /// <summary>Loads a file from the given content folder; the path must stay inside it.</summary>
+    public static AudioClip LoadContent(string contentRelativePath, string contentFolder)
     {
-        string root = Path.GetFullPath(GameRuntime.CurrentOrNull?.App.contentPath is { Length: > 0 } c ? c : ContentFolder.Find());
+        string root = Path.GetFullPath(contentFolder);
         if (string.IsNullOrWhiteSpace(contentRelativePath) || Path.IsPathRooted(contentRelativePath))
             throw new WavFormatException(contentRelativePath, "the path must be relative to the content folder");
         string full = Path.GetFullPath(Path.Combine(root, contentRelativePath));
