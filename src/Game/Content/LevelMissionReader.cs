@@ -6,7 +6,8 @@ namespace Ridgeline.Game.Content;
 /// <summary>
 /// Reads what turns a level into a fight: patrol routes, the characters' behaviour settings, spawn points,
 /// hiding zones and move-order chains, with the cross-checks that keep the references sound (a route or a
-/// friendly named must exist) and every wave clearable.
+/// friendly named must exist). The checks across the whole level (waves clearable, places on the map) are
+/// <see cref="LevelChecker"/>'s.
 /// </summary>
 public static class LevelMissionReader
 {
@@ -21,7 +22,7 @@ public static class LevelMissionReader
         foreach (var (path, e) in root.Array("routes", required: false))
         {
             var r = new JsonFields(root.file, path, e);
-            string name = r.String("name");
+            string name = r.Line("name", LevelChecker.MaxNameLength);
             if (!names.Add(name)) throw r.Fail("name", $"another route is already named \"{name}\"");
             var points = new List<Vector3>();
             var list = r.Array("points", required: true);
@@ -37,7 +38,7 @@ public static class LevelMissionReader
     /// <summary>The rest of a character entry after its kind and placement: name, route and settings.</summary>
     public static CharacterData Character(JsonFields c, CharacterKind kind, Placement placement, IReadOnlyList<RouteData> routes, HashSet<string> names)
     {
-        string? name = c.Has("name") ? c.String("name") : null;
+        string? name = c.Has("name") ? c.Line("name", LevelChecker.MaxNameLength) : null;
         if (!c.Has("name")) c.String("name", "");
         if (name != null && !names.Add(name)) throw c.Fail("name", $"another character of this level is already named \"{name}\"");
         string? route = RouteName(c, "route", routes);
@@ -87,7 +88,7 @@ public static class LevelMissionReader
         foreach (var (path, e) in wave.Array("spawnPoints", required: false))
         {
             var s = new JsonFields(wave.file, path, e);
-            string name = s.String("name");
+            string name = s.Line("name", LevelChecker.MaxNameLength);
             if (!names.Add(name)) throw s.Fail("name", $"another character or spawn point of this level is already named \"{name}\"");
             string kindText = s.String("kind");
             var kind = kindText switch
@@ -96,7 +97,7 @@ public static class LevelMissionReader
                 "mercenary" => CharacterKind.Mercenary,
                 _ => throw s.Fail("kind", $"a spawn point sends \"enemy\" or \"mercenary\" characters, not \"{kindText}\""),
             };
-            var placement = new Placement(s.Vector("position"), s.Float("yaw", 0f));
+            var placement = new Placement(s.Vector("position"), s.Float("yaw", -360f, 360f, 0f));
             float interval = Number(s, "interval", 0.5f, 600f) ?? 10f;
             int maxAlive = s.Int("maxAlive", 1, min: 1, max: 16);
             int limit = s.Int("limit", 0, min: 0, max: 200);
@@ -124,23 +125,6 @@ public static class LevelMissionReader
         return points;
     }
 
-    /// <summary>
-    /// A wave is cleared by its enemy count of deaths: there must be that many enemies to meet, listed or
-    /// sent by its spawn points (a spawn point without a limit sends as many as it takes).
-    /// </summary>
-    public static void CheckClearable(JsonFields wave, int enemies, IReadOnlyList<CharacterData> characters, IReadOnlyList<SpawnPointData> spawnPoints)
-    {
-        long available = 0;
-        foreach (var c in characters) if (c.kind != CharacterKind.Friendly) available++;
-        foreach (var s in spawnPoints)
-        {
-            if (s.limit == 0) return;
-            available += s.limit;
-        }
-        if (enemies > available)
-            throw wave.Fail("enemies", $"the wave needs {enemies} enemy deaths but has only {available} enemies and mercenaries to meet (listed, and sent by its spawn points)");
-    }
-
     /// <summary>Hiding zones: "box" with a size, or "round" with a radius; drawn as "grass" (default) or "reeds".</summary>
     public static List<HidingZoneData> HidingZones(JsonFields root)
     {
@@ -150,7 +134,7 @@ public static class LevelMissionReader
             var z = new JsonFields(root.file, path, e);
             string shapeText = z.String("shape");
             var position = z.Vector("position");
-            float yaw = z.Float("yaw", 0f);
+            float yaw = z.Float("yaw", -360f, 360f, 0f);
             string lookText = z.String("look", "grass");
             var look = lookText switch
             {
@@ -190,7 +174,7 @@ public static class LevelMissionReader
         foreach (var (path, e) in root.Array("moveChains", required: false))
         {
             var m = new JsonFields(root.file, path, e);
-            string friendly = m.String("friendly");
+            string friendly = m.Line("friendly", LevelChecker.MaxNameLength);
             var npc = FindCharacter(waves, friendly);
             if (npc == null) throw m.Fail("friendly", $"no character of this level is named \"{friendly}\"");
             if (npc.kind != CharacterKind.Friendly) throw m.Fail("friendly", $"\"{friendly}\" is not a friendly; only friendlies lead the player");
@@ -238,7 +222,7 @@ public static class LevelMissionReader
             f.String(field, "");
             return null;
         }
-        string name = f.String(field);
+        string name = f.Line(field, LevelChecker.MaxNameLength);
         if (Find(routes, name) == null) throw f.Fail(field, $"no route of this level is named \"{name}\"");
         return name;
     }
@@ -251,8 +235,8 @@ public static class LevelMissionReader
         Span<float> xyz = stackalloc float[3];
         foreach (var v in e.EnumerateArray())
         {
-            if (v.ValueKind != System.Text.Json.JsonValueKind.Number || !float.IsFinite(v.GetSingle())) throw new ContentException(file, $"{path}[{i}]", "must be a number");
-            xyz[i++] = v.GetSingle();
+            xyz[i] = JsonFields.Number(file, $"{path}[{i}]", v);
+            i++;
         }
         return new Vector3(xyz[0], xyz[1], xyz[2]);
     }
@@ -264,13 +248,12 @@ public static class LevelMissionReader
         return has ? value : null;
     }
 
+    /// <summary>A number within min..max, or null when the field is left out.</summary>
     static float? Number(JsonFields f, string name, float min, float max)
     {
-        bool has = f.Has(name);
-        float v = f.Float(name, 0f);
-        if (!has) return null;
-        if (v < min || v > max) throw f.Fail(name, $"must be from {Text(min)} to {Text(max)} (was {Text(v)})");
-        return v;
+        if (f.Has(name)) return f.Float(name, min, max);
+        f.Float(name, 0f);
+        return null;
     }
 
     static string Text(float v) => v.ToString("0.###", CultureInfo.InvariantCulture);

@@ -80,7 +80,7 @@ public class LevelMissionFileTests
         { Broken("{ \"name\": \"Post\", \"points\": [[5, 0, 5]] }", "{ \"name\": \"Fence\", \"points\": [[5, 0, 5]] }"), "$.routes[1].name: another route is already named \"Fence\"" },
         { Broken("\"points\": [[5, 0, 5]]", "\"points\": []"), "$.routes[1].points: a route needs at least one way point" },
         { Broken("[[5, 0, 5]]", "[[5, 0]]"), "$.routes[1].points[0]: must be [x, y, z]" },
-        { Broken("\"shootRange\": 20", "\"shootRange\": 0"), "$.waves[0].characters[0].shootRange: must be from 1 to 500 (was 0)" },
+        { Broken("\"shootRange\": 20", "\"shootRange\": 0"), "$.waves[0].characters[0].shootRange: must be within 1..500 (was 0)" },
         { Broken("\"listenRange\": 12", "\"listenRange\": 12, \"listenRang\": 3"), "$.waves[0].characters[1].listenRang: is not a field this file can have" },
         { Broken("\"standWatch\": true,", "\"standWatch\": true, \"route\": \"Post\","), "$.waves[0].characters[1].standWatch: a character that stands watch has no route to patrol" },
         { Broken("\"standWatch\": true,", "\"followOnUse\": true,"), "$.waves[0].characters[1].followOnUse: only a friendly follows or leads the player" },
@@ -90,8 +90,8 @@ public class LevelMissionFileTests
         { Broken("\"kind\": \"mercenary\"", "\"kind\": \"friendly\""), "$.waves[1].spawnPoints[0].kind: a spawn point sends \"enemy\" or \"mercenary\" characters, not \"friendly\"" },
         { Broken("\"firstWaypoint\": 2", "\"firstWaypoint\": 3"), "$.waves[0].spawnPoints[0].firstWaypoint: the route \"Fence\" has 3 way points, counted from 0 (was 3)" },
         { Broken("\"hunt\": true", "\"maxAlive\": 2"), "$.waves[1].spawnPoints[0].route: a spawn point needs a route for its characters, or \"hunt\": true to send them at the player" },
-        { Broken("\"interval\": 6", "\"interval\": 0"), "$.waves[0].spawnPoints[0].interval: must be from 0.5 to 600 (was 0)" },
-        { Broken("\"enemies\": 4", "\"enemies\": 6"), "$.waves[0].enemies: the wave needs 6 enemy deaths but has only 5 enemies and mercenaries to meet (listed, and sent by its spawn points)" },
+        { Broken("\"interval\": 6", "\"interval\": 0"), "$.waves[0].spawnPoints[0].interval: must be within 0.5..600 (was 0)" },
+        { Broken("\"enemies\": 4", "\"enemies\": 6"), "$.waves[0].enemies: the wave counts 6 enemy deaths but lists only 2 enemy or mercenary characters and its spawn points send 3, so it could never be cleared" },
         { Broken("\"shape\": \"box\"", "\"shape\": \"star\""), "$.hidingZones[0].shape: unknown shape \"star\" (box or round)" },
         { Broken("\"size\": [10, 1.5, 6]", "\"size\": [10, 0.3, 6]"), "$.hidingZones[0].size: the grass must stand 0.8 to 4 m high to hide a person (was 0.3)" },
         { Broken("\"radius\": 5", "\"size\": [5, 1, 5]"), "$.hidingZones[1].radius: is required" },
@@ -99,13 +99,14 @@ public class LevelMissionFileTests
         { Broken("\"friendly\": \"Villager\"", "\"friendly\": \"Nobody\""), "$.moveChains[0].friendly: no character of this level is named \"Nobody\"" },
         { Broken("{ \"kind\": \"enemy\", \"position\": [7, 0, 7]", "{ \"kind\": \"enemy\", \"name\": \"Guard\", \"position\": [7, 0, 7]").Replace("\"friendly\": \"Villager\"", "\"friendly\": \"Guard\""), "$.moveChains[0].friendly: \"Guard\" is not a friendly; only friendlies lead the player" },
         { Broken("\"size\": [4, 3, 4], \"goal\": [0, 0, 20]", "\"size\": [4, 0, 4], \"goal\": [0, 0, 20]"), "$.moveChains[0].triggers[0].size: each side must be 0.5 to 100 m (was 4, 0, 4)" },
+        { Broken("[20, 0, 20]]", "[20, 0, 900]]"), "$.routes[0].points[2][2]: must lie on the map, 0 to 512 (was 900)" },
     };
 
     [Theory]
     [MemberData(nameof(BrokenFiles))]
     public void A_broken_mission_part_gives_one_message_with_file_and_path(string json, string message)
     {
-        var e = Assert.Throws<ContentException>(() => LevelFileLoader.Parse("levels/m.json", json));
+        var e = Assert.Throws<ContentException>(() => LevelFileLoader.Parse("levels/m.json", json, mapSize: 512f));
         Assert.Equal("levels/m.json: " + message, e.Message);
     }
 
