@@ -83,6 +83,7 @@ public static class Program
         if (options.bot) host.bot = new Game.Bot.BotPlayer();
         HostSetup.Install(host);
         runtime.Ads.enabled = !options.noAds;
+        Game.Play.CountDown.intervalOverride = options.adBreakSeconds;
         if (options.level != null)
         {
             GameplayScene.level = options.level;
