@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ridgeline.Game.Content;
+using Ridgeline.Game.Play;
 using Ridgeline.Platform.Core;
 using Ridgeline.Platform.Maths;
 using Ridgeline.Platform.Physics;
@@ -10,7 +11,7 @@ namespace Ridgeline.Game.Scenes;
 
 /// <summary>
 /// A hiding zone as the level places it: a trigger volume over the patch (on the layer that rays pass, so
-/// shots and sight go through the grass) and tall grass or reeds drawn as instance lists, clumps scattered
+/// shots and sight go through the grass) with the component that hides the player inside, and tall grass or reeds drawn as instance lists, clumps scattered
 /// over the patch from a seed taken from its place so it looks the same every run.
 /// </summary>
 public static class HidingZoneBuilder
@@ -44,6 +45,7 @@ public static class HidingZoneBuilder
             sphere.radius = data.radius;
             sphere.isTrigger = true;
         }
+        o.AddComponent<InvisiblePlayer>();
         Look(o, data, feet, ground);
         return o;
     }

@@ -11,7 +11,8 @@ namespace Ridgeline.Game.Scenes;
 /// <summary>
 /// Turns a level file into the level's object, inactive: the definition component of its mode, the player's
 /// start point, its patrol routes and hiding zones, and one parent object per wave holding the wave's
-/// characters, spawn points and move-order chains, so that opening the wave shows them. The characters stand on <paramref name="ground"/> when there is one (the files' heights are rough)
+/// characters (its enemies listed on its <see cref="WaveController"/>), spawn points and move-order chains,
+/// so that opening the wave shows them. The characters stand on <paramref name="ground"/> when there is one (the files' heights are rough)
 /// and are numbered through the level for their health-bar slots.
 /// </summary>
 public static class LevelObjectBuilder
@@ -58,10 +59,13 @@ public static class LevelObjectBuilder
             var w = data.waves[i];
             var waveParent = new SceneObject(w.parent, active: false, parent: obj.transform);
             level.levelsWave[i] = new Wave { waveParent = waveParent, levelsEnemy = w.enemies, levelsFriendly = w.friendlies };
+            // The wave's enemy list holds its enemies and mercenaries only: friendlies stay out of the hunt.
+            var list = waveParent.AddComponent<WaveController>();
             foreach (var c in w.characters)
             {
                 var ai = Character(c, number++, waveParent.transform, routes, ground, tuning);
                 if (c.name != null) named.Add(c.name, ai);
+                if (c.kind != CharacterKind.Friendly) list.enemy.Add(ai);
             }
             foreach (var s in w.spawnPoints) SpawnPointBuilder.Build(s, waveParent.transform, routes, ground, tuning);
         }

@@ -51,9 +51,8 @@ public sealed class NpcSpawnPoint : Behaviour
         }
         if (spawnLimit > 0 && spawnedTotal >= spawnLimit) return null;
         var obj = SceneObject.Instantiate(npcTemplate, transform.position, transform.rotation, parentForSpawned);
-        // Templates wait inactive in the scene. The copy comes alive at once, so its enable set-up runs
-        // before it is told that it was spawned, and the set-up below replaces what that started.
-        obj.SetActive(true);
+        // Templates are kept asleep; the copy wakes at once, so its set-up runs before it is sent on its way.
+        if (!obj.activeSelf) obj.SetActive(true);
         var ai = obj.GetComponent<AI>();
         if (ai == null)
         {
@@ -73,6 +72,7 @@ public sealed class NpcSpawnPoint : Behaviour
         ai.SpawnNPC();
         var goal = huntPlayer ? PlayerAnchor.Player()?.transform : Waypoint(firstWaypoint);
         if (goal != null) ai.GoToPosition(goal.position, true);
+        ShooterHooks.current.NpcSpawned(this, ai);
         return ai;
     }
 

@@ -1,5 +1,7 @@
 using Ridgeline.Game.Bot;
 using Ridgeline.Game.Play;
+using Ridgeline.Game.PlayerCamera;
+using Ridgeline.Game.Shooter;
 using Xunit;
 using Xunit.Abstractions;
 
@@ -17,7 +19,7 @@ public class WholeLevelTests(ITestOutputHelper output)
         using var run = new HeadlessLevelRun(new HeadlessLevelRun.Settings { level = level, rethrowErrors = true });
         int cashBefore = PrefsManager.getTotalCash();
         var outcome = run.Run(600f);
-        output.WriteLine(outcome.ToString());
+        output.WriteLine($"{outcome}, player hit points left {PlayerAnchor.Player()!.GetComponent<PlayerCore>()!.hitPoints}");
         Assert.Equal(LevelResult.Completed, outcome.result);
         var c = LevelsController.instence;
         var def = c.currentLevel;
@@ -37,5 +39,16 @@ public class WholeLevelTests(ITestOutputHelper output)
         output.WriteLine(outcome.ToString());
         Assert.Equal((LevelResult.Failed, "You Need To Be More Fast"), (outcome.result, outcome.message));
         Assert.NotEqual(PrefsManager.completed, PrefsManager.getLevelCompleteStatus(0));
+    }
+
+    [Fact]
+    public void Enemies_kill_a_player_who_does_nothing_in_free_time_and_the_level_fails()
+    {
+        using var run = new HeadlessLevelRun(new HeadlessLevelRun.Settings { level = 2, bot = false, rethrowErrors = true });
+        var outcome = run.Run(600f);
+        output.WriteLine(outcome.ToString());
+        Assert.Equal((LevelResult.Failed, "Next Time Be Ready"), (outcome.result, outcome.message));
+        Assert.True(LevelsController.isGameOver);
+        Assert.True(PlayerAnchor.Player()!.GetComponent<PlayerCore>()!.dead);
     }
 }
