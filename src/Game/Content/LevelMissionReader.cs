@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Ridgeline.Platform.Services;
 
 namespace Ridgeline.Game.Content;
 
@@ -23,7 +24,7 @@ public static class LevelMissionReader
         {
             var r = new JsonFields(root.file, path, e);
             string name = r.Line("name", LevelChecker.MaxNameLength);
-            if (!names.Add(name)) throw r.Fail("name", $"another route is already named \"{name}\"");
+            if (!names.Add(name)) throw r.Fail("name", $"another route is already named {JsonFileReader.Quote(name)}");
             var points = new List<Vector3>();
             var list = r.Array("points", required: true);
             if (list.Count == 0) throw r.Fail("points", "a route needs at least one way point");
@@ -40,7 +41,7 @@ public static class LevelMissionReader
     {
         string? name = c.Has("name") ? c.Line("name", LevelChecker.MaxNameLength) : null;
         if (!c.Has("name")) c.String("name", "");
-        if (name != null && !names.Add(name)) throw c.Fail("name", $"another character of this level is already named \"{name}\"");
+        if (name != null && !names.Add(name)) throw c.Fail("name", $"another character of this level is already named {JsonFileReader.Quote(name)}");
         string? route = RouteName(c, "route", routes);
         var options = Options(c, kind);
         if (options.standWatch == true && route != null) throw c.Fail("standWatch", "a character that stands watch has no route to patrol");
@@ -89,13 +90,13 @@ public static class LevelMissionReader
         {
             var s = new JsonFields(wave.file, path, e);
             string name = s.Line("name", LevelChecker.MaxNameLength);
-            if (!names.Add(name)) throw s.Fail("name", $"another character or spawn point of this level is already named \"{name}\"");
+            if (!names.Add(name)) throw s.Fail("name", $"another character or spawn point of this level is already named {JsonFileReader.Quote(name)}");
             string kindText = s.String("kind");
             var kind = kindText switch
             {
                 "enemy" => CharacterKind.Enemy,
                 "mercenary" => CharacterKind.Mercenary,
-                _ => throw s.Fail("kind", $"a spawn point sends \"enemy\" or \"mercenary\" characters, not \"{kindText}\""),
+                _ => throw s.Fail("kind", $"a spawn point sends \"enemy\" or \"mercenary\" characters, not {JsonFileReader.Quote(kindText)}"),
             };
             var placement = new Placement(s.Vector("position"), s.Float("yaw", -360f, 360f, 0f));
             float interval = Number(s, "interval", 0.5f, 600f) ?? 10f;
@@ -106,7 +107,7 @@ public static class LevelMissionReader
             if (route != null)
             {
                 int count = Find(routes, route)!.points.Count;
-                if (first >= count) throw s.Fail("firstWaypoint", $"the route \"{route}\" has {count} way point{(count == 1 ? "" : "s")}, counted from 0 (was {first})");
+                if (first >= count) throw s.Fail("firstWaypoint", $"the route {JsonFileReader.Quote(route)} has {count} way point{(count == 1 ? "" : "s")}, counted from 0 (was {first})");
             }
             else if (s.Has("firstWaypoint")) throw s.Fail("firstWaypoint", "only a spawn point with a route has a first way point");
             bool hunt = s.Bool("hunt", false);
@@ -140,7 +141,7 @@ public static class LevelMissionReader
             {
                 "grass" => HidingZoneLook.Grass,
                 "reeds" => HidingZoneLook.Reeds,
-                _ => throw z.Fail("look", $"unknown look \"{lookText}\" (grass or reeds)"),
+                _ => throw z.Fail("look", $"unknown look {JsonFileReader.Quote(lookText)} (grass or reeds)"),
             };
             HidingZoneData zone;
             switch (shapeText)
@@ -158,7 +159,7 @@ public static class LevelMissionReader
                     zone = new HidingZoneData(HidingZoneShape.Round, position, new Vector3(2f * radius, 1.6f, 2f * radius), radius, yaw, look);
                     break;
                 default:
-                    throw z.Fail("shape", $"unknown shape \"{shapeText}\" (box or round)");
+                    throw z.Fail("shape", $"unknown shape {JsonFileReader.Quote(shapeText)} (box or round)");
             }
             z.Done();
             zones.Add(zone);
@@ -176,9 +177,9 @@ public static class LevelMissionReader
             var m = new JsonFields(root.file, path, e);
             string friendly = m.Line("friendly", LevelChecker.MaxNameLength);
             var npc = FindCharacter(waves, friendly);
-            if (npc == null) throw m.Fail("friendly", $"no character of this level is named \"{friendly}\"");
-            if (npc.kind != CharacterKind.Friendly) throw m.Fail("friendly", $"\"{friendly}\" is not a friendly; only friendlies lead the player");
-            if (!led.Add(friendly)) throw m.Fail("friendly", $"\"{friendly}\" already leads another chain");
+            if (npc == null) throw m.Fail("friendly", $"no character of this level is named {JsonFileReader.Quote(friendly)}");
+            if (npc.kind != CharacterKind.Friendly) throw m.Fail("friendly", $"{JsonFileReader.Quote(friendly)} is not a friendly; only friendlies lead the player");
+            if (!led.Add(friendly)) throw m.Fail("friendly", $"{JsonFileReader.Quote(friendly)} already leads another chain");
             var links = new List<MoveTriggerData>();
             var list = m.Array("triggers", required: true);
             if (list.Count == 0) throw m.Fail("triggers", "a chain needs at least one trigger");
@@ -223,7 +224,7 @@ public static class LevelMissionReader
             return null;
         }
         string name = f.Line(field, LevelChecker.MaxNameLength);
-        if (Find(routes, name) == null) throw f.Fail(field, $"no route of this level is named \"{name}\"");
+        if (Find(routes, name) == null) throw f.Fail(field, $"no route of this level is named {JsonFileReader.Quote(name)}");
         return name;
     }
 
