@@ -66,6 +66,7 @@ public static class PlaySceneBuilder
         // Characters look for the walkable map when their wave opens: bake it with the level in place.
         if (ground != null) controller.beforeFirstWave = () => GameRuntime.Current.Navigation.BakeScene(ground);
         controller._UIController = hud.ui;
+        hud.keys.input = player.GetComponent<Shooter.InputLayer>();
         hud.ui.player = player.GetComponentInChildren<Shooter.PlayerCore>(includeInactive: true)!;
         hud.kills.player = hud.ui.player;
         hud.usePrompt.player = hud.ui.player;
