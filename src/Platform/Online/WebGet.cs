@@ -35,7 +35,8 @@ public sealed class WebGet
     public Task<WebReply> completion => _task;
 
     /// <summary>The outcome once <see cref="isDone"/>; a request still running reads as failed.</summary>
-    public WebReply reply => _task.IsCompletedSuccessfully ? _task.Result : new WebReply(WebStatus.Failed, [], "", "the request is still running");
+    public WebReply reply => _task.IsCompletedSuccessfully ? _task.Result
+        : new WebReply(WebStatus.Failed, [], "", _task.IsFaulted ? _task.Exception!.GetBaseException().Message : "the request is still running");
 
     public void Abort() => _cancel.Cancel();
 
