@@ -7,9 +7,11 @@ using Ridgeline.Platform.Navigation;
 namespace Ridgeline.Bench;
 
 /// <summary>
-/// Cross-map A* with smoothing on a 256 × 256 walkable map, open and with rows of walls that leave only
-/// gaps to pass, and one navigation step of 500 agents walking in a crowd across the same map (an agent
-/// that arrives is sent back, so a path is worked out now and then inside the step, as in play).
+/// Cross-map A* with smoothing on a 256 × 256 walkable map: open (a straight diagonal, the best case for
+/// jump points), with rows of walls that leave only gaps to pass, cluttered with 400 random wall pieces,
+/// and a maze of 8 m corridors whose only route winds across the whole map; and one navigation step of
+/// 500 agents walking in a crowd across the open map (an agent that arrives is sent back, so a path is
+/// worked out now and then inside the step, as in play). Every map's search is checked to find a path.
 /// </summary>
 [MemoryDiagnoser]
 [ShortRunJob]
@@ -18,7 +20,7 @@ public class NavigationBenchmark
     const float FrameTime = 1f / 60f;
     readonly NavPathfinder _finder = new();
     readonly NavMeshPath _path = new();
-    NavMap _open = null!, _walled = null!;
+    NavMap _open = null!, _walled = null!, _cluttered = null!, _maze = null!;
     GameRuntime _runtime = null!;
     NavAgent[] _agents = null!;
     Vector3[] _homes = null!, _targets = null!;
@@ -40,11 +42,86 @@ public class NavigationBenchmark
         return list.ToArray();
     }
 
+    /// <summary>400 wall pieces 2–10 m long at random places and angles, kept off the two corners.</summary>
+    static NavObstacle[] Clutter()
+    {
+        var rng = new Random(11);
+        var list = new List<NavObstacle>();
+        while (list.Count < 400)
+        {
+            var c = new Vector3(4f + (float)rng.NextDouble() * 120f, 1.5f, 4f + (float)rng.NextDouble() * 120f);
+            if (Vector3.Distance(c, new Vector3(1, 1.5f, 1)) < 6f || Vector3.Distance(c, new Vector3(127, 1.5f, 127)) < 6f) continue;
+            float half = 1f + (float)rng.NextDouble() * 4f;
+            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (float)(rng.NextDouble() * Math.PI));
+            list.Add(new NavObstacle(c, new Vector3(half, 1.5f, 0.25f), turn));
+        }
+        return list.ToArray();
+    }
+
+    /// <summary>
+    /// A 16 × 16 maze of 8 m cells carved by a seeded depth-first walk: a perfect maze, so the one route
+    /// from corner to corner winds through most of the map.
+    /// </summary>
+    static NavObstacle[] Maze()
+    {
+        const int n = 16;
+        const float cell = 8f, t = 0.3f;
+        var rng = new Random(7);
+        var seen = new bool[n, n];
+        var openEast = new bool[n, n];
+        var openNorth = new bool[n, n];
+        var stack = new Stack<(int x, int z)>();
+        stack.Push((0, 0));
+        seen[0, 0] = true;
+        Span<int> order = stackalloc int[4];
+        while (stack.Count > 0)
+        {
+            var (x, z) = stack.Peek();
+            int found = 0;
+            if (x + 1 < n && !seen[x + 1, z]) order[found++] = 0;
+            if (x > 0 && !seen[x - 1, z]) order[found++] = 1;
+            if (z + 1 < n && !seen[x, z + 1]) order[found++] = 2;
+            if (z > 0 && !seen[x, z - 1]) order[found++] = 3;
+            if (found == 0) { stack.Pop(); continue; }
+            int dir = order[rng.Next(found)];
+            (int nx, int nz) = dir switch { 0 => (x + 1, z), 1 => (x - 1, z), 2 => (x, z + 1), _ => (x, z - 1) };
+            if (dir == 0) openEast[x, z] = true;
+            else if (dir == 1) openEast[nx, nz] = true;
+            else if (dir == 2) openNorth[x, z] = true;
+            else openNorth[nx, nz] = true;
+            seen[nx, nz] = true;
+            stack.Push((nx, nz));
+        }
+        var list = new List<NavObstacle>();
+        for (int x = 0; x < n; x++)
+            for (int z = 0; z < n; z++)
+            {
+                float x0 = x * cell, z0 = z * cell;
+                if (x + 1 < n && !openEast[x, z])
+                    list.Add(NavObstacle.FromMinMax(new Vector3(x0 + cell - t, 0, z0), new Vector3(x0 + cell + t, 3, z0 + cell)));
+                if (z + 1 < n && !openNorth[x, z])
+                    list.Add(NavObstacle.FromMinMax(new Vector3(x0, 0, z0 + cell - t), new Vector3(x0 + cell, 3, z0 + cell + t)));
+            }
+        return list.ToArray();
+    }
+
+    void MustFindPath(NavMap map, string name)
+    {
+        if (!_finder.FindPath(map, new Vector3(1, 0, 1), new Vector3(127, 0, 127), _path) || _path.status != NavMeshPathStatus.PathComplete)
+            throw new InvalidOperationException("The " + name + " map of the navigation benchmark has no path from corner to corner.");
+    }
+
     [GlobalSetup]
     public void Setup()
     {
         _open = NavMapBaker.Bake(Settings(), null, null);
         _walled = NavMapBaker.Bake(Settings(), null, Walls());
+        _cluttered = NavMapBaker.Bake(Settings(), null, Clutter());
+        _maze = NavMapBaker.Bake(Settings(), null, Maze());
+        MustFindPath(_open, "open");
+        MustFindPath(_walled, "walled");
+        MustFindPath(_cluttered, "cluttered");
+        MustFindPath(_maze, "maze");
 
         _runtime = new GameRuntime(new RuntimeOptions { logToConsole = false, logToFile = false });
         _runtime.Navigation.map = NavMapBaker.Bake(Settings(), null, null);
@@ -81,6 +158,20 @@ public class NavigationBenchmark
     public int PathWalled()
     {
         _finder.FindPath(_walled, new Vector3(1, 0, 1), new Vector3(127, 0, 127), _path);
+        return _path.cornerCount;
+    }
+
+    [Benchmark(Description = "A* across the cluttered map")]
+    public int PathCluttered()
+    {
+        _finder.FindPath(_cluttered, new Vector3(1, 0, 1), new Vector3(127, 0, 127), _path);
+        return _path.cornerCount;
+    }
+
+    [Benchmark(Description = "A* through the maze")]
+    public int PathMaze()
+    {
+        _finder.FindPath(_maze, new Vector3(1, 0, 1), new Vector3(127, 0, 127), _path);
         return _path.cornerCount;
     }
 

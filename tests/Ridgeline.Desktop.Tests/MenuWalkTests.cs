@@ -1,11 +1,6 @@
 using System.Globalization;
 using System.Text;
-using Ridgeline.Game.Frontend;
-using Ridgeline.Game.Scenes;
-using Ridgeline.Platform;
-using Ridgeline.Platform.Core;
 using Ridgeline.Platform.Storage;
-using Ridgeline.Platform.UI;
 using Xunit;
 
 namespace Ridgeline.Desktop.Tests;
@@ -33,35 +28,10 @@ public sealed class MenuWalkTests : IDisposable
         ("07-missions.png", "Screens/Level Selection/Grid/Level 1"),
     };
 
-    /// <summary>
-    /// Plays the same walk headless to learn where each button sits on a 1280×720 window when it is clicked.
-    /// </summary>
-    static List<(float x, float y)> PlanClicks()
-    {
-        LoadingGame_Manager.isDisplayed = false;
-        RateUS_Popup.instance = null;
-        using var rt = new GameRuntime(new RuntimeOptions { logToConsole = false, logToFile = false });
-        GameScenes.Register(rt.Scenes);
-        rt.Scenes.LoadImmediately("Main");
-        rt.Run(30, 1f / 60f);
-        var points = new List<(float, float)>();
-        foreach (var (_, path) in Walk)
-        {
-            var button = SceneObject.Find("Menu Canvas")!.transform.Find(path)?.GetComponent<Button>();
-            Assert.True(button != null, $"no '{path}' in the menu");
-            rt.UI.Layout();
-            var centre = button!.GetComponent<WidgetRect>()!.screenRect.center;
-            points.Add((MathF.Round(centre.X), MathF.Round(centre.Y)));
-            Assert.Same(button, rt.UI.Click(button));
-            rt.Run(30, 1f / 60f);
-        }
-        return points;
-    }
-
     [XvfbFact]
     public void A_first_run_is_clicked_from_the_splash_through_the_shop_to_mission_one()
     {
-        var clicks = PlanClicks();
+        var clicks = MenuClickPlan.Centres(Walk.Select(w => w.button));
         var script = new StringBuilder();
         script.AppendLine("# splash (3 s), then the menu settles");
         script.AppendLine("wait 230");

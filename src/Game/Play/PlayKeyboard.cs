@@ -8,8 +8,8 @@ namespace Ridgeline.Game.Play;
 
 /// <summary>
 /// Keys of the play scene's dialogs: Esc pauses and resumes; whenever a dialog is up, its main button is
-/// selected so Enter presses it (the arrow keys move to the others). The pointer is freed while a dialog or an
-/// advert is up and locked for mouse look otherwise.
+/// selected so Enter presses it (the arrow keys move to the others). The dialogs are modal, so while one is up
+/// play gets no controls and the pointer is free (the player's controls see to that).
 /// </summary>
 public sealed class PlayKeyboard : Behaviour
 {
@@ -18,16 +18,13 @@ public sealed class PlayKeyboard : Behaviour
     public Button startButton;
     public Button continueButton, retryButton;
     public Button nextButton, replayButton;
-    public bool lockCursorInPlay = true;
     Button? _autoSelected;
 
     protected override void Update()
     {
         var runtime = GameRuntime.Current;
         var dialog = OpenDialog();
-        bool advert = Ads.isShowing;
-        if (lockCursorInPlay) runtime.Input.cursorLocked = dialog == null && !advert;
-        if (advert) return;
+        if (Ads.isShowing) return;
 
         if (dialog != null)
         {

@@ -12,6 +12,7 @@ public static class ContentErrorScreen
     public static Canvas Build(string title, string message)
     {
         var canvas = Widgets.Canvas("Content Error", sortOrder: 500, active: false);
+        canvas.gameObject.AddComponent<Modal>();
         Widgets.Image("Backdrop", canvas.transform, new Platform.Maths.Color(0.04f, 0.045f, 0.055f, 1f)).rect!.Stretch();
         var card = UiParts.Panel("Card", canvas.transform, HudStyle.DialogPanel, 18f);
         card.outlineColor = HudStyle.Danger.WithAlpha(0.7f);
@@ -34,6 +35,7 @@ public static class ContentErrorScreen
             menu.onClick.AddListener(() => GameRuntime.Current.Scenes.LoadScene("Main"));
         }
         canvas.gameObject.SetActive(true);
+        // Modal, so a player built before the content failed leaves the pointer free for these buttons.
         GameRuntime.Current.Input.cursorLocked = false;
         return canvas;
     }

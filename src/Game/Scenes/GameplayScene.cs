@@ -43,7 +43,9 @@ public static class GameplayScene
         var ground = new SceneObject(TerrainName, true, environment.transform);
         ground.AddComponent<TerrainCollider>().heightField = world.ground;
 
-        var rig = PlayerRig.Build(OnGround(world, 200f, 120f), 0f, GunCatalog.Load().guns);
+        // The player carries the guns bought in the shop and starts with the one chosen there.
+        var guns = Play.MissionGuns.FromProgress(GunCatalog.Load().guns);
+        var rig = PlayerRig.Build(OnGround(world, 200f, 120f), 0f, guns.guns, guns.startGunId);
         var player = rig.player;
         var teleporter = player.AddComponent<PlayerTeleporter>();
         // The level HUD has its own pause dialog.

@@ -283,6 +283,7 @@ public static class PlayHudBuilder
     {
         var panel = Widgets.Image("Loading", canvas, new Color(0.03f, 0.035f, 0.045f, 1f), active: false);
         panel.rect!.Stretch();
+        panel.gameObject.AddComponent<Modal>();
         Widgets.Label("Text", panel.transform, "LOADING…", 30f, HudStyle.Text, TextAlign.Center, bold: true).rect!.Size(400f, 50f);
         var bar = Widgets.Image("Bar", panel.transform, HudStyle.Amber, ImageShape.Rounded);
         bar.cornerRadius = 2f;

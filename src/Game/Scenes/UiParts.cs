@@ -59,11 +59,12 @@ internal static class UiParts
         return b;
     }
 
-    /// <summary>A full-screen dim layer that keeps clicks off the HUD, with a centred card on it.</summary>
+    /// <summary>A full-screen dim layer that keeps clicks off the HUD and the input off play, with a centred card on it.</summary>
     public static Image Dialog(string name, Transform canvas, float width, float height, string title, Color accent, out Label titleLabel)
     {
         var root = Widgets.Image(name, canvas, HudStyle.Backdrop, active: false);
         root.rect!.Stretch();
+        root.gameObject.AddComponent<Modal>();
         var card = Panel("Card", root.transform, HudStyle.DialogPanel, 18f);
         card.outlineColor = accent.WithAlpha(0.55f);
         card.outlineWidth = 2f;

@@ -10,6 +10,8 @@ namespace Ridgeline.Game.Shooter;
 /// <summary>
 /// The player's controls for this frame, from the keyboard, mouse and gamepad through the bindings table.
 /// Other components call <see cref="Refresh"/> before reading, so the order of updates does not matter.
+/// Play gets no controls while a dialog, card or popup is up (it has the input) or while input is switched
+/// off, and a fire or aim button still held when play gets them back counts only once it is let go and pressed again.
 /// </summary>
 public sealed class InputLayer : Behaviour
 {
@@ -28,8 +30,10 @@ public sealed class InputLayer : Behaviour
     public float padLookSpeed = 160f;
     public float mouseSensitivity = 1f;
     public bool invertLook;
-    /// <summary>When false (paused, a dialog open) every control reads as released.</summary>
+    /// <summary>When false (paused) every control reads as released; an open dialog does the same on its own.</summary>
     public bool inputEnabled = true;
+    /// <summary>Play has no controls this frame: switched off, or a dialog has the input.</summary>
+    public bool blocked { get; private set; }
 
     // This frame's controls.
     public float moveX, moveY;
@@ -48,6 +52,8 @@ public sealed class InputLayer : Behaviour
 
     int _frame = -1;
     bool _padFireWas;
+    // Fire and aim held since play got its controls back: ignored until let go.
+    bool _fireHeldOver, _aimHeldOver;
 
     protected override void Awake()
     {
@@ -69,11 +75,17 @@ public sealed class InputLayer : Behaviour
     void Read(InputState s)
     {
         var b = bindings;
-        pausePress = b.Pressed(s, InputAction.Pause);
-        helpPress = b.Pressed(s, InputAction.Help);
-        if (!inputEnabled)
+        bool dialog = GameRuntime.Current.UI.modalOpen;
+        // A dialog's own keys (Esc closes a card) are not play's pause or help.
+        pausePress = !dialog && b.Pressed(s, InputAction.Pause);
+        helpPress = !dialog && b.Pressed(s, InputAction.Help);
+        bool wasBlocked = blocked;
+        blocked = dialog || !inputEnabled;
+        bool padFire = s.GetAxis(PadFireTrigger) > 0.5f;
+        if (blocked)
         {
             Clear();
+            _padFireWas = padFire;
             return;
         }
 
@@ -89,11 +101,22 @@ public sealed class InputLayer : Behaviour
         lookX = md.X * degreesPerPixel * mouseSensitivity + DeadZone(s.GetAxis(PadLookX)) * padLookSpeed * mouseSensitivity * dt;
         lookY = (-md.Y * degreesPerPixel * mouseSensitivity + DeadZone(s.GetAxis(PadLookY)) * padLookSpeed * mouseSensitivity * dt) * invert;
 
-        bool padFire = s.GetAxis(PadFireTrigger) > 0.5f;
-        firePress = b.Pressed(s, InputAction.Fire) || (padFire && !_padFireWas);
-        fireHold = b.Held(s, InputAction.Fire) || padFire;
+        bool firePressed = b.Pressed(s, InputAction.Fire) || (padFire && !_padFireWas);
+        bool fireHeld = b.Held(s, InputAction.Fire) || padFire;
+        bool aimHeld = b.Held(s, InputAction.Aim) || s.GetAxis(PadAimTrigger) > 0.5f;
+        if (wasBlocked)
+        {
+            // A button or trigger kept down through a dialog (the press that closed it, say) is not a shot;
+            // one pressed on this very frame is.
+            _fireHeldOver = fireHeld && !firePressed;
+            _aimHeldOver = aimHeld && !b.Pressed(s, InputAction.Aim);
+        }
+        if (!fireHeld) _fireHeldOver = false;
+        if (!aimHeld) _aimHeldOver = false;
+        firePress = !_fireHeldOver && firePressed;
+        fireHold = !_fireHeldOver && fireHeld;
         _padFireWas = padFire;
-        aimHold = b.Held(s, InputAction.Aim) || s.GetAxis(PadAimTrigger) > 0.5f;
+        aimHold = !_aimHeldOver && aimHeld;
         sprintHold = b.Held(s, InputAction.Sprint);
         crouchPress = b.Pressed(s, InputAction.Crouch);
         pronePress = b.Pressed(s, InputAction.Prone);

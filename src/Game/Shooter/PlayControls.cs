@@ -6,7 +6,8 @@ namespace Ridgeline.Game.Shooter;
 
 /// <summary>
 /// The player's out-of-play keys: F1 shows and hides the controls overlay, Esc pauses and resumes (when
-/// this scene has no pause dialog of its own), and the mouse pointer is captured while playing.
+/// this scene has no pause dialog of its own). It alone decides the mouse pointer: captured for mouse look
+/// while playing, shown and free while paused or while a dialog, card or popup is up.
 /// </summary>
 public sealed class PlayControls : Behaviour
 {
@@ -28,7 +29,8 @@ public sealed class PlayControls : Behaviour
         if (input.helpPress) showHelp = !showHelp;
         if (handlesPause && input.pausePress) SetPaused(!paused);
         input.inputEnabled = !paused;
-        GameRuntime.Current.Input.cursorLocked = !paused;
+        var runtime = GameRuntime.Current;
+        runtime.Input.cursorLocked = !paused && !runtime.UI.modalOpen;
     }
 
     public void SetPaused(bool value)

@@ -104,6 +104,8 @@ public sealed class WeaponRack : Behaviour
         {
             currentGun.rack = this;
             currentGun.gameObject.SetActive(true);
+            // One line per draw: what the player had in hand, and when, can be read back from the log.
+            Log.Info($"Gun in hand: {currentGun.gunName} {currentGun.bulletsLeft}/{currentGun.ammo}");
         }
         lastSwitchTime = Time.time;
     }

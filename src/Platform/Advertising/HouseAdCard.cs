@@ -1,12 +1,16 @@
 using Ridgeline.Platform.Core;
+using Ridgeline.Platform.Input;
 using Ridgeline.Platform.Maths;
+using Ridgeline.Platform.Services;
 using Ridgeline.Platform.UI;
 
 namespace Ridgeline.Platform.Advertising;
 
 /// <summary>
-/// The card on screen: it pauses the game clock, counts its wait on real time, then lets the player close it
-/// (click or Enter). It lives outside the scenes so a scene load behind it does not take it away.
+/// The card on screen: it pauses the game clock, counts its wait on real time (its button and hint say how
+/// long is left), then lets the player close it with a click, Enter, Esc, Space or the gamepad's A or B. It takes
+/// the input while it is up, and the key that closes it goes no further. It lives outside the scenes so a scene
+/// load behind it does not take it away.
 /// </summary>
 public sealed class HouseAdCard : Behaviour
 {
@@ -19,6 +23,8 @@ public sealed class HouseAdCard : Behaviour
     public Label closeLabel;
     public Image progress;
     public Label title;
+    /// <summary>Under the button: the wait left, then the keys that close the card.</summary>
+    public Label hint;
     Action<bool>? _reward;
     Action? _closed;
     Button? _selectedBefore;
@@ -63,24 +69,45 @@ public sealed class HouseAdCard : Behaviour
         button.rect!.Anchor(1f, 1f).At(-48f, -36f).Size(250f, 60f);
         button.interactable = false;
         button.onClick.AddListener(() => button.GetComponentInParent<HouseAdCard>()?.Close());
+        var hint = Widgets.Label("Hint", p, "", 16f, Color.Hex("#8E96A2"), TextAlign.Left);
+        hint.rect!.Anchor(0f, 1f).At(48f, -28f).Size(440f, 24f);
 
+        canvas.gameObject.AddComponent<Modal>();
         var card = canvas.gameObject.AddComponent<HouseAdCard>();
         card.wait = wait;
         card.closeButton = button;
         card.closeLabel = button.GetComponentInChildren<Label>(includeInactive: true)!;
         card.progress = fill;
         card.title = titleLabel;
+        card.hint = hint;
         card._reward = reward;
         card._closed = closed;
         card._selectedBefore = runtime.UI.selected;
         card.RefreshLabel();
         runtime.Clock.paused = true;
         canvas.gameObject.SetActive(true);
+        Log.Info($"Advert card up: {ad.title} (closes after {wait:0.#} s)");
         return card;
     }
 
+    /// <summary>Keys that close the card once its wait is over: Enter, Esc, Space, the gamepad's A and B.</summary>
+    static readonly KeyCode[] CloseKeys = { KeyCode.Return, KeyCode.Escape, KeyCode.Space, KeyCode.JoystickButton0, KeyCode.JoystickButton1 };
+
     protected internal override void Update()
     {
+        var input = GameRuntime.Current.Input;
+        for (int i = 0; i < CloseKeys.Length; i++)
+        {
+            var key = CloseKeys[i];
+            if (!input.GetKeyDown(key)) continue;
+            // Taken either way: before the wait is over the key does nothing, and it never reaches what is behind.
+            input.Consume(key);
+            if (_ready)
+            {
+                Close();
+                return;
+            }
+        }
         if (_ready) return;
         elapsed += GameRuntime.Current.Clock.unscaledDeltaTime;
         progress.fillAmount = wait <= 0f ? 1f : elapsed / wait;
@@ -93,12 +120,21 @@ public sealed class HouseAdCard : Behaviour
         RefreshLabel();
     }
 
+    int _shownLeft = int.MinValue;
+
     void RefreshLabel()
     {
         int left = (int)MathF.Ceiling(MathF.Max(0f, wait - elapsed));
+        // The texts change once a second, not every frame; -1 stands for "ready".
+        int shown = _ready ? -1 : left;
+        if (shown == _shownLeft) return;
+        _shownLeft = shown;
         closeLabel.text = _ready
             ? (rewarded ? "Collect reward" : "Close")
             : (rewarded ? $"Reward in {left}" : $"Close in {left}");
+        hint.text = _ready
+            ? "Enter, Esc or Space to close"
+            : (left == 1 ? "You can close this in 1 second" : $"You can close this in {left} seconds");
     }
 
     /// <summary>Closes the card once its wait is over; pays a rewarded card.</summary>
@@ -108,6 +144,9 @@ public sealed class HouseAdCard : Behaviour
         var runtime = GameRuntime.Current;
         runtime.Clock.paused = false;
         if (ReferenceEquals(runtime.UI.selected, closeButton)) runtime.UI.selected = _selectedBefore;
+        Log.Info("Advert card closed.");
+        // Gone from the screen and from the input at once; the object itself goes at the end of the frame.
+        gameObject.SetActive(false);
         SceneObject.Destroy(gameObject);
         _closed?.Invoke();
         _closed = null;

@@ -23,6 +23,7 @@ public sealed class UiSystem
     readonly List<UiDrawItem> _items = new(256);
     readonly List<Button> _buttons = new(64);
     readonly List<Canvas> _order = new();
+    readonly List<Modal> _modals = new();
     int _enableCounter;
     int _layoutCount;
 
@@ -36,6 +37,16 @@ public sealed class UiSystem
     public Button? lastClicked { get; private set; }
     /// <summary>Whether the pointer is over a graphic that catches it (so a game click there is the UI's).</summary>
     public bool pointerOverUi { get; private set; }
+
+    /// <summary>A dialog, card or popup marked <see cref="Modal"/> is up: the widgets own the input, play gets none.</summary>
+    public bool modalOpen => _modals.Count > 0;
+
+    internal void Open(Modal m)
+    {
+        if (!_modals.Contains(m)) _modals.Add(m);
+    }
+
+    internal void Close(Modal m) => _modals.Remove(m);
 
     public int drawCount => _items.Count;
     public ReadOnlySpan<UiDrawItem> drawItems => CollectionsMarshal.AsSpan(_items);
@@ -253,7 +264,12 @@ public sealed class UiSystem
         var input = _runtime.Input;
         if (input.GetKeyDown(KeyCode.Return))
         {
-            if (selected != null && selected.navigable && IsReachable(selected)) Deliver(selected);
+            if (selected != null && selected.navigable && IsReachable(selected))
+            {
+                // The key belongs to the button now; whatever the click opens or closes does not see it again.
+                input.Consume(KeyCode.Return);
+                Deliver(selected);
+            }
             return;
         }
         Vector2 dir = Vector2.Zero;

@@ -51,7 +51,6 @@ public sealed class PlayFixture : IDisposable
         rack.guns.Add(gun);
         player.SetActive(true);
         play = PlaySceneBuilder.Build(environment, player, _levels, clearPrefs);
-        play.hud.keys.lockCursorInPlay = false; // tests click the HUD's own buttons too
     }
 
     public LevelsController controller => play.controller;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Ridgeline.Platform.Advertising;
 using Ridgeline.Platform.Core;
+using Ridgeline.Platform.Input;
+using Ridgeline.Platform.Maths;
 using Ridgeline.Platform.Timing;
 using Ridgeline.Platform.UI;
 using Xunit;
@@ -68,6 +70,53 @@ public class AdServiceTests
         Assert.False(Ads.IsInterstitialAvailable());
         rt.RunFor(10f);
         Assert.True(Ads.IsInterstitialAvailable());
+    }
+
+    /// <summary>Counts the frames it saw a key go down; made after a card, so it reads after the card does.</summary>
+    sealed class KeyWatcher : Behaviour
+    {
+        public KeyCode key;
+        public int downs;
+        protected internal override void Update() { if (Ridgeline.Platform.Input.Input.GetKeyDown(key)) downs++; }
+    }
+
+    [Theory]
+    [InlineData(KeyCode.Return)]
+    [InlineData(KeyCode.Escape)]
+    [InlineData(KeyCode.Space)]
+    [InlineData(KeyCode.JoystickButton0)] // A
+    [InlineData(KeyCode.JoystickButton1)] // B
+    public void CardClosesWithItsKeysOnlyOnceItsWaitIsOverShowingTheWaitLeftAndTheKeyGoesNoFurther(KeyCode key)
+    {
+        using var rt = NewRuntime();
+        var house = UseHouseAds(rt);
+        // Something behind the card has Enter's button selected: Enter on the card must not press it.
+        var behindButton = Widgets.Button("Behind", Widgets.Canvas("Behind").transform, "", Color.white, Color.white);
+        int behindClicks = 0;
+        behindButton.onClick.AddListener(() => behindClicks++);
+        rt.UI.selected = behindButton;
+        Ads.ShowInterstitial();
+        var card = house.showing!;
+        var watcher = new SceneObject("Play").AddComponent<KeyWatcher>();
+        watcher.key = key;
+
+        rt.RunFor(0.5f);
+        Assert.Equal("Close in 1", card.closeLabel.text);
+        Assert.Equal("You can close this in 1 second", card.hint.text);
+        rt.UI.PressKey(key);
+        Assert.True(Ads.isShowing); // still waiting: the key does nothing
+        Assert.True(rt.Clock.paused);
+
+        rt.RunFor(0.6f);
+        Assert.True(card.canClose);
+        Assert.Equal("Enter, Esc or Space to close", card.hint.text);
+        rt.UI.PressKey(key);
+        Assert.False(Ads.isShowing);
+        Assert.False(rt.Clock.paused);
+        Assert.False(rt.UI.modalOpen);
+        rt.Step(0.016f);
+        Assert.Equal(0, watcher.downs);
+        Assert.Equal(0, behindClicks);
     }
 
     [Fact]

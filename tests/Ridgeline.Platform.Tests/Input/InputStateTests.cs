@@ -23,6 +23,24 @@ public sealed class InputStateTests : IDisposable
     }
 
     [Fact]
+    public void A_consumed_key_reads_as_up_until_let_go_and_the_next_press_is_seen_again()
+    {
+        var seen = new List<string>();
+        var host = new HeadlessHost(_rt, 0.1f);
+        var probe = new SceneObject("p", active: false).AddComponent<Probe>();
+        probe.onUpdate = _ =>
+        {
+            seen.Add($"{(PlatformInput.GetKey(KeyCode.Space) ? "held" : "-")}/{(PlatformInput.GetKeyDown(KeyCode.Space) ? "down" : "-")}/{(PlatformInput.GetKeyUp(KeyCode.Space) ? "up" : "-")}");
+            // The first press is taken here (a card closing on it); the second is left for everyone.
+            if (Time.frameCount == 2) _rt.Input.Consume(KeyCode.Space);
+        };
+        probe.gameObject.SetActive(true);
+        host.Run(7, frame => _rt.Input.SetKey(KeyCode.Space, frame is 1 or 2 or 3 or 5));
+        Assert.Equal(new[] { "-/-/-", "held/down/-", "-/-/-", "-/-/-", "-/-/-", "held/down/-", "-/-/up" }, seen);
+        Assert.False(_rt.Input.IsConsumed(KeyCode.Space));
+    }
+
+    [Fact]
     public void The_pointer_resets_each_frame_and_named_axes_fall_back_to_it()
     {
         var s = _rt.Input;

@@ -74,11 +74,12 @@ internal static class MenuParts
     public static WidgetRect Place(this Button b, float ax, float ay, float x, float y, float w, float h)
         => b.rect!.Anchor(ax, ay).At(x, y).Size(w, h);
 
-    /// <summary>A dim full-screen layer that takes every click, with a card in the middle and its title.</summary>
+    /// <summary>A dim full-screen layer that takes every click (and, being modal, the input), with a card in the middle and its title.</summary>
     public static Image Dialog(string name, Transform canvas, float width, float height, string title, Color accent, out Image card)
     {
         var root = Widgets.Image(name, canvas, MenuStyle.Backdrop, active: false);
         root.rect!.Stretch();
+        root.gameObject.AddComponent<Modal>();
         FadeIn(root.gameObject, 0.25f);
         card = Panel("Card", root.transform, MenuStyle.DialogPanel, 18f);
         card.outlineColor = accent.WithAlpha(0.55f);
