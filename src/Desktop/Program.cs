@@ -82,6 +82,7 @@ public static class Program
         host.script = script;
         HostSetup.Install(host);
         runtime.Ads.enabled = !options.noAds;
+        Game.Play.CountDown.intervalOverride = options.adBreakSeconds;
         if (options.level != null)
         {
             GameplayScene.level = options.level;

@@ -12,7 +12,7 @@ public sealed partial class GameRuntime
     AnimationSystem CreateAnimation()
     {
         var system = new AnimationSystem();
-        AddSystem(FramePhase.AfterUpdate, 200, system.Step);
+        AddSystem(FramePhase.AfterUpdate, 200, dt => system.Step(dt, Clock.unscaledDeltaTime));
         return system;
     }
 }

@@ -19,6 +19,7 @@ public sealed class DesktopHost : IDisposable
     readonly HostOptions _options;
     readonly RaylibInput _input = new();
     readonly FrameStats _stats = new();
+    readonly ScreenSaverInhibitor _awake = new();
     bool _windowOpen;
 
     public DesktopHost(GameRuntime runtime, HostOptions options)
@@ -68,6 +69,7 @@ public sealed class DesktopHost : IDisposable
             _runtime.Screen.height = Raylib.GetScreenHeight();
             _runtime.Step(dt);
             audio?.Play();
+            _awake.Step(_runtime);
 
             if (Raylib.WindowShouldClose()) _runtime.App.Quit();
             if (script != null)
@@ -117,6 +119,7 @@ public sealed class DesktopHost : IDisposable
         _windowOpen = false;
         _runtime.draw = null;
         audio?.Dispose();
+        _awake.Dispose();
         renderer.Dispose();
         fonts.Dispose();
         Raylib.CloseWindow();

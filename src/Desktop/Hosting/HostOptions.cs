@@ -20,6 +20,7 @@ public sealed class HostOptions
     public string? level;
     public string? script;
     public bool noAds;
+    public float? adBreakSeconds;
     public bool help;
 
     sealed record Flag(string name, string? valueName, string help, Func<HostOptions, string, string?> apply);
@@ -36,6 +37,7 @@ public sealed class HostOptions
         new("--scene", "NAME", "start in the scene NAME (Splash, Main, Gameplay) instead of the splash", (o, v) => NonEmpty(v, out o.scene)),
         new("--level", "N", "start the play scene at level N (1 is the first), as choosing it in the menu does; sandbox: the shooting range", (o, v) => Level(v, out o.level)),
         new("--no-ads", null, "switch adverts off", (o, _) => { o.noAds = true; return null; }),
+        new("--ad-break", "S", "hold the advert break every S seconds of play instead of 300 (to try it out)", (o, v) => BreakSeconds(v, out o.adBreakSeconds)),
         new("--script", "FILE", "play the scripted input in FILE (see InputScript), then quit", (o, v) => NonEmpty(v, out o.script)),
         new("--msaa", null, "4x multisampling (costs about 3 ms a frame in software GL)", (o, _) => { o.msaa = true; return null; }),
         new("--help", null, "show this text", (o, _) => { o.help = true; return null; }),
@@ -96,6 +98,15 @@ public sealed class HostOptions
         result = null;
         if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) || !float.IsFinite(s)) return "not a number of seconds";
         if (s <= 0f || s > 1f) return "must be more than 0 and at most 1 second";
+        result = s;
+        return null;
+    }
+
+    static string? BreakSeconds(string v, out float? result)
+    {
+        result = null;
+        if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) || !float.IsFinite(s)) return "not a number of seconds";
+        if (s < 5f || s > 3600f) return "must be from 5 to 3600 seconds";
         result = s;
         return null;
     }

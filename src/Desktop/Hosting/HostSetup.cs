@@ -23,5 +23,7 @@ internal static class HostSetup
         host.renderer.worldLayers.Add(DrawOrder.DebugDraw, new DebugDrawLayer());
         host.renderer.screenLayers.Add(DrawOrder.DebugOverlay, new DebugViewToggle());
         if (!host.muted) host.audio = new RaylibAudioOutput(host.runtime);
+        host.runtime.Screen.reader = ScreenReader.Read;
+        host.runtime.Android.shareHandler = DesktopShareHandler.Share;
     }
 }

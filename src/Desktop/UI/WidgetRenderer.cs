@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Ridgeline.Desktop.Rendering;
+using Ridgeline.Platform.Rendering;
 using Ridgeline.Platform.UI;
 using Image = Ridgeline.Platform.UI.Image;
 using PColor = Ridgeline.Platform.Maths.Color;
@@ -16,6 +17,7 @@ internal sealed class WidgetRenderer : IDrawLayer, IDisposable
 {
     readonly ConditionalWeakTable<Label, TextLayout> _layouts = new();
     readonly Dictionary<string, Texture2D?> _sprites = new(StringComparer.Ordinal);
+    readonly Dictionary<Picture, Texture2D?> _pictures = new(ReferenceEqualityComparer.Instance);
     readonly Vector2[] _star = new Vector2[10];
     string _spriteFolder = "";
 
@@ -58,7 +60,11 @@ internal sealed class WidgetRenderer : IDrawLayer, IDisposable
             Raylib.BeginScissorMode((int)MathF.Floor(shown.X), (int)MathF.Floor(shown.Y), (int)MathF.Ceiling(shown.Width), (int)MathF.Ceiling(shown.Height));
         }
 
-        if (img.sprite.Length > 0 && Sprite(img.sprite) is { } tex)
+        if (img.picture != null && Upload(img.picture) is { } pic)
+        {
+            Raylib.DrawTexturePro(pic, Cover(pic, rect), rect, Vector2.Zero, 0f, color);
+        }
+        else if (img.sprite.Length > 0 && Sprite(img.sprite) is { } tex)
         {
             Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), rect, Vector2.Zero, 0f, color);
         }
@@ -125,6 +131,45 @@ internal sealed class WidgetRenderer : IDrawLayer, IDisposable
         }
         // Raylib fills triangles given counter-clockwise on screen (y down): centre, next point, this point.
         for (int i = 0; i < 10; i++) Raylib.DrawTriangle(c, _star[(i + 1) % 10], _star[i], color);
+    }
+
+    /// <summary>The part of the texture that fills the rect at the texture's own proportions (cropping the overflow).</summary>
+    static Rectangle Cover(Texture2D tex, Rectangle rect)
+    {
+        float texAspect = (float)tex.Width / tex.Height, rectAspect = rect.Height > 0f ? rect.Width / rect.Height : texAspect;
+        if (texAspect > rectAspect)
+        {
+            float w = tex.Height * rectAspect;
+            return new Rectangle((tex.Width - w) / 2f, 0, w, tex.Height);
+        }
+        float h = tex.Width / rectAspect;
+        return new Rectangle(0, (tex.Height - h) / 2f, tex.Width, h);
+    }
+
+    /// <summary>The GPU copy of a picture, made the first time it is drawn (pictures are few: downloads, captures).</summary>
+    unsafe Texture2D? Upload(Picture picture)
+    {
+        if (_pictures.TryGetValue(picture, out var t)) return t;
+        Texture2D? tex = null;
+        fixed (byte* data = picture.rgba)
+        {
+            var image = new Raylib_cs.Image
+            {
+                Data = data,
+                Width = picture.width,
+                Height = picture.height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            var loaded = Raylib.LoadTextureFromImage(image);
+            if (loaded.Id != 0)
+            {
+                Raylib.SetTextureFilter(loaded, TextureFilter.Bilinear);
+                tex = loaded;
+            }
+        }
+        _pictures[picture] = tex;
+        return tex;
     }
 
     Texture2D? Sprite(string name)
@@ -194,5 +239,8 @@ internal sealed class WidgetRenderer : IDrawLayer, IDisposable
         foreach (var t in _sprites.Values)
             if (t is { } tex) Raylib.UnloadTexture(tex);
         _sprites.Clear();
+        foreach (var t in _pictures.Values)
+            if (t is { } tex) Raylib.UnloadTexture(tex);
+        _pictures.Clear();
     }
 }

@@ -20,31 +20,39 @@ public static class DesktopAndroidSettings
         if (!File.Exists(path)) return;
         try
         {
-            var names = ParsePackages(FileName, File.ReadAllText(path));
+            var names = ParsePackages(FileName, ContentJson.ReadFile(path, FileName));
             runtime.Android.installedPackages.Clear();
             runtime.Android.installedPackages.AddRange(names);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error($"{FileName}: $: cannot be read: {e.Message}"); }
         catch (ContentException e) { Log.Error(e.Message); }
     }
 
-    public static List<string> ParsePackages(string file, string json)
+    public const int MaxPackages = 100;
+
+    public static List<string> ParsePackages(string file, string json) => ContentJson.Load(file, json, f =>
     {
-        JsonDocument doc;
-        try { doc = JsonDocument.Parse(json); }
-        catch (JsonException e) { throw new ContentException(file, "$", "is not valid JSON: " + e.Message); }
-        using (doc)
+        var names = new List<string>();
+        var items = f.Array("installedPackages", required: true);
+        if (items.Count > MaxPackages) throw f.Fail("installedPackages", $"lists at most {MaxPackages} packages (this file lists {items.Count})");
+        foreach (var (path, item) in items)
         {
-            var f = new JsonFields(file, "$", doc.RootElement);
-            var names = new List<string>();
-            foreach (var (path, item) in f.Array("installedPackages", required: true))
-            {
-                if (item.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(item.GetString()))
-                    throw new ContentException(file, path, "must be a package name");
-                names.Add(item.GetString()!);
-            }
-            f.Done();
-            return names;
+            if (item.ValueKind != JsonValueKind.String || !IsPackageName(item.GetString()!))
+                throw new ContentException(file, path, $"must be a package name such as com.maker.app, not {JsonFields.Describe(item)}");
+            names.Add(item.GetString()!);
         }
+        f.Done();
+        return names;
+    });
+
+    /// <summary>Dot-separated parts of letters, digits and underscores, as Android's package names are.</summary>
+    static bool IsPackageName(string s)
+    {
+        if (s.Length is 0 or > 200) return false;
+        foreach (var part in s.Split('.'))
+        {
+            if (part.Length == 0 || !char.IsAsciiLetter(part[0])) return false;
+            foreach (char c in part) if (!char.IsAsciiLetterOrDigit(c) && c != '_') return false;
+        }
+        return true;
     }
 }

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Ridgeline.Game.Content;
 using Ridgeline.Platform.Services;
 
@@ -25,11 +24,7 @@ public sealed class LinkSettings
         string path = Path.Combine(App.contentPath, FileName);
         try
         {
-            return Parse(FileName, File.ReadAllText(path));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"{FileName}: $: cannot be read: {e.Message}");
+            return Parse(FileName, ContentJson.ReadFile(path, FileName));
         }
         catch (ContentException e)
         {
@@ -39,52 +34,47 @@ public sealed class LinkSettings
     }
 
     /// <summary>Parses and checks the settings; a problem throws a ContentException naming the file and the JSON path.</summary>
-    public static LinkSettings Parse(string file, string json)
+    public static LinkSettings Parse(string file, string json) => ContentJson.Load(file, json, f =>
     {
-        JsonDocument doc;
-        try { doc = JsonDocument.Parse(json); }
-        catch (JsonException e) { throw new ContentException(file, "$", "is not valid JSON: " + e.Message); }
-        using (doc)
+        var settings = new LinkSettings
         {
-            var f = new JsonFields(file, "$", doc.RootElement);
-            var settings = new LinkSettings
-            {
-                storeHost = Host(f, "storeHost"),
-                socialHost = Host(f, "socialHost"),
-                socialPageId = Digits(f, "socialPageId"),
-                socialPageName = PageName(f, "socialPageName"),
-                privacyNoteNumber = Digits(f, "privacyNoteNumber"),
-            };
-            f.Done();
-            return settings;
-        }
-    }
+            storeHost = Host(f, "storeHost"),
+            socialHost = Host(f, "socialHost"),
+            socialPageId = Digits(f, "socialPageId"),
+            socialPageName = PageName(f, "socialPageName"),
+            privacyNoteNumber = Digits(f, "privacyNoteNumber"),
+        };
+        f.Done();
+        return settings;
+    });
+
+    const int MaxLength = 200;
 
     static string Host(JsonFields f, string name)
     {
-        string s = f.String(name).TrimEnd('/');
+        string s = f.String(name, maxLength: MaxLength).TrimEnd('/');
         // The parser forgives white space and control characters that would then go into every link, so the
         // text itself must be exactly the scheme and host the parser reads back.
         if (!Uri.TryCreate(s, UriKind.Absolute, out var uri) || uri.Scheme != Uri.UriSchemeHttps
             || uri.PathAndQuery != "/" || uri.UserInfo.Length > 0 || uri.Fragment.Length > 0
             || !string.Equals(s, uri.GetLeftPart(UriPartial.Authority), StringComparison.OrdinalIgnoreCase))
-            throw f.Fail(name, $"'{s}' must be a plain https host such as https://example.com");
+            throw f.Fail(name, $"{JsonFileReader.Quote(s)} must be a plain https host such as https://example.com");
         return s;
     }
 
     static string Digits(JsonFields f, string name)
     {
-        string s = f.String(name);
-        if (!s.All(char.IsAsciiDigit)) throw f.Fail(name, $"'{s}' must be digits only");
+        string s = f.String(name, maxLength: MaxLength);
+        if (!s.All(char.IsAsciiDigit)) throw f.Fail(name, $"{JsonFileReader.Quote(s)} must be digits only");
         return s;
     }
 
     static string PageName(JsonFields f, string name)
     {
-        string s = f.String(name);
+        string s = f.String(name, maxLength: MaxLength);
         // A name of dots alone would step out of the notes folder once the link is opened.
         if (!s.All(c => char.IsAsciiLetterOrDigit(c) || c is '.' or '-' or '_') || !s.Any(char.IsAsciiLetterOrDigit))
-            throw f.Fail(name, $"'{s}' may hold only letters, digits, '.', '-' and '_', and at least one letter or digit");
+            throw f.Fail(name, $"{JsonFileReader.Quote(s)} may hold only letters, digits, '.', '-' and '_', and at least one letter or digit");
         return s;
     }
 }

@@ -3,23 +3,42 @@ using Ridgeline.Platform.Services;
 
 namespace Ridgeline.Game.Content;
 
-/// <summary>Reading a content file into a JSON document, with the one-line errors every loader gives.</summary>
+/// <summary>
+/// Reading a content file into a JSON document: every loader goes through here, so whatever the JSON reader
+/// could fail on becomes the loaders' own one-line <see cref="ContentException"/> (file, JSON path, problem).
+/// </summary>
 public static class ContentJson
 {
-    static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
-
     /// <summary>The text of <paramref name="fileName"/> in the content folder (or the one given), and its full path.</summary>
     public static (string file, string text) Read(string fileName, string? contentFolder = null)
     {
         string file = Path.Combine(contentFolder ?? App.contentPath, fileName);
-        if (!File.Exists(file)) throw new ContentException(file, "$", "file not found");
+        return (file, ReadFile(file, file));
+    }
+
+    /// <summary>The text of the file at <paramref name="fullPath"/>, strictly UTF-8; <paramref name="label"/> names it in messages.</summary>
+    public static string ReadFile(string fullPath, string label)
+    {
         try
         {
-            return (file, File.ReadAllText(file));
+            return JsonFileReader.ReadText(fullPath, label);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (JsonFileException e)
         {
-            throw new ContentException(file, "$", "cannot be read: " + e.Message);
+            throw new ContentException(e.file, e.path, e.problem);
+        }
+    }
+
+    /// <summary>The text of a file's bytes, which must be UTF-8.</summary>
+    public static string Decode(string label, byte[] bytes)
+    {
+        try
+        {
+            return JsonFileReader.Decode(label, bytes);
+        }
+        catch (JsonFileException e)
+        {
+            throw new ContentException(e.file, e.path, e.problem);
         }
     }
 
@@ -28,11 +47,18 @@ public static class ContentJson
     {
         try
         {
-            return JsonDocument.Parse(json, Options);
+            return JsonFileReader.Parse(file, json);
         }
-        catch (JsonException e)
+        catch (JsonFileException e)
         {
-            throw new ContentException(file, $"$ (line {e.LineNumber + 1})", "is not valid JSON: " + e.Message);
+            throw new ContentException(e.file, e.path, e.problem);
         }
+    }
+
+    /// <summary>Parses the text and reads its root object with <paramref name="read"/>.</summary>
+    public static T Load<T>(string file, string json, Func<JsonFields, T> read)
+    {
+        using var doc = Parse(file, json);
+        return read(new JsonFields(file, "$", doc.RootElement));
     }
 }

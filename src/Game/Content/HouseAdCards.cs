@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Ridgeline.Platform.Advertising;
 using Ridgeline.Platform.Services;
 
@@ -19,9 +18,9 @@ public static class HouseAdCards
         string path = Path.Combine(contentPath, FileName);
         try
         {
-            if (File.Exists(path)) cards.AddRange(Parse(FileName, File.ReadAllText(path)));
+            if (File.Exists(path)) cards.AddRange(Parse(FileName, ContentJson.ReadFile(path, FileName)));
         }
-        catch (Exception e) when (e is ContentException or IOException or UnauthorizedAccessException)
+        catch (ContentException e)
         {
             Log.Error(e.Message);
         }
@@ -37,25 +36,22 @@ public static class HouseAdCards
         return cards;
     }
 
-    public static List<HouseAd> Parse(string file, string json)
+    public const int MaxCards = 50;
+
+    public static List<HouseAd> Parse(string file, string json) => ContentJson.Load(file, json, root =>
     {
-        JsonDocument doc;
-        try { doc = JsonDocument.Parse(json); }
-        catch (JsonException e) { throw new ContentException(file, "$", $"is not valid JSON (line {e.LineNumber + 1}, position {e.BytePositionInLine + 1})"); }
-        using (doc)
+        var list = new List<HouseAd>();
+        var entries = root.Array("cards", required: true);
+        if (entries.Count > MaxCards) throw root.Fail("cards", $"at most {MaxCards} cards (this file has {entries.Count})");
+        foreach (var (path, element) in entries)
         {
-            var root = new JsonFields(file, "$", doc.RootElement);
-            var list = new List<HouseAd>();
-            foreach (var (path, element) in root.Array("cards", required: true))
-            {
-                var c = new JsonFields(file, path, element);
-                list.Add(new HouseAd(c.String("title"), c.String("body"), c.String("caption", "FROM THE RIDGELINE TEAM")));
-                c.Done();
-            }
-            root.Done();
-            return list;
+            var c = new JsonFields(file, path, element);
+            list.Add(new HouseAd(c.Line("title", 80), c.String("body", maxLength: 400), c.String("caption", "FROM THE RIDGELINE TEAM", maxLength: 60)));
+            c.Done();
         }
-    }
+        root.Done();
+        return list;
+    });
 
     static HouseAd LevelCard(LevelData level, int index)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Ridgeline.Platform.Services;
 
 namespace Ridgeline.Game.Content;
 
@@ -38,22 +39,36 @@ public sealed class JsonFields
     JsonElement Required(string name)
         => TryGet(name, out var v) ? v : throw Fail(name, "is required");
 
-    public string String(string name, bool allowEmpty = false)
+    /// <summary>The longest text a field takes unless it says otherwise: no content text comes near it.</summary>
+    public const int DefaultMaxLength = 1000;
+
+    public string String(string name, bool allowEmpty = false, int maxLength = DefaultMaxLength)
     {
         var v = Required(name);
         if (v.ValueKind != JsonValueKind.String) throw Fail(name, $"must be text, not {Describe(v)}");
         var s = v.GetString()!;
         if (!allowEmpty && s.Trim().Length == 0) throw Fail(name, "must not be empty");
+        if (s.Length > maxLength) throw Fail(name, $"is too long ({s.Length} characters; at most {maxLength}): {JsonFileReader.Quote(s)}");
         return s;
     }
 
-    public string String(string name, string fallback)
-        => Has(name) ? String(name, allowEmpty: true) : Touch(name, fallback);
+    public string String(string name, string fallback, int maxLength = DefaultMaxLength)
+        => Has(name) ? String(name, allowEmpty: true, maxLength) : Touch(name, fallback);
+
+    /// <summary>A name or title: text on one line, without control characters, at most <paramref name="maxLength"/> long.</summary>
+    public string Line(string name, int maxLength)
+    {
+        var s = String(name, allowEmpty: false, maxLength);
+        foreach (char c in s)
+            if (char.IsControl(c)) throw Fail(name, $"must be one line without control characters: {JsonFileReader.Quote(s)}");
+        return s;
+    }
 
     public int Int(string name, int min = int.MinValue, int max = int.MaxValue)
     {
         var v = Required(name);
-        if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int i)) throw Fail(name, $"must be a whole number, not {Describe(v)}");
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int i))
+            throw Fail(name, v.ValueKind == JsonValueKind.Number && IsWhole(v) ? $"is out of range ({Describe(v)}; it must be {min} to {max})" : $"must be a whole number, not {Describe(v)}");
         if (i < min) throw Fail(name, min == 0 ? $"must be 0 or more (was {i})" : $"must be at least {min} (was {i})");
         if (i > max) throw Fail(name, $"must be at most {max} (was {i})");
         return i;
@@ -65,9 +80,16 @@ public sealed class JsonFields
     public float Float(string name, float fallback)
     {
         if (!Has(name)) return Touch(name, fallback);
-        var v = Required(name);
-        if (v.ValueKind != JsonValueKind.Number || !float.IsFinite(v.GetSingle())) throw Fail(name, $"must be a number, not {Describe(v)}");
-        return v.GetSingle();
+        return Number(file, At(name), Required(name));
+    }
+
+    /// <summary>A number within min..max; the fallback when the field is absent, or "is required" without one.</summary>
+    public float Float(string name, float min, float max, float? fallback = null)
+    {
+        if (fallback == null && !Has(name)) throw Fail(name, "is required");
+        float v = Float(name, fallback ?? 0f);
+        if (v < min || v > max) throw Fail(name, $"must be within {min}..{max} (was {v})");
+        return v;
     }
 
     public bool Bool(string name, bool fallback)
@@ -78,6 +100,15 @@ public sealed class JsonFields
         return v.GetBoolean();
     }
 
+    /// <summary>A finite number a float can hold; the JSON reader would give infinity or throw for the others.</summary>
+    public static float Number(string file, string path, JsonElement v)
+    {
+        if (v.ValueKind != JsonValueKind.Number) throw new ContentException(file, path, $"must be a number, not {Describe(v)}");
+        if (!v.TryGetDouble(out double d) || !double.IsFinite(d) || Math.Abs(d) > float.MaxValue)
+            throw new ContentException(file, path, $"is out of range ({Describe(v)})");
+        return (float)d;
+    }
+
     public Vector3 Vector(string name)
     {
         var v = Required(name);
@@ -86,8 +117,8 @@ public sealed class JsonFields
         int i = 0;
         foreach (var e in v.EnumerateArray())
         {
-            if (e.ValueKind != JsonValueKind.Number || !float.IsFinite(e.GetSingle())) throw new ContentException(file, $"{At(name)}[{i}]", $"must be a number, not {Describe(e)}");
-            xyz[i++] = e.GetSingle();
+            xyz[i] = Number(file, $"{At(name)}[{i}]", e);
+            i++;
         }
         return new Vector3(xyz[0], xyz[1], xyz[2]);
     }
@@ -115,10 +146,12 @@ public sealed class JsonFields
         var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var p in _obj.EnumerateObject())
         {
-            if (!seen.Add(p.Name)) throw new ContentException(file, At(p.Name), "is given twice");
-            if (!_read.Contains(p.Name)) throw new ContentException(file, At(p.Name), "is not a field this file can have");
+            if (!seen.Add(p.Name)) throw new ContentException(file, At(JsonFileReader.OneLine(p.Name)), "is given twice");
+            if (!_read.Contains(p.Name)) throw new ContentException(file, At(JsonFileReader.OneLine(p.Name)), "is not a field this file can have");
         }
     }
+
+    static string ShortRaw(string raw) => raw.Length <= JsonFileReader.QuoteLength ? raw : $"{raw[..JsonFileReader.QuoteLength]}… ({raw.Length} characters)";
 
     T Touch<T>(string name, T value)
     {
@@ -126,10 +159,17 @@ public sealed class JsonFields
         return value;
     }
 
-    static string Describe(JsonElement v) => v.ValueKind switch
+    static bool IsWhole(JsonElement v)
     {
-        JsonValueKind.String => $"the text \"{v.GetString()}\"",
-        JsonValueKind.Number => $"the number {v.GetRawText()}",
+        var raw = v.GetRawText();
+        return raw.IndexOfAny(['.', 'e', 'E']) < 0;
+    }
+
+    /// <summary>A value as messages show it: on one line, and only its start when it is long.</summary>
+    public static string Describe(JsonElement v) => v.ValueKind switch
+    {
+        JsonValueKind.String => $"the text {JsonFileReader.Quote(v.GetString()!)}",
+        JsonValueKind.Number => $"the number {ShortRaw(v.GetRawText())}",
         JsonValueKind.True or JsonValueKind.False => v.GetRawText(),
         JsonValueKind.Array => "a list",
         JsonValueKind.Object => "an object",

@@ -52,13 +52,13 @@ public static class VoiceFileLoader
 
     static AudioClip Line(JsonFields line, string contentFolder, Dictionary<AudioClip, string> texts, Dictionary<string, (AudioClip clip, string text)> byFile)
     {
-        string path = line.String("file");
-        string text = line.String("text").Trim();
+        string path = line.Line("file", 200);
+        string text = line.String("text", maxLength: 300).Trim();
         line.Done();
         // A file listed again (say, one line for two sides) is loaded once; it has one subtitle, so one text.
         if (byFile.TryGetValue(path, out var known))
         {
-            if (known.text != text) throw line.Fail("text", $"differs from the text \"{known.text}\" given before for {path}");
+            if (known.text != text) throw line.Fail("text", $"differs from the text {Ridgeline.Platform.Services.JsonFileReader.Quote(known.text)} given before for {path}");
             return known.clip;
         }
         AudioClip clip;

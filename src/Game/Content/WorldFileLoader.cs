@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Ridgeline.Platform.Services;
 using Ridgeline.Platform.Terrain;
 
 namespace Ridgeline.Game.Content;
@@ -18,67 +19,71 @@ public static class WorldFileLoader
         return Parse(file, text);
     }
 
-    public static WorldData Parse(string file, string json)
-    {
-        using var doc = ContentJson.Parse(file, json);
-        return Read(new JsonFields(file, "$", doc.RootElement));
-    }
+    public static WorldData Parse(string file, string json) => ContentJson.Load(file, json, Read);
+
+    // What a valley may hold. Heights and lengths are metres; the limits keep every sum the ground makes finite
+    // and the scene a size a frame can draw.
+    public const float MinSize = 32f, MaxSize = 4096f, MaxHeight = 500f;
+    public const int MaxBuildings = 500, MaxFences = 500, MaxFencePoints = 200, MaxBridges = 50, MaxFlatAreas = 200, MaxScatters = 50;
+    public const int MaxScatterCount = 20000;
 
     static WorldData Read(JsonFields root)
     {
         int seed = root.Int("seed");
-        float size = Above(root, "size", 0f, 512f);
+        float size = root.Float("size", MinSize, MaxSize, 512f);
         int resolution = root.Int("resolution", 257, min: 17, max: 1025);
-        float water = root.Float("waterLevel", 0f);
+        float water = root.Float("waterLevel", -MaxHeight, MaxHeight, 0f);
         var terrainFields = root.Object("terrain");
         var terrain = ReadTerrain(terrainFields);
         terrainFields.Done();
 
         var flats = new List<FlatArea>();
-        foreach (var (path, e) in root.Array("flatAreas", required: false)) flats.Add(ReadFlatArea(new JsonFields(root.file, path, e), size));
+        foreach (var (path, e) in Listed(root, "flatAreas", MaxFlatAreas)) flats.Add(ReadFlatArea(new JsonFields(root.file, path, e), size));
 
         var buildings = new List<BuildingData>();
         var names = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var (path, e) in root.Array("buildings", required: false))
+        foreach (var (path, e) in Listed(root, "buildings", MaxBuildings))
         {
             var b = new JsonFields(root.file, path, e);
-            string name = b.String("name");
-            if (!names.Add(name)) throw b.Fail("name", $"another building is already called \"{name}\"");
+            string name = b.Line("name", 60);
+            if (!names.Add(name)) throw b.Fail("name", $"another building is already called {JsonFileReader.Quote(name)}");
             string kindText = b.String("kind");
             var kind = kindText switch
             {
                 "house" => BuildingKind.House,
                 "tower" => BuildingKind.Tower,
-                _ => throw b.Fail("kind", $"unknown kind \"{kindText}\" (a building is a \"house\" or a \"tower\")"),
+                _ => throw b.Fail("kind", $"unknown kind {JsonFileReader.Quote(kindText)} (a building is a \"house\" or a \"tower\")"),
             };
             var at = OnMap(b, "position", size);
             var s = b.Vector("size");
             if (!(s.X > 0f && s.Y > 0f && s.Z > 0f)) throw b.Fail("size", "width, wall height and depth must all be above 0");
-            buildings.Add(new BuildingData(name, kind, at, b.Float("yaw", 0f), s));
+            if (s.X > 100f || s.Y > 100f || s.Z > 100f) throw b.Fail("size", $"width, wall height and depth are at most 100 m (was [{s.X}, {s.Y}, {s.Z}])");
+            buildings.Add(new BuildingData(name, kind, at, Yaw(b), s));
             b.Done();
         }
 
         var fences = new List<FenceData>();
-        foreach (var (path, e) in root.Array("fences", required: false))
+        foreach (var (path, e) in Listed(root, "fences", MaxFences))
         {
             var f = new JsonFields(root.file, path, e);
             var points = new List<Vector2>();
             var list = f.Array("points", required: true);
             if (list.Count < 2) throw f.Fail("points", "a fence needs at least two points");
+            if (list.Count > MaxFencePoints) throw f.Fail("points", $"a fence has at most {MaxFencePoints} points (this one has {list.Count})");
             foreach (var (ppath, pe) in list) points.Add(Point(root.file, ppath, pe, size));
             fences.Add(new FenceData(points));
             f.Done();
         }
 
         var bridges = new List<BridgeData>();
-        foreach (var (path, e) in root.Array("bridges", required: false))
+        foreach (var (path, e) in Listed(root, "bridges", MaxBridges))
         {
             var b = new JsonFields(root.file, path, e);
-            string name = b.String("name");
+            string name = b.Line("name", 60);
             var from = OnMap(b, "from", size);
             var to = OnMap(b, "to", size);
             if (Vector2.Distance(from, to) < 2f) throw b.Fail("to", "a bridge's ends must be at least 2 m apart");
-            bridges.Add(new BridgeData(name, from, to, Above(b, "width", 0f, 4f)));
+            bridges.Add(new BridgeData(name, from, to, b.Float("width", 0.5f, 30f, 4f)));
             b.Done();
         }
 
@@ -88,27 +93,33 @@ public static class WorldFileLoader
         return new WorldData(root.file, seed, size, resolution, water, terrain, flats, buildings, fences, bridges, forests, rocks);
     }
 
-    static WorldTerrainData ReadTerrain(JsonFields t) => new(
-        t.Float("riverCentre", 256f), t.Float("riverSwing", 0f), Above(t, "riverSwingLength", 0f, 80f),
-        t.Float("riverWobble", 0f), Above(t, "riverWobbleLength", 0f, 30f),
-        Above(t, "riverHalfWidth", 0f, 6f), NotBelow(t, "riverBedDepth", 2.5f), Above(t, "bankWidth", 0f, 40f), NotBelow(t, "bankHeight", 9f),
-        t.Float("ridgeX", 410f), Above(t, "ridgeWidth", 0f, 48f), NotBelow(t, "ridgeHeight", 0f),
-        NotBelow(t, "edgeStart", 170f), NotBelow(t, "edgeHeight", 0f),
-        NotBelow(t, "rollingHeight", 0f), Above(t, "rollingSize", 0f, 70f), t.Int("rollingOctaves", 3, min: 1, max: 8));
+    // The defaults are the shipped valley's (512 m); the limits are wide enough for any map size and keep
+    // every sum the ground makes finite.
+    static WorldTerrainData ReadTerrain(JsonFields t)
+    {
+        const float far = 2f * MaxSize, longest = 100f * MaxSize;
+        return new(
+            t.Float("riverCentre", -far, far, 256f), t.Float("riverSwing", 0f, far, 0f), t.Float("riverSwingLength", 1f, longest, 80f),
+            t.Float("riverWobble", 0f, far, 0f), t.Float("riverWobbleLength", 1f, longest, 30f),
+            t.Float("riverHalfWidth", 0.5f, far, 6f), t.Float("riverBedDepth", 0f, MaxHeight, 2.5f), t.Float("bankWidth", 0.5f, far, 40f), t.Float("bankHeight", 0f, MaxHeight, 9f),
+            t.Float("ridgeX", -far, far, 410f), t.Float("ridgeWidth", 1f, far, 48f), t.Float("ridgeHeight", 0f, MaxHeight, 0f),
+            t.Float("edgeStart", 0f, far, 170f), t.Float("edgeHeight", 0f, MaxHeight, 0f),
+            t.Float("rollingHeight", 0f, MaxHeight, 0f), t.Float("rollingSize", 1f, longest, 70f), t.Int("rollingOctaves", 3, min: 1, max: 8));
+    }
 
     static FlatArea ReadFlatArea(JsonFields f, float size)
     {
         var at = OnMap(f, "position", size);
-        var area = new FlatArea { x = at.X, z = at.Y, blend = NotBelow(f, "blend", 8f), angle = f.Float("yaw", 0f) };
-        if (f.Has("height")) area.height = f.Float("height", 0f);
+        var area = new FlatArea { x = at.X, z = at.Y, blend = f.Float("blend", 0f, size, 8f), angle = Yaw(f) };
+        if (f.Has("height")) area.height = f.Float("height", -MaxHeight, MaxHeight);
         bool circle = f.Has("radius"), rect = f.Has("halfWidth") || f.Has("halfDepth");
         if (circle == rect) throw f.Fail("radius", "a flat area has either a radius or a halfWidth and halfDepth");
-        if (circle) area.radius = Above(f, "radius", 0f, 0f);
+        if (circle) area.radius = f.Float("radius", 0.5f, size);
         else
         {
             area.shape = FlatAreaShape.Rect;
-            area.halfWidth = Above(f, "halfWidth", 0f, 0f);
-            area.halfDepth = Above(f, "halfDepth", 0f, 0f);
+            area.halfWidth = f.Float("halfWidth", 0.5f, size);
+            area.halfDepth = f.Float("halfDepth", 0.5f, size);
         }
         f.Done();
         return area;
@@ -117,20 +128,32 @@ public static class WorldFileLoader
     static List<ScatterData> ReadScatter(JsonFields root, string name, float size, float minSize, float maxSize)
     {
         var list = new List<ScatterData>();
-        foreach (var (path, e) in root.Array(name, required: false))
+        int total = 0;
+        foreach (var (path, e) in Listed(root, name, MaxScatters))
         {
             var f = new JsonFields(root.file, path, e);
             var min = OnMap(f, "min", size);
             var max = OnMap(f, "max", size);
             if (!(max.X > min.X && max.Y > min.Y)) throw f.Fail("max", "must lie east and north of min");
-            int count = f.Int("count", min: 0, max: 20000);
-            float lo = Above(f, "minSize", 0f, minSize), hi = Above(f, "maxSize", 0f, maxSize);
+            int count = f.Int("count", min: 0, max: MaxScatterCount);
+            total += count;
+            if (total > MaxScatterCount) throw f.Fail("count", $"brings the {name} to {total} things; at most {MaxScatterCount} in all");
+            float lo = f.Float("minSize", 0.05f, 50f, minSize), hi = f.Float("maxSize", 0.05f, 50f, maxSize);
             if (hi < lo) throw f.Fail("maxSize", $"must not be below minSize ({lo})");
             list.Add(new ScatterData(min, max, count, lo, hi));
             f.Done();
         }
         return list;
     }
+
+    static List<(string path, JsonElement element)> Listed(JsonFields root, string name, int max)
+    {
+        var list = root.Array(name, required: false);
+        if (list.Count > max) throw root.Fail(name, $"at most {max} (this file lists {list.Count})");
+        return list;
+    }
+
+    static float Yaw(JsonFields f) => f.Float("yaw", -360f, 360f, 0f);
 
     /// <summary>A point [x, z] of the map.</summary>
     static Vector2 OnMap(JsonFields f, string name, float size)
@@ -156,25 +179,9 @@ public static class WorldFileLoader
         for (int i = 0; i < 2; i++)
         {
             var (p, v) = list[i];
-            if (v.ValueKind != JsonValueKind.Number || !float.IsFinite(v.GetSingle())) throw new ContentException(file, p, "must be a number");
-            xz[i] = v.GetSingle();
+            xz[i] = JsonFields.Number(file, p, v);
             if (xz[i] < 0f || xz[i] > size) throw new ContentException(file, p, $"must lie on the map, 0 to {size} (was {xz[i]})");
         }
         return new Vector2(xz[0], xz[1]);
-    }
-
-    static float Above(JsonFields f, string name, float min, float fallback)
-    {
-        bool given = f.Has(name);
-        float v = f.Float(name, fallback);
-        if ((given || fallback <= min) && !(v > min)) throw f.Fail(name, given ? $"must be above {min} (was {v})" : "is required");
-        return v;
-    }
-
-    static float NotBelow(JsonFields f, string name, float fallback)
-    {
-        float v = f.Float(name, fallback);
-        if (v < 0f) throw f.Fail(name, $"must be 0 or more (was {v})");
-        return v;
     }
 }

@@ -1,10 +1,12 @@
 using System.Numerics;
+using Ridgeline.Game.Content;
 using Ridgeline.Game.Shooter;
 using Ridgeline.Platform;
 using Ridgeline.Platform.Core;
 using Ridgeline.Platform.Navigation;
 using Ridgeline.Platform.Physics;
 using Ridgeline.Platform.Scenes;
+using Ridgeline.Platform.Services;
 using Ridgeline.Platform.Rendering;
 
 namespace Ridgeline.Game.Scenes;
@@ -31,10 +33,23 @@ public static class GameplayScene
             return;
         }
         var data = WorldBuilder.Load(out string? error);
+        IReadOnlyList<GunDefinition> guns = [];
+        string title = "The world could not be loaded";
+        if (data != null)
+        {
+            try { guns = GunCatalog.Load().guns; }
+            catch (ContentException e)
+            {
+                Log.Error(e.Message);
+                error = e.Message;
+                title = "The guns could not be loaded";
+                data = null;
+            }
+        }
         if (data == null)
         {
             new SceneObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
-            ContentErrorScreen.Build("The world could not be loaded", error!);
+            ContentErrorScreen.Build(title, error!);
             return;
         }
         var environment = new SceneObject("Environment", active: false);
@@ -44,8 +59,8 @@ public static class GameplayScene
         ground.AddComponent<TerrainCollider>().heightField = world.ground;
 
         // The player carries the guns bought in the shop and starts with the one chosen there.
-        var guns = Play.MissionGuns.FromProgress(GunCatalog.Load().guns);
-        var rig = PlayerRig.Build(OnGround(world, 200f, 120f), 0f, guns.guns, guns.startGunId);
+        var carried = Play.MissionGuns.FromProgress(guns);
+        var rig = PlayerRig.Build(OnGround(world, 200f, 120f), 0f, carried.guns, carried.startGunId);
         var player = rig.player;
         var teleporter = player.AddComponent<PlayerTeleporter>();
         // The level HUD has its own pause dialog.

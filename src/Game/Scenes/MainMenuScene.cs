@@ -73,6 +73,7 @@ public static class MainMenuScene
             var quit = MenuDialogs.QuitDialog(m);
             var exit = MenuDialogs.DescriptionPopup<popupExit>(m, "Exit Popup", "LEAVING ALREADY?", ExitLines, "QUIT", p => p.btnYes(), "STAY", noIsDefault: true);
             var more = MenuDialogs.DescriptionPopup<_MoreGames>(m, "More Games Popup", "MORE FROM VANTREL", MoreGamesLines, "SEE ALL GAMES", _ => m.ui.OnMoreGames(), "CLOSE");
+            PromotionTiles.Gallery(more);
             var privacy = MenuDialogs.DescriptionPopup<PrivacyPolicy>(m, "Privacy Popup", "PRIVACY POLICY", PrivacyLines, "READ POLICY", _ => m.ui.OnClickPrivacyPolicy(), "CLOSE");
             var facebook = MenuDialogs.Facebook(m);
             var free = MenuDialogs.FreeCash(m);

@@ -25,6 +25,8 @@ public static class PlayHudBuilder
         public PlayKeyboard keys;
         public VideoContinue videoContinue;
         public Subtitles subtitles;
+        public Android.ShareChanged share;
+        public CountDown adBreak;
     }
 
     public static Parts Build(LevelsController controller)
@@ -49,6 +51,8 @@ public static class PlayHudBuilder
         PauseDialog(root, ui, parts);
         GameOverDialog(root, ui, parts);
         LevelCompleteDialog(root, ui, parts);
+        parts.share = ShareButtons.Add(canvas.gameObject, ui);
+        parts.adBreak = AdBreakBuilder.Build(root, ui);
         LoadingPanel(root, ui);
 
         Bind(parts);

@@ -9,6 +9,8 @@ namespace Ridgeline.Game.Scenes;
 public sealed record SandboxLayout
 {
     public const string FileName = "sandbox.json";
+    /// <summary>The most of any one kind of thing the ground takes.</summary>
+    public const int MaxEntries = 200;
 
     public readonly record struct Spot(float x, float z, float yaw);
     public readonly record struct Wall(float x, float z, float yaw, float length, float height);
@@ -66,7 +68,7 @@ public sealed record SandboxLayout
                 ammoBoxes = List(root, "ammoBoxes", o => new Spot(X(o), Z(o), Yaw(o))),
                 trees = Scattered(root, "trees"),
                 rocks = Scattered(root, "rocks"),
-                targets = List(root, "targets", o => new Target(o.String("name"), Side(o), X(o), Z(o), Yaw(o))),
+                targets = List(root, "targets", o => new Target(o.Line("name", 60), Side(o), X(o), Z(o), Yaw(o))),
             };
             start.Done();
             pond.Done();
@@ -74,7 +76,7 @@ public sealed record SandboxLayout
             var names = new HashSet<string>(StringComparer.Ordinal);
             for (int i = 0; i < layout.targets.Count; i++)
                 if (!names.Add(layout.targets[i].name))
-                    throw new ContentException(file, $"$.targets[{i}].name", $"'{layout.targets[i].name}' is used twice");
+                    throw new ContentException(file, $"$.targets[{i}].name", $"{JsonFileReader.Quote(layout.targets[i].name)} is used twice");
             return layout;
         }
     }
@@ -84,7 +86,7 @@ public sealed record SandboxLayout
         "enemy" => Factions.Enemy,
         "friendly" => Factions.Friendly,
         "mercenary" => Factions.Mercenary,
-        var other => throw o.Fail("side", $"must be enemy, friendly or mercenary, not '{other}'"),
+        var other => throw o.Fail("side", $"must be enemy, friendly or mercenary, not {JsonFileReader.Quote(other)}"),
     };
 
     static Scatter Scattered(JsonFields root, string name)
@@ -98,7 +100,9 @@ public sealed record SandboxLayout
     static IReadOnlyList<T> List<T>(JsonFields root, string name, Func<JsonFields, T> read)
     {
         var list = new List<T>();
-        foreach (var (path, element) in root.Array(name, required: false))
+        var entries = root.Array(name, required: false);
+        if (entries.Count > MaxEntries) throw root.Fail(name, $"at most {MaxEntries} (this file lists {entries.Count})");
+        foreach (var (path, element) in entries)
         {
             var o = new JsonFields(root.file, path, element);
             list.Add(read(o));

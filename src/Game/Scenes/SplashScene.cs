@@ -42,5 +42,6 @@ public static class SplashScene
         // Once per run: what the desktop's Android stand-in reports, and the update prompt, which outlives the splash.
         DesktopAndroidSettings.Apply(GameRuntime.Current);
         PersistentPrompts.UpdatePrompt();
+        RemoteConfiguration.Build();
     }
 }

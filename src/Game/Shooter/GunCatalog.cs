@@ -8,6 +8,7 @@ namespace Ridgeline.Game.Shooter;
 public sealed class GunCatalog
 {
     public const string FileName = "guns.json";
+    public const int MaxGuns = 50;
 
     readonly GunDefinition[] _guns;
 
@@ -36,6 +37,7 @@ public sealed class GunCatalog
             var list = new List<GunDefinition>();
             var entries = root.Array("guns", required: true);
             if (entries.Count == 0) throw root.Fail("guns", "must list at least one gun");
+            if (entries.Count > MaxGuns) throw root.Fail("guns", $"lists at most {MaxGuns} guns (this file lists {entries.Count})");
             foreach (var (path, element) in entries)
             {
                 var g = new JsonFields(file, path, element);
@@ -54,7 +56,7 @@ public sealed class GunCatalog
     static GunDefinition Read(JsonFields g)
     {
         int id = g.Int("id", 1, 1000);
-        string name = g.String("name");
+        string name = g.Line("name", 40);
         int magazine = g.Int("magazine", 1, 500);
         int spare = g.Int("spareAmmo", 0, 5000);
         var gun = new GunDefinition
@@ -78,8 +80,8 @@ public sealed class GunCatalog
             aimFov = Range(g, "aimFov", 5f, 90f, 50f),
             reloadTime = Range(g, "reloadTime", 0f, 10f, 1.5f),
             readyTime = Range(g, "readyTime", 0f, 5f, 0.5f),
-            sound = g.String("sound", "pistol"),
-            model = g.String("model", "pistol"),
+            sound = g.String("sound", "pistol", maxLength: 40),
+            model = g.String("model", "pistol", maxLength: 40),
         };
         g.Done();
         return gun;

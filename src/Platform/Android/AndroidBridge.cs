@@ -11,13 +11,60 @@ public sealed class AndroidBridge
     /// <summary>The engine's Android player class, whose static "currentActivity" is the running activity.</summary>
     public const string PlayerClass = "com.vantrel.ridgeline.GamePlayer";
 
+    const int JournalCapacity = 512;
+
     readonly Dictionary<string, AndroidObject> _classes = new(StringComparer.Ordinal);
+    readonly Dictionary<string, Func<object?[], AndroidObject>> _constructors = new(StringComparer.Ordinal);
 
     internal AndroidBridge()
     {
         var activity = new AndroidObject("android.app.Activity")
-            .WithMethod("getPackageManager", _ => PackageManager());
+            .WithMethod("getPackageManager", _ => PackageManager())
+            .WithMethod("startActivity", args => StartActivity(args));
         DefineClass(PlayerClass).WithField("currentActivity", activity);
+        ShareIntents.Define(this);
+    }
+
+    /// <summary>Every member the game reached through the bridge, oldest first ("Class.member"), the latest few hundred.</summary>
+    public List<string> journal { get; } = new();
+
+    /// <summary>Intents the game started, in order.</summary>
+    public List<AndroidObject> startedActivities { get; } = new();
+
+    /// <summary>What the desktop does with a send intent: save, copy, show. Unset (headless), a share is only logged.</summary>
+    public Action<DesktopShare>? shareHandler { get; set; }
+
+    internal void Record(string className, string member)
+    {
+        if (journal.Count >= JournalCapacity) journal.RemoveRange(0, JournalCapacity / 2);
+        journal.Add(className + "." + member);
+    }
+
+    /// <summary>Lets the game create objects of a class: <paramref name="create"/> gets the constructor's arguments.</summary>
+    public void DefineConstructor(string className, Func<object?[], AndroidObject> create) => _constructors[className] = create;
+
+    internal AndroidObject Construct(string className, object?[] args)
+    {
+        Record(className, "<init>");
+        if (_constructors.TryGetValue(className, out var create)) return create(args);
+        Services.Log.Error($"Android bridge: the class {className} is not there; an empty object stands in for it.");
+        return new AndroidObject(className);
+    }
+
+    object? StartActivity(object?[] args)
+    {
+        if (args.Length != 1 || args[0] is not AndroidObject intent)
+        {
+            Services.Log.Error("Android bridge: startActivity needs one intent.");
+            return null;
+        }
+        startedActivities.Add(intent);
+        if (ShareIntents.Read(intent) is { } share)
+        {
+            if (shareHandler != null) shareHandler(share);
+            else Services.Log.Info($"Share: {share.filePath} ({share.type}) with the text \"{Services.LogText.Escape(share.text)}\".");
+        }
+        return null;
     }
 
     /// <summary>Package names the desktop reports as installed; read afresh on every query.</summary>

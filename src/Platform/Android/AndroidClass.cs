@@ -12,6 +12,9 @@ public sealed class AndroidClass
 
     public string className => _statics.className;
 
+    /// <summary>A new object of the class, made by its constructor with these arguments.</summary>
+    public AndroidObject New(params object?[] args) => GameRuntime.Current.Android.Construct(_statics.className, args);
+
     public T? GetStatic<T>(string field) => _statics.Get<T>(field);
     public T? CallStatic<T>(string method, params object?[] args) => _statics.Call<T>(method, args);
     public void CallStatic(string method, params object?[] args) => _statics.Call(method, args);

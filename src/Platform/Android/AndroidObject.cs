@@ -30,6 +30,7 @@ public class AndroidObject
 
     public T? Get<T>(string field)
     {
+        GameRuntime.CurrentOrNull?.Android.Record(className, field);
         if (_fields.TryGetValue(field, out var v)) return As<T>(v, field);
         Log.Error($"Android bridge: {className} has no field '{field}'.");
         return default;
@@ -41,6 +42,7 @@ public class AndroidObject
 
     object? Invoke(string method, object?[] args)
     {
+        GameRuntime.CurrentOrNull?.Android.Record(className, method);
         if (_methods.TryGetValue(method, out var body)) return body(args);
         Log.Error($"Android bridge: {className} has no method '{method}'.");
         return null;
@@ -52,6 +54,9 @@ public class AndroidObject
         if (value != null) Log.Error($"Android bridge: {className}.{member} is a {value.GetType().Name}, not a {typeof(T).Name}.");
         return default;
     }
+
+    /// <summary>A field's value as it stands, for the bridge's own classes (not recorded in the journal).</summary>
+    internal object? Peek(string field) => _fields.TryGetValue(field, out var v) ? v : null;
 
     public override string ToString() => className;
 }

@@ -26,6 +26,9 @@ public sealed class Animator : Behaviour, ISlotted
     /// <summary>Playback rate of every state; 0 freezes the pose.</summary>
     public float speed = 1f;
 
+    /// <summary>Steps on real time, whatever the time scale (an animation on a pause screen).</summary>
+    public bool unscaledTime;
+
     public AnimatorController? controller
     {
         get => _controller;

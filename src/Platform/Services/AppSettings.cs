@@ -33,14 +33,28 @@ public static class AppSettings
     static string? Read(string file, out string? identifier, out string? version, out string? productName)
     {
         identifier = version = productName = null;
+        try
+        {
+            return Parse(JsonFileReader.Decode(file, JsonFileReader.ReadBytes(file, file)), out identifier, out version, out productName);
+        }
+        catch (JsonFileException e)
+        {
+            return $"{e.path}: {e.problem}";
+        }
+    }
+
+    /// <summary>Checks the settings' text; returns the problem ("JSON path: what is wrong"), or null and the values given.</summary>
+    public static string? Parse(string json, out string? identifier, out string? version, out string? productName)
+    {
+        identifier = version = productName = null;
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(File.ReadAllBytes(file));
+            doc = JsonFileReader.Parse(FileName, json);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        catch (JsonFileException e)
         {
-            return $"$: not readable JSON ({e.Message})";
+            return $"{e.path}: {e.problem}";
         }
         using (doc)
         {
@@ -48,16 +62,17 @@ public static class AppSettings
             if (root.ValueKind != JsonValueKind.Object) return "$: expected an object";
             foreach (var p in root.EnumerateObject())
             {
-                if (p.Value.ValueKind != JsonValueKind.String) return $"$.{p.Name}: expected text";
+                string at = "$." + JsonFileReader.OneLine(p.Name);
+                if (p.Value.ValueKind != JsonValueKind.String) return $"{at}: expected text";
                 string value = p.Value.GetString()!;
                 string? why = p.Name switch
                 {
                     "identifier" => IdentifierProblem(value),
                     "version" => VersionProblem(value),
-                    "productName" => value.Trim().Length == 0 || HasControl(value) ? "expected a name of printable characters" : null,
+                    "productName" => value.Trim().Length == 0 || value.Length > 60 || HasControl(value) ? "expected a name of up to 60 printable characters" : null,
                     _ => "not a setting of the app (identifier, version, productName)",
                 };
-                if (why != null) return $"$.{p.Name}: {why}";
+                if (why != null) return $"{at}: {why} (was {JsonFileReader.Quote(value)})";
                 if (p.Name == "identifier") identifier = value;
                 else if (p.Name == "version") version = value;
                 else productName = value;
@@ -74,7 +89,7 @@ public static class AppSettings
     {
         const string Expected = "expected a package name such as com.maker.game";
         var parts = s.Split('.');
-        if (parts.Length < 2) return Expected;
+        if (parts.Length < 2 || s.Length > 200) return Expected;
         foreach (var part in parts)
         {
             if (part.Length == 0 || !char.IsAsciiLetter(part[0])) return Expected;
@@ -86,7 +101,7 @@ public static class AppSettings
 
     static string? VersionProblem(string s)
     {
-        if (s.Length == 0) return "expected a version such as 1.0.0";
+        if (s.Length is 0 or > 40) return "expected a version such as 1.0.0";
         foreach (char ch in s)
             if (!char.IsAsciiLetterOrDigit(ch) && ch is not ('.' or '-' or '+' or '_'))
                 return "expected a version of letters, digits and . - + _";

@@ -7,6 +7,18 @@ public sealed class ScreenInfo
     public int height { get; set; } = 720;
     public bool fullScreen { get; set; }
     public float dpi { get; set; } = 96f;
+
+    /// <summary>Minutes of no input before the screen may dim and sleep; <see cref="SleepTimeout.NeverSleep"/> keeps it awake.</summary>
+    public int sleepTimeout { get; set; } = SleepTimeout.SystemSetting;
+
+    /// <summary>Reads the picture just drawn; the host sets it. Headless there is none and the screen reads as black.</summary>
+    public Func<Rendering.Picture?>? reader { get; set; }
+}
+
+public static class SleepTimeout
+{
+    public const int NeverSleep = -1;
+    public const int SystemSetting = -2;
 }
 
 public static class Screen
@@ -17,4 +29,5 @@ public static class Screen
     public static int height => S.height;
     public static bool fullScreen { get => S.fullScreen; set => S.fullScreen = value; }
     public static float dpi => S.dpi;
+    public static int sleepTimeout { get => S.sleepTimeout; set => S.sleepTimeout = value; }
 }

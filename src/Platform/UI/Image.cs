@@ -1,4 +1,5 @@
 using Ridgeline.Platform.Maths;
+using Ridgeline.Platform.Rendering;
 
 namespace Ridgeline.Platform.UI;
 
@@ -28,14 +29,17 @@ public enum FillMethod { Horizontal, Vertical }
 public enum FillOrigin { Start, End }
 
 /// <summary>
-/// A coloured shape or a named sprite (a picture in content/sprites/, found by name by the renderer; a shape
-/// is drawn when the name is empty or unknown). A filled image shows only part of itself, as a gauge does.
+/// A coloured shape, a named sprite (a picture in content/sprites/, found by name by the renderer; a shape
+/// is drawn when the name is empty or unknown) or a picture made at run time (<see cref="picture"/>, drawn
+/// tinted by the colour and cropped to fill the rect). A filled image shows only part of itself, as a gauge does.
 /// </summary>
 public sealed class Image : Graphic
 {
     float _fillAmount = 1f;
 
     public string sprite = "";
+    /// <summary>A picture in memory (a download); shown instead of the sprite or shape when set.</summary>
+    public Picture? picture;
     public ImageShape shape = ImageShape.Rectangle;
     public float cornerRadius = 8f;
     public ImageType type = ImageType.Simple;

@@ -22,10 +22,10 @@ public class SandboxLayoutTests
     [Theory]
     [InlineData("""
         "targets":[{"name":"A","side":"pirate","x":5,"z":5}]}
-        """, "$.targets[0].side: must be enemy, friendly or mercenary, not 'pirate'")]
+        """, "$.targets[0].side: must be enemy, friendly or mercenary, not \"pirate\"")]
     [InlineData("""
         "targets":[{"name":"A","side":"enemy","x":5,"z":5},{"name":"A","side":"enemy","x":6,"z":5}]}
-        """, "$.targets[1].name: 'A' is used twice")]
+        """, "$.targets[1].name: \"A\" is used twice")]
     [InlineData("""
         "walls":[{"x":500,"z":5,"length":3,"height":1}]}
         """, "$.walls[0].x: must be within 1..99 (was 500)")]

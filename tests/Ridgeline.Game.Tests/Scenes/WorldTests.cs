@@ -126,11 +126,11 @@ public class WorldTests
 
     public static TheoryData<string, string> BrokenFiles => new()
     {
-        { Broken("\"size\": 128,", "\"size\": 128"), "world.json: $ (line 4): is not valid JSON" },
+        { Broken("\"size\": 128,", "\"size\": 128"), "world.json: $: is not valid JSON (line 4, position 3: " },
         { Broken("\"seed\": 3", "\"sead\": 3, \"seed\": 3"), "world.json: $.sead: is not a field this file can have" },
-        { Broken("\"size\": 128", "\"size\": 0"), "world.json: $.size: must be above 0 (was 0)" },
+        { Broken("\"size\": 128", "\"size\": 0"), "world.json: $.size: must be within 32..4096 (was 0)" },
         { Broken("\"terrain\": { \"riverCentre\": 64 },", ""), "world.json: $.terrain: is required" },
-        { Broken("\"riverCentre\": 64", "\"bankWidth\": -4"), "world.json: $.terrain.bankWidth: must be above 0 (was -4)" },
+        { Broken("\"riverCentre\": 64", "\"bankWidth\": -4"), "world.json: $.terrain.bankWidth: must be within 0.5..8192 (was -4)" },
         { Broken("\"radius\": 8", "\"radius\": 8, \"halfWidth\": 3"), "world.json: $.flatAreas[0].radius: a flat area has either a radius or a halfWidth and halfDepth" },
         { Broken("\"kind\": \"house\"", "\"kind\": \"castle\""), "world.json: $.buildings[0].kind: unknown kind \"castle\" (a building is a \"house\" or a \"tower\")" },
         { Broken("[30, 40]", "[300, 40]"), "world.json: $.buildings[0].position[0]: must lie on the map, 0 to 128 (was 300)" },

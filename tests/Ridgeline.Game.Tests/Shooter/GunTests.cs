@@ -100,7 +100,7 @@ public class GunTests
     [InlineData("""{"guns":[{"id":1,"name":"P","price":0,"damage":1,"fireRate":1,"magazine":0,"spareAmmo":0,"spread":0,"recoil":0}]}""", "/x/guns.json: $.guns[0].magazine: must be at least 1 (was 0)")]
     [InlineData("""{"guns":[{"id":1,"name":"P","price":0,"damage":1,"fireRate":1,"magazine":1,"spareAmmo":0,"spread":0,"recoil":0},{"id":1,"name":"Q","price":0,"damage":1,"fireRate":1,"magazine":1,"spareAmmo":0,"spread":0,"recoil":0}]}""", "/x/guns.json: $.guns[1].id: gun id 1 is used twice")]
     [InlineData("""{"guns":[{"id":2,"name":"P","price":0,"damage":1,"fireRate":"fast","magazine":1,"spareAmmo":0,"spread":0,"recoil":0}]}""", "/x/guns.json: $.guns[0].fireRate: must be a number, not the text \"fast\"")]
-    [InlineData("""{"guns": [""", "/x/guns.json: $ (line 1): is not valid JSON")]
+    [InlineData("""{"guns": [""", "/x/guns.json: $: is not valid JSON (line 1, position 11: ")]
     [InlineData("""{"guns":[{"id":1,"name":"P","price":0,"damage":1,"fireRate":1,"magazine":1,"spareAmmo":0,"spread":0,"recoil":0,"silnet":true}]}""", "/x/guns.json: $.guns[0].silnet: is not a field this file can have")]
     [InlineData("""{"guns":[{"id":1,"name":"P","price":0,"damage":1,"fireRate":1,"magazine":1,"spareAmmo":0,"spread":0,"recoil":0,"scope":1}]}""", "/x/guns.json: $.guns[0].scope: must be true or false, not the number 1")]
     public void A_bad_gun_list_names_the_file_the_path_and_the_problem(string json, string message)

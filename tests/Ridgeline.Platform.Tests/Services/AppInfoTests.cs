@@ -73,7 +73,9 @@ public sealed class AppInfoTests : IDisposable
     [InlineData("""{"version":1.0}""", "$.version: expected text", "com.vantrel.ridgeline", "1.0.0")]
     [InlineData("""{"identifer":"com.a.b"}""", "$.identifer: not a setting", "com.vantrel.ridgeline", "1.0.0")]
     [InlineData("""["com.a.b"]""", "$: expected an object", "com.vantrel.ridgeline", "1.0.0")]
-    [InlineData("""{"identifier":"com.a.b",""", "$: not readable JSON", "com.vantrel.ridgeline", "1.0.0")]
+    [InlineData("""{"identifier":"com.a.b",""", "$: is not valid JSON", "com.vantrel.ridgeline", "1.0.0")]
+    [InlineData("""{"identifier":"com.a\ud800b"}""", "$.identifier: holds half a character", "com.vantrel.ridgeline", "1.0.0")]
+    [InlineData("""{"version":"1.0", "version":"2.0"}""", "$.version: is given twice", "com.vantrel.ridgeline", "1.0.0")]
     public void A_settings_file_sets_the_identity_or_is_reported_and_changes_nothing(string json, string? problem, string identifier, string version)
     {
         using var dir = new TempFolder();

@@ -31,13 +31,14 @@ internal static class MenuDialogs
             tile.rect!.Anchor(0.5f, 0f).At(0f, 156f).Size(620f, 150f);
             var art = MenuParts.Panel("Art", tile.transform, Color.Hex(i switch { 0 => "#6B4E2E", 1 => "#2E5B6B", _ => "#5C6A7A" }), 10f);
             art.rect!.Anchor(0f, 0.5f).At(16f, 0f).Size(118f, 118f);
-            Widgets.Label("Initial", art.transform, name.Substring(0, 1), 60f, MenuStyle.Text.WithAlpha(0.85f), TextAlign.Center, bold: true).rect!.Stretch();
+            var initial = Widgets.Label("Initial", art.transform, name.Substring(0, 1), 60f, MenuStyle.Text.WithAlpha(0.85f), TextAlign.Center, bold: true);
+            initial.rect!.Stretch();
             Widgets.Label("Name", tile.transform, name, 24f, MenuStyle.Text, TextAlign.Left, bold: true).rect!.Anchor(0f, 0f).At(152f, 20f).Size(450f, 32f);
             var about = Widgets.Label("About", tile.transform, line, 18f, MenuStyle.SoftText, TextAlign.TopLeft);
             about.wrap = true;
             about.rect!.Anchor(0f, 0f).At(152f, 56f).Size(300f, 60f);
-            string url = m.links != null ? StoreLinks.AppPage(m.links, package) : "";
-            var get = MenuParts.Secondary("Get Button", tile.transform, "SEE IT", () => quit.OpenLink(url), 18f);
+            var promo = PromotionTiles.Art(tile.gameObject, i, art, initial.gameObject, m.links != null ? StoreLinks.AppPage(m.links, package) : "");
+            var get = MenuParts.Secondary("Get Button", tile.transform, "SEE IT", () => quit.OpenLink(promo.link), 18f);
             get.Place(1f, 1f, -16f, -16f, 140f, 44f);
             quit.Games[i] = tile.gameObject;
         }

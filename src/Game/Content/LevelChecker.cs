@@ -1,0 +1,98 @@
+using System.Numerics;
+using Ridgeline.Game.Play;
+
+namespace Ridgeline.Game.Content;
+
+/// <summary>
+/// The rules that keep a level finishable and sensible, checked across the fields of a level file once it is
+/// read: every wave can be cleared by the characters it lists, its friendly count is the friendlies it lists,
+/// the headshot quota can be met, the star times fall in order inside the clock, and everything stands on
+/// the map. The first broken rule fails with a <see cref="ContentException"/> naming the field.
+/// </summary>
+public static class LevelChecker
+{
+    /// <summary>The longest clock a level may run: a time limit or a star time, in seconds.</summary>
+    public const int MaxSeconds = 3600;
+    public const int MaxWaves = 20;
+    public const int MaxCharactersPerWave = 64;
+    /// <summary>The most a level pays per star, headshot or saved friendly; replays add up, and cash is an integer.</summary>
+    public const int MaxRate = 10_000;
+    public const int MaxNameLength = 60;
+    public const int MaxMessageLength = 400;
+    /// <summary>Heights a file may give; the builder stands characters on the ground, so these are only rough.</summary>
+    public const float MinHeight = -100f, MaxHeight = 1000f;
+
+    public static void Check(LevelData level, float? mapSize = null)
+    {
+        CheckClock(level);
+        int counted = 0;
+        for (int i = 0; i < level.waves.Count; i++)
+        {
+            var w = level.waves[i];
+            string at = $"$.waves[{i}]";
+            int killable = Killable(w), friendlies = Friendlies(w);
+            if (w.enemies > killable)
+                throw Fail(level, at + ".enemies", $"the wave counts {w.enemies} enemy deaths but lists only {killable} enemy or mercenary characters, so it could never be cleared");
+            if (w.friendlies != friendlies)
+                throw Fail(level, at + ".friendlies", $"the wave counts {w.friendlies} friendlies but lists {friendlies} friendly characters");
+            counted += w.enemies;
+        }
+        if (level.headShotCount > counted)
+            throw Fail(level, "$.headShotCount", $"asks for {level.headShotCount} headshots but the waves count only {counted} enemies to shoot");
+        CheckPlaces(level, mapSize);
+    }
+
+    /// <summary>The characters of a wave whose deaths count towards clearing it: everyone but the friendlies.</summary>
+    static int Killable(WaveData w)
+    {
+        int n = 0;
+        foreach (var c in w.characters) if (c.kind != CharacterKind.Friendly) n++;
+        return n;
+    }
+
+    static int Friendlies(WaveData w)
+    {
+        int n = 0;
+        foreach (var c in w.characters) if (c.kind == CharacterKind.Friendly) n++;
+        return n;
+    }
+
+    /// <summary>
+    /// The star times are clock readings: a time trial counts down from its limit, so limit &gt; 3-star &gt; 2-star;
+    /// free time counts up from 0, so 3-star &lt; 2-star. A reading the clock never shows would silently keep the stars.
+    /// </summary>
+    static void CheckClock(LevelData l)
+    {
+        if (l.mode == LevelMode.TimeTrial)
+        {
+            if (l.time3Star >= l.timeLimit)
+                throw Fail(l, "$.time3Star", $"must be below the time limit of {l.timeLimit} s, as the clock counts down from it (was {l.time3Star})");
+            if (l.time2Star >= l.time3Star)
+                throw Fail(l, "$.time2Star", $"must be below time3Star ({l.time3Star} s), as the clock counts down (was {l.time2Star})");
+        }
+        else if (l.time3Star >= l.time2Star)
+            throw Fail(l, "$.time2Star", $"must be above time3Star ({l.time3Star} s), as free time counts up (was {l.time2Star})");
+    }
+
+    static void CheckPlaces(LevelData l, float? mapSize)
+    {
+        Place(l, "$.playerStart.position", l.playerStart.position, mapSize);
+        for (int i = 0; i < l.waves.Count; i++)
+        {
+            var cs = l.waves[i].characters;
+            for (int k = 0; k < cs.Count; k++) Place(l, $"$.waves[{i}].characters[{k}].position", cs[k].placement.position, mapSize);
+        }
+    }
+
+    static void Place(LevelData l, string path, Vector3 p, float? mapSize)
+    {
+        if (mapSize is float size)
+        {
+            if (p.X < 0f || p.X > size) throw Fail(l, path + "[0]", $"must lie on the map, 0 to {size} (was {p.X})");
+            if (p.Z < 0f || p.Z > size) throw Fail(l, path + "[2]", $"must lie on the map, 0 to {size} (was {p.Z})");
+        }
+        if (p.Y < MinHeight || p.Y > MaxHeight) throw Fail(l, path + "[1]", $"must be a height of {MinHeight} to {MaxHeight} (was {p.Y})");
+    }
+
+    static ContentException Fail(LevelData l, string path, string problem) => new(l.file, path, problem);
+}
