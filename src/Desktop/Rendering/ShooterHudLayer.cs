@@ -43,7 +43,7 @@ internal sealed class ShooterHudLayer : IDrawLayer
         var c = new Vector2(w / 2f, h / 2f);
 
         bool scoped = _view != null && _view.scoped;
-        if (scoped) Scope(c, w, h);
+        if (_view != null && _view.scopeBlend > 0f) ScopeOverlay.Draw(c, w, h, _view.scopeBlend, scoped);
         if (_view?.cameraControl is { viewUnderwater: true })
             Raylib.DrawRectangleGradientV(0, 0, w, h, new Color((byte)20, (byte)70, (byte)90, (byte)120), new Color((byte)10, (byte)40, (byte)60, (byte)170));
 
@@ -124,21 +124,6 @@ internal sealed class ShooterHudLayer : IDrawLayer
             var d = new Vector2(MathF.Cos(ang), MathF.Sin(ang));
             Raylib.DrawLineEx(c + d * inner, c + d * outer, thick, col);
         }
-    }
-
-    static void Scope(Vector2 c, int w, int h)
-    {
-        float r = h * 0.46f;
-        var black = new Color((byte)4, (byte)5, (byte)6, (byte)255);
-        Raylib.DrawRing(c, r, MathF.Max(w, h), 0f, 360f, 64, black);
-        Raylib.DrawRing(c, r - 4f, r, 0f, 360f, 64, new Color((byte)20, (byte)22, (byte)24, (byte)255));
-        var line = new Color((byte)10, (byte)10, (byte)10, (byte)230);
-        Raylib.DrawLineEx(new Vector2(c.X - r, c.Y), new Vector2(c.X - 6, c.Y), 2f, line);
-        Raylib.DrawLineEx(new Vector2(c.X + 6, c.Y), new Vector2(c.X + r, c.Y), 2f, line);
-        Raylib.DrawLineEx(new Vector2(c.X, c.Y - r), new Vector2(c.X, c.Y - 6), 2f, line);
-        Raylib.DrawLineEx(new Vector2(c.X, c.Y + 6), new Vector2(c.X, c.Y + r), 2f, line);
-        for (int i = 1; i <= 4; i++) Raylib.DrawCircleV(new Vector2(c.X, c.Y + i * r * 0.12f), 2.5f, line);
-        Raylib.DrawCircleV(c, 1.5f, new Color((byte)220, (byte)40, (byte)30, (byte)255));
     }
 
     /// <summary>A red arc round the crosshair on the side the last hit came from (top is ahead).</summary>

@@ -12,8 +12,11 @@ namespace Ridgeline.Game.Shooter;
 /// shown and moved each frame from the hip to the sights, with the walk bob, the turn sway, the kick of
 /// each shot, the dip of a reload, the drop of a switch and the tilt of a sprint. The whole model is built
 /// at <see cref="scale"/> of its size at that fraction of its distance, which looks the same from the eye
-/// but keeps it nearer than any wall the body can touch, so it never pokes into one. It also sets the
-/// view's field of view from the rack's aim, and hides in third person.
+/// but keeps it nearer than any wall the body can touch, so it never pokes into one. Across the view it is
+/// stretched by how much the view's field of view is wider than <see cref="modelFieldOfView"/>, so it is
+/// drawn as if through that fixed field of view: zooming in to aim does not swell the gun, and points on
+/// the view's axis (the sight line, once aimed) stay on it whatever the zoom. It also sets the view's field
+/// of view from the rack's aim, and hides in third person.
 /// </summary>
 public sealed class GunViewModel : Behaviour
 {
@@ -24,11 +27,18 @@ public sealed class GunViewModel : Behaviour
     public CameraControl? cameraControl;
     public float scale = 0.3f;
     public Vector3 hipPosition = new(0.17f, -0.19f, 0.5f);
-    public float aimDistance = 0.42f;
+    /// <summary>Vertical field of view, in degrees, the gun is drawn as if seen through.</summary>
+    public float modelFieldOfView = 64f;
     /// <summary>World position of the current gun's muzzle, for the flash.</summary>
     public Vector3 muzzlePosition;
+    /// <summary>World position of the current gun's ejection port, where spent cases come out.</summary>
+    public Vector3 ejectionPortPosition;
+    /// <summary>How big the model looks across the view, as a fraction of its real size at its real distance.</summary>
+    public float apparentScale => _root != null ? _root.localScale.X : scale;
     /// <summary>The model is hidden while looking through a scope.</summary>
     public bool scoped;
+    /// <summary>0 to 1 as the scope picture fades in near the end of aiming a scoped gun.</summary>
+    public float scopeBlend;
 
     readonly List<(GunUnit gun, GunModels.Built model)> _models = new();
     Camera? _camera;
@@ -52,6 +62,9 @@ public sealed class GunViewModel : Behaviour
         }
     }
 
+    /// <summary>The model of the gun in hand, or null when there is none.</summary>
+    public GunModels.Built? shownModel => ModelOf(_shown);
+
     GunModels.Built? ModelOf(GunUnit? gun)
     {
         for (int i = 0; i < _models.Count; i++) if (_models[i].gun == gun) return _models[i].model;
@@ -61,7 +74,12 @@ public sealed class GunViewModel : Behaviour
     protected override void LateUpdate()
     {
         if (rack == null || _root == null) return;
-        if (_camera != null) _camera.fieldOfView = rack.fieldOfView;
+        if (_camera != null)
+        {
+            _camera.fieldOfView = rack.fieldOfView;
+            float stretch = MathF.Tan(_camera.fieldOfView * 0.5f * MathEx.Deg2Rad) / MathF.Tan(modelFieldOfView * 0.5f * MathEx.Deg2Rad);
+            _root.localScale = new Vector3(scale * stretch, scale * stretch, scale);
+        }
         var gun = rack.currentGun;
         bool dead = (rack.playerCore != null && rack.playerCore.dead) || (cameraControl != null && cameraControl.thirdPersonActive);
         if (gun != _shown)
@@ -85,17 +103,22 @@ public sealed class GunViewModel : Behaviour
 
         float aim = rack.aimBlend;
         scoped = gun.definition.scope && aim > 0.92f;
-        m.root.gameObject.SetActive(!scoped && !dead);
+        scopeBlend = gun.definition.scope ? Math.Clamp((aim - 0.8f) / 0.12f, 0f, 1f) : 0f;
         rack.muzzlePoint = null;
-        if (scoped || dead) return;
+        if (dead)
+        {
+            m.root.gameObject.SetActive(false);
+            return;
+        }
 
-        Vector3 aimPos = new(0f, -m.sightHeight, aimDistance);
+        Vector3 aimPos = new(0f, -m.sightHeight, m.eyeDistance);
         Vector3 pos = Vector3.Lerp(hipPosition, aimPos, aim);
         Vector3 ang = Vector3.Zero; // pitch, yaw, roll in degrees
 
         if (bob != null)
         {
-            pos += bob.gunBobOffset;
+            // Down the sights the walk moves the gun a little, so the aim point stays on the post.
+            pos += bob.gunBobOffset * (1f - aim * 0.8f);
             ang += bob.gunBobAngles * (1f - aim * 0.8f);
             pos.Y -= bob.gunDipAmt * 0.05f;
             // Sprinting carries the gun low and turned in.
@@ -124,11 +147,13 @@ public sealed class GunViewModel : Behaviour
         pos.Y -= drop * 0.25f;
         ang.X += drop * 30f;
 
-        m.root.gameObject.SetActive(true);
+        // Posed even when hidden behind the scope, so its sight line is where the eye is.
+        m.root.gameObject.SetActive(!scoped);
         m.root.localPosition = pos;
         m.root.localRotation = Rotation.Euler(ang.X, ang.Y, ang.Z);
         muzzlePosition = m.muzzle.position;
-        rack.muzzlePoint = muzzlePosition;
+        ejectionPortPosition = m.ejectionPort.position;
+        if (!scoped) rack.muzzlePoint = muzzlePosition;
     }
 
     static float EaseOut(float t) => 1f - (1f - t) * (1f - t);
