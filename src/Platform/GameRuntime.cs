@@ -46,7 +46,7 @@ public sealed partial class GameRuntime : IDisposable
         Scheduler = new Scheduler(Clock);
         Objects = new ObjectRegistry(this);
         Scenes = new SceneManager(this);
-        Store = new PrefsStore(options.dataFolder == null ? null : Path.Combine(options.dataFolder, "prefs.json"));
+        Store = new PrefsStore(options.dataFolder == null ? null : Path.Combine(options.dataFolder, "prefs.json"), options.storeFiles);
         Random = new RandomSource(options.seed);
         App = new AppInfo { dataPath = options.dataFolder ?? "", contentPath = options.contentFolder ?? ContentFolder.Find() };
         AppSettings.Apply(App, App.contentPath);

@@ -12,4 +12,6 @@ public sealed class RuntimeOptions
     public bool logToFile { get; set; } = true;
     public bool rethrowComponentErrors { get; set; }
     public bool mute { get; set; }
+    /// <summary>The disk the store writes to; tests stand a failing one in. Null is the real disk.</summary>
+    public Storage.IStoreFiles? storeFiles { get; set; }
 }

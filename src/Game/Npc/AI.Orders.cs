@@ -2,9 +2,8 @@ using Ridgeline.Platform.Timing;
 
 namespace Ridgeline.Game.Npc;
 
-// Orders that arrive from the framework: the player's use action, spawning, and death. The steps that
-// move the character (its routines, its turn, its agent) are partial: the behaviour routines' own files
-// supply them, and until they do a character keeps its place and its facing.
+// Orders that arrive from the framework: the player's use action, spawning, and death. The routines that
+// carry them out read followPlayer, orderedMove and startPosition at their next step.
 public partial class AI
 {
     /// <summary>

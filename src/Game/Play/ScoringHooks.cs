@@ -1,3 +1,4 @@
+using Ridgeline.Game.Npc;
 using Ridgeline.Game.Shooter;
 using Ridgeline.Platform.Core;
 using Ridgeline.Platform.UI;
@@ -19,8 +20,23 @@ public sealed class ScoringHooks : IShooterHooks
         SetFill(bar, 1f);
     }
 
+    /// <summary>Every hit on a living character, fatal or not and whoever fired, makes it forget the player for 5 s.</summary>
+    public void NpcHit(NpcHealth npc, SceneObject? attacker, bool byPlayer)
+    {
+        if (npc.ai != null) WaveController.HideFromPlayer(npc.ai);
+    }
+
+    /// <summary>A character whose attack lands on the player forgets the player for 5 s.</summary>
+    public void PlayerHit(PlayerCore player, SceneObject? attacker)
+    {
+        var ai = attacker?.GetComponent<AI>();
+        if (ai != null) WaveController.HideFromPlayer(ai);
+    }
+
     public void NpcKilled(NpcHealth npc, SceneObject? attacker, bool byPlayer)
     {
+        // A dead enemy leaves its wave's list, so the hunt never picks it (a spawned one may have no list).
+        if (!npc.isFriendly && npc.ai != null) WaveController.RemoveEnemy(npc.ai);
         var c = LevelsController.instence;
         if (c == null) return; // a scene without level play (the shooting range)
         if (npc.isFriendly)

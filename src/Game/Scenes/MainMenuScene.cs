@@ -48,7 +48,7 @@ public static class MainMenuScene
         var canvas = MenuParts.Canvas("Menu Canvas", active: false);
         canvas.gameObject.AddComponent<AudioSource>().playOnAwake = false;
         var click = canvas.gameObject.AddComponent<ClickSound>();
-        click.clip = AudioSynth.Click();
+        click.clip = SoundPoolPlugin.Click();
         MenuParts.clickSound = click;
 
         var controller = new SceneObject("Menu Controller", active: false);

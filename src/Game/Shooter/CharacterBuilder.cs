@@ -3,13 +3,14 @@ using Ridgeline.Game.Npc;
 using Ridgeline.Platform.Audio;
 using Ridgeline.Platform.Core;
 using Ridgeline.Platform.Maths;
+using Ridgeline.Platform.Navigation;
 using Ridgeline.Platform.Physics;
 
 namespace Ridgeline.Game.Shooter;
 
 /// <summary>
 /// Builds a character as the scenes place one: the behaviour component with its framework references,
-/// hit points, a gun, a voice, an animator and the jointed figure in its side's colours, with body-part
+/// hit points, a gun, a navigation agent, an animator and the jointed figure in its side's colours, with body-part
 /// hit zones and a solid body that the player bumps into but bullets pass (the zones take the hits).
 /// </summary>
 public static class CharacterBuilder
@@ -44,8 +45,13 @@ public static class CharacterBuilder
         voice.spatialBlend = 1f;
         voice.maxDistance = 60f;
         voice.rolloffMode = AudioRolloffMode.Linear;
-        ai.vocalFx = voice;
+        ai.vocalFx = voice; // the character's set-up keeps it as its voice and adds the footstep source
         VoiceCast.Assign(ai);
+
+        var agent = o.AddComponent<NavAgent>();
+        agent.radius = 0.35f;
+        agent.height = 1.8f;
+        ai.agent = agent;
 
         var gunAudio = new SceneObject("Gun Audio", true, o.transform);
         gunAudio.transform.localPosition = new Vector3(0f, 1.4f, 0.3f);

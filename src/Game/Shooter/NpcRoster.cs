@@ -23,15 +23,40 @@ public sealed class NpcRoster : Behaviour
     public float lastMoveOrderTime = -10f;
 
     PlayerMover? _mover;
+    readonly RosterGrid _grid = new();
+    int _version;
 
     public static NpcRoster? Find() => SceneObject.Find(ObjectName)?.GetComponent<NpcRoster>();
 
     public void Register(AI npc)
     {
-        if (!npcs.Contains(npc)) npcs.Add(npc);
+        if (npcs.Contains(npc)) return;
+        npcs.Add(npc);
+        _version++;
     }
 
-    public void Unregister(AI npc) => npcs.Remove(npc);
+    public void Unregister(AI npc)
+    {
+        if (npcs.Remove(npc)) _version++;
+    }
+
+    /// <summary>The grid of this frame's positions, rebuilt by the first query of a frame or after the list changed.</summary>
+    RosterGrid Grid()
+    {
+        int frame = Time.frameCount;
+        if (_grid.IsCurrent(frame, npcs.Count, _version)) return _grid;
+        // Characters removed by the start-up spawn roll or destroyed with their scene leave the list here.
+        int w = 0;
+        for (int r = 0; r < npcs.Count; r++)
+            if (npcs[r] != null) npcs[w++] = npcs[r];
+        if (w < npcs.Count)
+        {
+            npcs.RemoveRange(w, npcs.Count - w);
+            _version++;
+        }
+        _grid.Rebuild(npcs, frame, _version);
+        return _grid;
+    }
 
     Transform? PlayerTransform()
     {
@@ -64,20 +89,9 @@ public sealed class NpcRoster : Behaviour
             else if (mover.prone) playerRange = asker.sneakRangeMod * 0.75f * range;
         }
 
-        AI? closest = null;
-        for (int i = npcs.Count - 1; i >= 0; i--)
-            if (npcs[i] == null) npcs.RemoveAt(i); // removed by the start-up spawn roll or destroyed with its scene
-        for (int i = 0; i < npcs.Count; i++)
-        {
-            var n = npcs[i];
-            if (ReferenceEquals(n, asker)) continue;
-            float d = Vector3.Distance(position, n.transform.position);
-            if (d < range && d < nearest && Factions.IsHostile(faction, n.factionNum))
-            {
-                nearest = d;
-                closest = n;
-            }
-        }
+        // A hunter takes the player whatever stands nearer, so it need not look.
+        AI? closest = asker.huntPlayer ? null : Grid().Closest(npcs, asker, position, range, faction);
+        if (closest != null) nearest = Vector3.Distance(position, closest.transform.position);
 
         if (player != null && ((faction != Factions.Friendly && playerDist < playerRange && playerDist < nearest) || asker.huntPlayer))
         {

@@ -51,6 +51,8 @@ public sealed class NpcSpawnPoint : Behaviour
         }
         if (spawnLimit > 0 && spawnedTotal >= spawnLimit) return null;
         var obj = SceneObject.Instantiate(npcTemplate, transform.position, transform.rotation, parentForSpawned);
+        // Templates are kept asleep; the copy wakes at once, so its set-up runs before it is sent on its way.
+        if (!obj.activeSelf) obj.SetActive(true);
         var ai = obj.GetComponent<AI>();
         if (ai == null)
         {

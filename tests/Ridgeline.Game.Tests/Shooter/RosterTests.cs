@@ -141,4 +141,51 @@ public class RosterTests
 
         Assert.Equal(expected, asker.target?.name);
     }
+
+    /// <summary>The query as a look at every registered character in registration order, to check the grid against.</summary>
+    static AI? EveryCharacterClosest(NpcRoster roster, AI asker, Vector3 p, float range, int faction)
+    {
+        float nearest = range;
+        AI? closest = null;
+        foreach (var n in roster.npcs)
+        {
+            if (ReferenceEquals(n, asker)) continue;
+            float d = Vector3.Distance(p, n.transform.position);
+            if (d < range && d < nearest && Factions.IsHostile(faction, n.factionNum)) { nearest = d; closest = n; }
+        }
+        return closest;
+    }
+
+    [Fact]
+    public void The_grid_finds_the_same_character_as_a_look_at_every_one_including_ties_and_far_ranges()
+    {
+        using var f = new ShooterFixture();
+        f.player.transform.position = new Vector3(5000, 0, 5000); // out of every range: only characters are found
+        var rng = new Random(7);
+        var all = new List<AI>();
+        for (int i = 0; i < 400; i++)
+        {
+            // A dense village and sparse open ground, on whole metres so that many distances are equal.
+            int spread = i < 300 ? 40 : 300;
+            var p = new Vector3(rng.Next(-spread, spread), rng.Next(0, 3), rng.Next(-spread, spread));
+            int faction = i % 10 == 9 ? 7 : 1 + i % 3;
+            all.Add(f.Npc("N" + i, p, faction));
+        }
+        f.rt.Step(1f / 60f);
+
+        int found = 0;
+        foreach (float range in new[] { 10f, 30f, 2048f })
+            for (int q = 0; q < 150; q++)
+            {
+                var asker = all[rng.Next(all.Count)];
+                var at = q % 3 == 0 ? asker.transform.position : new Vector3(rng.Next(-400, 400), 0, rng.Next(-400, 400));
+                asker.target = null;
+                asker.TargetAIComponent = null;
+                var expected = EveryCharacterClosest(f.roster, asker, at, range, asker.factionNum);
+                f.roster.FindClosestTarget(asker, at, range, asker.factionNum);
+                Assert.Same(expected, asker.TargetAIComponent);
+                if (expected != null) found++;
+            }
+        Assert.True(found > 100, $"only {found} queries found a character");
+    }
 }

@@ -1,0 +1,45 @@
+using System.Numerics;
+using Ridgeline.Platform.Debugging;
+using Ridgeline.Platform.Maths;
+using Ridgeline.Platform.Navigation;
+using Ridgeline.Platform.Physics;
+
+namespace Ridgeline.Game.Npc;
+
+// The debug markers of a character, drawn while the debug view (F3) is on and the character asks for them.
+public partial class AI
+{
+    const float MarkerRadius = 0.2f;
+
+    protected override void LateUpdate()
+    {
+        if (drawDebugGizmos && DebugDraw.enabled) DrawDebugMarkers();
+    }
+
+    /// <summary>
+    /// Yellow at the feet, red at eye height, the aim line (red when something stands in it, else green) with
+    /// its end, a yellow line to the target, green ahead of the eye, and blue at the agent's radius either side.
+    /// </summary>
+    public void DrawDebugMarkers()
+    {
+        var t = transform;
+        Vector3 pos = t.position, up = t.up, forward = t.forward;
+        Vector3 eye = pos + up * eyeHeight;
+        DebugDraw.Sphere(pos, MarkerRadius, Color.yellow);
+        DebugDraw.Sphere(pos + Vector3.UnitY * eyeHeight, MarkerRadius, Color.red);
+
+        var aimColour = Physics.Linecast(eye, lastVisibleTargetPosition) ? Color.red : Color.green;
+        DebugDraw.Line(eye, lastVisibleTargetPosition, aimColour);
+        DebugDraw.Sphere(lastVisibleTargetPosition, MarkerRadius, aimColour);
+
+        if (target != null) DebugDraw.Line(eye, target.position + up * targetEyeHeight, Color.yellow);
+        DebugDraw.Sphere(pos + forward * 0.6f + up * eyeHeight, MarkerRadius, Color.green);
+
+        agent = GetComponent<NavAgent>();
+        float r = agent != null ? agent.radius : 0f;
+        // The forward axis turned −90° about the vertical: the character's left.
+        Vector3 left = Vector3.Transform(forward, Rotation.AngleAxis(-90f, Vector3.UnitY));
+        DebugDraw.Sphere(eye + left * r, MarkerRadius, Color.blue);
+        DebugDraw.Sphere(eye - left * r, MarkerRadius, Color.blue);
+    }
+}

@@ -1,0 +1,237 @@
+using System.Collections;
+using System.Numerics;
+using Ridgeline.Platform.Core;
+using Ridgeline.Platform.Physics;
+using Ridgeline.Platform.Timing;
+
+namespace Ridgeline.Game.Npc;
+
+// Standing watch, patrolling and moving: one routine at a time, each doing a step and waiting 0.3 s.
+public partial class AI
+{
+    public const float StepSeconds = 0.3f;
+    static readonly object StepWaitSeconds = Wait.Seconds(StepSeconds);
+
+    /// <summary>One frame while the first movement is being set up, 0.3 s otherwise.</summary>
+    object? StepWait() => animInit ? null : StepWaitSeconds;
+
+    bool Attacking() => (target != null && targetVisible) || heardPlayer || heardTarget;
+
+    void AskRosterForTarget() => rosterComponent?.FindClosestTarget(this, transform.position, attackRangeAmt, factionNum);
+
+    /// <summary>Stays at home, runs to an ordered spot or follows the player; fights whatever it sees or hears.</summary>
+    IEnumerator StandWatch()
+    {
+        while (true)
+        {
+            if (huntPlayer)
+            {
+                SpawnNPC();
+                yield break;
+            }
+            attackRangeAmt = attackRange;
+            CollisionSetUp();
+            CanSeeTarget();
+            if (Attacking())
+            {
+                var attack = AttackTarget();
+                while (attack.MoveNext()) yield return attack.Current;
+            }
+            else AskRosterForTarget();
+
+            if (attackTime < Time.time)
+            {
+                if (!followPlayer || orderedMove)
+                {
+                    if (Vector3.Distance(transform.position, startPosition) > pickNextDestDist)
+                    {
+                        speedAmt = orderedMove ? runSpeed : walkSpeed;
+                        InitializeAnim();
+                        TravelToPoint(startPosition);
+                    }
+                    else Stop();
+                }
+                else FollowPlayer(initializeAnim: true);
+            }
+            yield return StepWait();
+        }
+    }
+
+    /// <summary>Runs to a player farther than twice the arrival distance, walks closer in (2 s after the last run), stops at the player.</summary>
+    void FollowPlayer(bool initializeAnim)
+    {
+        if (playerTransform == null) return;
+        var p = playerTransform.position;
+        float dp = Vector3.Distance(transform.position, p);
+        if (dp > pickNextDestDist)
+        {
+            if (dp > 2f * pickNextDestDist)
+            {
+                speedAmt = runSpeed;
+                lastRunTime = Time.time;
+            }
+            else if (Time.time > lastRunTime + 2f) speedAmt = walkSpeed;
+            if (initializeAnim) InitializeAnim();
+            TravelToPoint(p);
+        }
+        else Stop();
+    }
+
+    /// <summary>Walks the route back and forth (or once), fighting on the way; follows or takes ordered moves as told.</summary>
+    IEnumerator Patrol()
+    {
+        while (true)
+        {
+            if (huntPlayer)
+            {
+                SpawnNPC();
+                yield break;
+            }
+            var route = patrolRoute;
+            int i = curWayPoint != null && route != null ? route.waypoints.IndexOf(curWayPoint) : -1;
+            if (i < 0)
+            {
+                // No route, no current way point, or one taken off the route.
+                StartRoutine("StandWatch", StandWatch());
+                yield break;
+            }
+            Vector3 w = curWayPoint!.position;
+            float d = Vector3.Distance(transform.position, w);
+            int count = route!.waypoints.Count;
+            if (patrolOnce && i == count - 1)
+            {
+                if (d < pickNextDestDist)
+                {
+                    EndPatrolAt(w);
+                    yield break;
+                }
+            }
+            else if (d < pickNextDestDist)
+            {
+                if (count == 1)
+                {
+                    EndPatrolAt(w);
+                    yield break;
+                }
+                curWayPoint = PickNextWaypoint(i);
+                if (spawned) walkOnPatrol = true; // a spawned character runs to its first way point and walks on from there
+            }
+
+            attackRangeAmt = attackRange;
+            CollisionSetUp();
+            CanSeeTarget();
+            if (Attacking())
+            {
+                var attack = AttackTarget();
+                while (attack.MoveNext()) yield return attack.Current;
+                yield return StepWaitSeconds;
+                continue;
+            }
+            AskRosterForTarget();
+            if (attackTime >= Time.time)
+            {
+                yield return StepWaitSeconds;
+                continue;
+            }
+
+            if (orderedMove == followPlayer)
+            {
+                if (curWayPoint != null)
+                {
+                    speedAmt = walkOnPatrol ? walkSpeed : runSpeed;
+                    TravelToPoint(curWayPoint.position);
+                }
+            }
+            else if (followPlayer)
+            {
+                FollowPlayer(initializeAnim: false);
+            }
+            else if (Vector3.Distance(transform.position, startPosition) > pickNextDestDist)
+            {
+                speedAmt = runSpeed;
+                TravelToPoint(startPosition);
+            }
+            else
+            {
+                Stop();
+                if (spawned)
+                {
+                    // A spawned character was only sent to its route: it patrols on from here.
+                    orderedMove = false;
+                }
+                else
+                {
+                    StartRoutine("StandWatch", StandWatch());
+                    yield break;
+                }
+            }
+            yield return StepWaitSeconds;
+        }
+    }
+
+    void EndPatrolAt(Vector3 w)
+    {
+        speedAmt = 0f;
+        startPosition = w;
+        StartRoutine("StandWatch", StandWatch());
+    }
+
+    /// <summary>The way point after the one at <paramref name="curWaypointNumber"/>: the route is walked back and forth.</summary>
+    public Transform? PickNextWaypoint(int curWaypointNumber)
+    {
+        var wps = patrolRoute!.waypoints;
+        int k = wps.Count;
+        int n = curWaypointNumber;
+        int next;
+        if (countBackwards)
+        {
+            if (n > 0) next = n - 1;
+            else
+            {
+                next = 1;
+                countBackwards = false;
+            }
+        }
+        else if (n < k - 1) next = n + 1;
+        else
+        {
+            next = n - 1;
+            countBackwards = true;
+        }
+        return next >= 0 && next < k ? wps[next] : null;
+    }
+
+    /// <summary>Sets the agent walking to <paramref name="position"/> at <see cref="speedAmt"/>; ignored during a shot sequence.</summary>
+    public void TravelToPoint(Vector3 position)
+    {
+        if (!attackFinished) return;
+        var a = agent;
+        if (a != null && a.isActiveAndEnabled)
+        {
+            // The same goal again keeps the path it has instead of searching it anew every step.
+            if (!a.hasPath || Vector3.DistanceSquared(a.destination, position) > 0.01f) a.SetDestination(position);
+            a.Resume();
+            a.speed = speedAmt;
+        }
+        SetSpeed(speedAmt);
+    }
+
+    /// <summary>The stop step: no speed, the agent brakes, and the figure idles unless a shot is recent.</summary>
+    void Stop()
+    {
+        speedAmt = 0f;
+        agent?.Stop();
+        SetSpeed(0f);
+        if (attackFinished && attackTime < Time.time) SetAnimState(0);
+    }
+
+    /// <summary>The player walks through friend and foe alike: the character's colliders ignore the player's body, once.</summary>
+    void CollisionSetUp()
+    {
+        var capsule = moverComponent?.capsule;
+        if (collisionState || playerObj == null || !playerObj.activeInHierarchy || capsule == null) return;
+        for (int i = 0; i < colliders.Length; i++)
+            if (colliders[i] != null) Physics.IgnoreCollision(colliders[i], capsule);
+        collisionState = true;
+    }
+}

@@ -1,0 +1,194 @@
+using Ridgeline.Game.Play;
+using Ridgeline.Game.PlayerCamera;
+using Ridgeline.Game.Shooter;
+using Ridgeline.Platform.Animation;
+using Ridgeline.Platform.Audio;
+using Ridgeline.Platform.Core;
+using Ridgeline.Platform.Navigation;
+using Ridgeline.Platform.Physics;
+using Ridgeline.Platform.Services;
+using Ridgeline.Platform.Timing;
+
+namespace Ridgeline.Game.Npc;
+
+// Set-up when the character is enabled, registration when it starts, and SpawnNPC, which (re)starts its routines.
+public partial class AI
+{
+    public const string NoNavMeshMessage = "<color=red>NPC can't find Navmesh:</color> Please bake Navmesh for this scene or reposition NPC closer to navmesh.";
+
+    /// <summary>The player's core (its hidden state), found with the player at set-up.</summary>
+    public PlayerCore? playerCore;
+
+    /// <summary>The faction a character had before it was sent to hunt; −1 while it is not hunting.</summary>
+    int _factionBeforeHunt = -1;
+
+    protected override void OnEnable() => EnableSetup();
+
+    /// <summary>
+    /// The set-up the engine runs whenever the character is enabled, callable again from game code (the
+    /// enemy list's hide): the current spot becomes home, the voice and footstep sources are set (a pair
+    /// made once and reused), the player's parts are found, and unless a spawn point made it the character's
+    /// routines restart.
+    /// </summary>
+    public void EnableSetup()
+    {
+        myTransform = transform;
+        upVec = System.Numerics.Vector3.UnitY;
+        startPosition = transform.position;
+        timeout = 0f;
+        if (jokeFx != null) jokePlaying = -2f * jokeFx.length;
+        collisionState = false;
+
+        footstepsFx = SetUpSource(footstepsFx, footStepVol);
+        vocalFx = SetUpSource(vocalFx, vocalVol);
+        searchMask = DefaultSearchMask;
+
+        if (objectWithAnims == null) objectWithAnims = transform;
+        AnimatorComponent = objectWithAnims.gameObject.GetComponent<Animator>() ?? GetComponent<Animator>() ?? AnimatorComponent;
+
+        var player = PlayerAnchor.Player();
+        if (player != null)
+        {
+            playerObj = player;
+            playerTransform = player.transform;
+            moverComponent = player.GetComponent<PlayerMover>() ?? moverComponent;
+            playerCore = player.GetComponent<PlayerCore>() ?? playerCore;
+        }
+        var rack = PlayerAnchor.Weapons()?.GetComponentInChildren<WeaponRack>(includeInactive: true);
+        if (rack != null) weaponRackComponent = rack;
+
+        npcGunComponent = GetComponent<NpcGun>() ?? npcGunComponent;
+        healthComponent = GetComponent<NpcHealth>() ?? healthComponent;
+        agent = GetComponent<NavAgent>() ?? agent;
+        if (agent != null)
+        {
+            agent.speed = runSpeed;
+            agent.acceleration = 60f;
+        }
+        colliders = GetComponentsInChildren<Collider>(includeInactive: true);
+        attackRangeAmt = attackRange;
+        SetAnimState(0);
+        if (!spawned) SpawnNPC();
+    }
+
+    /// <summary>
+    /// The source on this object from an earlier set-up, or one the scene gave the character, keeps its
+    /// settings and takes the volume; otherwise a new 3D source with the character's sound settings.
+    /// </summary>
+    AudioSource SetUpSource(AudioSource? existing, float volume)
+    {
+        if (existing != null && ReferenceEquals(existing.gameObject, gameObject))
+        {
+            existing.volume = volume;
+            return existing;
+        }
+        var s = gameObject.AddComponent<AudioSource>();
+        s.spatialBlend = 1f;
+        s.pitch = 1f;
+        s.dopplerLevel = 0f;
+        s.bypassEffects = true;
+        s.bypassListenerEffects = true;
+        s.bypassReverbZones = true;
+        s.maxDistance = 10f;
+        s.rolloffMode = AudioRolloffMode.Linear;
+        s.playOnAwake = false;
+        s.volume = volume;
+        return s;
+    }
+
+    /// <summary>Registration with the roster on "NPC Manager", then the roll that may leave the character out of the level.</summary>
+    protected override void Start()
+    {
+        NPCMgrObj = SceneObject.Find(NpcRoster.ObjectName);
+        rosterComponent = NPCMgrObj?.GetComponent<NpcRoster>();
+        rosterComponent?.Register(this);
+        var player = PlayerAnchor.Player();
+        if (player != null) playerObj = player;
+
+        // A draw in [0, 1] never exceeds a chance of 1 or more, so those characters need not draw at all.
+        if (randomSpawnChance < 1f && Rng.value > randomSpawnChance)
+        {
+            // Out of the level: the roster and the wave's count must not wait for a character that never plays.
+            rosterComponent?.Unregister(this);
+            WaveController.EnemyLeftWave(this);
+            SceneObject.Destroy(gameObject);
+        }
+    }
+
+    /// <summary>Stops every routine of the character and starts the ones its configuration asks for.</summary>
+    partial void OnSpawnNPC()
+    {
+        StopAllRoutines();
+        // Nothing runs any more: no turn is under way and no shot sequence is open.
+        turning = false;
+        attackFinished = true;
+        if (agent == null || !agent.isOnNavMesh)
+        {
+            Log.Warning(NoNavMeshMessage);
+            return;
+        }
+        if (!gameObject.activeInHierarchy) return;
+
+        spawnTime = Time.time;
+        StartRoutine("PlayFootSteps", PlayFootSteps());
+        if (objectWithAnims != null && objectWithAnims != transform) StartRoutine("UpdateModelYaw", UpdateModelYaw());
+
+        if (huntPlayer)
+        {
+            if (_factionBeforeHunt < 0) _factionBeforeHunt = factionNum;
+            factionNum = Factions.Enemy;
+            target = playerTransform;
+            TargetAIComponent = null;
+            targetEyeHeight = 0.25f * PlayerCapsuleHeight();
+            attackRange = 2048f;
+            if (target != null) lastVisibleTargetPosition = target.position + target.up * targetEyeHeight;
+            StartRoutine("AttackTarget", Hunt());
+            speedAmt = runSpeed;
+            if (playerTransform != null) TravelToPoint(playerTransform.position);
+            return;
+        }
+
+        // A hunt is over: a mercenary or friendly sent to hunt goes back to its own side.
+        if (_factionBeforeHunt >= 0)
+        {
+            factionNum = _factionBeforeHunt;
+            _factionBeforeHunt = -1;
+        }
+
+        int count = patrolRoute != null ? patrolRoute.waypoints.Count : 0;
+        if (count == 0)
+        {
+            // No route, or one without way points: stand watch at home.
+            TravelToPoint(startPosition);
+            StartRoutine("StandWatch", StandWatch());
+            return;
+        }
+
+        firstWaypoint = count > 1 ? Rng.Range(1, count) : 1;
+        var wp = patrolRoute!.waypoints[firstWaypoint - 1];
+        if (!standWatch && wp != null)
+        {
+            curWayPoint = wp;
+            speedAmt = runSpeed;
+            startPosition = wp.position;
+            TravelToPoint(wp.position);
+            StartRoutine("Patrol", Patrol());
+        }
+        else
+        {
+            TravelToPoint(startPosition);
+            StartRoutine("StandWatch", StandWatch());
+        }
+    }
+
+    /// <summary>Marks the first movement: <see cref="animInit"/> is true only between the first call and the second.</summary>
+    public void InitializeAnim()
+    {
+        if (animInit || animInitialized) animInit = false;
+        else animInit = animInitialized = true;
+    }
+
+    float PlayerCapsuleHeight() => moverComponent != null ? moverComponent.capsuleHeight : PlayerMover.StandHeight;
+
+    void SetAnimState(int state) => AnimatorComponent?.SetInteger(CharacterAnimations.AnimState, state);
+}
