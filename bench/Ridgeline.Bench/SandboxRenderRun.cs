@@ -180,7 +180,7 @@ public static class SandboxRenderRun
             var saved = Rlgl.GetMatrixProjection();
             Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(_camera.fieldOfView * MathEx.Deg2Rad, _camera.aspect, _camera.nearClipPlane, _camera.farClipPlane));
             Rlgl.SetMatrixModelView(Raymath.MatrixLookAt(eye, eye + forward, up));
-            _materials.SetFrame(_lighting, eye);
+            _materials.SetFrame(_lighting, _world.flashLight, eye);
 
             Rlgl.DisableDepthTest();
             Rlgl.DisableDepthMask();
