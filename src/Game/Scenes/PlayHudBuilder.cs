@@ -18,7 +18,8 @@ public static class PlayHudBuilder
     {
         public UIController ui;
         public Canvas canvas;
-        public Button pauseButton, startButton, resumeButton, restartButton, pauseHomeButton;
+        public Button pauseButton, startButton, resumeButton, restartButton, pauseHomeButton, settingsButton;
+        public Frontend.SettingsScreen settings;
         public Button continueButton, retryButton, gameOverHomeButton;
         public Button nextButton, replayButton, completeHomeButton;
         public LevelDialogSetup setup;
@@ -63,6 +64,7 @@ public static class PlayHudBuilder
         parts.share = ShareButtons.Add(canvas.gameObject, ui);
         parts.adBreak = AdBreakBuilder.Build(root, ui);
         LoadingPanel(root, ui);
+        Settings(root, ui, parts);
 
         Bind(parts);
         parts.setup.controller = controller;
@@ -75,6 +77,7 @@ public static class PlayHudBuilder
         keys.retryButton = parts.retryButton;
         keys.nextButton = parts.nextButton;
         keys.replayButton = parts.replayButton;
+        keys.settings = parts.settings;
         parts.keys = keys;
         return parts;
     }
@@ -243,10 +246,11 @@ public static class PlayHudBuilder
 
     static void PauseDialog(Transform canvas, UIController ui, Parts parts)
     {
-        var card = UiParts.Dialog("Pause Dialog", canvas, 440f, 350f, "PAUSED", HudStyle.Amber, out _);
+        var card = UiParts.Dialog("Pause Dialog", canvas, 440f, 420f, "PAUSED", HudStyle.Amber, out _);
         parts.resumeButton = UiParts.PrimaryButton("Resume Button", card.transform, "RESUME").Place(0f, 110f, 300f);
-        parts.restartButton = UiParts.SecondaryButton("Restart Button", card.transform, "RESTART").Place(0f, 180f, 300f);
-        parts.pauseHomeButton = UiParts.SecondaryButton("Home Button", card.transform, "MAIN MENU").Place(0f, 250f, 300f);
+        parts.settingsButton = UiParts.SecondaryButton("Settings Button", card.transform, "SETTINGS").Place(0f, 180f, 300f);
+        parts.restartButton = UiParts.SecondaryButton("Restart Button", card.transform, "RESTART").Place(0f, 250f, 300f);
+        parts.pauseHomeButton = UiParts.SecondaryButton("Home Button", card.transform, "MAIN MENU").Place(0f, 320f, 300f);
         ui.pauseDialog = card.transform.parent!.gameObject;
     }
 
@@ -290,6 +294,19 @@ public static class PlayHudBuilder
         parts.setup.resultCard = card.rect;
         ui.levelCompleteDialog = card.transform.parent!.gameObject;
         parts.setup.nextLevelButton = parts.nextButton.gameObject;
+    }
+
+    /// <summary>The settings screen, opened from the pause dialog in its place and handing back to it when closed.</summary>
+    static void Settings(Transform canvas, UIController ui, Parts parts)
+    {
+        var settings = SettingsScreenBuilder.Build(canvas);
+        settings.closed = () => ui.pauseDialog.SetActive(true);
+        parts.settingsButton.onClick.AddListener(() =>
+        {
+            ui.pauseDialog.SetActive(false);
+            settings.Open();
+        });
+        parts.settings = settings;
     }
 
     static Label ResultRow(Transform card, string name, string caption, float y, Color valueColor)
