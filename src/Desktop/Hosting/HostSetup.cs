@@ -17,6 +17,7 @@ internal static class HostSetup
     {
         host.renderer.screenLayers.Add(DrawOrder.ScreenCards, new ScreenCardDrawer());
         host.renderer.worldLayers.Add(DrawOrder.ShotEffects, new ShotEffectsLayer());
+        host.renderer.screenLayers.Add(DrawOrder.DamageFeedback, new DamageFeedbackLayer());
         host.renderer.screenLayers.Add(DrawOrder.ShooterHud, new ShooterHudLayer());
         host.renderer.screenLayers.Add(DrawOrder.UiCanvas, new WidgetRenderer());
         host.runtime.Ads.provider = new HouseAdProvider(HouseAdCards.Load(host.runtime.App.contentPath));
