@@ -134,7 +134,19 @@ public static class Program
         }
         runtime.Ads.enabled = start!.adsEnabled;
         Game.Play.CountDown.intervalOverride = start.adBreakSeconds > 0f ? start.adBreakSeconds : null;
-        var playback = replay != null ? new InputPlayback(replay.frames, replay.frameCount) : null;
+        InputPlayback? playback = null;
+        if (replay != null)
+        {
+            try
+            {
+                playback = new InputPlayback(replay.frames, replay.frameCount);
+            }
+            catch (InvalidDataException e)
+            {
+                Console.Error.WriteLine($"Ridgeline: {options.replay}: damaged ({e.Message}).");
+                return 2;
+            }
+        }
         // Every run in a window is recorded, so the last completed level can be watched again.
         var recorder = replay == null && (options.record != null || !options.headless) ? new InputRecorder() : null;
         if (script != null) script.recorder = recorder;
