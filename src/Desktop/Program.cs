@@ -155,7 +155,7 @@ public static class Program
         {
             HeadlessRun.Setup(runtime);
             Begin(runtime, start);
-            int code = HeadlessRun.Run(runtime, options, script, recorder, playback);
+            int code = HeadlessRun.Run(runtime, options, script, options.bot ? new Game.Bot.BotPlayer() : null, recorder, playback);
             return Finish(runtime, options, start, recorder, code);
         }
 
@@ -164,6 +164,7 @@ public static class Program
         host.recorder = recorder;
         host.playback = playback;
         host.watchFrom = replay?.watchFrom ?? 0;
+        if (options.bot) host.bot = new Game.Bot.BotPlayer();
         HostSetup.Install(host);
         if (playback != null) host.renderer.screenLayers.Add(Rendering.DrawOrder.Radar + 50, new Rendering.ReplayBadgeLayer(playback, host.watchFrom));
         using var keeper = recorder != null ? new LastLevelKeeper(runtime, start, recorder) : null;

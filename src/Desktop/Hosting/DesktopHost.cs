@@ -69,6 +69,8 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>Frames of the replay stepped through without drawing before it is shown (a kept level's run).</summary>
     public int watchFrom { get; set; }
+    /// <summary>The bot at the controls (--bot): its keys and mouse replace the window's.</summary>
+    public Game.Bot.BotPlayer? bot { get; set; }
 
     /// <summary>Runs until the window closes, the game quits or the frame count is reached. Returns the exit code.</summary>
     public int Run()
@@ -89,6 +91,7 @@ public sealed class DesktopHost : IDisposable
             }
             _input.Read(_runtime.Input);
             script?.BeforeStep(_runtime);
+            bot?.BeforeFrame(_runtime);
             _runtime.Screen.width = Raylib.GetScreenWidth();
             _runtime.Screen.height = Raylib.GetScreenHeight();
             bool skipping = false;

@@ -9,7 +9,7 @@ namespace Ridgeline.Desktop.Hosting;
 
 /// <summary>
 /// The game without a window: the same services and frame steps as the window, nothing drawn, as fast as the
-/// machine goes. Input comes from a replay or a script. At the end it prints how the run stands and every
+/// machine goes. Input comes from a replay, a script or the bot. At the end it prints how the run stands and every
 /// store entry, so two runs can be compared line by line.
 /// </summary>
 internal static class HeadlessRun
@@ -22,7 +22,7 @@ internal static class HeadlessRun
         SettingsApply.ToRuntime(runtime);
     }
 
-    public static int Run(GameRuntime rt, HostOptions options, InputScript? script, InputRecorder? recorder, InputPlayback? playback)
+    public static int Run(GameRuntime rt, HostOptions options, InputScript? script, Game.Bot.BotPlayer? bot, InputRecorder? recorder, InputPlayback? playback)
     {
         int limit = options.frames ?? int.MaxValue;
         float frameTime = options.fixedDeltaTime ?? 1f / 60f;
@@ -35,6 +35,7 @@ internal static class HeadlessRun
             rt.Input.BeginFrame();
             rt.Input.ClearAxes();
             script?.BeforeStep(rt);
+            bot?.BeforeFrame(rt);
             float dt = frameTime;
             if (playback != null)
             {

@@ -19,6 +19,7 @@ public sealed class HostOptions
     public string? scene;
     public string? level;
     public string? script;
+    public bool bot;
     public bool noAds;
     public float? adBreakSeconds;
     public bool help;
@@ -45,6 +46,7 @@ public sealed class HostOptions
         new("--record", "FILE", "write the run (seed, fixed step, every frame's input) to the replay FILE", (o, v) => NonEmpty(v, out o.record)),
         new("--replay", "FILE", "play the replay FILE back exactly, as it was recorded", (o, v) => NonEmpty(v, out o.replay)),
         new("--headless", null, "no window: with --replay (or --script / --frames), run as fast as possible and print the result and the store", (o, _) => { o.headless = true; return null; }),
+        new("--bot", null, "let the bot play (start a level with --level N to watch it)", (o, _) => { o.bot = true; return null; }),
         new("--msaa", null, "4x multisampling (costs about 3 ms a frame in software GL)", (o, _) => { o.msaa = true; return null; }),
         new("--help", null, "show this text", (o, _) => { o.help = true; return null; }),
     };
@@ -81,8 +83,8 @@ public sealed class HostOptions
         {
             if (o.record != null) return "--replay and --record cannot be used together";
             // A replay starts exactly as it was recorded; these would change that.
-            if (o.level != null || o.scene != null || o.seed != null || o.script != null || o.fixedDeltaTime != null || o.noAds || o.adBreakSeconds != null)
-                return "--replay starts the run as it was recorded: leave out --level, --scene, --seed, --script, --fixed-dt, --no-ads and --ad-break";
+            if (o.level != null || o.scene != null || o.seed != null || o.script != null || o.fixedDeltaTime != null || o.noAds || o.adBreakSeconds != null || o.bot)
+                return "--replay starts the run as it was recorded: leave out --level, --scene, --seed, --script, --bot, --fixed-dt, --no-ads and --ad-break";
         }
         if (o.headless && o.replay == null && o.script == null && o.frames == null)
             return "--headless needs --replay, --script or --frames, or it would never end";
