@@ -88,13 +88,17 @@ public sealed class Subtitles : Behaviour
         _ => EnemyColor,
     };
 
-    /// <summary>Shows a line as the newest, replacing the speaker's own line if it has one, else the oldest when all rows are in use.</summary>
+    /// <summary>
+    /// Shows a line as the newest. It takes the place of the speaker's own line, or of the same words from the
+    /// same side (ten soldiers shouting one call read as one line), else of the oldest when all rows are in use.
+    /// </summary>
     public void Show(int faction, string line, float clipSeconds, object? source)
     {
         if (rows.Length == 0) return;
-        var row = Take(source);
+        var row = Take(source, faction, line);
         var color = SideColor(faction);
         row.source = source;
+        row.faction = faction;
         row.stripe.color = color;
         row.speaker.text = SpeakerName(faction);
         row.speaker.color = color;
@@ -113,10 +117,21 @@ public sealed class Subtitles : Behaviour
         if (!row.rect.gameObject.activeSelf) row.rect.gameObject.SetActive(true);
     }
 
-    SubtitleRow Take(object? source)
+    SubtitleRow Take(object? source, int faction, string line)
     {
-        for (int i = 0; i < _count; i++)
-            if (source != null && _order[i].source == source) return RemoveAt(i);
+        SubtitleRow? taken = null;
+        for (int i = 0; i < _count;)
+        {
+            var r = _order[i];
+            if ((source != null && r.source == source) || (r.faction == faction && r.text.text == line))
+            {
+                RemoveAt(i);
+                if (taken == null) taken = r;
+                else Hide(r);
+            }
+            else i++;
+        }
+        if (taken != null) return taken;
         if (_count == rows.Length) return RemoveAt(0);
         foreach (var r in rows)
             if (!r.rect.gameObject.activeSelf) return r;
@@ -137,9 +152,7 @@ public sealed class Subtitles : Behaviour
         for (int i = 0; i < _count;)
         {
             if (now < _order[i].until) { i++; continue; }
-            var gone = RemoveAt(i);
-            gone.source = null;
-            gone.rect.gameObject.SetActive(false);
+            Hide(RemoveAt(i));
         }
         float ease = MathF.Min(1f, Time.deltaTime * 14f);
         for (int i = 0; i < _count; i++)
@@ -149,6 +162,12 @@ public sealed class Subtitles : Behaviour
             row.lift += (goal - row.lift) * ease;
             Place(row, Fade(row, now));
         }
+    }
+
+    static void Hide(SubtitleRow row)
+    {
+        row.source = null;
+        row.rect.gameObject.SetActive(false);
     }
 
     float Fade(SubtitleRow row, float now)
