@@ -54,6 +54,8 @@ public static class FirefightRenderRun
             StepOutOfHiding(runtime, player);
             int others = SceneObject.FindObjectsOfType<NpcHealth>().Length;
             Place(characters, player.transform.position, runtime.Rendering.mainCamera!.transform.forward);
+            // Nobody falls, the mission's own enemies included, so the level cannot end in the middle of the run.
+            foreach (var h in SceneObject.FindObjectsOfType<NpcHealth>()) h.hitPoints = 1e9f;
             // Into the fight: everyone has seen someone, closed in and fired.
             for (int i = 0; i < 240; i++) GameFrame(runtime);
 

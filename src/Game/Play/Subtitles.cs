@@ -34,6 +34,8 @@ public sealed class Subtitles : Behaviour
     /// <summary>A line stays this long after its clip ends, so it can be read to the end.</summary>
     public float readSeconds = 2f;
     public float fadeSeconds = 0.4f;
+    /// <summary>A line is up at least this long before a newer one may push it out of a full stack.</summary>
+    public float readFirstSeconds = 1.2f;
     /// <summary>Canvas units from a row's left edge to its speaker label, and between speaker and text.</summary>
     public float padding = 14f, gap = 10f;
 
@@ -90,12 +92,14 @@ public sealed class Subtitles : Behaviour
 
     /// <summary>
     /// Shows a line as the newest. It takes the place of the speaker's own line, or of the same words from the
-    /// same side (ten soldiers shouting one call read as one line), else of the oldest when all rows are in use.
+    /// same side (ten soldiers shouting one call read as one line), else of the oldest when all rows are in use;
+    /// in a battle's din a full stack whose oldest line has only just come up keeps it, and the new line is not shown.
     /// </summary>
     public void Show(int faction, string line, float clipSeconds, object? source)
     {
         if (rows.Length == 0) return;
         var row = Take(source, faction, line);
+        if (row == null) return;
         var color = SideColor(faction);
         row.source = source;
         row.faction = faction;
@@ -110,14 +114,14 @@ public sealed class Subtitles : Behaviour
         row.rect.sizeDelta = new Vector2(padding + speakerWidth + gap + textWidth + padding, row.rect.sizeDelta.Y);
         row.shownAt = Time.time;
         row.until = Time.time + MathF.Max(minSeconds, clipSeconds + readSeconds);
-        // A new line rises into place from just below the stack.
-        row.lift = -rowSpacing * 0.5f;
+        // The new line fades in at the bottom; the older ones move up a row.
+        row.lift = 0f;
         _order[_count++] = row;
         Place(row, 0f);
         if (!row.rect.gameObject.activeSelf) row.rect.gameObject.SetActive(true);
     }
 
-    SubtitleRow Take(object? source, int faction, string line)
+    SubtitleRow? Take(object? source, int faction, string line)
     {
         SubtitleRow? taken = null;
         for (int i = 0; i < _count;)
@@ -132,7 +136,7 @@ public sealed class Subtitles : Behaviour
             else i++;
         }
         if (taken != null) return taken;
-        if (_count == rows.Length) return RemoveAt(0);
+        if (_count == rows.Length) return Time.time - _order[0].shownAt >= readFirstSeconds ? RemoveAt(0) : null;
         foreach (var r in rows)
             if (!r.rect.gameObject.activeSelf) return r;
         return RemoveAt(0);
@@ -154,7 +158,7 @@ public sealed class Subtitles : Behaviour
             if (now < _order[i].until) { i++; continue; }
             Hide(RemoveAt(i));
         }
-        float ease = MathF.Min(1f, Time.deltaTime * 14f);
+        float ease = MathF.Min(1f, Time.deltaTime * 20f);
         for (int i = 0; i < _count; i++)
         {
             var row = _order[i];

@@ -83,20 +83,30 @@ public class SubtitleTests
     }
 
     [Fact]
-    public void A_full_stack_drops_its_oldest_line_and_a_line_said_again_replaces_the_one_on_screen()
+    public void A_full_stack_keeps_lines_until_they_have_been_read_then_drops_the_oldest_and_a_line_said_again_replaces_its_own()
     {
         using var f = new VoiceFixture();
         int rows = f.subtitles.rows.Length;
         var speakers = new AI[rows + 1];
         var lines = FriendlyLines();
-        for (int i = 0; i <= rows; i++)
+        for (int i = 0; i <= rows; i++) speakers[i] = f.Character("Friend " + i, Factions.Friendly, new Vector3(i, 0f, 5f));
+        for (int i = 0; i < rows; i++)
         {
-            speakers[i] = f.Character("Friend " + i, Factions.Friendly, new Vector3(i, 0f, 5f));
             speakers[i].Say(lines[i]);
             f.Run(0.1f);
         }
+        // A fifth line while the oldest has been up 0.4 s: the din is not shown over lines not yet read.
+        speakers[rows].Say(lines[rows]);
+        f.Run(0.1f);
+        Assert.Equal(rows, f.subtitles.lineCount);
+        Assert.Same(speakers[0], f.subtitles.Line(0).source);
+        // Once the oldest has been up 1.2 s, it makes way.
+        f.Run(0.8f);
+        speakers[rows].Say(lines[rows]);
+        f.Run(0.1f);
         Assert.Equal(rows, f.subtitles.lineCount);
         Assert.Same(speakers[1], f.subtitles.Line(0).source);
+        Assert.Same(speakers[rows], f.subtitles.Line(rows - 1).source);
 
         speakers[2].Say(lines[5]);
         f.Run(0.1f);
