@@ -74,7 +74,7 @@ public partial class AI
     {
         while (true)
         {
-            if (footSteps.Length > 0 && stepInterval > 0f && footstepsFx != null)
+            if (footSteps.Length > 0 && stepInterval > 0f && footstepsFx != null && WithinEarshot(footstepsFx))
             {
                 footstepsFx.pitch = 1f;
                 footstepsFx.volume = footStepVol;
@@ -83,6 +83,15 @@ public partial class AI
             }
             yield return stepInterval > 0f ? Wait.Seconds(stepInterval) : null;
         }
+    }
+
+    /// <summary>A step beyond the source's reach of the listener would be silent: it is not started at all.</summary>
+    bool WithinEarshot(Ridgeline.Platform.Audio.AudioSource source)
+    {
+        var listener = Ridgeline.Platform.GameRuntime.Current.Audio.listener;
+        if (listener == null) return true;
+        float reach = source.maxDistance;
+        return Vector3.DistanceSquared(listener.transform.position, transform.position) <= reach * reach;
     }
 
     /// <summary>
