@@ -29,6 +29,7 @@ public class MotionTests
     {
         using var f = new NpcFixture();
         var ai = Idle(f);
+        ai.walkStepTime = 1f;
         ai.runStepTime = 0.5f;
         ai.agent!.ResetPath();
         if (path) ai.agent.SetDestination(new Vector3(20f, 0f, 20f));
