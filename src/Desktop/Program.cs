@@ -41,9 +41,18 @@ public static class Program
             mute = options.mute,
         });
         runtime.App.urlOpener = UrlOpener.Open;
-        // Files written under a bare name (Raylib's own F12 capture among them) land in the data folder.
-        Directory.CreateDirectory(runtime.App.dataPath);
-        Directory.SetCurrentDirectory(runtime.App.dataPath);
+        // Files written under a bare name (Raylib's own F12 capture among them) land in the data folder. A folder
+        // that cannot be made (a file in its place, no permission) is no reason not to play: the store has
+        // logged why progress cannot be saved and tells the player on screen.
+        try
+        {
+            Directory.CreateDirectory(runtime.App.dataPath);
+            Directory.SetCurrentDirectory(runtime.App.dataPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            runtime.Log.Write(Platform.Services.LogLevel.Warning, $"The data folder {runtime.App.dataPath} cannot be used ({e.Message}); files saved under a bare name go to {Environment.CurrentDirectory}.");
+        }
         runtime.Log.Write(Platform.Services.LogLevel.Info, $"Ridgeline {runtime.App.version}, seed {seed}, data in {runtime.App.dataPath}");
         GameScenes.Register(runtime.Scenes);
         if (options.scene != null && !runtime.Scenes.IsRegistered(options.scene))

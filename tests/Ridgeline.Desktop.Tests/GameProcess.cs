@@ -59,11 +59,16 @@ internal static class GameProcess
     public static Result RunUnderXvfb(params string[] gameArgs) => RunUnderXvfbIn(null, gameArgs);
 
     /// <summary>Runs the game under a private X server, started in <paramref name="workingDirectory"/>.</summary>
-    public static Result RunUnderXvfbIn(string? workingDirectory, params string[] gameArgs)
+    public static Result RunUnderXvfbIn(string? workingDirectory, params string[] gameArgs) => RunUnderXvfbWith(null, workingDirectory, gameArgs);
+
+    /// <summary>Runs the game under a private X server with more environment variables (null removes one).</summary>
+    public static Result RunUnderXvfbWith(IDictionary<string, string?>? environment, string? workingDirectory, params string[] gameArgs)
     {
         var args = new List<string> { "-a", "-s", "-screen 0 1280x720x24", "dotnet", GameDll };
         args.AddRange(gameArgs);
-        return Run("xvfb-run", args, new Dictionary<string, string?> { ["LP_NUM_THREADS"] = "4" }, workingDirectory: workingDirectory);
+        var env = new Dictionary<string, string?> { ["LP_NUM_THREADS"] = "4" };
+        if (environment != null) foreach (var (k, v) in environment) env[k] = v;
+        return Run("xvfb-run", args, env, workingDirectory: workingDirectory);
     }
 
     public static Result RunDirect(IDictionary<string, string?> environment, params string[] gameArgs)

@@ -45,6 +45,8 @@ public sealed class HostOptionsTests
     [InlineData("play", "unknown option 'play'")]
     [InlineData("--level 0", "--level 0: must be 1 or more (1 is the first level)")]
     [InlineData("--level first", "--level first: not a level number (or sandbox)")]
+    [InlineData("--ad-break 2", "--ad-break 2: must be from 5 to 3600 seconds")]
+    [InlineData("--ad-break soon", "--ad-break soon: not a number of seconds")]
     public void A_bad_flag_or_value_is_refused_with_a_message_naming_it(string args, string message)
     {
         var o = HostOptions.Parse(args.Split(' '), out var error);

@@ -12,5 +12,6 @@ public static class GameScenes
         scenes.Register(Splash, "Splash", SplashScene.Build);
         scenes.Register(MainMenu, "Main", MainMenuScene.Build);
         scenes.Register(Gameplay, "Gameplay", GameplayScene.Build);
+        SaveProblemNotice.Watch(Platform.GameRuntime.Current);
     }
 }

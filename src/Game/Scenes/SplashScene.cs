@@ -7,6 +7,7 @@ using Ridgeline.Platform.Core;
 using Ridgeline.Platform.Maths;
 using Ridgeline.Platform.Rendering;
 using Ridgeline.Platform.Scenes;
+using Ridgeline.Platform.Services;
 
 namespace Ridgeline.Game.Scenes;
 
@@ -39,8 +40,12 @@ public static class SplashScene
         card.backgroundBottom = new Color(0.03f, 0.04f, 0.05f, 0.85f);
         splash.AddComponent<SplashProgress>().Set(card, loader);
 
-        // Once per run: what the desktop's Android stand-in reports, and the update prompt, which outlives the splash.
+        // Once per run: what the desktop's Android stand-in reports, the sound-pool plug-in, the screen kept
+        // awake while the game runs, and the update prompt and remote configuration, which outlive the splash.
         DesktopAndroidSettings.Apply(GameRuntime.Current);
+        SoundPoolPlugin.Install(GameRuntime.Current.Android);
+        splash.AddComponent<SoundPoolInit>();
+        GameRuntime.Current.Screen.sleepTimeout = SleepTimeout.NeverSleep;
         PersistentPrompts.UpdatePrompt();
         RemoteConfiguration.Build();
     }

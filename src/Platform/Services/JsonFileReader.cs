@@ -117,7 +117,7 @@ public static class JsonFileReader
         switch (e.ValueKind)
         {
             case JsonValueKind.String:
-                if (!Whole(e)) throw new JsonFileException(label, path, $"holds half a character (a lone surrogate such as \\ud800) in the text {Raw(e.GetRawText())}");
+                if (!Whole(e)) throw new JsonFileException(label, path, $"holds half a character (the lone surrogate {LoneEscape(e.GetRawText())}) in the text {Raw(e.GetRawText())}");
                 break;
             case JsonValueKind.Array:
                 int i = 0;
@@ -132,7 +132,7 @@ public static class JsonFileReader
                     try { name = p.Name; }
                     catch (InvalidOperationException)
                     {
-                        throw new JsonFileException(label, $"{path}.<field {n}>", "its name holds half a character (a lone surrogate such as \\ud800)");
+                        throw new JsonFileException(label, $"{path}.<field {n}>", "its name holds half a character (a lone surrogate escape, \\ud800 to \\udfff)");
                     }
                     names ??= new HashSet<string>(StringComparer.Ordinal);
                     string at = path + "." + OneLine(name);
@@ -186,6 +186,36 @@ public static class JsonFileReader
             else sb.Append(c);
         }
         return sb.ToString();
+    }
+
+    /// <summary>The first \\u escape of a surrogate that is not half of a pair, as the file writes it.</summary>
+    static string LoneEscape(string raw)
+    {
+        string? high = null;
+        for (int i = 0; i < raw.Length; i++)
+        {
+            if (raw[i] == '\\' && i + 5 < raw.Length && raw[i + 1] == 'u'
+                && int.TryParse(raw.AsSpan(i + 2, 4), System.Globalization.NumberStyles.HexNumber, null, out int code))
+            {
+                string escape = raw.Substring(i, 6);
+                i += 5;
+                if (char.IsHighSurrogate((char)code))
+                {
+                    if (high != null) return high;
+                    high = escape;
+                }
+                else if (char.IsLowSurrogate((char)code))
+                {
+                    if (high == null) return escape;
+                    high = null;
+                }
+                else if (high != null) return high;
+                continue;
+            }
+            if (high != null) return high;
+            if (raw[i] == '\\') i++;
+        }
+        return high ?? "";
     }
 
     /// <summary>A piece of the file as it stands (already quoted and escaped), cut short when long.</summary>

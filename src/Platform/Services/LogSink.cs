@@ -101,7 +101,14 @@ public sealed partial class LogSink : IDisposable
 
     public void Dispose()
     {
-        _file?.Dispose();
+        try
+        {
+            _file?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The last buffered line did not fit on a full disk; closing must not fail the game's exit.
+        }
         _file = null;
     }
 }

@@ -9,6 +9,10 @@ namespace Ridgeline.Platform.Storage;
 /// <see cref="Save"/> writes the whole store to a new file and renames it over the old one, so a save that
 /// returned survives the process being killed, and a half-written file is never read back.
 /// A file that is damaged or not ours is moved aside with a warning and the store starts empty.
+/// When the disk will not let it read, move aside or write its file (permissions, a read-only or full disk, a
+/// data folder that is a file) the store logs the path and the reason once, reports the problem through
+/// <see cref="problem"/> and <see cref="problemFound"/>, and goes on in memory; a file it could not read or move
+/// aside is never written over, so nothing saved before is lost.
 /// </summary>
 public sealed class PrefsStore
 {
@@ -20,16 +24,32 @@ public sealed class PrefsStore
     readonly record struct Entry(Kind kind, int i, float f, string? s);
 
     readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
+    readonly HashSet<string> _logged = new(StringComparer.Ordinal);
     readonly string? _path;
+    readonly IStoreFiles _files;
+    /// <summary>Set when the file on disk could not be read or moved aside: saving would destroy it.</summary>
+    bool _keepOffTheFile;
 
-    /// <summary>A store kept in the given file; null keeps it in memory only (tests).</summary>
-    public PrefsStore(string? path)
+    /// <summary>A store kept in the given file; null keeps it in memory only (tests). <paramref name="files"/> stands in for the disk in tests.</summary>
+    public PrefsStore(string? path, IStoreFiles? files = null)
     {
         _path = path;
-        if (path != null) Load(path);
+        _files = files ?? DiskStoreFiles.Instance;
+        if (path == null) return;
+        Load(path);
+        if (problem == null) Probe(path);
     }
 
     public string? path => _path;
+
+    /// <summary>Why progress cannot be saved (the path and the reason), or null while saving works.</summary>
+    public string? problem { get; private set; }
+
+    /// <summary>Raised once, the first time progress turns out not to be savable this run.</summary>
+    public event Action<string>? problemFound;
+
+    /// <summary>True once a problem was raised; it is raised only once a run.</summary>
+    public bool problemRaised { get; private set; }
     public int count => _entries.Count;
     public int saveCount { get; private set; }
 
@@ -46,44 +66,155 @@ public sealed class PrefsStore
     public string GetString(string key, string defaultValue = "")
         => _entries.TryGetValue(key, out var e) && e.kind == Kind.Text ? e.s! : defaultValue;
 
+    /// <summary>An integer or float entry as a number; false for a text entry or none.</summary>
+    public bool TryGetNumber(string key, out float value)
+    {
+        value = 0f;
+        if (!_entries.TryGetValue(key, out var e) || e.kind == Kind.Text) return false;
+        value = e.kind == Kind.Int ? e.i : e.f;
+        return true;
+    }
+
+    /// <summary>Every entry as key and printed value, in key order.</summary>
+    public IEnumerable<(string key, string value)> Entries()
+    {
+        var keys = new List<string>(_entries.Keys);
+        keys.Sort(StringComparer.Ordinal);
+        foreach (var key in keys)
+        {
+            var e = _entries[key];
+            yield return (key, e.kind switch
+            {
+                Kind.Int => e.i.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                Kind.Float => e.f.ToString("R", System.Globalization.CultureInfo.InvariantCulture),
+                _ => "\"" + e.s + "\"",
+            });
+        }
+    }
+
+    /// <summary>The whole store as its file's bytes (for a copy that must start from the same entries).</summary>
+    public byte[] Snapshot() => Serialize();
+
+    /// <summary>
+    /// A store kept in memory only, starting from <paramref name="snapshot"/> (bytes of <see cref="Snapshot"/>).
+    /// Throws <see cref="InvalidDataException"/> when the bytes are not a store.
+    /// </summary>
+    public static PrefsStore FromSnapshot(byte[] snapshot)
+    {
+        var store = new PrefsStore(null);
+        try
+        {
+            Parse(snapshot, store._entries);
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or DecoderFallbackException or FormatException or ArgumentException)
+        {
+            throw new InvalidDataException("the saved entries are damaged: " + e.Message, e);
+        }
+        return store;
+    }
+
     public void SetInt(string key, int value) => _entries[Check(key)] = new Entry(Kind.Int, value, 0f, null);
     public void SetFloat(string key, float value) => _entries[Check(key)] = new Entry(Kind.Float, 0, value, null);
     public void SetString(string key, string value) => _entries[Check(key)] = new Entry(Kind.Text, 0, 0f, value ?? "");
 
     static string Check(string key) => key ?? throw new ArgumentNullException(nameof(key));
 
-    /// <summary>Writes the store to disk; false (and an error in the log) when the disk refused it.</summary>
+    /// <summary>Writes the store to disk; false (and the reason logged once) when the disk refused it.</summary>
     public bool Save()
     {
         saveCount++;
         if (_path == null) return true;
+        if (_keepOffTheFile) return false;
         try
         {
             WriteFile(_path, Serialize());
-            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Saving progress to {_path} failed: {e.Message}");
+            Report($"Saving progress to {_path} failed: {Reason(e)}; play goes on and this run's progress lasts until the game is closed.", Reason(e));
             return false;
         }
+        if (problem != null)
+        {
+            Log.Info($"Saving progress to {_path} works again.");
+            problem = null;
+        }
+        return true;
     }
 
-    static void WriteFile(string path, byte[] bytes)
+    void WriteFile(string path, byte[] bytes)
     {
         string dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        Directory.CreateDirectory(dir);
+        _files.CreateDirectory(dir);
         // A name of this process's own, so two games sharing a folder never write into one temporary file.
         string tmp = $"{path}.{Environment.ProcessId}.tmp";
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        try
         {
-            fs.Write(bytes);
-            fs.Flush(flushToDisk: true);
+            _files.WriteDurably(tmp, bytes);
+            _files.Replace(tmp, path);
         }
-        File.Move(tmp, path, overwrite: true);
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A half-written temporary file (a full disk) only takes space; the saved file was not touched.
+            TryDelete(tmp);
+            throw;
+        }
         // The rename is durable only once the folder's entry is on disk too (power loss, not just a kill).
-        DirectorySync.Flush(dir);
+        _files.FlushDirectory(dir);
     }
+
+    /// <summary>At start: can the folder take a file at all? Finds a folder that is a file, unwritable or read-only before the first save.</summary>
+    void Probe(string path)
+    {
+        string dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        string probe = $"{path}.{Environment.ProcessId}.tmp";
+        try
+        {
+            _files.CreateDirectory(dir);
+            _files.WriteDurably(probe, []);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            string reason = Reason(e);
+            Report($"Progress cannot be saved in {dir}: {reason}; play goes on and this run's progress lasts until the game is closed.", reason);
+            return;
+        }
+        TryDelete(probe);
+    }
+
+    /// <summary>The file standing where the folder or one of its parents should be, if any (the system only says "exists").</summary>
+    static string? BlockingFile(string dir)
+    {
+        for (string? d = dir; !string.IsNullOrEmpty(d); d = Path.GetDirectoryName(d))
+            if (File.Exists(d)) return d;
+        return null;
+    }
+
+    void TryDelete(string file)
+    {
+        try { _files.Delete(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    /// <summary>Logs the line once for each reason, and raises the problem the first time this run.</summary>
+    void Report(string line, string reason)
+    {
+        problem = $"{_path}: {reason}";
+        if (_logged.Add(reason)) Log.Error(line);
+        if (problemRaised) return;
+        problemRaised = true;
+        problemFound?.Invoke(problem);
+    }
+
+    /// <summary>The reason in words: the system's own, but "exists" for a file where the folder should be says too little.</summary>
+    string Reason(Exception e)
+    {
+        if (e is IOException && _path != null && BlockingFile(Path.GetDirectoryName(Path.GetFullPath(_path))!) is string file)
+            return $"{file} is a file, not a folder";
+        return e is UnauthorizedAccessException ? "permission denied (" + OneLine(e.Message) + ")" : OneLine(e.Message);
+    }
+
+    static string OneLine(string s) => s.ReplaceLineEndings(" ").Trim();
 
     byte[] Serialize()
     {
@@ -119,15 +250,16 @@ public sealed class PrefsStore
     void Load(string path)
     {
         RemoveStaleTemporaries(path);
-        if (!File.Exists(path)) return;
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            if (!_files.FileExists(path)) return;
+            bytes = _files.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Saved data at {path} could not be read ({e.Message}); starting with empty progress.");
+            _keepOffTheFile = true;
+            Report($"Saved progress at {path} cannot be read ({Reason(e)}); it is left as it is, play starts without it and nothing is saved over it this run.", Reason(e));
             return;
         }
         try
@@ -179,17 +311,17 @@ public sealed class PrefsStore
     }
 
     /// <summary>Deletes temporary files left by saves of processes that were killed mid-write.</summary>
-    static void RemoveStaleTemporaries(string path)
+    void RemoveStaleTemporaries(string path)
     {
         try
         {
             string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (dir == null || !Directory.Exists(dir)) return;
+            if (dir == null) return;
             string prefix = Path.GetFileName(path) + ".";
-            foreach (var file in Directory.EnumerateFiles(dir, prefix + "*.tmp"))
+            foreach (var file in _files.EnumerateFiles(dir, prefix + "*.tmp"))
             {
                 string middle = Path.GetFileName(file)[prefix.Length..^4];
-                if (int.TryParse(middle, out int pid) && pid != Environment.ProcessId && !ProcessIsAlive(pid)) File.Delete(file);
+                if (int.TryParse(middle, out int pid) && pid != Environment.ProcessId && !ProcessIsAlive(pid)) _files.Delete(file);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -211,17 +343,19 @@ public sealed class PrefsStore
         }
     }
 
-    static void MoveAside(string path, string why)
+    void MoveAside(string path, string why)
     {
         string aside = $"{path}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
         try
         {
-            File.Move(path, aside, overwrite: true);
-            Log.Warning($"Saved data at {path} is damaged ({why}); moved it to {aside} and started with empty progress.");
+            _files.Replace(path, aside);
+            Log.Warning($"Saved data at {path} is damaged ({OneLine(why)}); moved it to {aside} and started with empty progress.");
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Saved data at {path} is damaged ({why}) and could not be moved aside ({e.Message}); starting with empty progress.");
+            // Saving would write over the damaged file, which someone may still want to mend.
+            _keepOffTheFile = true;
+            Report($"Saved data at {path} is damaged ({OneLine(why)}) and cannot be moved aside ({Reason(e)}); it is left as it is, play starts with empty progress and nothing is saved over it this run.", Reason(e));
         }
     }
 }

@@ -43,10 +43,10 @@ public sealed class Notice : Behaviour
         panel.outlineColor = Color.Hex("#FFB020").WithAlpha(0.8f);
         panel.outlineWidth = 1.5f;
         panel.raycastTarget = false;
-        panel.rect!.Anchor(0.5f, 1f).At(0f, -120f).Size(860f, 84f);
-        var label = Widgets.Label("Text", panel.transform, "", 20f, Color.white, TextAlign.Center);
+        panel.rect!.Anchor(0.5f, 1f).At(0f, -96f).Size(820f, 70f);
+        var label = Widgets.Label("Text", panel.transform, "", 18f, Color.white, TextAlign.Center);
         label.wrap = true;
-        label.rect!.Stretch(24f, 10f, 24f, 10f);
+        label.rect!.Stretch(20f, 6f, 20f, 6f);
         var notice = canvas.gameObject.AddComponent<Notice>();
         notice.text = label;
         notice.group = Widgets.Group(panel, interactable: false);

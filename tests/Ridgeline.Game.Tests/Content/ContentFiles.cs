@@ -144,7 +144,7 @@ public sealed record ContentFile(string name, Func<string, object> load, Action<
 
     static void Links(LinkSettings l)
     {
-        foreach (var host in new[] { l.storeHost, l.socialHost }) Assert.StartsWith("https://", host);
+        foreach (var host in new[] { l.storeHost, l.socialHost }) Assert.StartsWith("https://", host, StringComparison.OrdinalIgnoreCase);
         Assert.True(l.socialPageId.All(char.IsAsciiDigit) && l.privacyNoteNumber.All(char.IsAsciiDigit));
         Assert.Contains(l.socialPageName, c => char.IsAsciiLetterOrDigit(c));
     }

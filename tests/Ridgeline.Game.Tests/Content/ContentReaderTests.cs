@@ -12,8 +12,9 @@ public class ContentReaderTests
     /// <summary>What the JSON reader used to throw on, or silently mangled, each as one line naming file, path and value.</summary>
     public static TheoryData<byte[], string> ReaderFaults => new()
     {
-        { Utf8("""{"cards": [{"title": "A\ud800", "body": "b"}]}"""), "house-ads.json: $.cards[0].title: holds half a character (a lone surrogate such as \\ud800) in the text \"A\\ud800\"" },
-        { Utf8("""{"cards": [], "\udc00x": 1}"""), "house-ads.json: $.<field 1>: its name holds half a character (a lone surrogate such as \\ud800)" },
+        { Utf8("""{"cards": [{"title": "A\ud800", "body": "b"}]}"""), "house-ads.json: $.cards[0].title: holds half a character (the lone surrogate \\ud800) in the text \"A\\ud800\"" },
+        { Utf8("""{"cards": [{"title": "t", "body": "\ud83d\ude00 \udc00\ud800"}]}"""), "house-ads.json: $.cards[0].body: holds half a character (the lone surrogate \\udc00) in the text \"\\ud83d\\ude00 \\udc00\\ud800\"" },
+        { Utf8("""{"cards": [], "\udc00x": 1}"""), "house-ads.json: $.<field 1>: its name holds half a character (a lone surrogate escape, \\ud800 to \\udfff)" },
         { [.. Utf8("{\"cards\": [],\n \"x\": \"ab"), 0xFF, .. Utf8("\"}")], "house-ads.json: $: is not UTF-8 text (byte 0xFF at line 2, position 10)" },
         { [.. Utf8("{\"cards\": [{\"title\": \""), 0xED, 0xA0, 0x80, .. Utf8("\"}]}")], "house-ads.json: $: is not UTF-8 text (byte 0xED at line 1, position 23)" },
         { Utf8(Deep), "house-ads.json: $: nests deeper than 32 levels (line 1, position 42)" },

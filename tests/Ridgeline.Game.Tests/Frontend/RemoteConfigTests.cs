@@ -160,6 +160,20 @@ public sealed class RemoteConfigTests : IDisposable
         Assert.DoesNotContain(_rt.Log.recent, line => line.Contains("s3cret"));
     }
 
+    [Fact]
+    public void ASavedValueIsSentOnlyWithTheSaveSwitchOnAndEscapedLikeTheFetch()
+    {
+        _server.On("/table", 200, "[]");
+        var (_, conn) = Build();
+        conn.Save("Ball & Chain", 2.5f);
+        Assert.Equal(0, conn.savesSent);
+        conn.saveToSheet = true;
+        conn.Save("Ball & Chain", 2.5f);
+        StepUntil(() => _server.requests.Count(r => r.rawQuery.Contains("SetData")) == 1);
+        Assert.Equal(1, conn.savesSent);
+        Assert.Contains(_server.requests, r => r.rawQuery == "?ssid=sheet%201&sheet=Statistics&pass=s3cret%26pass%20word%3D1&val1=Ball%20%26%20Chain&val2=2.5&action=SetData");
+    }
+
     static byte[] Png(int width, int height, byte red)
     {
         var rgba = new byte[width * height * 4];

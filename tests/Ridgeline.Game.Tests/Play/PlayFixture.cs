@@ -18,7 +18,7 @@ public sealed class PlayFixture : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public readonly GameRuntime rt = new(new RuntimeOptions { logToConsole = false, rethrowComponentErrors = true });
+    public readonly GameRuntime rt;
     public readonly RecordingAdProvider ads = new() { interstitialReady = false };
     readonly IReadOnlyList<LevelData> _levels;
     public PlaySceneBuilder.Result play;
@@ -29,8 +29,13 @@ public sealed class PlayFixture : IDisposable
     /// <summary>Set before a reload to build the controller with its clear-progress flag.</summary>
     public bool clearPrefs;
 
-    public PlayFixture(int currentLevel, params LevelData[] levels)
+    public PlayFixture(int currentLevel, params LevelData[] levels) : this(null, currentLevel, levels) { }
+
+    /// <summary>A fixture on a runtime of the given options (a data folder, a failing disk); the game tells the player when saving fails, as its scenes do.</summary>
+    public PlayFixture(RuntimeOptions? options, int currentLevel, params LevelData[] levels)
     {
+        rt = new(options ?? new RuntimeOptions { logToConsole = false, rethrowComponentErrors = true });
+        SaveProblemNotice.Watch(rt);
         _levels = levels;
         rt.Ads.provider = ads;
         rt.Scenes.Register(1, "Main", _ => new SceneObject("Menu"));
