@@ -10,6 +10,7 @@ namespace Ridgeline.Game.Npc;
 public partial class AI
 {
     TurnRoutine? _turn;
+    uint _footstep;
 
     /// <summary>Walk or run animation and footstep pace for <paramref name="speed"/>; idle (unless a shot is recent) without a path.</summary>
     public void SetSpeed(float speed)
@@ -78,7 +79,9 @@ public partial class AI
             {
                 footstepsFx.pitch = 1f;
                 footstepsFx.volume = footStepVol;
-                footstepsFx.clip = footSteps[Ridgeline.Platform.Services.Rng.Range(0, footSteps.Length)];
+                // The footfalls take turns instead of drawing on the game's random numbers, so a seeded run
+                // plays out the same whether or not anyone is in earshot.
+                footstepsFx.clip = footSteps[(int)(_footstep++ % (uint)footSteps.Length)];
                 footstepsFx.Play();
             }
             yield return stepInterval > 0f ? Wait.Seconds(stepInterval) : null;
