@@ -41,6 +41,22 @@ public class HudFeedbackTests
     }
 
     [Fact]
+    public void The_first_wave_is_announced_once_the_advert_card_that_the_start_button_shows_has_gone()
+    {
+        var house = new Ridgeline.Platform.Advertising.HouseAdProvider(new[] { new Ridgeline.Platform.Advertising.HouseAd("Tip", "Aim small.") }) { interstitialCloseDelay = 1f };
+        using var f = new PlayFixture(PlayFixture.FreeTime(100, 200, 0, 2));
+        f.rt.Ads.provider = house;
+        f.Click(f.hud.startButton);
+        Assert.True(house.isShowing);
+        f.RunSeconds(1.2f + f.hud.waveBanner.flash.length);
+        Assert.False(f.hud.waveBanner.flash.gameObject.activeSelf); // not spent behind the card
+        f.Click(house.showing!.closeButton);
+        f.Step(10);
+        Assert.True(Shown(f.hud.waveBanner.flash));
+        Assert.Equal("WAVE 1 / 1", f.hud.waveBanner.title.text);
+    }
+
+    [Fact]
     public void A_fallen_friendly_shows_its_notice_each_time_and_nothing_else_does()
     {
         using var f = new PlayFixture(PlayFixture.Level(LevelMode.FreeTime, 0, 100, 200, 0, new[] { 3 }, friendliesPerWave: 2));
@@ -113,5 +129,18 @@ public class HudFeedbackTests
         Assert.Equal((key, action), (use.key.text, use.action.text));
         Assert.Same(f.ui.pickupButton, use.prompt);
         Assert.False(use.ownsVisibility); // in a mission the level's hooks show and hide it
+    }
+
+    [Fact]
+    public void The_use_prompts_key_cap_shows_the_key_bound_to_use()
+    {
+        using var f = new PlayFixture(PlayFixture.FreeTime(100, 200, 0, 5));
+        var core = f.ui.player;
+        core.enabled = false;
+        core.input = f.player.AddComponent<Ridgeline.Game.Shooter.InputLayer>();
+        core.input.bindings.Bind(Ridgeline.Game.Shooter.InputAction.Use, Ridgeline.Platform.Input.KeyCode.JoystickButton3, Ridgeline.Platform.Input.KeyCode.E);
+        core.usePrompt = "F  Follow me";
+        f.Step();
+        Assert.Equal(("E", "Follow me"), (f.hud.usePrompt.key.text, f.hud.usePrompt.action.text));
     }
 }
