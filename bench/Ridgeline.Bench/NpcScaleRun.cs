@@ -67,6 +67,7 @@ public static class NpcScaleRun
         playerCore.hitPoints = playerCore.maximumHitPoints = 1e12f;
         var (level, placed) = Level(count, world, centre);
         var play = PlaySceneBuilder.Build(environment, rig.player, new[] { level });
+        BulletMarks.BuildPool();
 
         var npcs = new List<AI>(placed);
         var wave = play.controller.currentLevel.levelsWave[0].waveParent.transform;

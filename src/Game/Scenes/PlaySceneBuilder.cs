@@ -13,7 +13,7 @@ namespace Ridgeline.Game.Scenes;
 /// <summary>
 /// The level play of the play scene: the level objects from the level files with their waves' characters
 /// standing on the environment's ground (inactive; the controller activates the current one), the
-/// character registry ("NPC Manager"), the pool of bullet marks, the level controller (which has the walkable map baked before it
+/// character registry ("NPC Manager"), the level controller (which has the walkable map baked before it
 /// opens the first wave), the HUD and its dialogs, and the scoring hooks that let kills and headshots reach them.
 /// A broken level or tuning file gives an on-screen message instead.
 /// </summary>
@@ -52,8 +52,6 @@ public static class PlaySceneBuilder
         var ground = environment.GetComponentInChildren<TerrainCollider>(includeInactive: true);
         // The registry every character joins when it starts.
         new SceneObject(NpcRoster.ObjectName).AddComponent<NpcRoster>().playerObj = player;
-        // Shots that miss leave their marks through the pool.
-        BulletHoles.Build();
         var levelRoot = new SceneObject("Levels");
         var levelObjects = new SceneObject[levels.Count];
         for (int i = 0; i < levels.Count; i++) levelObjects[i] = LevelObjectBuilder.Build(levels[i], i, levelRoot.transform, ground, tuning);

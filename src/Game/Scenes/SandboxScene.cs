@@ -66,7 +66,7 @@ public static class SandboxScene
         SandboxProps.Build(Ground, layout);
 
         new SceneObject(NpcRoster.ObjectName).AddComponent<NpcRoster>();
-        BulletHoles.Build();
+        BulletMarks.BuildPool();
 
         var start = layout.playerStart;
         var rig = PlayerRig.Build(OnGround(start.x, start.z), start.yaw, guns, tuning: tuning);

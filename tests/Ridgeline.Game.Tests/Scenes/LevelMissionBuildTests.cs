@@ -47,13 +47,12 @@ public class LevelMissionBuildTests
     }
 
     [Fact]
-    public void The_scene_has_the_registry_the_bullet_mark_pool_and_the_walkable_map_baked_before_the_first_wave_opens()
+    public void The_scene_has_the_registry_and_the_walkable_map_baked_before_the_first_wave_opens()
     {
         using var s = new Scene();
         var roster = NpcRoster.Find();
         Assert.NotNull(roster);
         Assert.Same(s.player, roster!.playerObj);
-        Assert.NotNull(ObjectPool.Find()?.decalTemplate);
         Assert.NotNull(s.rt.Navigation.map);
         // The baked map stands on the ground the characters stand on.
         Assert.True(s.rt.Navigation.SamplePosition(new Vector3(40f, 4f, 40f), out var hit, 1f));
