@@ -130,7 +130,7 @@ public static class Program
         {
             runtime.Ads.enabled = !options.noAds;
             string scene = options.level != null ? "Gameplay" : options.scene ?? "Splash";
-            start = RunStart.Of(runtime, scene, options.level, options.adBreakSeconds);
+            start = RunStart.Of(runtime, scene, options.level, options.adBreakSeconds, options.bot);
         }
         runtime.Ads.enabled = start!.adsEnabled;
         Game.Play.CountDown.intervalOverride = start.adBreakSeconds > 0f ? start.adBreakSeconds : null;
@@ -156,7 +156,7 @@ public static class Program
         {
             HeadlessRun.Setup(runtime);
             Begin(runtime, start);
-            int code = HeadlessRun.Run(runtime, options, script, options.bot ? new Game.Bot.BotPlayer() : null, recorder, playback);
+            int code = HeadlessRun.Run(runtime, options, script, start.bot ? new Game.Bot.BotPlayer() : null, recorder, playback);
             return Finish(runtime, options, start, recorder, code);
         }
 
@@ -165,7 +165,8 @@ public static class Program
         host.recorder = recorder;
         host.playback = playback;
         host.watchFrom = replay?.watchFrom ?? 0;
-        if (options.bot) host.bot = new Game.Bot.BotPlayer();
+        // A replay of the bot's run has it think alongside: its looks at the world are part of the run.
+        if (start.bot) host.bot = new Game.Bot.BotPlayer();
         HostSetup.Install(host);
         if (playback != null) host.renderer.screenLayers.Add(Rendering.DrawOrder.Radar + 50, new Rendering.ReplayBadgeLayer(playback, host.watchFrom));
         using var keeper = recorder != null ? new LastLevelKeeper(runtime, start, recorder) : null;

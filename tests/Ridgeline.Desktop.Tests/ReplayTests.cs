@@ -51,6 +51,41 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
+    public void A_minute_of_the_bot_fighting_on_level_2_replays_to_the_same_kills_positions_and_store()
+    {
+        // The bot moves, turns and fires every frame and the characters fight back: every source of chance
+        // and timing in play is in it.
+        string data = Path.Combine(_dir, "data"), file = Path.Combine(_dir, "bot.rlr");
+        var recorded = Game("--headless", "--level", "2", "--bot", "--seed", "11", "--frames", "3600", "--no-ads", "--mute", "--record", file, "--data-dir", data);
+        Assert.True(recorded.exitCode == 0, $"exit {recorded.exitCode}: {recorded.output}");
+        string outcome = Outcome(recorded);
+        Assert.Contains("(dead)", outcome);
+        for (int i = 0; i < 2; i++) Assert.Equal(outcome, Outcome(Game("--replay", file, "--headless", "--data-dir", data)));
+    }
+
+    [XvfbFact]
+    public void A_level_completed_in_the_window_is_kept_and_its_replay_starts_where_the_level_was_loaded()
+    {
+        string data = Path.Combine(_dir, "data");
+        string script = Path.Combine(AppContext.BaseDirectory, "Scripts", "menu-to-mission-complete.txt");
+        var played = GameProcess.RunUnderXvfbIn(_dir, "--scene", "Main", "--script", script, "--data-dir", data, "--mute", "--no-ads", "--fixed-dt", "0.0166667");
+        Assert.True(played.exitCode == 0, $"exit {played.exitCode}: {played.output}");
+
+        string kept = Path.Combine(data, "replays", "last-level.rlr");
+        Assert.True(File.Exists(kept), "no kept run: " + played.output);
+        var replay = Replay.Parse(kept, File.ReadAllBytes(kept));
+        Assert.Equal("Main", replay.startScene);
+        // The menu came first: watching starts at the frame the mission was loaded, well into the run.
+        Assert.InRange(replay.watchFrom, 100, replay.frameCount - 100);
+
+        var watched = Game("--replay", kept, "--headless", "--data-dir", data);
+        Assert.True(watched.exitCode == 0, watched.output);
+        string outcome = Outcome(watched);
+        Assert.Contains("Result: MISSION COMPLETE, level 1", outcome);
+        Assert.Contains("Level0CompleteStatus = \"Completed\"", outcome);
+    }
+
+    [Fact]
     public void A_damaged_replay_or_one_from_another_version_gives_one_line_and_exit_code_2()
     {
         string data = Path.Combine(_dir, "data"), file = Path.Combine(_dir, "short.rlr");

@@ -8,12 +8,12 @@ namespace Ridgeline.Desktop.Hosting;
 /// How a run began, as a replay must begin it again: the seed, the fixed step, the first scene and level,
 /// whether adverts were on, and the store's entries just before the first scene was built.
 /// </summary>
-internal sealed record RunStart(int seed, float fixedDeltaTime, string scene, string level, bool adsEnabled, float adBreakSeconds, byte[] store)
+internal sealed record RunStart(int seed, float fixedDeltaTime, string scene, string level, bool adsEnabled, float adBreakSeconds, bool bot, byte[] store)
 {
-    public static RunStart Of(GameRuntime rt, string scene, string? level, float? adBreakSeconds)
-        => new(rt.Random.seed, rt.Clock.fixedDeltaTime, scene, level ?? "", rt.Ads.enabled, adBreakSeconds ?? 0f, rt.Store.Snapshot());
+    public static RunStart Of(GameRuntime rt, string scene, string? level, float? adBreakSeconds, bool bot)
+        => new(rt.Random.seed, rt.Clock.fixedDeltaTime, scene, level ?? "", rt.Ads.enabled, adBreakSeconds ?? 0f, bot, rt.Store.Snapshot());
 
-    public static RunStart Of(Replay r) => new(r.seed, r.fixedDeltaTime, r.startScene, r.startLevel, r.adsEnabled, r.adBreakSeconds, r.store);
+    public static RunStart Of(Replay r) => new(r.seed, r.fixedDeltaTime, r.startScene, r.startLevel, r.adsEnabled, r.adBreakSeconds, r.bot, r.store);
 
     /// <summary>The replay of this run so far: its start and every frame the recorder has.</summary>
     public Replay ToReplay(GameRuntime rt, InputRecorder recorder, int watchFrom) => new()
@@ -26,6 +26,7 @@ internal sealed record RunStart(int seed, float fixedDeltaTime, string scene, st
         startLevel = level,
         adsEnabled = adsEnabled,
         adBreakSeconds = adBreakSeconds,
+        bot = bot,
         watchFrom = watchFrom,
         store = store,
         frameCount = recorder.frameCount,

@@ -26,6 +26,11 @@ public sealed class Replay
     public bool adsEnabled = true;
     /// <summary>Seconds between advert breaks asked for on the command line; 0 for the game's own.</summary>
     public float adBreakSeconds;
+    /// <summary>
+    /// A program played the run (the bot). Its looks at the world (casts, path searches) are part of the run's
+    /// frames, so the replay has it think alongside, with its keys replaced by the recorded ones.
+    /// </summary>
+    public bool bot;
     /// <summary>The first frame worth watching (a kept level's run starts where its level was loaded).</summary>
     public int watchFrom;
     public byte[] store = Array.Empty<byte>();
@@ -47,6 +52,7 @@ public sealed class Replay
             w.Write(startLevel);
             w.Write(adsEnabled);
             w.Write(adBreakSeconds);
+            w.Write(bot);
             w.Write(watchFrom);
             w.Write(store.Length);
             w.Write(store);
@@ -109,6 +115,7 @@ public sealed class Replay
             r.startLevel = br.ReadString();
             r.adsEnabled = br.ReadBoolean();
             r.adBreakSeconds = br.ReadSingle();
+            r.bot = br.ReadBoolean();
             r.watchFrom = br.ReadInt32();
             r.store = br.ReadBytes(br.ReadInt32());
             r.frameCount = br.ReadInt32();
