@@ -4,13 +4,18 @@ using Ridgeline.Platform.Rendering;
 
 namespace Ridgeline.Desktop.Rendering;
 
-/// <summary>The lit, instanced-lit and sky materials, with the per-frame light and fog uniforms. Owns them.</summary>
+/// <summary>
+/// The lit, instanced-lit and sky materials, with the per-frame light and fog uniforms. The lit pair comes
+/// in a plain and a muzzle-flash variant; <see cref="lit"/> and <see cref="instanced"/> are this frame's.
+/// Owns them all.
+/// </summary>
 internal sealed unsafe class SceneMaterials : IDisposable
 {
     public Material lit;
     public Material instanced;
     public Material sky;
-    readonly LightLocations _litLocs, _instLocs;
+    readonly Material _litPlain, _litFlash, _instancedPlain, _instancedFlash;
+    readonly LightLocations _litLocs, _instLocs, _litFlashLocs, _instFlashLocs;
     readonly int _skyTop, _skyHorizon, _skyFog, _skyToSun, _skySunColor, _skySunCos;
 
     readonly struct LightLocations
@@ -34,23 +39,35 @@ internal sealed unsafe class SceneMaterials : IDisposable
 
     public SceneMaterials()
     {
-        var litShader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
-        var instShader = Raylib.LoadShaderFromMemory(ShaderSources.InstancedVertex, ShaderSources.LitFragment);
-        // Instanced draws feed each instance's model matrix through this attribute.
-        instShader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(instShader, "instanceTransform");
+        var litShader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment(false));
+        var instShader = Instanced(ShaderSources.LitFragment(false));
+        var litFlashShader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment(true));
+        var instFlashShader = Instanced(ShaderSources.LitFragment(true));
         var skyShader = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
 
-        lit = WithShader(litShader);
-        instanced = WithShader(instShader);
+        lit = _litPlain = WithShader(litShader);
+        instanced = _instancedPlain = WithShader(instShader);
+        _litFlash = WithShader(litFlashShader);
+        _instancedFlash = WithShader(instFlashShader);
         sky = WithShader(skyShader);
         _litLocs = new LightLocations(litShader);
         _instLocs = new LightLocations(instShader);
+        _litFlashLocs = new LightLocations(litFlashShader);
+        _instFlashLocs = new LightLocations(instFlashShader);
         _skyTop = Raylib.GetShaderLocation(skyShader, "skyTop");
         _skyHorizon = Raylib.GetShaderLocation(skyShader, "skyHorizon");
         _skyFog = Raylib.GetShaderLocation(skyShader, "fogColor");
         _skyToSun = Raylib.GetShaderLocation(skyShader, "toSun");
         _skySunColor = Raylib.GetShaderLocation(skyShader, "sunColor");
         _skySunCos = Raylib.GetShaderLocation(skyShader, "sunCos");
+    }
+
+    static Shader Instanced(string fragment)
+    {
+        var s = Raylib.LoadShaderFromMemory(ShaderSources.InstancedVertex, fragment);
+        // Instanced draws feed each instance's model matrix through this attribute.
+        s.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(s, "instanceTransform");
+        return s;
     }
 
     static Material WithShader(Shader s)
@@ -67,10 +84,18 @@ internal sealed unsafe class SceneMaterials : IDisposable
     {
         Vector3 toSun = RlSpace.ToRl(l.toSun);
         Vector3 sun = l.sunColor.rgb * l.sunIntensity;
-        Apply(lit.Shader, _litLocs, l, toSun, sun, eyeRl);
-        Apply(instanced.Shader, _instLocs, l, toSun, sun, eyeRl);
-        ApplyFlash(lit.Shader, _litLocs, flash);
-        ApplyFlash(instanced.Shader, _instLocs, flash);
+        bool burning = flash.on;
+        lit = burning ? _litFlash : _litPlain;
+        instanced = burning ? _instancedFlash : _instancedPlain;
+        var litLocs = burning ? _litFlashLocs : _litLocs;
+        var instLocs = burning ? _instFlashLocs : _instLocs;
+        Apply(lit.Shader, litLocs, l, toSun, sun, eyeRl);
+        Apply(instanced.Shader, instLocs, l, toSun, sun, eyeRl);
+        if (burning)
+        {
+            ApplyFlash(lit.Shader, litLocs, flash);
+            ApplyFlash(instanced.Shader, instLocs, flash);
+        }
 
         Raylib.SetShaderValue(sky.Shader, _skyTop, l.skyTop.rgb, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(sky.Shader, _skyHorizon, l.skyHorizon.rgb, ShaderUniformDataType.Vec3);
@@ -94,17 +119,17 @@ internal sealed unsafe class SceneMaterials : IDisposable
 
     static void ApplyFlash(Shader s, in LightLocations k, in PointLight flash)
     {
-        float range = flash.on ? flash.range : 0f;
-        Raylib.SetShaderValue(s, k.flashRange, range, ShaderUniformDataType.Float);
-        if (range <= 0f) return;
+        Raylib.SetShaderValue(s, k.flashRange, flash.range, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(s, k.flashPos, RlSpace.ToRl(flash.position), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(s, k.flashColor, flash.color.rgb, ShaderUniformDataType.Vec3);
     }
 
     public void Dispose()
     {
-        Raylib.UnloadMaterial(lit);
-        Raylib.UnloadMaterial(instanced);
+        Raylib.UnloadMaterial(_litPlain);
+        Raylib.UnloadMaterial(_litFlash);
+        Raylib.UnloadMaterial(_instancedPlain);
+        Raylib.UnloadMaterial(_instancedFlash);
         Raylib.UnloadMaterial(sky);
     }
 }

@@ -53,11 +53,13 @@ internal static class ShaderSources
         """;
 
     /// <summary>
-    /// Sun, hemispheric ambient, the squared-exponential fog the vertex shader worked out, and a muzzle
-    /// flash's point light while one burns (flashColor black skips it). The flash wraps round what it
-    /// lights, so a gun it sits in front of brightens all over, not only on the faces turned to it.
+    /// Sun, hemispheric ambient, and the squared-exponential fog the vertex shader worked out; with
+    /// <paramref name="flash"/>, also a muzzle flash's point light. The flash wraps round what it lights, so
+    /// a gun it sits in front of brightens all over, not only on the faces turned to it. Software GL would
+    /// pay for the flash's sums on every pixel even when none burns, so the flash is a variant of its own,
+    /// used only in the frames a flash lasts.
     /// </summary>
-    public const string LitFragment = """
+    public static string LitFragment(bool flash) => """
         #version 330
         in vec3 fragPosition;
         in float visibility;
@@ -78,16 +80,17 @@ internal static class ShaderSources
             vec3 base = fragColor.rgb * colDiffuse.rgb;
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
             vec3 light = ambient + sunColor * max(dot(n, toSun), 0.0);
-            if (flashRange > 0.0)
-            {
-                vec3 toFlash = flashPos - fragPosition;
-                float d = length(toFlash);
-                float reach = max(1.0 - d / flashRange, 0.0);
-                float facing = dot(n, toFlash / max(d, 1e-4)) * 0.6 + 0.4;
-                light += flashColor * (reach * reach * max(facing, 0.0));
-            }
+        """ + (flash ? FlashTerm : "") + """
             finalColor = vec4(mix(fogColor, base * light, visibility), fragColor.a * colDiffuse.a);
         }
+        """;
+
+    const string FlashTerm = """
+            vec3 toFlash = flashPos - fragPosition;
+            float d = length(toFlash);
+            float reach = max(1.0 - d / flashRange, 0.0);
+            float facing = dot(n, toFlash / max(d, 1e-4)) * 0.6 + 0.4;
+            light += flashColor * (reach * reach * max(facing, 0.0));
         """;
 
     /// <summary>

@@ -12,7 +12,7 @@ namespace Ridgeline.Game.Scenes;
 public readonly struct BuildingFrame
 {
     /// <summary>Small things (bars, handles, louvres) are not drawn beyond this many metres.</summary>
-    public const float DetailDistance = 140f;
+    public const float DetailDistance = 80f;
 
     readonly InstanceSet _set;
     readonly Vector3 _origin;

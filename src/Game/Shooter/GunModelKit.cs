@@ -50,6 +50,15 @@ public readonly struct GunModelKit
             Rotation.FromToRotation(Vector3.UnitY, d / length));
     }
 
+    /// <summary>A plain round bar from <paramref name="from"/> to <paramref name="to"/> (sleeves: cheaper than a limb, and their ends are out of sight).</summary>
+    public void Rod(Color c, Vector3 from, Vector3 to, float radius)
+    {
+        Vector3 d = to - from;
+        float length = d.Length();
+        Add(PrimitiveShape.Cylinder, c, (from + to) * 0.5f, new Vector3(radius * 2f, length, radius * 2f),
+            Rotation.FromToRotation(Vector3.UnitY, d / length));
+    }
+
     /// <summary>
     /// A ring of <paramref name="segments"/> flat bars round the z axis through <paramref name="centre"/>: an
     /// aperture, a sight hood, a band round a tube. Its opening is <paramref name="inner"/> in radius.

@@ -119,8 +119,8 @@ public static partial class GunModels
     static void Arm(GunModelKit kit, Vector3 wrist, Vector3 elbow)
     {
         Vector3 along = Vector3.Normalize(elbow - wrist);
-        kit.Limb(Glove, wrist + along * 0.005f, wrist + along * 0.03f, 0.021f);
-        kit.Limb(Cuff, wrist + along * 0.045f, wrist + along * 0.065f, 0.029f);
-        kit.Limb(Sleeve, wrist + along * 0.075f, elbow, 0.03f);
+        kit.Rod(Glove, wrist - along * 0.01f, wrist + along * 0.045f, 0.021f);
+        kit.Rod(Cuff, wrist + along * 0.045f, wrist + along * 0.075f, 0.029f);
+        kit.Rod(Sleeve, wrist + along * 0.075f, elbow, 0.03f);
     }
 }
