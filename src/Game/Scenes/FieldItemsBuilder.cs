@@ -13,7 +13,7 @@ namespace Ridgeline.Game.Scenes;
 /// <summary>
 /// Gives the player camera placement: the <see cref="CameraDrop"/> on the player, the placement spot a couple
 /// of metres ahead of the feet, the camera the player puts down, and the on-screen buttons bottom right (each
-/// with its key: T enters and leaves placement mode, left mouse places).
+/// with its key: T enters and leaves placement mode, left mouse places), and the debug screenshot key.
 /// </summary>
 public static class FieldItemsBuilder
 {
@@ -50,6 +50,8 @@ public static class FieldItemsBuilder
         enter.onClick.AddListener(() => drop.SetCameraControl(true));
         leave.onClick.AddListener(() => drop.SetCameraControl(false));
         place.onClick.AddListener(drop.placeCamera);
+        // The debug screenshot (K) rides along with the play HUD.
+        canvas.gameObject.AddComponent<Screenshot>();
         canvas.gameObject.SetActive(true);
         return new Parts(drop, spot, enter, leave, place);
     }
