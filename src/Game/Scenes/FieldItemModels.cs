@@ -36,7 +36,10 @@ public static class FieldItemModels
         watch.isTrigger = true;
         watch.radius = CameraWatchRadius;
         o.AddComponent<CameraPickup>();
-        o.AddComponent<Platform.Radar.RadarMarker>().kind = Platform.Radar.RadarKind.Device;
+        // The radar shows the cameras the player put down, not the ones still lying about.
+        var marker = o.AddComponent<Platform.Radar.RadarMarker>();
+        marker.kind = Platform.Radar.RadarKind.Device;
+        marker.enabled = placed;
 
         var model = new SceneObject("Model", true, o.transform);
         if (placed) model.transform.localRotation = Rotation.Euler(90f, 0f, 0f);
@@ -51,7 +54,7 @@ public static class FieldItemModels
             var leg = PrimitiveRenderer.Create(m, "Leg " + (i + 1), PrimitiveShape.Cylinder, Metal, Vector3.Zero, new Vector3(0.03f, 0.78f, 0.03f));
             var dir = Vector3.Transform(new Vector3(0f, 0f, 1f), Rotation.Euler(0f, a, 0f));
             leg.transform.localPosition = new Vector3(0f, -0.62f, 0f) + dir * 0.16f;
-            leg.transform.localRotation = Rotation.Euler(0f, a, 0f) * Rotation.Euler(24f, 0f, 0f);
+            leg.transform.localRotation = Rotation.Euler(0f, a, 0f) * Rotation.Euler(-24f, 0f, 0f);
         }
         if (active) o.SetActive(true);
         return o;

@@ -29,7 +29,7 @@ public static class FieldItemsBuilder
         place.rect!.At(-20f, -176f);
 
         var spotObj = new SceneObject("Camera Drop Position", active: false, rig.player.transform);
-        spotObj.transform.localPosition = new Vector3(0f, -PlayerMover.StandHeight * 0.5f + 0.15f, 2.4f);
+        spotObj.transform.localPosition = new Vector3(0f, -PlayerMover.StandHeight * 0.5f + 0.15f, 3.5f);
         spotObj.AddComponent<SphereCollider>().isTrigger = true;
         spotObj.GetComponent<SphereCollider>()!.radius = 0.35f;
         var glow = spotObj.AddComponent<PrimitiveRenderer>();
