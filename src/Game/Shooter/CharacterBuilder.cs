@@ -30,6 +30,7 @@ public static class CharacterBuilder
         ai.startPosition = feet;
         ai.followOnUse = faction == Factions.Friendly;
         ai.searchMask = AI.DefaultSearchMask;
+        ai.drawDebugGizmos = true; // the debug view (F3) shows every placed character's markers
 
         // Off the radar until a camera sees the character.
         var marker = o.AddComponent<Ridgeline.Platform.Radar.RadarMarker>();
