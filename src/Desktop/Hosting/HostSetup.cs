@@ -21,6 +21,7 @@ internal static class HostSetup
         host.renderer.screenLayers.Add(DrawOrder.ShooterHud, new ShooterHudLayer());
         host.renderer.screenLayers.Add(DrawOrder.UiCanvas, new WidgetRenderer());
         host.renderer.worldLayers.Add(DrawOrder.DebugDraw, new DebugDrawLayer());
+        host.renderer.screenLayers.Add(DrawOrder.Radar, new RadarLayer());
         host.renderer.screenLayers.Add(DrawOrder.DebugOverlay, new DebugViewToggle());
         if (!host.muted) host.audio = new RaylibAudioOutput(host.runtime);
         host.runtime.Screen.reader = ScreenReader.Read;

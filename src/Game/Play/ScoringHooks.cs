@@ -71,6 +71,9 @@ public sealed class ScoringHooks : IShooterHooks
     }
 
     /// <summary>Runs after the damage step, so a killing headshot is judged against the count without it.</summary>
+    /// <summary>A camera item's trigger reveals the character on the radar.</summary>
+    public void ZoneTouched(NpcHitZone zone, SceneObject other, bool entered) => Field.CameraWatch.Touch(zone, other, entered);
+
     public void ZoneHitByPlayer(NpcHitZone zone)
     {
         var c = LevelsController.instence;

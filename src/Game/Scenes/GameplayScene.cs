@@ -66,6 +66,7 @@ public static class GameplayScene
         // The level HUD has its own pause dialog.
         player.GetComponent<PlayControls>()!.handlesPause = false;
 
+        FieldItemsBuilder.Build(rig);
         var play = PlaySceneBuilder.Build(environment, player, GameRuntime.Current.App.contentPath);
         if (play == null)
         {

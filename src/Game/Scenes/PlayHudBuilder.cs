@@ -46,7 +46,7 @@ public static class PlayHudBuilder
         MissionPanel(hud.transform, ui);
         ClockPanel(hud.transform, ui, parts);
         ui.playerHealth = HealthPanel(hud.transform);
-        ItemsPanel(hud.transform, ui);
+        (ui.cameraText, ui.meatText, ui.trapText) = ItemsPanel(hud.transform);
         (ui.gunNameText, ui.ammoText) = WeaponPanel(hud.transform);
         var prompt = PickupPrompt(hud.transform);
         ui.pickupButton = prompt.prompt;
@@ -157,13 +157,12 @@ public static class PlayHudBuilder
         return fill;
     }
 
-    static void ItemsPanel(Transform hud, UIController ui)
+    /// <summary>Bottom centre: the cameras, bait and traps carried, each as count/maximum.</summary>
+    internal static (Label cameras, Label bait, Label traps) ItemsPanel(Transform hud)
     {
         var panel = UiParts.Panel("Items Panel", hud, HudStyle.Panel);
         panel.rect!.Anchor(0.5f, 1f).At(0f, -20f).Size(360f, 56f);
-        ui.cameraText = Item(panel.transform, "Cameras", "CAM", -120f);
-        ui.meatText = Item(panel.transform, "Bait", "BAIT", 0f);
-        ui.trapText = Item(panel.transform, "Traps", "TRAPS", 120f);
+        return (Item(panel.transform, "Cameras", "CAM", -120f), Item(panel.transform, "Bait", "BAIT", 0f), Item(panel.transform, "Traps", "TRAPS", 120f));
     }
 
     static Label Item(Transform panel, string name, string caption, float x)
@@ -171,7 +170,7 @@ public static class PlayHudBuilder
         var c = UiParts.Caption(name + " Caption", panel, caption, TextAlign.Right, 13f);
         c.color = HudStyle.Amber;
         c.rect!.At(x - 34f, 0f).Size(60f, 24f);
-        var v = UiParts.Value(name + " Value", panel, "0", 22f, TextAlign.Left);
+        var v = UiParts.Value(name + " Value", panel, "0/3", 22f, TextAlign.Left);
         v.rect!.At(x + 32f, 0f).Size(56f, 28f);
         return v;
     }

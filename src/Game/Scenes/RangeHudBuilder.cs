@@ -6,7 +6,7 @@ namespace Ridgeline.Game.Scenes;
 
 /// <summary>
 /// The practice range's HUD, from the missions' own pieces: health bottom left, the gun and its rounds bottom
-/// right, the use prompt under the crosshair and the kill confirmation over it, and the subtitles.
+/// right, the carried field items bottom centre, the use prompt under the crosshair and the kill confirmation over it, and the subtitles.
 /// </summary>
 public static class RangeHudBuilder
 {
@@ -16,6 +16,10 @@ public static class RangeHudBuilder
         var hud = Widgets.Rect("HUD", canvas.transform).Stretch().transform;
         var health = PlayHudBuilder.HealthPanel(hud);
         var (gunName, ammo) = PlayHudBuilder.WeaponPanel(hud);
+        var (cameras, bait, traps) = PlayHudBuilder.ItemsPanel(hud);
+        var counts = canvas.gameObject.AddComponent<ItemCountLabels>();
+        counts.player = rig.core;
+        (counts.cameras, counts.bait, counts.traps) = (cameras, bait, traps);
         var use = PlayHudBuilder.PickupPrompt(hud);
         use.player = rig.core;
         use.ownsVisibility = true;

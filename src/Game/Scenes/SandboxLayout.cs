@@ -30,6 +30,10 @@ public sealed record SandboxLayout
     public IReadOnlyList<Spot> sheds { get; init; } = Array.Empty<Spot>();
     public IReadOnlyList<Stair> crateStairs { get; init; } = Array.Empty<Stair>();
     public IReadOnlyList<Spot> ammoBoxes { get; init; } = Array.Empty<Spot>();
+    /// <summary>Field items lying on the ground to be picked up.</summary>
+    public IReadOnlyList<Spot> cameras { get; init; } = Array.Empty<Spot>();
+    public IReadOnlyList<Spot> bait { get; init; } = Array.Empty<Spot>();
+    public IReadOnlyList<Spot> traps { get; init; } = Array.Empty<Spot>();
     public Scatter trees { get; init; }
     public Scatter rocks { get; init; }
     public IReadOnlyList<Target> targets { get; init; } = Array.Empty<Target>();
@@ -66,6 +70,9 @@ public sealed record SandboxLayout
                 sheds = List(root, "sheds", o => new Spot(X(o), Z(o), Yaw(o))),
                 crateStairs = List(root, "crateStairs", o => new Stair(X(o), Z(o), o.Int("steps", 1, 8))),
                 ammoBoxes = List(root, "ammoBoxes", o => new Spot(X(o), Z(o), Yaw(o))),
+                cameras = List(root, "cameras", o => new Spot(X(o), Z(o), Yaw(o))),
+                bait = List(root, "bait", o => new Spot(X(o), Z(o), Yaw(o))),
+                traps = List(root, "traps", o => new Spot(X(o), Z(o), Yaw(o))),
                 trees = Scattered(root, "trees"),
                 rocks = Scattered(root, "rocks"),
                 targets = List(root, "targets", o => new Target(o.Line("name", 60), Side(o), X(o), Z(o), Yaw(o))),

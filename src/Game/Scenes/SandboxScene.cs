@@ -73,6 +73,9 @@ public static class SandboxScene
         var controls = rig.player.GetComponent<PlayControls>()!;
         controls.showHelp = true;
         RangeHudBuilder.Build(rig);
+        Shooter.ShooterHooks.Install(new Field.FieldItemHooks());
+        FieldItemsBuilder.Build(rig);
+        FieldItems(layout);
 
         var roster = NpcRoster.Find()!;
         roster.playerObj = rig.player;
@@ -85,6 +88,28 @@ public static class SandboxScene
             ai.weaponRackComponent = rig.rack;
             ai.rosterComponent = roster;
             roster.Register(ai);
+        }
+    }
+
+    /// <summary>The cameras, bait and traps lying about, each standing on whatever is at its spot.</summary>
+    static void FieldItems(SandboxLayout layout)
+    {
+        var root = new SceneObject("Field Items").transform;
+        for (int i = 0; i < layout.cameras.Count; i++)
+        {
+            var c = layout.cameras[i];
+            var o = FieldItemModels.Camera("Camera " + (i + 1), root, placed: false);
+            o.transform.SetPositionAndRotation(StandingPlace(c.x, c.z) + new Vector3(0f, 1f, 0f), Rotation.Euler(0f, c.yaw, 0f));
+        }
+        for (int i = 0; i < layout.bait.Count; i++)
+        {
+            var b = layout.bait[i];
+            FieldItemModels.Bait("Bait " + (i + 1), root).transform.SetPositionAndRotation(StandingPlace(b.x, b.z), Rotation.Euler(0f, b.yaw, 0f));
+        }
+        for (int i = 0; i < layout.traps.Count; i++)
+        {
+            var t = layout.traps[i];
+            FieldItemModels.Trap("Trap " + (i + 1), root).transform.SetPositionAndRotation(StandingPlace(t.x, t.z), Rotation.Euler(0f, t.yaw, 0f));
         }
     }
 

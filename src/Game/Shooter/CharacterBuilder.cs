@@ -32,6 +32,11 @@ public static class CharacterBuilder
         ai.searchMask = AI.DefaultSearchMask;
         ai.drawDebugGizmos = true; // the debug view (F3) shows every placed character's markers
 
+        // Off the radar until a camera sees the character.
+        var marker = o.AddComponent<Ridgeline.Platform.Radar.RadarMarker>();
+        marker.kind = faction == Factions.Friendly ? Ridgeline.Platform.Radar.RadarKind.Friendly : Ridgeline.Platform.Radar.RadarKind.Hostile;
+        marker.enabled = false;
+
         var health = o.AddComponent<NpcHealth>();
         health.isFriendly = faction == Factions.Friendly;
         health.ai = ai;

@@ -44,6 +44,16 @@ public sealed class OnlineDataConnector : Behaviour
     /// <summary>Requests <see cref="Save"/> has sent this run (for the statistics and for tests).</summary>
     public int savesSent { get; private set; }
 
+    /// <summary>Saves on their way at once; later ones wait in order in a queue of <see cref="maxQueuedSaves"/>.</summary>
+    public int maxSavesInFlight = 2;
+    public int maxQueuedSaves = 16;
+    /// <summary>Saves dropped because the queue was full (a burst faster than the service answers).</summary>
+    public int savesDropped { get; private set; }
+
+    readonly Queue<Uri> _waitingSaves = new();
+    int _savesInFlight;
+    bool _dropLogged;
+
     /// <summary>Starts the fetch of the table and returns at once.</summary>
     public void Connect()
     {
@@ -60,8 +70,37 @@ public sealed class OnlineDataConnector : Behaviour
         var url = Request(statisticsWorksheetName, "SetData",
             ("val1", name), ("val2", value.ToString(CultureInfo.InvariantCulture)));
         if (url == null) return;
+        if (_savesInFlight < maxSavesInFlight) StartSave(url);
+        else if (_waitingSaves.Count < maxQueuedSaves) _waitingSaves.Enqueue(url);
+        else
+        {
+            savesDropped++;
+            // One line per burst, not one per dropped value.
+            if (!_dropLogged) Log.Warning($"Online data: values arrive faster than {Where(url)} takes them; the overflow is dropped.");
+            _dropLogged = true;
+        }
+    }
+
+    void StartSave(Uri url)
+    {
+        _savesInFlight++;
         savesSent++;
         StartRoutine(Send(url));
+    }
+
+    // Routines end with the component: nothing is in flight any more.
+    protected internal override void OnDisable()
+    {
+        _savesInFlight = 0;
+        _waitingSaves.Clear();
+        _dropLogged = false;
+    }
+
+    void SaveFinished()
+    {
+        _savesInFlight--;
+        if (_waitingSaves.Count > 0) StartSave(_waitingSaves.Dequeue());
+        else _dropLogged = false;
     }
 
     Uri? Request(string sheet, string action, params (string key, string value)[] extra)
@@ -120,6 +159,7 @@ public sealed class OnlineDataConnector : Behaviour
         while (waiting.MoveNext()) yield return waiting.Current;
         if (!get.isDone) Log.Error($"Online data: no reply to a saved value within {maxWaitTime:0.#} s from {Where(url)}.");
         else if (get.reply.status != WebStatus.Ok) Log.Error($"Online data: saving a value at {Where(url)} failed: {Masked(get.reply.error)}.");
+        SaveFinished();
     }
 
     /// <summary>Waits a frame at a time, adding each frame's real duration, until the reply is in or the wait runs out.</summary>
