@@ -84,6 +84,7 @@ public sealed record ContentFile(string name, Func<string, object> load, Action<
         if (l.mode == LevelMode.TimeTrial) Assert.True(l.timeLimit <= 3600 && l.time3Star < l.timeLimit && l.time2Star < l.time3Star && l.time2Star >= 1);
         else Assert.True(l.timeLimit == 0 && l.time3Star >= 1 && l.time3Star < l.time2Star && l.time2Star <= 3600);
         foreach (int rate in new[] { l.cashFor1Star, l.rewardFor1HeadShot, l.rewardFor1SavedFriendly }) Assert.InRange(rate, 0, 10_000);
+        Assert.InRange(3L * l.cashFor1Star + (long)counted * l.rewardFor1HeadShot + (long)l.waves.Sum(w => w.friendlies) * l.rewardFor1SavedFriendly, 0, 1_000_000);
         Assert.InRange(l.name.Length, 1, 60);
         Assert.InRange(l.startMessage.Length, 1, 400);
         OnMap(l.playerStart);
