@@ -46,7 +46,9 @@ public sealed partial class GameRuntime : IDisposable
         Scheduler = new Scheduler(Clock);
         Objects = new ObjectRegistry(this);
         Scenes = new SceneManager(this);
-        Store = new PrefsStore(options.dataFolder == null ? null : Path.Combine(options.dataFolder, "prefs.json"), options.storeFiles);
+        // A replay starts from the entries it was recorded with and never touches the saved progress.
+        Store = options.storeSnapshot != null ? PrefsStore.FromSnapshot(options.storeSnapshot)
+            : new PrefsStore(options.dataFolder == null ? null : Path.Combine(options.dataFolder, "prefs.json"), options.storeFiles);
         Random = new RandomSource(options.seed);
         App = new AppInfo { dataPath = options.dataFolder ?? "", contentPath = options.contentFolder ?? ContentFolder.Find() };
         AppSettings.Apply(App, App.contentPath);

@@ -12,6 +12,8 @@ public sealed class RuntimeOptions
     public bool logToFile { get; set; } = true;
     public bool rethrowComponentErrors { get; set; }
     public bool mute { get; set; }
+    /// <summary>When set, the store lives in memory only and starts from these bytes (a store's snapshot).</summary>
+    public byte[]? storeSnapshot { get; set; }
     /// <summary>The disk the store writes to; tests stand a failing one in. Null is the real disk.</summary>
     public Storage.IStoreFiles? storeFiles { get; set; }
 }

@@ -76,7 +76,8 @@ public sealed class OwnedGunsWindowTests : IDisposable
             for k in 3 4 5 1 2; do key $k; done
             xdotool click 5; sleep 0.9
             xdotool click 5; sleep 0.9
-            click 640 360; sleep 0.5
+            # Held long enough to span several frames even on a loaded machine, where a frame can take 100 ms.
+            xdotool mousemove 640 360; sleep 0.2; xdotool mousedown 1; sleep 0.5; xdotool mouseup 1; sleep 0.5
             key 1; key 2
             kill $game; wait $game
             exit 0

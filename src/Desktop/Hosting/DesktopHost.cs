@@ -2,6 +2,7 @@ using Raylib_cs;
 using Ridgeline.Desktop.Audio;
 using Ridgeline.Desktop.Input;
 using Ridgeline.Desktop.Rendering;
+using Ridgeline.Game.Settings;
 using Ridgeline.Platform;
 
 namespace Ridgeline.Desktop.Hosting;
@@ -19,6 +20,7 @@ public sealed class DesktopHost : IDisposable
     readonly HostOptions _options;
     readonly RaylibInput _input = new();
     readonly FrameStats _stats = new();
+    readonly DisplaySettings _display;
     readonly ScreenSaverInhibitor _awake = new();
     bool _windowOpen;
 
@@ -33,7 +35,13 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetWindowMinSize(640, 360);
         // Esc belongs to the game (the pause menu), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (!options.uncapped) Raylib.SetTargetFPS(60);
+        // The player's settings are read once the monitor's sizes are known, so a stored size can be checked.
+        runtime.Screen.availableSizes = DisplaySettings.MonitorSizes();
+        GameSettings.Reload();
+        SettingsApply.ToRuntime(runtime);
+        runtime.Log.Write(Platform.Services.LogLevel.Info, GameSettings.Summary());
+        _display = new DisplaySettings(options.uncapped);
+        _display.Apply(runtime.Screen);
 
         fonts = new FontCache(Path.Combine(runtime.App.contentPath, "fonts"));
         renderer = new SceneRenderer(fonts);
@@ -62,7 +70,8 @@ public sealed class DesktopHost : IDisposable
         {
             _stats.BeginFrame();
             float dt = _options.fixedDeltaTime ?? Raylib.GetFrameTime();
-            ApplyFullScreenRequest();
+            _display.Apply(_runtime.Screen);
+            _runtime.Screen.fullScreen = Raylib.IsWindowFullscreen();
             _input.Read(_runtime.Input);
             script?.BeforeStep(_runtime);
             _runtime.Screen.width = Raylib.GetScreenWidth();
@@ -92,12 +101,6 @@ public sealed class DesktopHost : IDisposable
             Console.WriteLine(_stats.Summary(!_options.uncapped));
         }
         return exitCode;
-    }
-
-    void ApplyFullScreenRequest()
-    {
-        if (_runtime.Screen.fullScreen != Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen();
-        _runtime.Screen.fullScreen = Raylib.IsWindowFullscreen();
     }
 
     /// <summary>Reads the finished picture back and writes it as PNG (TakeScreenshot would drop the folder).</summary>

@@ -41,19 +41,40 @@ internal sealed class RaylibInput
             input.typedText = _typed.ToString();
         }
 
-        if (Raylib.IsGamepadAvailable(0)) ReadPad(input);
+        int pad = FirstPad();
+        if (pad != _pad) PadChanged(pad);
+        input.gamepadConnected = pad >= 0;
+        if (pad >= 0) ReadPad(input, pad);
+        // A pad pulled out with a button down must not leave that button held.
+        else foreach (var (code, _) in KeyMap.PadButtons) input.SetKey(code, false);
     }
 
-    static void ReadPad(InputState input)
+    int _pad = -1;
+
+    /// <summary>The first connected pad, looked for every frame so one plugged in or pulled out is picked up at once.</summary>
+    static int FirstPad()
     {
-        foreach (var (code, button) in KeyMap.PadButtons) input.SetKey(code, Raylib.IsGamepadButtonDown(0, button));
-        input.SetAxis(PadLeftX, DeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX)));
-        input.SetAxis(PadLeftY, -DeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY)));
-        input.SetAxis(PadRightX, DeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX)));
-        input.SetAxis(PadRightY, -DeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY)));
+        for (int i = 0; i < 4; i++) if (Raylib.IsGamepadAvailable(i)) return i;
+        return -1;
+    }
+
+    void PadChanged(int pad)
+    {
+        if (pad >= 0) Ridgeline.Platform.Services.Log.Info($"Gamepad connected: {Raylib.GetGamepadName_(pad)}.");
+        else Ridgeline.Platform.Services.Log.Info("Gamepad removed.");
+        _pad = pad;
+    }
+
+    static void ReadPad(InputState input, int pad)
+    {
+        foreach (var (code, button) in KeyMap.PadButtons) input.SetKey(code, Raylib.IsGamepadButtonDown(pad, button));
+        input.SetAxis(PadLeftX, DeadZone(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX)));
+        input.SetAxis(PadLeftY, -DeadZone(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY)));
+        input.SetAxis(PadRightX, DeadZone(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightX)));
+        input.SetAxis(PadRightY, -DeadZone(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightY)));
         // Triggers rest at -1 and read 1 when pulled; the game sees 0..1.
-        input.SetAxis(PadLeftTrigger, (Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) + 1f) * 0.5f);
-        input.SetAxis(PadRightTrigger, (Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) + 1f) * 0.5f);
+        input.SetAxis(PadLeftTrigger, (Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftTrigger) + 1f) * 0.5f);
+        input.SetAxis(PadRightTrigger, (Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger) + 1f) * 0.5f);
     }
 
     static float DeadZone(float v) => MathF.Abs(v) < StickDeadZone ? 0f : v;

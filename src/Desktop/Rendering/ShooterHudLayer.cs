@@ -6,13 +6,11 @@ namespace Ridgeline.Desktop.Rendering;
 
 /// <summary>
 /// The shooter's screen marks, in window pixels: the crosshair (opening up with the gun's spread), the
-/// pick-up reticle and its prompt, the hit marker, the scope picture, the murk under water, the red edge of
-/// taking damage with an arc toward where it came from, the
-/// health and ammunition panel where the scene wants it, and the help and pause overlays.
+/// pick-up reticle (the widget HUD says what use would do), the hit marker, the scope picture, the murk under
+/// water, the red edge of taking damage with an arc toward where it came from, and the help and pause overlays.
 /// </summary>
 internal sealed class ShooterHudLayer : IDrawLayer
 {
-    static readonly Color Panel = new((byte)12, (byte)14, (byte)18, (byte)150);
     static readonly Color Amber = new((byte)255, (byte)184, (byte)51, (byte)255);
     static readonly Color White = new((byte)245, (byte)245, (byte)240, (byte)255);
 
@@ -20,10 +18,6 @@ internal sealed class ShooterHudLayer : IDrawLayer
     WeaponRack? _rack;
     PlayControls? _controls;
     GunViewModel? _view;
-    int _ammoBullets = -1, _ammoSpare = -1;
-    string _ammoText = "";
-    int _hp = -1;
-    string _hpText = "";
 
     static readonly (string keys, string action)[] HelpLines =
     {
@@ -55,8 +49,6 @@ internal sealed class ShooterHudLayer : IDrawLayer
         if (core.crosshairVisible && !scoped) Crosshair(ctx, core, c, s);
         float sinceHit = now - core.hitMarkerTime;
         if (sinceHit < 0.28f) HitMarker(c, s, sinceHit / 0.28f, core.hitMarkerKill, core.hitMarkerHead);
-
-        if (_controls != null && _controls.showStatus) Status(ctx, core, w, h, s);
 
         if (core.dead)
         {
@@ -93,7 +85,6 @@ internal sealed class ShooterHudLayer : IDrawLayer
         {
             Raylib.DrawCircleLinesV(c, 11f * s, col);
             Raylib.DrawCircleV(c, 2.5f * s, col);
-            if (core.usePrompt.Length > 0) Centered(ctx, core.usePrompt, c.Y + 22f * s, (int)(18 * s), col, true);
             return;
         }
         float spread = _rack?.currentGun != null ? _rack.CurrentSpread(_rack.currentGun) : 1f;
@@ -144,41 +135,6 @@ internal sealed class ShooterHudLayer : IDrawLayer
         Raylib.DrawRectangleGradientH(w - bw, 0, bw, h, none, red);
         Raylib.DrawRectangleGradientV(0, 0, w, bh, red, none);
         Raylib.DrawRectangleGradientV(0, h - bh, w, bh, none, red);
-    }
-
-    void Status(DrawContext ctx, PlayerCore core, int w, int h, float s)
-    {
-        float pad = 20f * s;
-        // Health, bottom left.
-        var box = new Rectangle(pad, h - pad - 54f * s, 250f * s, 54f * s);
-        Raylib.DrawRectangleRounded(box, 0.2f, 6, Panel);
-        float k = Math.Clamp(core.hitPoints / core.maximumHitPoints, 0f, 1f);
-        var bar = new Rectangle(box.X + 14f * s, box.Y + 33f * s, (box.Width - 28f * s), 9f * s);
-        Raylib.DrawRectangleRounded(bar, 1f, 6, new Color((byte)255, (byte)255, (byte)255, (byte)40));
-        if (k > 0f) Raylib.DrawRectangleRounded(new Rectangle(bar.X, bar.Y, bar.Width * k, bar.Height), 1f, 6, k > 0.3f ? Amber : new Color((byte)230, (byte)60, (byte)45, (byte)255));
-        int hp = (int)MathF.Ceiling(MathF.Max(0f, core.hitPoints));
-        if (hp != _hp)
-        {
-            _hp = hp;
-            _hpText = "HEALTH  " + hp;
-        }
-        ctx.fonts.Draw(_hpText, new Vector2(box.X + 14f * s, box.Y + 9f * s), (int)(16 * s), White, true, 1f);
-
-        // Gun and ammunition, bottom right.
-        var gun = _rack?.currentGun;
-        if (gun == null) return;
-        if (gun.bulletsLeft != _ammoBullets || gun.ammo != _ammoSpare)
-        {
-            _ammoBullets = gun.bulletsLeft;
-            _ammoSpare = gun.ammo;
-            _ammoText = _ammoBullets + "/" + _ammoSpare;
-        }
-        var abox = new Rectangle(w - pad - 230f * s, h - pad - 64f * s, 230f * s, 64f * s);
-        Raylib.DrawRectangleRounded(abox, 0.2f, 6, Panel);
-        ctx.fonts.Draw(gun.gunName, new Vector2(abox.X + 14f * s, abox.Y + 8f * s), (int)(15 * s), new Color((byte)220, (byte)220, (byte)215, (byte)255), false, 1f);
-        var big = ctx.fonts.Measure(_ammoText, (int)(30 * s), true, 1f);
-        ctx.fonts.Draw(_ammoText, new Vector2(abox.X + abox.Width - 14f * s - big.X, abox.Y + 26f * s), (int)(30 * s), gun.bulletsLeft == 0 ? new Color((byte)230, (byte)70, (byte)50, (byte)255) : White, true, 1f);
-        if (gun.reloading) ctx.fonts.Draw("RELOADING", new Vector2(abox.X + 14f * s, abox.Y + 36f * s), (int)(14 * s), Amber, true, 1f);
     }
 
     static void Help(DrawContext ctx, int w, int h, float s)

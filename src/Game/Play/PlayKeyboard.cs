@@ -7,7 +7,7 @@ using Ridgeline.Platform.UI;
 namespace Ridgeline.Game.Play;
 
 /// <summary>
-/// Keys of the play scene's dialogs: Esc pauses and resumes; whenever a dialog is up, its main button is
+/// Keys of the play scene's dialogs: Esc (and any key bound to pause) pauses, Esc resumes; whenever a dialog is up, its main button is
 /// selected so Enter presses it (the arrow keys move to the others). The dialogs are modal, so while one is up
 /// play gets no controls and the pointer is free (the player's controls see to that).
 /// </summary>
@@ -18,6 +18,10 @@ public sealed class PlayKeyboard : Behaviour
     public Button startButton;
     public Button continueButton, retryButton;
     public Button nextButton, replayButton;
+    /// <summary>The settings screen the pause dialog opens; Esc goes back through it.</summary>
+    public Frontend.SettingsScreen? settings;
+    /// <summary>The player's controls: a key the player bound to pause pauses too (Esc always does).</summary>
+    public Shooter.InputLayer? input;
     Button? _autoSelected;
 
     protected override void Update()
@@ -40,9 +44,12 @@ public sealed class PlayKeyboard : Behaviour
             }
         }
 
-        if (Input.GetKeyDown(KeyCode.Escape))
+        bool escape = Input.GetKeyDown(KeyCode.Escape);
+        if (input != null) input.Refresh();
+        if (escape || (dialog == null && input != null && input.pausePress))
         {
-            if (ui.pauseDialog.activeSelf) resumeButton.Press();
+            if (settings != null && settings.gameObject.activeSelf) settings.Back();
+            else if (ui.pauseDialog.activeSelf) resumeButton.Press();
             else if (dialog == null) pauseButton.Press();
         }
     }
@@ -53,6 +60,7 @@ public sealed class PlayKeyboard : Behaviour
         if (ui.loading.activeSelf) return ui.loading;
         if (ui.levelCompleteDialog.activeSelf) return ui.levelCompleteDialog;
         if (ui.gameOverDialog.activeSelf) return ui.gameOverDialog;
+        if (settings != null && settings.gameObject.activeSelf) return settings.gameObject;
         if (ui.pauseDialog.activeSelf) return ui.pauseDialog;
         if (ui.levelsStartDialog.activeSelf) return ui.levelsStartDialog;
         return null;
@@ -62,6 +70,7 @@ public sealed class PlayKeyboard : Behaviour
     {
         if (dialog == ui.levelsStartDialog) return startButton;
         if (dialog == ui.pauseDialog) return resumeButton;
+        if (settings != null && dialog == settings.gameObject) return settings.rows.Count > 0 ? settings.rows[0].button : null;
         if (dialog == ui.gameOverDialog) return continueButton.gameObject.activeSelf ? continueButton : retryButton;
         if (dialog == ui.levelCompleteDialog) return nextButton.gameObject.activeSelf ? nextButton : replayButton;
         return null;

@@ -57,8 +57,7 @@ public sealed class UIController : Behaviour
 
     // Last values written to the HUD labels, so a label's text is only rebuilt when its number changes.
     int _shownWave = int.MinValue, _shownEnemies = int.MinValue, _shownHeadshots = int.MinValue, _shownTime = int.MinValue;
-    int _shownBullets = int.MinValue, _shownAmmo = int.MinValue;
-    string _shownGun = "";
+    PlayerGauges? _gauges;
 
     protected override void Awake()
     {
@@ -73,26 +72,15 @@ public sealed class UIController : Behaviour
         var c = _levelController;
         SetNumber(hudWaveText, c.levelsWave + 1, ref _shownWave);
         SetNumber(hudEnemyText, c.wavesEnemy, ref _shownEnemies);
-        // Until the player and the rack exist (or while no gun is in hand) the gauges keep what they show.
-        if (player != null) playerHealth.fillAmount = player.hitPoints / 100f;
-        var gun = playerWeapon != null ? playerWeapon.currentGun : null;
-        if (gun != null && (gun.bulletsLeft != _shownBullets || gun.ammo != _shownAmmo))
-        {
-            _shownBullets = gun.bulletsLeft;
-            _shownAmmo = gun.ammo;
-            ammoText.text = gun.bulletsLeft + "/" + gun.ammo;
-        }
+        // Health, then the current gun's magazine and spare rounds (and its name).
+        _gauges ??= new PlayerGauges { health = playerHealth, ammo = ammoText, gunName = gunNameText };
+        _gauges.Refresh(player, playerWeapon);
         int missing = c.currentLevel.headShotCount - c.levelsHeadshot;
         SetNumber(hudHeadshotText, missing >= 1 ? missing : 0, ref _shownHeadshots);
         SetNumber(hudTimeText, c.levelsTime, ref _shownTime);
         // Each star ends shown exactly when its index is below the stars held; switching only the ones that
         // change keeps the stars' own components from being disabled and enabled every frame.
         for (int i = 0; i < hudLevelStar.Length; i++) hudLevelStar[i].SetActive(i < c.levelsStar);
-        if (gun != null && gunNameText != null && !ReferenceEquals(gun.gunName, _shownGun))
-        {
-            _shownGun = gun.gunName;
-            gunNameText.text = gun.gunName.ToUpperInvariant();
-        }
     }
 
     static void SetNumber(Label label, int value, ref int shown)

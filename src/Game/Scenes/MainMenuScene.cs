@@ -80,6 +80,7 @@ public static class MainMenuScene
             MenuDialogs.ShopDialogs(m);
             var loading = MenuDialogs.LoadingPanel(m);
             var start = MenuDialogs.StartScreen(m);
+            m.settings = SettingsScreenBuilder.Build(m.canvas.transform);
 
             var rate = RateUS_Popup.instance;
             m.ui.mainMenu = m.mainMenu;
@@ -100,6 +101,7 @@ public static class MainMenuScene
             var freeCash = free.GetComponent<FreeCash>()!;
             var update = SceneObject.FindObjectOfType<UpDateGame>();
             m.keyboard
+                .Layer(m.settings.gameObject, m.settings.Back)
                 .Layer(update != null ? update.upgradePopUp : null!, update != null ? update.btnCancel : null)
                 .Layer(start.gameObject, null)
                 .Layer(rate != null ? rate.popUp : null!, rate != null ? rate.btnNoClick : null)

@@ -18,13 +18,18 @@ public static class PlayHudBuilder
     {
         public UIController ui;
         public Canvas canvas;
-        public Button pauseButton, startButton, resumeButton, restartButton, pauseHomeButton;
+        public Button pauseButton, startButton, resumeButton, restartButton, pauseHomeButton, settingsButton;
+        public Frontend.SettingsScreen settings;
         public Button continueButton, retryButton, gameOverHomeButton;
         public Button nextButton, replayButton, completeHomeButton;
         public LevelDialogSetup setup;
         public PlayKeyboard keys;
         public VideoContinue videoContinue;
         public Subtitles subtitles;
+        public UsePrompt usePrompt;
+        public WaveBanner waveBanner;
+        public FriendlyDownNotice friendlyDown;
+        public KillConfirmation kills;
         public Android.ShareChanged share;
         public CountDown adBreak;
     }
@@ -40,20 +45,26 @@ public static class PlayHudBuilder
         var hud = Widgets.Rect("HUD", root).Stretch();
         MissionPanel(hud.transform, ui);
         ClockPanel(hud.transform, ui, parts);
-        HealthPanel(hud.transform, ui);
+        ui.playerHealth = HealthPanel(hud.transform);
         ItemsPanel(hud.transform, ui);
-        WeaponPanel(hud.transform, ui);
-        PickupPrompt(hud.transform, ui);
+        (ui.gunNameText, ui.ammoText) = WeaponPanel(hud.transform);
+        var prompt = PickupPrompt(hud.transform);
+        ui.pickupButton = prompt.prompt;
+        parts.usePrompt = prompt;
         parts.pauseButton = PauseButton(hud.transform);
         parts.subtitles = SubtitlesBuilder.Build(hud.transform, bottom: 96f);
 
         StartDialog(root, ui, parts);
+        parts.waveBanner = HudFeedbackBuilder.WaveBanner(hud.transform, controller, ui.levelsStartDialog);
+        parts.friendlyDown = HudFeedbackBuilder.FriendlyDown(hud.transform, controller);
+        parts.kills = HudFeedbackBuilder.Kills(hud.transform);
         PauseDialog(root, ui, parts);
         GameOverDialog(root, ui, parts);
         LevelCompleteDialog(root, ui, parts);
         parts.share = ShareButtons.Add(canvas.gameObject, ui);
         parts.adBreak = AdBreakBuilder.Build(root, ui);
         LoadingPanel(root, ui);
+        Settings(root, ui, parts);
 
         Bind(parts);
         parts.setup.controller = controller;
@@ -66,6 +77,7 @@ public static class PlayHudBuilder
         keys.retryButton = parts.retryButton;
         keys.nextButton = parts.nextButton;
         keys.replayButton = parts.replayButton;
+        keys.settings = parts.settings;
         parts.keys = keys;
         return parts;
     }
@@ -125,7 +137,8 @@ public static class PlayHudBuilder
         parts.setup.clockCaption = caption;
     }
 
-    static void HealthPanel(Transform hud, UIController ui)
+    /// <summary>Bottom left: the health bar; returns its fill.</summary>
+    internal static Image HealthPanel(Transform hud)
     {
         var panel = UiParts.Panel("Health Panel", hud, HudStyle.Panel);
         panel.rect!.Anchor(0f, 1f).At(20f, -20f).Size(320f, 72f);
@@ -141,7 +154,7 @@ public static class PlayHudBuilder
         fill.type = ImageType.Filled;
         fill.fillMethod = FillMethod.Horizontal;
         fill.rect!.Stretch();
-        ui.playerHealth = fill;
+        return fill;
     }
 
     static void ItemsPanel(Transform hud, UIController ui)
@@ -163,29 +176,40 @@ public static class PlayHudBuilder
         return v;
     }
 
-    static void WeaponPanel(Transform hud, UIController ui)
+    /// <summary>Bottom right: the gun's name and its rounds.</summary>
+    internal static (Label gunName, Label ammo) WeaponPanel(Transform hud)
     {
         var panel = UiParts.Panel("Weapon Panel", hud, HudStyle.Panel);
         panel.rect!.Anchor(1f, 1f).At(-20f, -20f).Size(280f, 92f);
         var gun = UiParts.Caption("Gun Name", panel.transform, "", TextAlign.Right, 16f);
         gun.color = HudStyle.Amber;
         gun.rect!.Anchor(1f, 0f).At(-20f, 10f).Size(240f, 22f);
-        ui.gunNameText = gun;
-        ui.ammoText = UiParts.Value("Ammo", panel.transform, "0/0", 40f);
-        ui.ammoText.rect!.Anchor(1f, 0f).At(-20f, 34f).Size(240f, 48f);
+        var ammo = UiParts.Value("Ammo", panel.transform, "0/0", 40f);
+        ammo.rect!.Anchor(1f, 0f).At(-20f, 34f).Size(240f, 48f);
+        return (gun, ammo);
     }
 
-    static void PickupPrompt(Transform hud, UIController ui)
+    /// <summary>
+    /// Just under the crosshair: the use key in its cap and what it would do (the level's hooks show and hide
+    /// it; its <see cref="UsePrompt"/> keeps the words right).
+    /// </summary>
+    internal static UsePrompt PickupPrompt(Transform hud)
     {
         var prompt = UiParts.Panel("Pickup Button", hud, HudStyle.Panel, 10f);
-        prompt.rect!.Anchor(0.5f, 0.5f).At(0f, 80f).Size(200f, 44f);
+        prompt.rect!.Anchor(0.5f, 0.5f).At(0f, 64f).Size(210f, 44f);
         prompt.gameObject.AddComponent<Button>().navigable = false;
         var key = UiParts.Panel("Key", prompt.transform, HudStyle.Amber, 6f);
         key.rect!.Anchor(0f, 0.5f).At(10f, 0f).Size(30f, 30f);
-        Widgets.Label("Key Text", key.transform, "F", 18f, HudStyle.Ink, TextAlign.Center, bold: true).rect!.Stretch();
-        Widgets.Label("Text", prompt.transform, "Pick up", 20f, HudStyle.Text, TextAlign.Left, bold: true).rect!.Anchor(0f, 0.5f).At(52f, 0f).Size(140f, 30f);
+        var keyText = Widgets.Label("Key Text", key.transform, "F", 18f, HudStyle.Ink, TextAlign.Center, bold: true);
+        keyText.rect!.Stretch();
+        var text = Widgets.Label("Text", prompt.transform, "Pick up", 20f, HudStyle.Text, TextAlign.Left, bold: true);
+        text.rect!.Anchor(0f, 0.5f).At(52f, 0f).Size(150f, 30f);
         prompt.gameObject.SetActive(false);
-        ui.pickupButton = prompt.gameObject;
+        var use = hud.gameObject.AddComponent<UsePrompt>();
+        use.prompt = prompt.gameObject;
+        use.key = keyText;
+        use.action = text;
+        return use;
     }
 
     static Button PauseButton(Transform hud)
@@ -222,10 +246,11 @@ public static class PlayHudBuilder
 
     static void PauseDialog(Transform canvas, UIController ui, Parts parts)
     {
-        var card = UiParts.Dialog("Pause Dialog", canvas, 440f, 350f, "PAUSED", HudStyle.Amber, out _);
+        var card = UiParts.Dialog("Pause Dialog", canvas, 440f, 420f, "PAUSED", HudStyle.Amber, out _);
         parts.resumeButton = UiParts.PrimaryButton("Resume Button", card.transform, "RESUME").Place(0f, 110f, 300f);
-        parts.restartButton = UiParts.SecondaryButton("Restart Button", card.transform, "RESTART").Place(0f, 180f, 300f);
-        parts.pauseHomeButton = UiParts.SecondaryButton("Home Button", card.transform, "MAIN MENU").Place(0f, 250f, 300f);
+        parts.settingsButton = UiParts.SecondaryButton("Settings Button", card.transform, "SETTINGS").Place(0f, 180f, 300f);
+        parts.restartButton = UiParts.SecondaryButton("Restart Button", card.transform, "RESTART").Place(0f, 250f, 300f);
+        parts.pauseHomeButton = UiParts.SecondaryButton("Home Button", card.transform, "MAIN MENU").Place(0f, 320f, 300f);
         ui.pauseDialog = card.transform.parent!.gameObject;
     }
 
@@ -269,6 +294,19 @@ public static class PlayHudBuilder
         parts.setup.resultCard = card.rect;
         ui.levelCompleteDialog = card.transform.parent!.gameObject;
         parts.setup.nextLevelButton = parts.nextButton.gameObject;
+    }
+
+    /// <summary>The settings screen, opened from the pause dialog in its place and handing back to it when closed.</summary>
+    static void Settings(Transform canvas, UIController ui, Parts parts)
+    {
+        var settings = SettingsScreenBuilder.Build(canvas);
+        settings.closed = () => ui.pauseDialog.SetActive(true);
+        parts.settingsButton.onClick.AddListener(() =>
+        {
+            ui.pauseDialog.SetActive(false);
+            settings.Open();
+        });
+        parts.settings = settings;
     }
 
     static Label ResultRow(Transform card, string name, string caption, float y, Color valueColor)

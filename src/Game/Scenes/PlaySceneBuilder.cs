@@ -59,7 +59,10 @@ public static class PlaySceneBuilder
         controller.levels = levelObjects;
         controller.ourPlayer = player;
         controller._UIController = hud.ui;
+        hud.keys.input = player.GetComponent<Shooter.InputLayer>();
         hud.ui.player = player.GetComponentInChildren<Shooter.PlayerCore>(includeInactive: true)!;
+        hud.kills.player = hud.ui.player;
+        hud.usePrompt.player = hud.ui.player;
         // The rack hangs under the camera pivot, not the player: the player names its weapon object.
         hud.ui.playerWeapon = player.GetComponent<Shooter.PlayerCore>()?.weaponObj?.GetComponent<Shooter.WeaponRack>()
             ?? player.GetComponentInChildren<Shooter.WeaponRack>(includeInactive: true)!;

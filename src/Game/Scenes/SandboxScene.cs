@@ -9,7 +9,6 @@ using Ridgeline.Platform.Rendering;
 using Ridgeline.Platform.Scenes;
 using Ridgeline.Platform.Services;
 using Ridgeline.Platform.Terrain;
-using Ridgeline.Platform.UI;
 
 namespace Ridgeline.Game.Scenes;
 
@@ -74,8 +73,7 @@ public static class SandboxScene
         var rig = PlayerRig.Build(OnGround(start.x, start.z), start.yaw, guns, tuning: tuning);
         var controls = rig.player.GetComponent<PlayControls>()!;
         controls.showHelp = true;
-        controls.showStatus = true;
-        SubtitlesBuilder.Build(Widgets.Canvas("Sandbox Canvas").transform, bottom: 40f);
+        RangeHudBuilder.Build(rig);
 
         var roster = NpcRoster.Find()!;
         roster.playerObj = rig.player;

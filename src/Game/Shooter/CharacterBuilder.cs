@@ -46,6 +46,7 @@ public static class CharacterBuilder
         voice.maxDistance = 60f;
         voice.rolloffMode = AudioRolloffMode.Linear;
         ai.vocalFx = voice; // the character's set-up keeps it as its voice and adds the footstep source
+        voice.group = AudioGroup.Voice;
         VoiceCast.Assign(ai);
 
         var agent = o.AddComponent<NavAgent>();

@@ -81,6 +81,55 @@ public sealed class InputBindings
         }
     }
 
+    /// <summary>A gamepad button (the rest are keyboard keys and mouse buttons).</summary>
+    public static bool IsPad(KeyCode key) => key >= KeyCode.JoystickButton0 && key < KeyCode.Count;
+
+    /// <summary>The first action other than <paramref name="except"/> that has <paramref name="key"/>, if any.</summary>
+    public InputAction? OwnerOf(KeyCode key, InputAction except)
+    {
+        for (var a = (InputAction)0; a < InputAction.Count; a++)
+            if (a != except && Array.IndexOf(_keys[(int)a], key) >= 0) return a;
+        return null;
+    }
+
+    /// <summary>
+    /// Makes <paramref name="key"/> the action's first key of its kind (keyboard and mouse, or gamepad), in place
+    /// of the one it had; its other keys stay. Another action that had the key gets the replaced key instead (a
+    /// swap), or just loses it when there was none. Both are stored and the store saved.
+    /// </summary>
+    public void Assign(InputAction action, KeyCode key)
+    {
+        var keys = new List<KeyCode>(_keys[(int)action]);
+        bool pad = IsPad(key);
+        int first = keys.FindIndex(k => IsPad(k) == pad);
+        KeyCode? replaced = first >= 0 ? keys[first] : null;
+        if (replaced == key) return;
+        int own = keys.IndexOf(key);
+        // One of the action's other keys moves to the front, the old first key taking its place.
+        if (own >= 0) (keys[own], keys[first]) = (keys[first], key);
+        else if (first >= 0) keys[first] = key;
+        else keys.Insert(pad ? keys.Count : 0, key);
+
+        if (OwnerOf(key, action) is { } other)
+        {
+            var theirs = new List<KeyCode>(_keys[(int)other]);
+            int at = theirs.IndexOf(key);
+            if (replaced is { } old && !theirs.Contains(old)) theirs[at] = old;
+            else theirs.RemoveAt(at);
+            Rebind(other, theirs.ToArray());
+        }
+        Rebind(action, keys.ToArray());
+        Prefs.Save();
+    }
+
+    /// <summary>Every action back to its default keys; the stored choices are removed.</summary>
+    public void ResetToDefaults()
+    {
+        for (var a = (InputAction)0; a < InputAction.Count; a++) Prefs.DeleteKey(PrefsPrefix + a);
+        Prefs.Save();
+        foreach (var (action, keys) in Defaults) _keys[(int)action] = keys;
+    }
+
     public bool Held(InputState s, InputAction a)
     {
         var keys = _keys[(int)a];

@@ -2,7 +2,6 @@ using System.Numerics;
 using Ridgeline.Platform;
 using Ridgeline.Platform.Core;
 using Ridgeline.Platform.Input;
-using Ridgeline.Platform.Storage;
 using Ridgeline.Platform.Timing;
 
 namespace Ridgeline.Game.Shooter;
@@ -19,9 +18,6 @@ public sealed class InputLayer : Behaviour
     public const string PadMoveX = "Gamepad Left X", PadMoveY = "Gamepad Left Y",
         PadLookX = "Gamepad Right X", PadLookY = "Gamepad Right Y",
         PadAimTrigger = "Gamepad Left Trigger", PadFireTrigger = "Gamepad Right Trigger";
-
-    public const string SensitivityKey = "MouseSensitivity";
-    public const string InvertKey = "InvertLook";
 
     public InputBindings bindings = new();
     /// <summary>Degrees of turn per pixel of mouse motion at sensitivity 1.</summary>
@@ -58,8 +54,7 @@ public sealed class InputLayer : Behaviour
     protected override void Awake()
     {
         bindings.LoadOverrides();
-        mouseSensitivity = Prefs.GetFloat(SensitivityKey, 1f);
-        invertLook = Prefs.GetInt(InvertKey, 0) != 0;
+        Settings.SettingsApply.ToInput(this);
     }
 
     protected override void Update() => Refresh();
@@ -157,6 +152,6 @@ public sealed class InputLayer : Behaviour
     public void SetSensitivity(float value)
     {
         mouseSensitivity = Math.Clamp(value, 0.1f, 5f);
-        Prefs.SetFloat(SensitivityKey, mouseSensitivity);
+        Settings.GameSettings.Set(Settings.GameSettings.MouseSensitivity, mouseSensitivity);
     }
 }

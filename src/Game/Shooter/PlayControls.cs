@@ -15,8 +15,6 @@ public sealed class PlayControls : Behaviour
     public bool paused;
     /// <summary>Esc pauses here; a scene whose HUD has its own pause dialog turns this off.</summary>
     public bool handlesPause = true;
-    /// <summary>Show the shooter's own health and ammunition panel (the sandbox; levels have the level HUD).</summary>
-    public bool showStatus;
 
     public InputLayer? input;
 

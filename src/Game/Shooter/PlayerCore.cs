@@ -54,6 +54,10 @@ public sealed partial class PlayerCore : Behaviour
     public float hitMarkerTime = -10f;
     public bool hitMarkerKill;
     public bool hitMarkerHead;
+    /// <summary>Characters the player's shots have killed, with the game-clock time of the last and whether it was a head shot.</summary>
+    public int killCount;
+    public float lastKillTime = -10f;
+    public bool lastKillHead;
     public float deathTime = -10f;
     /// <summary>Seconds from the fatal hit to the end of the death routine.</summary>
     public float deathDuration = 1.6f;
@@ -91,9 +95,16 @@ public sealed partial class PlayerCore : Behaviour
     /// <summary>Records a hit of the player's shot on a character for the hit marker.</summary>
     public void ShowHitMarker(bool kill, bool head)
     {
-        hitMarkerTime = Time.time;
-        hitMarkerKill = kill;
-        hitMarkerHead = head;
+        float now = Time.time;
+        // A shotgun's later pellets land on the body the first one killed: the frame's marker stays a kill.
+        bool sameShot = now == hitMarkerTime;
+        hitMarkerKill = kill || (sameShot && hitMarkerKill);
+        hitMarkerHead = head || (sameShot && hitMarkerHead);
+        hitMarkerTime = now;
+        if (!kill) return;
+        killCount++;
+        lastKillTime = now;
+        lastKillHead = head;
     }
 
     protected override void Update()

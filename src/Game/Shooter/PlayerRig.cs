@@ -94,6 +94,8 @@ public static class PlayerRig
         bodyObj.AddComponent<PlayerFigureDriver>().mover = mover;
 
         (tuning ?? ShooterTuning.Defaults).ApplyTo(core, mover, input, rack);
+        // The player's own field of view wins over the tuning file's.
+        Settings.SettingsApply.ToRack(rack);
         player.SetActive(true);
         pivot.SetActive(true);
         camera.SetActive(true);

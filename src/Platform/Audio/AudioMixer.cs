@@ -36,6 +36,13 @@ public sealed class AudioMixer
 
     public float masterVolume { get; set; } = 1f;
 
+    readonly float[] _groupVolume = { 1f, 1f };
+
+    /// <summary>The volume of one channel (0–1), on top of the master volume.</summary>
+    public float GroupVolume(AudioGroup group) => _groupVolume[(int)group];
+
+    public void SetGroupVolume(AudioGroup group, float volume) => _groupVolume[(int)group] = Math.Clamp(float.IsFinite(volume) ? volume : 1f, 0f, 1f);
+
     /// <summary>Every voice holds where it is.</summary>
     public bool paused { get; set; }
 
@@ -236,7 +243,7 @@ public sealed class AudioMixer
         bool silenced = mute;
         if (v.source is { } s)
         {
-            volume = s.volume * v.volumeScale;
+            volume = s.volume * v.volumeScale * _groupVolume[(int)s.group];
             pitch = s.pitch;
             blend = MathEx.Clamp01(s.spatialBlend);
             minD = s.minDistance;
@@ -250,7 +257,7 @@ public sealed class AudioMixer
         }
         else
         {
-            volume = v._volume;
+            volume = v._volume * _groupVolume[(int)AudioGroup.Effects];
             pitch = v._pitch;
             blend = MathEx.Clamp01(v._spatialBlend);
             minD = v._minDistance;

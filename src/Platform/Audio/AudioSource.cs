@@ -34,6 +34,9 @@ public sealed class AudioSource : Behaviour
     /// <summary>Keeps playing but is not heard.</summary>
     public bool mute;
 
+    /// <summary>The mixer channel whose volume this source plays at.</summary>
+    public AudioGroup group = AudioGroup.Effects;
+
     internal AudioVoice? _main;
     internal int _voiceCount;
     bool _paused;

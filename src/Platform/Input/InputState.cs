@@ -18,6 +18,8 @@ public sealed class InputState
     public float mouseScroll { get; set; }
     public bool cursorLocked { get; set; }
     public string typedText { get; set; } = "";
+    /// <summary>A gamepad is plugged in this frame.</summary>
+    public bool gamepadConnected { get; set; }
 
     /// <summary>Called by the host at the start of each frame, before it writes the new state.</summary>
     public void BeginFrame()

@@ -8,6 +8,15 @@ public sealed class ScreenInfo
     public bool fullScreen { get; set; }
     public float dpi { get; set; } = 96f;
 
+    /// <summary>The window size the game asks the host for; the host applies it when it changes.</summary>
+    public (int width, int height) requestedSize { get; set; } = (1280, 720);
+
+    /// <summary>Frames per second the host holds to; 0 runs uncapped.</summary>
+    public int frameRateCap { get; set; } = 60;
+
+    /// <summary>The monitor's display modes, largest last, as the host found them; empty when headless.</summary>
+    public IReadOnlyList<(int width, int height)> availableSizes { get; set; } = Array.Empty<(int, int)>();
+
     /// <summary>Minutes of no input before the screen may dim and sleep; <see cref="SleepTimeout.NeverSleep"/> keeps it awake.</summary>
     public int sleepTimeout { get; set; } = SleepTimeout.SystemSetting;
 

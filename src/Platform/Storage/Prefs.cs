@@ -14,5 +14,6 @@ public static class Prefs
     public static void SetInt(string key, int value) => S.SetInt(key, value);
     public static void SetFloat(string key, float value) => S.SetFloat(key, value);
     public static void SetString(string key, string value) => S.SetString(key, value);
+    public static bool TryGetNumber(string key, out float value) => S.TryGetNumber(key, out value);
     public static bool Save() => S.Save();
 }

@@ -66,6 +66,53 @@ public sealed class PrefsStore
     public string GetString(string key, string defaultValue = "")
         => _entries.TryGetValue(key, out var e) && e.kind == Kind.Text ? e.s! : defaultValue;
 
+    /// <summary>An integer or float entry as a number; false for a text entry or none.</summary>
+    public bool TryGetNumber(string key, out float value)
+    {
+        value = 0f;
+        if (!_entries.TryGetValue(key, out var e) || e.kind == Kind.Text) return false;
+        value = e.kind == Kind.Int ? e.i : e.f;
+        return true;
+    }
+
+    /// <summary>Every entry as key and printed value, in key order.</summary>
+    public IEnumerable<(string key, string value)> Entries()
+    {
+        var keys = new List<string>(_entries.Keys);
+        keys.Sort(StringComparer.Ordinal);
+        foreach (var key in keys)
+        {
+            var e = _entries[key];
+            yield return (key, e.kind switch
+            {
+                Kind.Int => e.i.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                Kind.Float => e.f.ToString("R", System.Globalization.CultureInfo.InvariantCulture),
+                _ => "\"" + e.s + "\"",
+            });
+        }
+    }
+
+    /// <summary>The whole store as its file's bytes (for a copy that must start from the same entries).</summary>
+    public byte[] Snapshot() => Serialize();
+
+    /// <summary>
+    /// A store kept in memory only, starting from <paramref name="snapshot"/> (bytes of <see cref="Snapshot"/>).
+    /// Throws <see cref="InvalidDataException"/> when the bytes are not a store.
+    /// </summary>
+    public static PrefsStore FromSnapshot(byte[] snapshot)
+    {
+        var store = new PrefsStore(null);
+        try
+        {
+            Parse(snapshot, store._entries);
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or DecoderFallbackException or FormatException or ArgumentException)
+        {
+            throw new InvalidDataException("the saved entries are damaged: " + e.Message, e);
+        }
+        return store;
+    }
+
     public void SetInt(string key, int value) => _entries[Check(key)] = new Entry(Kind.Int, value, 0f, null);
     public void SetFloat(string key, float value) => _entries[Check(key)] = new Entry(Kind.Float, 0, value, null);
     public void SetString(string key, string value) => _entries[Check(key)] = new Entry(Kind.Text, 0, 0f, value ?? "");

@@ -19,6 +19,11 @@ public sealed class Button : Behaviour
     public Image? targetGraphic;
     /// <summary>A copy of a button gets its own list (holding the template's handlers as they were).</summary>
     public ClickHandlers onClick = new();
+    /// <summary>
+    /// Set on a button that holds a value (a slider, a switch): while it is selected, the left and right keys
+    /// call this with -1 or +1 instead of moving the selection.
+    /// </summary>
+    public Action<int>? onAdjust;
 
     public WidgetRect? rect => GetComponent<WidgetRect>();
 

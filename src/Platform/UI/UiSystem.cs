@@ -7,7 +7,7 @@ namespace Ridgeline.Platform.UI;
 
 /// <summary>
 /// Lays out every enabled canvas, lists what to draw in hierarchy order, and routes the pointer and the
-/// keyboard to buttons. Runs each frame after Update (before tweens), on real time, so dialogs work while the
+/// keyboard to buttons (left and right go to the selected button's <see cref="Button.onAdjust"/> when it has one). Runs each frame after Update (before tweens), on real time, so dialogs work while the
 /// time scale is 0; the renderer calls <see cref="Layout"/> again when it draws.
 ///
 /// Pointer: the top-most graphic under the pointer that catches raycasts decides; if it is (or is inside) an
@@ -279,6 +279,11 @@ public sealed class UiSystem
         else if (input.GetKeyDown(KeyCode.RightArrow)) dir = new Vector2(1f, 0f);
         bool tab = input.GetKeyDown(KeyCode.Tab);
         if (dir == Vector2.Zero && !tab) return;
+        if (dir.Y == 0f && !tab && selected?.onAdjust is { } adjust && selected.navigable && IsReachable(selected))
+        {
+            adjust(dir.X > 0f ? 1 : -1);
+            return;
+        }
         bool back = tab && (input.GetKey(KeyCode.LeftShift) || input.GetKey(KeyCode.RightShift));
         selected = Navigate(selected, dir, tab, back) ?? selected;
     }

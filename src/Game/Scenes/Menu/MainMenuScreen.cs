@@ -41,16 +41,18 @@ internal static class MainMenuScreen
         var social = MenuParts.Ghost("Facebook Button", t, "FACEBOOK", m.buttons.OnclickFacebook);
         social.Place(0f, 0.5f, 282f, 206f, 200f, 46f);
 
+        var settings = MenuParts.Ghost("Settings Button", t, "SETTINGS", () => m.settings.Open());
+        settings.Place(0f, 0.5f, 72f, 262f, 130f, 46f);
         var sound = MenuParts.Ghost("Sound Button", t, "SOUND ON", null);
         var setting = sound.gameObject.AddComponent<SoundSetting>();
         setting.label = sound.GetComponentInChildren<Label>()!;
         sound.onClick.AddListener(setting.Toggle);
-        sound.Place(0f, 0.5f, 72f, 262f, 200f, 46f);
+        sound.Place(0f, 0.5f, 212f, 262f, 130f, 46f);
         var exit = MenuParts.Ghost("Exit Button", t, "EXIT", m.ui.OnClickExit);
-        exit.Place(0f, 0.5f, 282f, 262f, 200f, 46f);
+        exit.Place(0f, 0.5f, 352f, 262f, 130f, 46f);
 
         float delay = 0.1f;
-        foreach (var b in new[] { play, free, rate, more, privacy, social, sound, exit })
+        foreach (var b in new[] { play, free, rate, more, privacy, social, settings, sound, exit })
         {
             MenuParts.SlideIn(b.rect!, -70f, 0f, delay);
             delay += 0.035f;

@@ -23,4 +23,5 @@ internal sealed class MenuContext
 
     public SceneObject mainMenu, gunShop, levelSelection;
     public WeaponSelection shop;
+    public SettingsScreen settings;
 }

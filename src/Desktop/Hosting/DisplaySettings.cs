@@ -1,0 +1,64 @@
+using Raylib_cs;
+using Ridgeline.Platform.Services;
+
+namespace Ridgeline.Desktop.Hosting;
+
+/// <summary>
+/// Puts the game's display requests into effect: the window size, full screen and the frame-rate cap, each
+/// applied when the request changes (so a window the player resized by hand is not pulled back every frame).
+/// Raylib lists no video modes, so the sizes offered are the monitor's own and the common ones that fit it.
+/// </summary>
+internal sealed class DisplaySettings
+{
+    static readonly (int, int)[] Common =
+    {
+        (1024, 576), (1280, 720), (1280, 800), (1366, 768), (1440, 900), (1600, 900), (1680, 1050), (1920, 1080),
+        (1920, 1200), (2560, 1440), (2560, 1600), (3440, 1440), (3840, 2160),
+    };
+
+    readonly bool _uncapped;
+    (int, int) _size;
+    bool _fullScreen;
+    int _cap = -1;
+
+    public DisplaySettings(bool uncapped) => _uncapped = uncapped;
+
+    /// <summary>The current monitor's size and every common size no bigger, smallest first.</summary>
+    public static IReadOnlyList<(int width, int height)> MonitorSizes()
+    {
+        int m = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(m), mh = Raylib.GetMonitorHeight(m);
+        var list = new List<(int width, int height)>();
+        foreach (var (w, h) in Common) if (w <= mw && h <= mh) list.Add((w, h));
+        if (mw > 0 && mh > 0 && !list.Contains((mw, mh))) list.Add((mw, mh));
+        list.Sort((a, b) => (a.width * a.height).CompareTo(b.width * b.height));
+        return list;
+    }
+
+    /// <summary>Applies what changed since the last call; the window's real state is written back to the screen.</summary>
+    public void Apply(ScreenInfo screen)
+    {
+        int cap = _uncapped ? 0 : screen.frameRateCap;
+        if (cap != _cap)
+        {
+            _cap = cap;
+            Raylib.SetTargetFPS(cap);
+        }
+        if (screen.requestedSize != _size)
+        {
+            _size = screen.requestedSize;
+            if (!Raylib.IsWindowFullscreen()) Raylib.SetWindowSize(_size.Item1, _size.Item2);
+        }
+        if (screen.fullScreen != _fullScreen)
+        {
+            _fullScreen = screen.fullScreen;
+            if (_fullScreen != Raylib.IsWindowFullscreen())
+            {
+                // Full screen takes the chosen size as its mode; back in a window, the window gets it again.
+                if (_fullScreen) Raylib.SetWindowSize(_size.Item1, _size.Item2);
+                Raylib.ToggleFullscreen();
+                if (!_fullScreen) Raylib.SetWindowSize(_size.Item1, _size.Item2);
+            }
+        }
+    }
+}

@@ -1,0 +1,30 @@
+using Ridgeline.Platform.Core;
+using Ridgeline.Platform.UI;
+
+namespace Ridgeline.Game.Play;
+
+/// <summary>
+/// Announces each wave as it opens: "WAVE 2 / 3" with the enemies it brings. The first wave is announced
+/// when the start dialog closes and the clock begins; none is announced once the last wave is cleared.
+/// </summary>
+public sealed class WaveBanner : Behaviour
+{
+    public LevelsController controller;
+    public SceneObject startDialog;
+    public HudFlash flash;
+    public Label title, caption;
+
+    int _announced = -1;
+
+    protected override void Update()
+    {
+        var c = controller;
+        if (c == null || c.currentLevel == null || startDialog.activeSelf) return;
+        int wave = c.levelsWave, waves = c.currentLevel.levelsWave.Length;
+        if (wave == _announced || wave >= waves) return;
+        _announced = wave;
+        title.text = "WAVE " + (wave + 1) + " / " + waves;
+        caption.text = c.wavesEnemy == 1 ? "1 ENEMY" : c.wavesEnemy + " ENEMIES";
+        flash.Show();
+    }
+}
