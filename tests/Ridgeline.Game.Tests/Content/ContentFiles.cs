@@ -1,5 +1,6 @@
 using Ridgeline.Game.Android;
 using Ridgeline.Game.Content;
+using Ridgeline.Game.Frontend;
 using Ridgeline.Game.Play;
 using Ridgeline.Game.Scenes;
 using Ridgeline.Game.Shooter;
@@ -52,6 +53,7 @@ public sealed record ContentFile(string name, Func<string, object> load, Action<
         list.Add(new(DesktopAndroidSettings.FileName, t => DesktopAndroidSettings.ParsePackages(DesktopAndroidSettings.FileName, t), o => Packages((List<string>)o)));
         string content = Path.Combine(TestPaths.Repo, "content");
         list.Add(new(VoiceLines.FileName, t => VoiceFileLoader.Parse(VoiceLines.FileName, t, content), o => Assert.NotNull((VoiceLines)o)));
+        list.Add(new(OnlineSettings.FileName, t => OnlineSettings.Parse(OnlineSettings.FileName, t), o => Online((OnlineSettings)o)));
         list.Add(new(AppSettings.FileName, App, o => Identity(((string?, string?, string?))o)));
         return list;
     }
@@ -159,6 +161,12 @@ public sealed record ContentFile(string name, Func<string, object> load, Action<
     static void Packages(List<string> names)
     {
         foreach (var n in names) Assert.Matches("^[A-Za-z][A-Za-z0-9_]*(\\.[A-Za-z][A-Za-z0-9_]*)*$", n);
+    }
+
+    static void Online(OnlineSettings s)
+    {
+        Assert.True(s.maxWaitTime is > 0f and <= 120f);
+        if (s.webServiceUrl.Length > 0) Assert.True(Uri.TryCreate(s.webServiceUrl, UriKind.Absolute, out _));
     }
 
     static void Identity((string? identifier, string? version, string? productName) app)
