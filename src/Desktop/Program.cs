@@ -89,6 +89,7 @@ public static class Program
 
         using var host = new DesktopHost(runtime, options);
         host.script = script;
+        if (options.bot) host.bot = new Game.Bot.BotPlayer();
         HostSetup.Install(host);
         runtime.Ads.enabled = !options.noAds;
         Game.Play.CountDown.intervalOverride = options.adBreakSeconds;

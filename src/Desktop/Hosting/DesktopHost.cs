@@ -60,6 +60,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>A scripted input played over the window's, when the command line gives one.</summary>
     public InputScript? script { get; set; }
 
+    /// <summary>The bot at the controls (--bot): its keys and mouse replace the window's.</summary>
+    public Game.Bot.BotPlayer? bot { get; set; }
+
     /// <summary>Runs until the window closes, the game quits or the frame count is reached. Returns the exit code.</summary>
     public int Run()
     {
@@ -74,6 +77,7 @@ public sealed class DesktopHost : IDisposable
             _runtime.Screen.fullScreen = Raylib.IsWindowFullscreen();
             _input.Read(_runtime.Input);
             script?.BeforeStep(_runtime);
+            bot?.BeforeFrame(_runtime);
             _runtime.Screen.width = Raylib.GetScreenWidth();
             _runtime.Screen.height = Raylib.GetScreenHeight();
             _runtime.Step(dt);

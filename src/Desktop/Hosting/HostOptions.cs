@@ -19,6 +19,7 @@ public sealed class HostOptions
     public string? scene;
     public string? level;
     public string? script;
+    public bool bot;
     public bool noAds;
     public float? adBreakSeconds;
     public bool help;
@@ -39,6 +40,7 @@ public sealed class HostOptions
         new("--no-ads", null, "switch adverts off", (o, _) => { o.noAds = true; return null; }),
         new("--ad-break", "S", "hold the advert break every S seconds of play instead of 300 (to try it out)", (o, v) => BreakSeconds(v, out o.adBreakSeconds)),
         new("--script", "FILE", "play the scripted input in FILE (see InputScript), then quit", (o, v) => NonEmpty(v, out o.script)),
+        new("--bot", null, "let the bot play (start a level with --level N to watch it)", (o, _) => { o.bot = true; return null; }),
         new("--msaa", null, "4x multisampling (costs about 3 ms a frame in software GL)", (o, _) => { o.msaa = true; return null; }),
         new("--help", null, "show this text", (o, _) => { o.help = true; return null; }),
     };

@@ -5,7 +5,7 @@ namespace Ridgeline.Game.Content;
 
 /// <summary>
 /// The rules that keep a level finishable and sensible, checked across the fields of a level file once it is
-/// read: every wave can be cleared by the characters it lists, its friendly count is the friendlies it lists,
+/// read: every wave can be cleared by the characters it lists and its spawn points send, its friendly count is the friendlies it lists,
 /// the headshot quota can be met, the star times fall in order inside the clock, and everything stands on
 /// the map. The first broken rule fails with a <see cref="ContentException"/> naming the field.
 /// </summary>
@@ -33,8 +33,11 @@ public static class LevelChecker
             var w = level.waves[i];
             string at = $"$.waves[{i}]";
             int killable = Killable(w), friendlies = Friendlies(w);
-            if (w.enemies > killable)
-                throw Fail(level, at + ".enemies", $"the wave counts {w.enemies} enemy deaths but lists only {killable} enemy or mercenary characters, so it could never be cleared");
+            long sent = Sent(w);
+            if (w.enemies > killable + sent)
+                throw Fail(level, at + ".enemies", w.spawnPoints.Count == 0
+                    ? $"the wave counts {w.enemies} enemy deaths but lists only {killable} enemy or mercenary characters, so it could never be cleared"
+                    : $"the wave counts {w.enemies} enemy deaths but lists only {killable} enemy or mercenary characters and its spawn points send {sent}, so it could never be cleared");
             if (w.friendlies != friendlies)
                 throw Fail(level, at + ".friendlies", $"the wave counts {w.friendlies} friendlies but lists {friendlies} friendly characters");
             counted += w.enemies;
@@ -52,6 +55,18 @@ public static class LevelChecker
     {
         int n = 0;
         foreach (var c in w.characters) if (c.kind != CharacterKind.Friendly) n++;
+        return n;
+    }
+
+    /// <summary>The characters a wave's spawn points send in all; one without a limit sends as many as it takes.</summary>
+    static long Sent(WaveData w)
+    {
+        long n = 0;
+        foreach (var s in w.spawnPoints)
+        {
+            if (s.limit == 0) return int.MaxValue;
+            n += s.limit;
+        }
         return n;
     }
 
@@ -86,7 +101,19 @@ public static class LevelChecker
         {
             var cs = l.waves[i].characters;
             for (int k = 0; k < cs.Count; k++) Place(l, $"$.waves[{i}].characters[{k}].position", cs[k].placement.position, mapSize);
+            var sp = l.waves[i].spawnPoints;
+            for (int k = 0; k < sp.Count; k++) Place(l, $"$.waves[{i}].spawnPoints[{k}].position", sp[k].placement.position, mapSize);
         }
+        for (int i = 0; i < l.routes.Count; i++)
+            for (int k = 0; k < l.routes[i].points.Count; k++) Place(l, $"$.routes[{i}].points[{k}]", l.routes[i].points[k], mapSize);
+        for (int i = 0; i < l.hidingZones.Count; i++) Place(l, $"$.hidingZones[{i}].position", l.hidingZones[i].position, mapSize);
+        for (int i = 0; i < l.moveChains.Count; i++)
+            for (int k = 0; k < l.moveChains[i].triggers.Count; k++)
+            {
+                var t = l.moveChains[i].triggers[k];
+                Place(l, $"$.moveChains[{i}].triggers[{k}].position", t.position, mapSize);
+                Place(l, $"$.moveChains[{i}].triggers[{k}].goal", t.goal, mapSize);
+            }
     }
 
     static void Place(LevelData l, string path, Vector3 p, float? mapSize)

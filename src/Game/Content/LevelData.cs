@@ -17,13 +17,37 @@ public sealed record LevelData(
     int rewardFor1HeadShot,
     int rewardFor1SavedFriendly,
     Placement playerStart,
-    IReadOnlyList<WaveData> waves);
+    IReadOnlyList<WaveData> waves,
+    IReadOnlyList<RouteData>? routes = null,
+    IReadOnlyList<HidingZoneData>? hidingZones = null,
+    IReadOnlyList<MoveChainData>? moveChains = null)
+{
+    /// <summary>Named patrol routes that characters and spawn points of any wave walk.</summary>
+    public IReadOnlyList<RouteData> routes { get; init; } = routes ?? Array.Empty<RouteData>();
 
-/// <summary>A wave: the name of its parent object, its counts and the characters placed in it.</summary>
-public sealed record WaveData(string parent, int enemies, int friendlies, IReadOnlyList<CharacterData> characters);
+    /// <summary>Tall grass and reeds where enemies lose the player; there from the level's start.</summary>
+    public IReadOnlyList<HidingZoneData> hidingZones { get; init; } = hidingZones ?? Array.Empty<HidingZoneData>();
 
-/// <summary>A character placed in a wave. Its behaviour settings join this record as the characters arrive.</summary>
-public sealed record CharacterData(CharacterKind kind, Placement placement);
+    /// <summary>Chains of move-order triggers along which a friendly leads the player.</summary>
+    public IReadOnlyList<MoveChainData> moveChains { get; init; } = moveChains ?? Array.Empty<MoveChainData>();
+}
+
+/// <summary>A wave: the name of its parent object, its counts, the characters placed in it and its spawn points.</summary>
+public sealed record WaveData(string parent, int enemies, int friendlies, IReadOnlyList<CharacterData> characters,
+    IReadOnlyList<SpawnPointData>? spawnPoints = null)
+{
+    public IReadOnlyList<SpawnPointData> spawnPoints { get; init; } = spawnPoints ?? Array.Empty<SpawnPointData>();
+}
+
+/// <summary>
+/// A character placed in a wave: its side, place, optional name (move-order chains name the friendly they
+/// move), the route it patrols and the behaviour settings the file gives it.
+/// </summary>
+public sealed record CharacterData(CharacterKind kind, Placement placement, string? name = null, string? route = null,
+    CharacterOptions? options = null)
+{
+    public CharacterOptions options { get; init; } = options ?? CharacterOptions.None;
+}
 
 public enum CharacterKind { Enemy, Friendly, Mercenary }
 

@@ -73,6 +73,8 @@ public static class LevelFileLoader
         var start = ReadPlacement(startFields);
         startFields.Done();
 
+        var routes = LevelMissionReader.Routes(root);
+        var names = new HashSet<string>(StringComparer.Ordinal);
         var waves = new List<WaveData>();
         var parents = new HashSet<string>(StringComparer.Ordinal);
         var waveList = root.Array("waves", required: true);
@@ -102,14 +104,17 @@ public static class LevelFileLoader
                     "mercenary" => CharacterKind.Mercenary,
                     _ => throw c.Fail("kind", $"unknown kind {JsonFileReader.Quote(kindText)} (enemy, friendly or mercenary)"),
                 };
-                characters.Add(new CharacterData(kind, ReadPlacement(c)));
-                c.Done();
+                characters.Add(LevelMissionReader.Character(c, kind, ReadPlacement(c), routes, names));
             }
+            var spawnPoints = LevelMissionReader.SpawnPoints(w, routes, names);
             w.Done();
-            waves.Add(new WaveData(parent, enemies, friendlies, characters));
+            waves.Add(new WaveData(parent, enemies, friendlies, characters, spawnPoints));
         }
+        var zones = LevelMissionReader.HidingZones(root);
+        var chains = LevelMissionReader.MoveChains(root, waves);
         root.Done();
-        return new LevelData(root.file, name, mode, message, limit, time3, time2, headshots, perStar, perHeadshot, perFriendly, start, waves);
+        return new LevelData(root.file, name, mode, message, limit, time3, time2, headshots, perStar, perHeadshot, perFriendly, start, waves,
+            routes, zones, chains);
     }
 
     static Placement ReadPlacement(JsonFields f) => new(f.Vector("position"), f.Float("yaw", -360f, 360f, 0f));

@@ -22,6 +22,8 @@ public sealed class LevelsController : Behaviour
     public SceneObject[] levels;
     public UIController _UIController;
     public SceneObject ourPlayer;
+    /// <summary>Runs once the level and its start are in place, before the first wave opens (the play scene bakes its walkable map here).</summary>
+    public Action? beforeFirstWave;
 
     // State.
     public Level currentLevel;
@@ -62,6 +64,7 @@ public sealed class LevelsController : Behaviour
         ourPlayer.transform.position = currentLevel.playerStartPosition.position;
         ourPlayer.transform.rotation = currentLevel.playerStartPosition.rotation;
 
+        beforeFirstWave?.Invoke();
         for (int i = 0; i < currentLevel.levelsWave.Length; i++) currentLevel.levelsWave[i].waveParent.SetActive(false);
         currentLevel.levelsWave[levelsWave].waveParent.SetActive(true);
     }

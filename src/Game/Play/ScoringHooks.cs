@@ -55,6 +55,14 @@ public sealed class ScoringHooks : IShooterHooks
         }
     }
 
+    /// <summary>A spawned enemy joins the list of the wave it was sent into, so hiding and the hunt reach it too.</summary>
+    public void NpcSpawned(NpcSpawnPoint point, AI npc)
+    {
+        if (npc.factionNum == Factions.Friendly || npc.healthComponent is { isFriendly: true }) return;
+        var list = npc.transform.parent?.gameObject.GetComponent<WaveController>();
+        if (list != null && !list.enemy.Contains(npc)) list.enemy.Add(npc);
+    }
+
     public void NpcHealthChanged(NpcHealth npc)
     {
         var bar = HealthBar(npc);

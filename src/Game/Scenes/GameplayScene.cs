@@ -3,7 +3,6 @@ using Ridgeline.Game.Content;
 using Ridgeline.Game.Shooter;
 using Ridgeline.Platform;
 using Ridgeline.Platform.Core;
-using Ridgeline.Platform.Navigation;
 using Ridgeline.Platform.Physics;
 using Ridgeline.Platform.Scenes;
 using Ridgeline.Platform.Services;
@@ -73,8 +72,6 @@ public static class GameplayScene
             environment.SetActive(true);
             return;
         }
-        // The controller has shown the environment, so its buildings and fences bake in as obstacles (about 0.1 s).
-        GameRuntime.Current.Navigation.BakeScene(ground.GetComponent<TerrainCollider>()!);
         // The level puts the player at its start; stand the feet on the ground there, with the view along.
         var p = player.transform.position;
         teleporter.Teleport(OnGround(world, p.X, p.Z) + new Vector3(0f, PlayerMover.StandHeight * 0.5f, 0f), player.transform.eulerAngles.Y);

@@ -2,7 +2,9 @@ using Ridgeline.Game.Content;
 using Ridgeline.Game.Npc;
 using Ridgeline.Game.Play;
 using Ridgeline.Game.Shooter;
+using Ridgeline.Platform;
 using Ridgeline.Platform.Core;
+using Ridgeline.Platform.Navigation;
 using Ridgeline.Platform.Physics;
 using Ridgeline.Platform.Services;
 
@@ -10,8 +12,9 @@ namespace Ridgeline.Game.Scenes;
 
 /// <summary>
 /// The level play of the play scene: the level objects from the level files with their waves' characters
-/// standing on the environment's ground (inactive; the controller activates the current one), the level
-/// controller, the HUD and its dialogs, and the scoring hooks that let kills and headshots reach them.
+/// standing on the environment's ground (inactive; the controller activates the current one), the
+/// character registry ("NPC Manager"), the level controller (which has the walkable map baked before it
+/// opens the first wave), the HUD and its dialogs, and the scoring hooks that let kills and headshots reach them.
 /// A broken level or tuning file gives an on-screen message instead.
 /// </summary>
 public static class PlaySceneBuilder
@@ -47,6 +50,8 @@ public static class PlaySceneBuilder
     {
         ShooterHooks.Install(new ScoringHooks());
         var ground = environment.GetComponentInChildren<TerrainCollider>(includeInactive: true);
+        // The registry every character joins when it starts.
+        new SceneObject(NpcRoster.ObjectName).AddComponent<NpcRoster>().playerObj = player;
         var levelRoot = new SceneObject("Levels");
         var levelObjects = new SceneObject[levels.Count];
         for (int i = 0; i < levels.Count; i++) levelObjects[i] = LevelObjectBuilder.Build(levels[i], i, levelRoot.transform, ground, tuning);
@@ -58,6 +63,8 @@ public static class PlaySceneBuilder
         controller.enviroment = environment;
         controller.levels = levelObjects;
         controller.ourPlayer = player;
+        // Characters look for the walkable map when their wave opens: bake it with the level in place.
+        if (ground != null) controller.beforeFirstWave = () => GameRuntime.Current.Navigation.BakeScene(ground);
         controller._UIController = hud.ui;
         hud.keys.input = player.GetComponent<Shooter.InputLayer>();
         hud.ui.player = player.GetComponentInChildren<Shooter.PlayerCore>(includeInactive: true)!;

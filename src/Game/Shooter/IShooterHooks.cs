@@ -43,6 +43,9 @@ public interface IShooterHooks
     /// <summary>The reticle switched, after its picture and colour were set.</summary>
     void ReticleChanged(PlayerCore player, bool pickUpReticle) { }
 
+    /// <summary>A spawn point created <paramref name="npc"/> and sent it on its way (end of its spawn step).</summary>
+    void NpcSpawned(NpcSpawnPoint point, AI npc) { }
+
     /// <summary>The player used a commandable friendly, just before its command runs.</summary>
     void NpcUsed(PlayerCore player, AI npc) { }
 }

@@ -72,6 +72,7 @@ public sealed class NpcSpawnPoint : Behaviour
         ai.SpawnNPC();
         var goal = huntPlayer ? PlayerAnchor.Player()?.transform : Waypoint(firstWaypoint);
         if (goal != null) ai.GoToPosition(goal.position, true);
+        ShooterHooks.current.NpcSpawned(this, ai);
         return ai;
     }
 

@@ -75,8 +75,11 @@ public sealed record ContentFile(string name, Func<string, object> load, Action<
         int counted = 0;
         foreach (var w in l.waves)
         {
-            int shootable = w.characters.Count(c => c.kind != CharacterKind.Friendly);
+            // Spawn points send their limit in all, or without one as many as it takes.
+            long sent = w.spawnPoints.Any(s => s.limit == 0) ? int.MaxValue : w.spawnPoints.Sum(s => (long)s.limit);
+            long shootable = w.characters.Count(c => c.kind != CharacterKind.Friendly) + sent;
             Assert.InRange(w.enemies, 1, shootable);
+            foreach (var s in w.spawnPoints) OnMap(s.placement);
             Assert.Equal(w.characters.Count(c => c.kind == CharacterKind.Friendly), w.friendlies);
             Assert.InRange(w.parent.Length, 1, 60);
             counted += w.enemies;
@@ -90,6 +93,9 @@ public sealed record ContentFile(string name, Func<string, object> load, Action<
         Assert.InRange(l.name.Length, 1, 60);
         Assert.InRange(l.startMessage.Length, 1, 400);
         OnMap(l.playerStart);
+        foreach (var r in l.routes) foreach (var p in r.points) OnMap(new Placement(p, 0f));
+        foreach (var z in l.hidingZones) OnMap(new Placement(z.position, z.yaw));
+        foreach (var m in l.moveChains) foreach (var t in m.triggers) { OnMap(new Placement(t.position, 0f)); OnMap(new Placement(t.goal, 0f)); }
     }
 
     static void OnMap(Placement p)

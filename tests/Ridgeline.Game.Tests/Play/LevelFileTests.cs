@@ -132,7 +132,12 @@ public class LevelFileTests
         Assert.True(levels.Count >= 3);
         Assert.Contains(levels, l => l.mode == LevelMode.TimeTrial);
         Assert.Contains(levels, l => l.mode == LevelMode.FreeTime && l.headShotCount > 0);
-        Assert.Contains(levels, l => l.waves.Count == 3);
+        Assert.Contains(levels, l => l.waves.Count >= 2);
+        // The missions between them use every part a level file can have.
+        Assert.Contains(levels, l => l.routes.Count > 0);
+        Assert.Contains(levels, l => l.hidingZones.Count > 0);
+        Assert.Contains(levels, l => l.moveChains.Count > 0);
+        Assert.Contains(levels, l => l.waves.Any(w => w.spawnPoints.Count > 0));
     }
 
     [Fact]

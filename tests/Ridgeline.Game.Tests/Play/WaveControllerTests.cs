@@ -166,7 +166,7 @@ public class WaveControllerTests
         using var f = new PlayFixture(PlayFixture.FreeTime(50, 90, 0, 2, 1));
         var c = f.controller;
         var parent = c.currentLevel.levelsWave[0].waveParent;
-        var wave = parent.AddComponent<WaveController>();
+        var wave = parent.GetComponent<WaveController>()!; // the level builder gives every wave its list
         var stays = CharacterBuilder.Build("Stays", Factions.Enemy, new Vector3(5f, 0f, 5f), 0f, parent.transform);
         var rolled = CharacterBuilder.Build("Rolled", Factions.Enemy, new Vector3(8f, 0f, 5f), 0f, parent.transform, active: false);
         rolled.randomSpawnChance = 0f;

@@ -34,6 +34,7 @@ public class SpawnPointTests
         Assert.Equal(2, point.spawnedNpcs.Count);
         var npc = point.spawnedNpcs[0];
         Assert.NotSame(template, npc);
+        Assert.True(npc.gameObject.activeInHierarchy); // alive, though the template waits inactive
         Assert.Equal(new Vector3(5f, 0f, 5f), npc.transform.position);
         Assert.Equal((true, false, false, 2), (npc.spawned, npc.walkOnPatrol, npc.standWatch, npc.firstWaypoint));
         Assert.Same(point, npc.spawnPointComponent);
