@@ -59,7 +59,8 @@ public sealed class LinkSettings
             || uri.PathAndQuery != "/" || uri.UserInfo.Length > 0 || uri.Fragment.Length > 0
             || !string.Equals(s, uri.GetLeftPart(UriPartial.Authority), StringComparison.OrdinalIgnoreCase))
             throw f.Fail(name, $"{JsonFileReader.Quote(s)} must be a plain https host such as https://example.com");
-        return s;
+        // The scheme and host as the parser writes them ("HTTPS://Example.com" becomes "https://example.com").
+        return uri.GetLeftPart(UriPartial.Authority);
     }
 
     static string Digits(JsonFields f, string name)
