@@ -74,6 +74,14 @@ internal sealed class PrimitiveDrawer
 
     public void DrawOpaque(ref Material material) => DrawBatches(_opaque, ref material);
 
+    /// <summary>Copies this frame's batches (after <see cref="Collect"/>), opaque first, for tools that replay a frame's draws.</summary>
+    internal void CopyBatches(List<(Mesh mesh, Raylib_cs.Color color, Matrix4x4[] matrices, bool transparent)> into)
+    {
+        foreach (var (list, transparent) in new[] { (_opaque, false), (_transparent, true) })
+            foreach (var b in list)
+                if (b.count > 0) into.Add((b.mesh, b.color, b.matrices[..b.count], transparent));
+    }
+
     /// <summary>See-through batches (water), after everything opaque, without writing depth.</summary>
     public void DrawTransparent(ref Material material)
     {

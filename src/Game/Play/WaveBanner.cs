@@ -1,3 +1,4 @@
+using Ridgeline.Platform;
 using Ridgeline.Platform.Core;
 using Ridgeline.Platform.UI;
 
@@ -5,7 +6,8 @@ namespace Ridgeline.Game.Play;
 
 /// <summary>
 /// Announces each wave as it opens: "WAVE 2 / 3" with the enemies it brings. The first wave is announced
-/// when the start dialog closes and the clock begins; none is announced once the last wave is cleared.
+/// when the start dialog closes and the clock begins; none is announced once the last wave is cleared. A wave
+/// that opens behind a dialog or an advert card is announced when it goes.
 /// </summary>
 public sealed class WaveBanner : Behaviour
 {
@@ -19,7 +21,7 @@ public sealed class WaveBanner : Behaviour
     protected override void Update()
     {
         var c = controller;
-        if (c == null || c.currentLevel == null || startDialog.activeSelf) return;
+        if (c == null || c.currentLevel == null || startDialog.activeSelf || GameRuntime.Current.UI.modalOpen) return;
         int wave = c.levelsWave, waves = c.currentLevel.levelsWave.Length;
         if (wave == _announced || wave >= waves) return;
         _announced = wave;

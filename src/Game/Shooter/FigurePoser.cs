@@ -9,8 +9,9 @@ namespace Ridgeline.Game.Shooter;
 /// <summary>
 /// Poses a jointed character figure from its animator each frame: a rifle held at the low ready when
 /// idle, walk and run cycles, the aim when attacking, a flinch when hit and a slump when dead. Joint angles
-/// ease toward the state's pose, so state changes blend instead of snapping. Angles are degrees; a
-/// negative pitch swings a hanging limb forward.
+/// ease toward the state's pose, so state changes blend instead of snapping. The walk and run cycles step
+/// with the ground the figure covers, so the legs swing at its speed and stand still when it stops. Angles
+/// are degrees; a negative pitch swings a hanging limb forward.
 /// </summary>
 public sealed class FigurePoser : Behaviour
 {
@@ -26,6 +27,8 @@ public sealed class FigurePoser : Behaviour
 
     public float hipsHeight = 0.95f;
     public float blendSpeed = 12f;
+    /// <summary>Metres covered by one whole cycle (two steps) of the walk and of the run.</summary>
+    public float walkStride = 1.4f, runStride = 3f;
     /// <summary>0 standing, 1 crouching, 2 lying prone; the pose of the state is bent to fit.</summary>
     public int stance;
 
@@ -33,6 +36,11 @@ public sealed class FigurePoser : Behaviour
     float _torsoPitch, _headPitch, _hipsDrop;
     float _armLPitch, _armRPitch, _foreLPitch, _foreRPitch, _armLRoll, _armRRoll;
     float _thighL, _thighR, _shinL, _shinR, _weaponPitch, _hipsPitch;
+
+    // How fast the character's feet cover the ground, and where the stepping cycle is (0..1).
+    Vector3 _lastFeet;
+    bool _feetSeen;
+    float _groundSpeed, _cycle;
 
     static readonly int IdleHash = Animator.StringToHash(CharacterAnimations.Idle);
     static readonly int WalkHash = Animator.StringToHash(CharacterAnimations.Walk);
@@ -58,6 +66,16 @@ public sealed class FigurePoser : Behaviour
             t = animator.normalizedTime;
         }
         if (health != null && health.dead) state = DeathHash;
+        float dt = Time.deltaTime;
+        TrackGround(dt);
+        // A step cycle follows the ground covered; standing in a walk or run state the legs come together.
+        float stride = 1f;
+        if (state == WalkHash || state == RunHash)
+        {
+            _cycle = (_cycle + _groundSpeed * dt / (state == RunHash ? runStride : walkStride)) % 1f;
+            t = _cycle;
+            stride = MathEx.Clamp01(_groundSpeed / 0.4f);
+        }
         float p = t * MathF.PI * 2f;
 
         // Target pose of the state.
@@ -67,21 +85,21 @@ public sealed class FigurePoser : Behaviour
 
         if (state == WalkHash)
         {
-            float swing = MathF.Sin(p) * 28f;
+            float swing = MathF.Sin(p) * 28f * stride;
             thL = -swing; thR = swing;
-            shL = 6f + MathF.Max(0f, MathF.Sin(p + 1.9f)) * 38f;
-            shR = 6f + MathF.Max(0f, MathF.Sin(p + 1.9f + MathF.PI)) * 38f;
-            drop = MathF.Abs(MathF.Cos(p)) * 0.035f;
+            shL = 6f + MathF.Max(0f, MathF.Sin(p + 1.9f)) * 38f * stride;
+            shR = 6f + MathF.Max(0f, MathF.Sin(p + 1.9f + MathF.PI)) * 38f * stride;
+            drop = MathF.Abs(MathF.Cos(p)) * 0.035f * stride;
             bodyP = 3f;
             armL += swing * 0.15f; armR -= swing * 0.15f;
         }
         else if (state == RunHash)
         {
-            float swing = MathF.Sin(p) * 46f;
+            float swing = MathF.Sin(p) * 46f * stride;
             thL = -swing; thR = swing;
-            shL = 10f + MathF.Max(0f, MathF.Sin(p + 1.7f)) * 80f;
-            shR = 10f + MathF.Max(0f, MathF.Sin(p + 1.7f + MathF.PI)) * 80f;
-            drop = MathF.Abs(MathF.Cos(p)) * 0.06f - 0.03f;
+            shL = 10f + MathF.Max(0f, MathF.Sin(p + 1.7f)) * 80f * stride;
+            shR = 10f + MathF.Max(0f, MathF.Sin(p + 1.7f + MathF.PI)) * 80f * stride;
+            drop = (MathF.Abs(MathF.Cos(p)) * 0.06f - 0.03f) * stride;
             bodyP = 14f;
             headP = -8f;
             armL = -45f + swing * 0.2f; armR = -30f - swing * 0.2f;
@@ -140,7 +158,7 @@ public sealed class FigurePoser : Behaviour
             weaponP = -84f;
         }
 
-        float k2 = 1f - MathF.Exp(-blendSpeed * Time.deltaTime);
+        float k2 = 1f - MathF.Exp(-blendSpeed * dt);
         Ease(ref _hipsPitch, hipsP, k2);
         Ease(ref _torsoPitch, bodyP, k2); Ease(ref _headPitch, headP, k2); Ease(ref _hipsDrop, drop, k2);
         Ease(ref _armLPitch, armL, k2); Ease(ref _armRPitch, armR, k2); Ease(ref _foreLPitch, foreL, k2); Ease(ref _foreRPitch, foreR, k2);
@@ -164,6 +182,21 @@ public sealed class FigurePoser : Behaviour
         Set(shinL, _shinL, 0f);
         Set(shinR, _shinR, 0f);
         Set(weapon, _weaponPitch - _torsoPitch, 0f);
+    }
+
+    /// <summary>The horizontal speed of the character's feet (its root), smoothed; a jump of metres in one frame is a teleport, not a step.</summary>
+    void TrackGround(float dt)
+    {
+        var feet = (animator != null ? animator.transform : transform).position;
+        if (_feetSeen && dt > 0f)
+        {
+            var d = feet - _lastFeet;
+            d.Y = 0f;
+            float moved = d.Length();
+            if (moved < 3f) _groundSpeed += (moved / dt - _groundSpeed) * (1f - MathF.Exp(-10f * dt));
+        }
+        _lastFeet = feet;
+        _feetSeen = true;
     }
 
     static void Ease(ref float a, float b, float k) => a += (b - a) * k;

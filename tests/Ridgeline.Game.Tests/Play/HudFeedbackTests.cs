@@ -41,6 +41,22 @@ public class HudFeedbackTests
     }
 
     [Fact]
+    public void The_first_wave_is_announced_once_the_advert_card_that_the_start_button_shows_has_gone()
+    {
+        var house = new Ridgeline.Platform.Advertising.HouseAdProvider(new[] { new Ridgeline.Platform.Advertising.HouseAd("Tip", "Aim small.") }) { interstitialCloseDelay = 1f };
+        using var f = new PlayFixture(PlayFixture.FreeTime(100, 200, 0, 2));
+        f.rt.Ads.provider = house;
+        f.Click(f.hud.startButton);
+        Assert.True(house.isShowing);
+        f.RunSeconds(1.2f + f.hud.waveBanner.flash.length);
+        Assert.False(f.hud.waveBanner.flash.gameObject.activeSelf); // not spent behind the card
+        f.Click(house.showing!.closeButton);
+        f.Step(10);
+        Assert.True(Shown(f.hud.waveBanner.flash));
+        Assert.Equal("WAVE 1 / 1", f.hud.waveBanner.title.text);
+    }
+
+    [Fact]
     public void A_fallen_friendly_shows_its_notice_each_time_and_nothing_else_does()
     {
         using var f = new PlayFixture(PlayFixture.Level(LevelMode.FreeTime, 0, 100, 200, 0, new[] { 3 }, friendliesPerWave: 2));
