@@ -3,6 +3,8 @@ using Ridgeline.Game.Content;
 using Ridgeline.Game.Play;
 using Ridgeline.Game.Scenes;
 using Ridgeline.Platform;
+using Ridgeline.Platform.Hosting;
+using Ridgeline.Platform.Input;
 using Ridgeline.Platform.Storage;
 
 namespace Ridgeline.Desktop;
@@ -23,23 +25,58 @@ public static class Program
             Console.WriteLine(HostOptions.Usage());
             return 0;
         }
-        var displayProblem = DisplayCheck.Problem();
-        if (displayProblem != null)
+        // A replay is read first: it says how the run starts (seed, fixed step, store, first scene).
+        Replay? replay = null;
+        if (options.replay != null)
         {
-            Console.Error.WriteLine(displayProblem);
-            return 1;
+            options.replay = Path.GetFullPath(options.replay);
+            try
+            {
+                replay = Replay.Load(options.replay);
+            }
+            catch (ReplayException e)
+            {
+                Console.Error.WriteLine($"Ridgeline: {e.Message}");
+                return 2;
+            }
+        }
+        if (!options.headless)
+        {
+            var displayProblem = DisplayCheck.Problem();
+            if (displayProblem != null)
+            {
+                Console.Error.WriteLine(displayProblem);
+                return 1;
+            }
         }
 
         // Paths from the command line mean what they meant where the game was started.
         if (options.screenshotPath != null) options.screenshotPath = Path.GetFullPath(options.screenshotPath);
         if (options.script != null) options.script = Path.GetFullPath(options.script);
-        int seed = options.seed ?? Environment.TickCount;
+        if (options.record != null) options.record = Path.GetFullPath(options.record);
+        int seed = replay?.seed ?? options.seed ?? Environment.TickCount;
         using var runtime = new GameRuntime(new RuntimeOptions
         {
             dataFolder = DataFolder.Resolve(options.dataDir),
             seed = seed,
             mute = options.mute,
+            fixedDeltaTime = replay?.fixedDeltaTime ?? 0.02f,
+            // A replay plays on a copy of the store it was recorded with: watching never changes progress.
+            storeSnapshot = replay?.store,
+            logFileName = replay != null ? "replay.log" : "ridgeline.log",
         });
+        if (replay != null)
+        {
+            try
+            {
+                replay.CheckMadeBy(runtime.App.version, Replay.Digest(runtime.App.contentPath));
+            }
+            catch (ReplayException e)
+            {
+                Console.Error.WriteLine($"Ridgeline: {e.Message}");
+                return 2;
+            }
+        }
         runtime.App.urlOpener = UrlOpener.Open;
         // Files written under a bare name (Raylib's own F12 capture among them) land in the data folder. A folder
         // that cannot be made (a file in its place, no permission) is no reason not to play: the store has
@@ -53,7 +90,8 @@ public static class Program
         {
             runtime.Log.Write(Platform.Services.LogLevel.Warning, $"The data folder {runtime.App.dataPath} cannot be used ({e.Message}); files saved under a bare name go to {Environment.CurrentDirectory}.");
         }
-        runtime.Log.Write(Platform.Services.LogLevel.Info, $"Ridgeline {runtime.App.version}, seed {seed}, data in {runtime.App.dataPath}");
+        runtime.Log.Write(Platform.Services.LogLevel.Info, $"Ridgeline {runtime.App.version}, seed {seed}, data in {runtime.App.dataPath}"
+            + (replay != null ? $", replaying {options.replay}" : ""));
         GameScenes.Register(runtime.Scenes);
         if (options.scene != null && !runtime.Scenes.IsRegistered(options.scene))
         {
@@ -87,20 +125,76 @@ public static class Program
             PrefsManager.setCurrentLevel(number - 1);
         }
 
+        var start = replay != null ? RunStart.Of(replay) : null;
+        if (replay == null)
+        {
+            runtime.Ads.enabled = !options.noAds;
+            string scene = options.level != null ? "Gameplay" : options.scene ?? "Splash";
+            start = RunStart.Of(runtime, scene, options.level, options.adBreakSeconds);
+        }
+        runtime.Ads.enabled = start!.adsEnabled;
+        Game.Play.CountDown.intervalOverride = start.adBreakSeconds > 0f ? start.adBreakSeconds : null;
+        InputPlayback? playback = null;
+        if (replay != null)
+        {
+            try
+            {
+                playback = new InputPlayback(replay.frames, replay.frameCount);
+            }
+            catch (InvalidDataException e)
+            {
+                Console.Error.WriteLine($"Ridgeline: {options.replay}: damaged ({e.Message}).");
+                return 2;
+            }
+        }
+        // Every run in a window is recorded, so the last completed level can be watched again.
+        var recorder = replay == null && (options.record != null || !options.headless) ? new InputRecorder() : null;
+        if (script != null) script.recorder = recorder;
+
+        if (options.headless)
+        {
+            HeadlessRun.Setup(runtime);
+            Begin(runtime, start);
+            int code = HeadlessRun.Run(runtime, options, script, options.bot ? new Game.Bot.BotPlayer() : null, recorder, playback);
+            return Finish(runtime, options, start, recorder, code);
+        }
+
         using var host = new DesktopHost(runtime, options);
         host.script = script;
+        host.recorder = recorder;
+        host.playback = playback;
+        host.watchFrom = replay?.watchFrom ?? 0;
         if (options.bot) host.bot = new Game.Bot.BotPlayer();
         HostSetup.Install(host);
-        runtime.Ads.enabled = !options.noAds;
-        Game.Play.CountDown.intervalOverride = options.adBreakSeconds;
-        if (options.level != null)
+        if (playback != null) host.renderer.screenLayers.Add(Rendering.DrawOrder.Radar + 50, new Rendering.ReplayBadgeLayer(playback, host.watchFrom));
+        using var keeper = recorder != null ? new LastLevelKeeper(runtime, start, recorder) : null;
+        runtime.App.replayViewer = replay == null ? path => ReplayViewer.Open(path, runtime.App.dataPath, options.mute) : null;
+        Begin(runtime, start);
+        return Finish(runtime, options, start, recorder, host.Run());
+    }
+
+    /// <summary>Loads the first scene, as the run began (a replay's as it was recorded).</summary>
+    static void Begin(GameRuntime runtime, RunStart start)
+    {
+        if (start.level.Length > 0) GameplayScene.level = start.level;
+        runtime.Scenes.LoadImmediately(start.scene);
+    }
+
+    /// <summary>Writes the recording the command line asked for.</summary>
+    static int Finish(GameRuntime runtime, HostOptions options, RunStart start, InputRecorder? recorder, int exitCode)
+    {
+        if (options.record == null || recorder == null) return exitCode;
+        try
         {
-            GameplayScene.level = options.level;
-            runtime.Scenes.LoadImmediately(GameScenes.Gameplay);
+            start.ToReplay(runtime, recorder, 0).Save(options.record);
+            Console.WriteLine($"Ridgeline: recorded {recorder.frameCount} frames to {options.record}.");
         }
-        else if (options.scene != null) runtime.Scenes.LoadImmediately(options.scene);
-        else runtime.Scenes.LoadImmediately(GameScenes.Splash);
-        return host.Run();
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Ridgeline: --record {options.record}: {e.Message}");
+            return exitCode == 0 ? 3 : exitCode;
+        }
+        return exitCode;
     }
 
     /// <summary>Why level N cannot be started, or null. Broken level files are left for the play scene to show.</summary>

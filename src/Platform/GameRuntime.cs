@@ -41,7 +41,7 @@ public sealed partial class GameRuntime : IDisposable
         options ??= new RuntimeOptions();
         this.options = options;
         _current = this;
-        Log = new LogSink(options.dataFolder == null || !options.logToFile ? null : Path.Combine(options.dataFolder, "logs", "ridgeline.log"), options.logToConsole);
+        Log = new LogSink(options.dataFolder == null || !options.logToFile ? null : Path.Combine(options.dataFolder, "logs", options.logFileName), options.logToConsole);
         Clock = new Clock { fixedDeltaTime = options.fixedDeltaTime };
         Scheduler = new Scheduler(Clock);
         Objects = new ObjectRegistry(this);

@@ -10,6 +10,8 @@ public sealed class RuntimeOptions
     public float fixedDeltaTime { get; set; } = 0.02f;
     public bool logToConsole { get; set; } = true;
     public bool logToFile { get; set; } = true;
+    /// <summary>The log's file name under the data folder's logs folder (a replay keeps its own).</summary>
+    public string logFileName { get; set; } = "ridgeline.log";
     public bool rethrowComponentErrors { get; set; }
     public bool mute { get; set; }
     /// <summary>When set, the store lives in memory only and starts from these bytes (a store's snapshot).</summary>

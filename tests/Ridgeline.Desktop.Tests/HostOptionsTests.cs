@@ -47,6 +47,10 @@ public sealed class HostOptionsTests
     [InlineData("--level first", "--level first: not a level number (or sandbox)")]
     [InlineData("--ad-break 2", "--ad-break 2: must be from 5 to 3600 seconds")]
     [InlineData("--ad-break soon", "--ad-break soon: not a number of seconds")]
+    [InlineData("--replay a.rlr --record b.rlr", "--replay and --record cannot be used together")]
+    [InlineData("--replay a.rlr --level 2", "--replay starts the run as it was recorded")]
+    [InlineData("--replay a.rlr --seed 2", "--replay starts the run as it was recorded")]
+    [InlineData("--headless", "--headless needs --replay, --script or --frames")]
     public void A_bad_flag_or_value_is_refused_with_a_message_naming_it(string args, string message)
     {
         var o = HostOptions.Parse(args.Split(' '), out var error);

@@ -4,6 +4,7 @@ using Ridgeline.Desktop.Input;
 using Ridgeline.Desktop.Rendering;
 using Ridgeline.Game.Settings;
 using Ridgeline.Platform;
+using Ridgeline.Platform.Input;
 
 namespace Ridgeline.Desktop.Hosting;
 
@@ -60,6 +61,14 @@ public sealed class DesktopHost : IDisposable
     /// <summary>A scripted input played over the window's, when the command line gives one.</summary>
     public InputScript? script { get; set; }
 
+    /// <summary>Writes down every frame's input (the run's replay); null when not recording.</summary>
+    public InputRecorder? recorder { get; set; }
+
+    /// <summary>A replay played in place of the player's input; the window follows its recorded size.</summary>
+    public InputPlayback? playback { get; set; }
+
+    /// <summary>Frames of the replay stepped through without drawing before it is shown (a kept level's run).</summary>
+    public int watchFrom { get; set; }
     /// <summary>The bot at the controls (--bot): its keys and mouse replace the window's.</summary>
     public Game.Bot.BotPlayer? bot { get; set; }
 
@@ -69,19 +78,34 @@ public sealed class DesktopHost : IDisposable
         audio?.Open();
         int exitCode = 0;
         int limit = _options.frames ?? int.MaxValue;
+        var draw = _runtime.draw;
+        if (playback != null) Raylib.SetTargetFPS(watchFrom > 0 ? 0 : 60);
         for (int frame = 0; frame < limit; frame++)
         {
             _stats.BeginFrame();
             float dt = _options.fixedDeltaTime ?? Raylib.GetFrameTime();
-            _display.Apply(_runtime.Screen);
-            _runtime.Screen.fullScreen = Raylib.IsWindowFullscreen();
+            if (playback == null)
+            {
+                _display.Apply(_runtime.Screen);
+                _runtime.Screen.fullScreen = Raylib.IsWindowFullscreen();
+            }
             _input.Read(_runtime.Input);
             script?.BeforeStep(_runtime);
             bot?.BeforeFrame(_runtime);
             _runtime.Screen.width = Raylib.GetScreenWidth();
             _runtime.Screen.height = Raylib.GetScreenHeight();
+            bool skipping = false;
+            if (playback != null)
+            {
+                skipping = playback.frame < watchFrom;
+                if (!skipping && playback.frame == watchFrom && watchFrom > 0) Raylib.SetTargetFPS(60);
+                if (!TryPlayBack(ref dt)) return 2;
+            }
+            recorder?.Capture(_runtime.Input, _runtime.Screen, dt);
+            // Frames before the part worth watching are stepped without drawing, with a progress line now and then.
+            _runtime.draw = skipping ? null : draw;
             _runtime.Step(dt);
-            audio?.Play();
+            if (!skipping) audio?.Play();
             _awake.Step(_runtime);
 
             if (Raylib.WindowShouldClose()) _runtime.App.Quit();
@@ -92,12 +116,20 @@ public sealed class DesktopHost : IDisposable
                 if (script.finished) _runtime.App.Quit();
             }
             bool last = frame == limit - 1 || _runtime.App.quitRequested;
-            if (last && _options.screenshotPath != null && !SaveScreenshot(_options.screenshotPath)) exitCode = 3;
-            Raylib.EndDrawing();
+            if (skipping)
+            {
+                if (playback!.frame % 30 == 0) SkipProgress(playback.frame, watchFrom);
+            }
+            else
+            {
+                if (last && _options.screenshotPath != null && !SaveScreenshot(_options.screenshotPath)) exitCode = 3;
+                Raylib.EndDrawing();
+            }
             fonts.EndFrame();
             _stats.EndFrame();
             if (_runtime.App.quitRequested) break;
         }
+        _runtime.draw = draw;
         if (script != null)
             foreach (var line in script.Report()) Console.WriteLine(line);
         if (_options.frames.HasValue)
@@ -105,6 +137,46 @@ public sealed class DesktopHost : IDisposable
             Console.WriteLine(_stats.Summary(!_options.uncapped));
         }
         return exitCode;
+    }
+
+    /// <summary>Puts the replay's frame in place of the window's input; after its end the player's hands are off. False when the file is damaged.</summary>
+    bool TryPlayBack(ref float dt)
+    {
+        var input = _runtime.Input;
+        if (playback!.finished)
+        {
+            input.ReleaseAll();
+            input.ClearAxes();
+            input.mouseDelta = Vector2.Zero;
+            input.mouseScroll = 0f;
+            dt = 1f / 60f;
+            return true;
+        }
+        try
+        {
+            dt = playback.Apply(input, _runtime.Screen);
+        }
+        catch (InvalidDataException e)
+        {
+            Console.Error.WriteLine($"Ridgeline: {_options.replay}: damaged ({e.Message}).");
+            return false;
+        }
+        foreach (var command in playback.commands) InputScript.RunCommand(command);
+        // The widgets were laid out for the recorded window, so the window takes that size.
+        var (w, h) = (_runtime.Screen.width, _runtime.Screen.height);
+        if (w != Raylib.GetScreenWidth() || h != Raylib.GetScreenHeight()) Raylib.SetWindowSize(w, h);
+        return true;
+    }
+
+    void SkipProgress(int frame, int of)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Color((byte)12, (byte)14, (byte)18, (byte)255));
+        string text = $"Finding the start of the mission\u2026 {100 * frame / Math.Max(1, of)}%";
+        var size = fonts.Measure(text, 28, true, 1f);
+        fonts.Draw(text, new Vector2((Raylib.GetScreenWidth() - size.X) / 2f, Raylib.GetScreenHeight() / 2f - 14f), 28,
+            new Color((byte)245, (byte)245, (byte)240, (byte)255), true, 1f);
+        Raylib.EndDrawing();
     }
 
     /// <summary>Reads the finished picture back and writes it as PNG (TakeScreenshot would drop the folder).</summary>

@@ -23,6 +23,9 @@ public sealed class HostOptions
     public bool noAds;
     public float? adBreakSeconds;
     public bool help;
+    public string? record;
+    public string? replay;
+    public bool headless;
 
     sealed record Flag(string name, string? valueName, string help, Func<HostOptions, string, string?> apply);
 
@@ -40,6 +43,9 @@ public sealed class HostOptions
         new("--no-ads", null, "switch adverts off", (o, _) => { o.noAds = true; return null; }),
         new("--ad-break", "S", "hold the advert break every S seconds of play instead of 300 (to try it out)", (o, v) => BreakSeconds(v, out o.adBreakSeconds)),
         new("--script", "FILE", "play the scripted input in FILE (see InputScript), then quit", (o, v) => NonEmpty(v, out o.script)),
+        new("--record", "FILE", "write the run (seed, fixed step, every frame's input) to the replay FILE", (o, v) => NonEmpty(v, out o.record)),
+        new("--replay", "FILE", "play the replay FILE back exactly, as it was recorded", (o, v) => NonEmpty(v, out o.replay)),
+        new("--headless", null, "no window: with --replay (or --script / --frames), run as fast as possible and print the result and the store", (o, _) => { o.headless = true; return null; }),
         new("--bot", null, "let the bot play (start a level with --level N to watch it)", (o, _) => { o.bot = true; return null; }),
         new("--msaa", null, "4x multisampling (costs about 3 ms a frame in software GL)", (o, _) => { o.msaa = true; return null; }),
         new("--help", null, "show this text", (o, _) => { o.help = true; return null; }),
@@ -66,8 +72,23 @@ public sealed class HostOptions
             var problem = flag.apply(o, value ?? "");
             if (problem != null) { error = $"{name} {value}: {problem}"; return null; }
         }
-        error = null;
-        return o;
+        error = Conflicts(o);
+        return error == null ? o : null;
+    }
+
+    /// <summary>Flags that make no sense together; null when there are none.</summary>
+    static string? Conflicts(HostOptions o)
+    {
+        if (o.replay != null)
+        {
+            if (o.record != null) return "--replay and --record cannot be used together";
+            // A replay starts exactly as it was recorded; these would change that.
+            if (o.level != null || o.scene != null || o.seed != null || o.script != null || o.fixedDeltaTime != null || o.noAds || o.adBreakSeconds != null || o.bot)
+                return "--replay starts the run as it was recorded: leave out --level, --scene, --seed, --script, --bot, --fixed-dt, --no-ads and --ad-break";
+        }
+        if (o.headless && o.replay == null && o.script == null && o.frames == null)
+            return "--headless needs --replay, --script or --frames, or it would never end";
+        return null;
     }
 
     public static string Usage()

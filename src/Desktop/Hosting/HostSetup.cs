@@ -2,8 +2,6 @@ using Ridgeline.Desktop.Audio;
 using Ridgeline.Desktop.Debug;
 using Ridgeline.Desktop.Rendering;
 using Ridgeline.Desktop.UI;
-using Ridgeline.Game.Content;
-using Ridgeline.Platform.Advertising;
 
 namespace Ridgeline.Desktop.Hosting;
 
@@ -15,11 +13,13 @@ internal static class HostSetup
 {
     public static void Install(DesktopHost host)
     {
+        // What the game's rules see is set up as it is without a window, so a run replays the same either way.
+        HeadlessRun.Setup(host.runtime);
         host.renderer.screenLayers.Add(DrawOrder.ScreenCards, new ScreenCardDrawer());
         host.renderer.worldLayers.Add(DrawOrder.ShotEffects, new ShotEffectsLayer());
+        host.renderer.screenLayers.Add(DrawOrder.DamageFeedback, new DamageFeedbackLayer());
         host.renderer.screenLayers.Add(DrawOrder.ShooterHud, new ShooterHudLayer());
         host.renderer.screenLayers.Add(DrawOrder.UiCanvas, new WidgetRenderer());
-        host.runtime.Ads.provider = new HouseAdProvider(HouseAdCards.Load(host.runtime.App.contentPath));
         host.renderer.worldLayers.Add(DrawOrder.DebugDraw, new DebugDrawLayer());
         host.renderer.screenLayers.Add(DrawOrder.DebugOverlay, new DebugViewToggle());
         if (!host.muted) host.audio = new RaylibAudioOutput(host.runtime);

@@ -35,6 +35,17 @@ public sealed class InputScript
 
     public bool finished => _index >= _steps.Count;
 
+    /// <summary>Where the level actions the script runs are written down, when the run is recorded.</summary>
+    public InputRecorder? recorder { get; set; }
+
+    /// <summary>Runs a recorded command ("play ACTION ARGS"); returns null, or why it could not run.</summary>
+    public static string? RunCommand(string command)
+    {
+        var words = command.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        if (words.Length < 2 || words[0] != "play") return "play needs an action";
+        return PlayCommands.Run(words[1], words[2..]);
+    }
+
     /// <summary>Reads a script; a bad line is reported with its number.</summary>
     public static InputScript Load(string path)
     {
@@ -118,8 +129,8 @@ public sealed class InputScript
                 if (_frameInStep < 2) input.SetKey(KeyCode.Mouse0, true);
                 break;
             case Kind.Play:
-                var words = step.text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-                var problem = words.Length == 0 ? "play needs an action" : PlayCommands.Run(words[0], words[1..]);
+                recorder?.Command("play " + step.text);
+                var problem = RunCommand("play " + step.text);
                 if (problem != null) Console.Error.WriteLine($"Ridgeline: script: play {step.text}: {problem}.");
                 break;
         }

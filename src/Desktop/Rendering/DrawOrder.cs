@@ -9,6 +9,7 @@ public static class DrawOrder
 
     // Screen layers.
     public const int ScreenCards = 0;
+    public const int DamageFeedback = 45;
     public const int ShooterHud = 50;
     public const int UiCanvas = 100;
     public const int Radar = 200;

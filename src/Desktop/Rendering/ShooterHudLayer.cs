@@ -7,7 +7,7 @@ namespace Ridgeline.Desktop.Rendering;
 /// <summary>
 /// The shooter's screen marks, in window pixels: the crosshair (opening up with the gun's spread), the
 /// pick-up reticle (the widget HUD says what use would do), the hit marker, the scope picture, the murk under
-/// water, the red edge of taking damage with an arc toward where it came from, and the help and pause overlays.
+/// water, and the help and pause overlays (taking damage is <see cref="DamageFeedbackLayer"/>'s).
 /// </summary>
 internal sealed class ShooterHudLayer : IDrawLayer
 {
@@ -41,10 +41,6 @@ internal sealed class ShooterHudLayer : IDrawLayer
         if (_view?.cameraControl is { viewUnderwater: true })
             Raylib.DrawRectangleGradientV(0, 0, w, h, new Color((byte)20, (byte)70, (byte)90, (byte)120), new Color((byte)10, (byte)40, (byte)60, (byte)170));
 
-        float sinceHurt = now - core.lastDamageTime;
-        if (sinceHurt < 0.6f && !core.dead) Vignette(w, h, (byte)(140 * (1f - sinceHurt / 0.6f)));
-        if (sinceHurt < 1.5f && !core.dead && core.lastDamageSource != default && ctx.camera != null)
-            DamageArrow(ctx.camera.transform, core.lastDamageSource, c, s, 1f - sinceHurt / 1.5f);
 
         if (core.crosshairVisible && !scoped) Crosshair(ctx, core, c, s);
         float sinceHit = now - core.hitMarkerTime;
@@ -115,26 +111,6 @@ internal sealed class ShooterHudLayer : IDrawLayer
             var d = new Vector2(MathF.Cos(ang), MathF.Sin(ang));
             Raylib.DrawLineEx(c + d * inner, c + d * outer, thick, col);
         }
-    }
-
-    /// <summary>A red arc round the crosshair on the side the last hit came from (top is ahead).</summary>
-    static void DamageArrow(Ridgeline.Platform.Core.Transform view, Vector3 source, Vector2 c, float s, float strength)
-    {
-        Vector3 to = source - view.position, f = view.forward;
-        float yaw = MathF.Atan2(to.X, to.Z) - MathF.Atan2(f.X, f.Z);
-        float deg = yaw * 180f / MathF.PI - 90f;
-        Raylib.DrawRing(c, 78f * s, 90f * s, deg - 22f, deg + 22f, 16, new Color((byte)220, (byte)40, (byte)30, (byte)(200 * strength)));
-    }
-
-    static void Vignette(int w, int h, byte alpha)
-    {
-        var red = new Color((byte)170, (byte)10, (byte)10, alpha);
-        var none = new Color((byte)170, (byte)10, (byte)10, (byte)0);
-        int bw = w / 6, bh = h / 5;
-        Raylib.DrawRectangleGradientH(0, 0, bw, h, red, none);
-        Raylib.DrawRectangleGradientH(w - bw, 0, bw, h, none, red);
-        Raylib.DrawRectangleGradientV(0, 0, w, bh, red, none);
-        Raylib.DrawRectangleGradientV(0, h - bh, w, bh, none, red);
     }
 
     static void Help(DrawContext ctx, int w, int h, float s)

@@ -139,6 +139,7 @@ public sealed class SettingsScreen : Behaviour
     {
         if (_capture.active || _captured != null || swapDialog.activeSelf) return;
         _capture.Begin(action, Time.frameCount);
+        SelectBinding(action);
         promptText.text = $"for {KeyNames.Of(action)}, or a gamepad button.\nEsc cancels.";
         prompt.SetActive(true);
     }

@@ -17,6 +17,9 @@ public sealed class UIController : Behaviour
 {
     static UIController instence;
 
+    /// <summary>Raised when a level is completed, just before its dialog shows (the desktop keeps the run then).</summary>
+    public static event Action? levelCompleted;
+
     /// <summary>The live HUD; found among the loaded objects when unset or destroyed.</summary>
     public static UIController Instence
     {
@@ -218,6 +221,7 @@ public sealed class UIController : Behaviour
         for (int i = 0; i < playerLevelStar.Length; i++) playerLevelStar[i].SetActive(false);
         for (int i = 0; i < c.levelsStar && i < playerLevelStar.Length; i++) playerLevelStar[i].SetActive(true);
 
+        levelCompleted?.Invoke();
         levelCompleteDialog.SetActive(true);
         Invoke("timeZero", 1f);
     }

@@ -21,7 +21,7 @@ public static class PlayHudBuilder
         public Button pauseButton, startButton, resumeButton, restartButton, pauseHomeButton, settingsButton;
         public Frontend.SettingsScreen settings;
         public Button continueButton, retryButton, gameOverHomeButton;
-        public Button nextButton, replayButton, completeHomeButton;
+        public Button nextButton, replayButton, completeHomeButton, watchReplayButton;
         public LevelDialogSetup setup;
         public PlayKeyboard keys;
         public VideoContinue videoContinue;
@@ -285,11 +285,16 @@ public static class PlayHudBuilder
         ui.headshotText = ResultRow(card.transform, "Headshots", "HEADSHOTS", 222f, HudStyle.Text);
         ui.usedTimeText = ResultRow(card.transform, "Time", "TIME", 266f, HudStyle.Text);
         parts.nextButton = UiParts.PrimaryButton("Next Level Button", card.transform, "NEXT LEVEL").Place(0f, 322f, 300f, 52f);
-        var row = Widgets.Rect("Buttons", card.transform).Anchor(0.5f, 0f).At(0f, 388f).Size(412f, 44f);
+        var row = Widgets.Rect("Buttons", card.transform).Anchor(0.5f, 0f).At(0f, 388f).Size(580f, 44f);
         parts.replayButton = UiParts.SecondaryButton("Replay Button", row.transform, "REPLAY");
-        parts.replayButton.rect!.Anchor(0f, 0f).Size(200f, 44f);
+        parts.replayButton.rect!.Anchor(0f, 0f).Size(180f, 44f);
+        parts.watchReplayButton = UiParts.SecondaryButton("Watch Replay Button", row.transform, "WATCH REPLAY");
+        parts.watchReplayButton.rect!.Anchor(0.5f, 0f).Size(180f, 44f);
         parts.completeHomeButton = UiParts.SecondaryButton("Home Button", row.transform, "MAIN MENU");
-        parts.completeHomeButton.rect!.Anchor(1f, 0f).Size(200f, 44f);
+        parts.completeHomeButton.rect!.Anchor(1f, 0f).Size(180f, 44f);
+        var watch = card.transform.parent!.gameObject.AddComponent<WatchReplay>();
+        watch.button = parts.watchReplayButton;
+        parts.watchReplayButton.onClick.AddListener(watch.Watch);
         parts.setup.resultButtons = row;
         parts.setup.resultCard = card.rect;
         ui.levelCompleteDialog = card.transform.parent!.gameObject;

@@ -50,6 +50,8 @@ public sealed partial class PlayerCore : Behaviour
     public float lastDamageTime = -10f;
     /// <summary>Where the last damage came from (world position), for the damage indicator.</summary>
     public Vector3 lastDamageSource;
+    /// <summary>The last few attacks that landed, for the marks round the crosshair.</summary>
+    public readonly DamageMarks damageMarks = new();
     /// <summary>Game-clock time the player's shot last hit a character, and whether it killed or hit a head.</summary>
     public float hitMarkerTime = -10f;
     public bool hitMarkerKill;
@@ -79,7 +81,11 @@ public sealed partial class PlayerCore : Behaviour
         ShooterHooks.current.PlayerHit(this, attacker);
         hitPoints -= amount;
         lastDamageTime = Time.time;
-        if (attacker != null) lastDamageSource = attacker.transform.position;
+        if (attacker != null)
+        {
+            lastDamageSource = attacker.transform.position;
+            damageMarks.Add(lastDamageSource, lastDamageTime);
+        }
         if (hitPoints < 1f) StartRoutine("Die", Die());
     }
 

@@ -38,6 +38,10 @@ public sealed class InputState
     }
 
     public void SetAxis(string name, float value) => _axes[name] = value;
+
+    // What a recording keeps: the keys as held (whoever consumed them) and the named axes the host set.
+    internal bool HeldRaw(int key) => _held[key];
+    internal Dictionary<string, float> axes => _axes;
     public void ReleaseAll() => Array.Clear(_held);
 
     /// <summary>

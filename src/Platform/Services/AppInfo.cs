@@ -13,6 +13,12 @@ public sealed class AppInfo
     /// <summary>Opens a URL outside the game; the desktop sets it. Returns false when nothing could open it.</summary>
     public Func<string, bool>? urlOpener { get; set; }
 
+    /// <summary>
+    /// Shows a recorded run (a replay file) to the player; the desktop sets it and opens a window of its own.
+    /// Unset where there is nothing to show it in (headless, or while a replay plays).
+    /// </summary>
+    public Func<string, bool>? replayViewer { get; set; }
+
     public bool quitRequested { get; private set; }
     public event Action? quitting;
 

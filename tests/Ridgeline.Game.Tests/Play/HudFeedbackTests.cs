@@ -130,4 +130,17 @@ public class HudFeedbackTests
         Assert.Same(f.ui.pickupButton, use.prompt);
         Assert.False(use.ownsVisibility); // in a mission the level's hooks show and hide it
     }
+
+    [Fact]
+    public void The_use_prompts_key_cap_shows_the_key_bound_to_use()
+    {
+        using var f = new PlayFixture(PlayFixture.FreeTime(100, 200, 0, 5));
+        var core = f.ui.player;
+        core.enabled = false;
+        core.input = f.player.AddComponent<Ridgeline.Game.Shooter.InputLayer>();
+        core.input.bindings.Bind(Ridgeline.Game.Shooter.InputAction.Use, Ridgeline.Platform.Input.KeyCode.JoystickButton3, Ridgeline.Platform.Input.KeyCode.E);
+        core.usePrompt = "F  Follow me";
+        f.Step();
+        Assert.Equal(("E", "Follow me"), (f.hud.usePrompt.key.text, f.hud.usePrompt.action.text));
+    }
 }
