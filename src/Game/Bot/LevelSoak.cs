@@ -16,7 +16,7 @@ public static class LevelSoak
 {
     public sealed record Report(
         int level, string name, float seconds, int plays, int completed, int failed,
-        int exceptions, int logErrors, int logWarnings,
+        int exceptions, int logErrors, int logWarnings, int stalls,
         long memoryLoaded, long memoryStart, long memoryEnd, IReadOnlyList<string> problems)
     {
         /// <summary>The end's managed memory against the start's (after the warm-up), as a fraction.</summary>
@@ -26,6 +26,8 @@ public static class LevelSoak
     /// <summary>How many log lines a report keeps, so a broken run still reads at a glance.</summary>
     const int KeptProblems = 5;
     const float RepressSeconds = 5f;
+    /// <summary>A play still going after this long is stuck: no level of ours takes the bot so long.</summary>
+    public const float StallSeconds = 300f;
 
     /// <summary>
     /// Plays level <paramref name="level"/> (0 is the first) for <paramref name="seconds"/> of simulated time.
@@ -48,7 +50,7 @@ public static class LevelSoak
 
     static Report Play(int level, float seconds, float warmUpSeconds, string? contentFolder, int seed, string data, Action<string>? progress)
     {
-        int exceptions = 0, errors = 0, warnings = 0, plays = 1, completed = 0, failed = 0;
+        int exceptions = 0, errors = 0, warnings = 0, plays = 1, completed = 0, failed = 0, stalls = 0;
         var problems = new List<string>();
         using var run = new HeadlessLevelRun(new HeadlessLevelRun.Settings
         {
@@ -78,7 +80,7 @@ public static class LevelSoak
         string name = LevelsController.instence?.currentLevel.levelName ?? $"level {level + 1}";
         long loaded = Memory(), start = loaded;
         bool warm = false, decided = false;
-        float pressedAt = float.NegativeInfinity;
+        float pressedAt = float.NegativeInfinity, playStarted = 0f;
         float nextReport = 60f;
         while (run.seconds < seconds)
         {
@@ -94,7 +96,20 @@ public static class LevelSoak
             }
             if (ads.showing is { canClose: true } card) card.closeButton.Press();
             var o = run.outcome;
-            if (o.result == LevelResult.Playing) decided = false;
+            if (o.result == LevelResult.Playing)
+            {
+                if (decided) playStarted = run.seconds;
+                decided = false;
+                if (run.seconds - playStarted > StallSeconds)
+                {
+                    // Stuck: say where everyone stands, then start the level again as its restart button does.
+                    stalls++;
+                    if (problems.Count < KeptProblems) problems.Add($"stalled at {Clock(run.seconds)}: {State(run)}");
+                    rt.Scenes.LoadScene(Scenes.GameScenes.Gameplay);
+                    plays++;
+                    playStarted = run.seconds;
+                }
+            }
             else
             {
                 if (!decided)
@@ -119,12 +134,29 @@ public static class LevelSoak
             }
             if (run.seconds >= nextReport)
             {
-                progress?.Invoke($"{name}: {Clock(run.seconds)} of {Clock(seconds)} simulated, {plays} plays ({completed} completed, {failed} failed), {exceptions} exceptions, {errors} log errors");
+                progress?.Invoke($"{name}: {Clock(run.seconds)} of {Clock(seconds)} simulated, {plays} plays ({completed} completed, {failed} failed, {stalls} stalled), {exceptions} exceptions, {errors} log errors");
                 nextReport += 60f;
             }
         }
         long end = Memory();
-        return new Report(level, name, run.seconds, plays, completed, failed, exceptions, errors, warnings, loaded, start, end, problems);
+        return new Report(level, name, run.seconds, plays, completed, failed, exceptions, errors, warnings, stalls, loaded, start, end, problems);
+    }
+
+    /// <summary>The level's counters, the player, the bot's target and the enemies still standing in the open wave.</summary>
+    static string State(HeadlessLevelRun run)
+    {
+        var c = LevelsController.instence;
+        var player = PlayerCamera.PlayerAnchor.Player()?.transform.position;
+        var sb = new System.Text.StringBuilder($"wave {c?.levelsWave + 1}, {c?.wavesEnemy} enemies left, clock {c?.levelsTime}, player at {player}, bot after {run.bot.target?.name ?? "nobody"}; standing:");
+        int shown = 0;
+        foreach (var h in Platform.Core.SceneObject.FindObjectsOfType<Shooter.NpcHealth>())
+        {
+            if (h.dead || h.isFriendly || !h.gameObject.activeInHierarchy) continue;
+            var at = h.transform.position;
+            bool onMap = Platform.Navigation.NavMesh.SamplePosition(at, out _, 1.5f);
+            if (shown++ < 6) sb.Append($" {h.gameObject.name} at ({at.X:0},{at.Y:0},{at.Z:0}){(onMap ? "" : " off the walkable map")}");
+        }
+        return sb.ToString();
     }
 
     static long Memory() => GC.GetTotalMemory(forceFullCollection: true);
