@@ -10,6 +10,7 @@ namespace Ridgeline.Game.Npc;
 public partial class AI
 {
     const float MarkerRadius = 0.2f;
+    static readonly List<RaycastHit> DebugHits = new();
 
     protected override void LateUpdate()
     {
@@ -28,7 +29,7 @@ public partial class AI
         DebugDraw.Sphere(pos, MarkerRadius, Color.yellow);
         DebugDraw.Sphere(pos + Vector3.UnitY * eyeHeight, MarkerRadius, Color.red);
 
-        var aimColour = Physics.Linecast(eye, lastVisibleTargetPosition) ? Color.red : Color.green;
+        var aimColour = LineBlocked(eye, lastVisibleTargetPosition) ? Color.red : Color.green;
         DebugDraw.Line(eye, lastVisibleTargetPosition, aimColour);
         DebugDraw.Sphere(lastVisibleTargetPosition, MarkerRadius, aimColour);
 
@@ -41,5 +42,18 @@ public partial class AI
         Vector3 left = Vector3.Transform(forward, Rotation.AngleAxis(-90f, Vector3.UnitY));
         DebugDraw.Sphere(eye + left * r, MarkerRadius, Color.blue);
         DebugDraw.Sphere(eye - left * r, MarkerRadius, Color.blue);
+    }
+
+    /// <summary>Whether anything but the character's own body stands on the line (the eye sits inside its head).</summary>
+    bool LineBlocked(Vector3 from, Vector3 to)
+    {
+        Vector3 d = to - from;
+        float length = d.Length();
+        if (length < 1e-5f) return false;
+        Physics.RaycastAll(from, d / length, DebugHits, length);
+        bool blocked = false;
+        for (int i = 0; i < DebugHits.Count && !blocked; i++) blocked = !DebugHits[i].collider.transform.IsChildOf(transform);
+        DebugHits.Clear();
+        return blocked;
     }
 }

@@ -10,6 +10,7 @@ namespace Ridgeline.Game.Npc;
 public partial class AI
 {
     TurnRoutine? _turn;
+    uint _footstep;
 
     /// <summary>Walk or run animation and footstep pace for <paramref name="speed"/>; idle (unless a shot is recent) without a path.</summary>
     public void SetSpeed(float speed)
@@ -74,15 +75,26 @@ public partial class AI
     {
         while (true)
         {
-            if (footSteps.Length > 0 && stepInterval > 0f && footstepsFx != null)
+            if (footSteps.Length > 0 && stepInterval > 0f && footstepsFx != null && WithinEarshot(footstepsFx))
             {
                 footstepsFx.pitch = 1f;
                 footstepsFx.volume = footStepVol;
-                footstepsFx.clip = footSteps[Ridgeline.Platform.Services.Rng.Range(0, footSteps.Length)];
+                // The footfalls take turns instead of drawing on the game's random numbers, so a seeded run
+                // plays out the same whether or not anyone is in earshot.
+                footstepsFx.clip = footSteps[(int)(_footstep++ % (uint)footSteps.Length)];
                 footstepsFx.Play();
             }
             yield return stepInterval > 0f ? Wait.Seconds(stepInterval) : null;
         }
+    }
+
+    /// <summary>A step beyond the source's reach of the listener would be silent: it is not started at all.</summary>
+    bool WithinEarshot(Ridgeline.Platform.Audio.AudioSource source)
+    {
+        var listener = Ridgeline.Platform.GameRuntime.Current.Audio.listener;
+        if (listener == null) return true;
+        float reach = source.maxDistance;
+        return Vector3.DistanceSquared(listener.transform.position, transform.position) <= reach * reach;
     }
 
     /// <summary>

@@ -65,10 +65,23 @@ public partial class AI
             agent.speed = runSpeed;
             agent.acceleration = 60f;
         }
-        colliders = GetComponentsInChildren<Collider>(includeInactive: true);
+        CollectColliders();
         attackRangeAmt = attackRange;
         SetAnimState(0);
         if (!spawned) SpawnNPC();
+    }
+
+    List<Collider>? _colliderScratch;
+
+    /// <summary>Every collider of the character's tree; the array is kept while the tree holds the same ones (a hide reruns this on every hit).</summary>
+    void CollectColliders()
+    {
+        var found = _colliderScratch ??= new List<Collider>();
+        found.Clear();
+        gameObject.GetComponentsInChildren(found, includeInactive: true);
+        bool same = found.Count == colliders.Length;
+        for (int i = 0; same && i < found.Count; i++) same = ReferenceEquals(found[i], colliders[i]);
+        if (!same) colliders = found.ToArray();
     }
 
     /// <summary>

@@ -49,6 +49,11 @@ public static class CharacterBuilder
         voice.group = AudioGroup.Voice;
         VoiceCast.Assign(ai);
 
+        // Footfalls at a walking and a running pace; the set-up's footstep source plays them.
+        ai.footSteps = new[] { GunSounds.Footstep(0), GunSounds.Footstep(1), GunSounds.Footstep(2), GunSounds.Footstep(3) };
+        ai.walkStepTime = 0.55f;
+        ai.runStepTime = 0.33f;
+
         var agent = o.AddComponent<NavAgent>();
         agent.radius = 0.35f;
         agent.height = 1.8f;

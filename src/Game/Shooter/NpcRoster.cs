@@ -46,11 +46,13 @@ public sealed class NpcRoster : Behaviour
         int frame = Time.frameCount;
         if (_grid.IsCurrent(frame, npcs.Count, _version)) return _grid;
         // Characters removed by the start-up spawn roll or destroyed with their scene leave the list here.
-        int w = 0;
-        for (int r = 0; r < npcs.Count; r++)
-            if (npcs[r] != null) npcs[w++] = npcs[r];
-        if (w < npcs.Count)
+        int first = 0;
+        while (first < npcs.Count && npcs[first] != null) first++;
+        if (first < npcs.Count)
         {
+            int w = first;
+            for (int r = first; r < npcs.Count; r++)
+                if (npcs[r] != null) npcs[w++] = npcs[r];
             npcs.RemoveRange(w, npcs.Count - w);
             _version++;
         }

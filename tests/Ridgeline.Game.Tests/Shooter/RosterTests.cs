@@ -188,4 +188,15 @@ public class RosterTests
             }
         Assert.True(found > 100, $"only {found} queries found a character");
     }
+
+    [Fact]
+    public void A_query_leaves_the_list_alone_while_someone_walks_it()
+    {
+        using var f = new ShooterFixture();
+        f.player.transform.position = new Vector3(500, 0, 0);
+        var a = f.Npc("A", Vector3.Zero);
+        f.Npc("B", new Vector3(5, 0, 0), Factions.Friendly);
+        foreach (var n in f.roster.npcs) f.roster.FindClosestTarget(n, n.transform.position, 30f, n.factionNum);
+        Assert.Equal("B", a.target!.name);
+    }
 }
