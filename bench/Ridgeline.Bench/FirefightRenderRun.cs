@@ -13,7 +13,8 @@ namespace Ridgeline.Bench;
 /// <summary>
 /// A firefight in the valley at 1280×720: the first mission started, and 100 characters of the three sides
 /// set in facing ranks in front of the player, perceiving, moving and shooting at each other (hit points
-/// high enough that the fight lasts the run; the player is hidden, so the fight is theirs). The whole game
+/// high enough that the fight lasts the run; the enemies' rank stands beyond their attack range of the
+/// player, so the fight is theirs). The whole game
 /// frame (simulation, posing, HUD, drawing) is timed beside a bare Raylib loop replaying the very draws of
 /// a recorded second of the fight (see <see cref="BareFrames"/>).
 /// Run under a display: <c>LP_NUM_THREADS=8 xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release
@@ -49,10 +50,12 @@ public static class FirefightRenderRun
             runtime.Step(1f / 60f);
             UIController.Instence.OnCLickLevelStart();
             var player = SceneObject.FindObjectOfType<PlayerCore>()!;
-            player.invisible = true;
             player.hitPoints = player.maximumHitPoints = 1e9f;
+            StepOutOfHiding(runtime, player);
             int others = SceneObject.FindObjectsOfType<NpcHealth>().Length;
             Place(characters, player.transform.position, runtime.Rendering.mainCamera!.transform.forward);
+            // Nobody falls, the mission's own enemies included, so the level cannot end in the middle of the run.
+            foreach (var h in SceneObject.FindObjectsOfType<NpcHealth>()) h.hitPoints = 1e9f;
             // Into the fight: everyone has seen someone, closed in and fired.
             for (int i = 0; i < 240; i++) GameFrame(runtime);
 
@@ -74,6 +77,24 @@ public static class FirefightRenderRun
         }
     }
 
+    /// <summary>
+    /// A player hidden in tall grass blinds every character (they see nothing while the player is hidden):
+    /// step back out of it, still facing the field.
+    /// </summary>
+    static void StepOutOfHiding(GameRuntime runtime, PlayerCore player)
+    {
+        var mover = player.GetComponent<PlayerMover>()!;
+        var back = -runtime.Rendering.mainCamera!.transform.forward;
+        back.Y = 0f;
+        back = Vector3.Normalize(back);
+        for (int tries = 0; tries < 8; tries++)
+        {
+            for (int i = 0; i < 5; i++) GameFrame(runtime);
+            if (!player.invisible) return;
+            mover.Teleport(OnGround(player.transform.position + back * 6f) + new Vector3(0f, PlayerMover.StandHeight * 0.5f, 0f));
+        }
+    }
+
     static void GameFrame(GameRuntime runtime)
     {
         runtime.Step(1f / 60f);
@@ -81,8 +102,9 @@ public static class FirefightRenderRun
     }
 
     /// <summary>
-    /// Friendlies and enemies in two ranks of two rows across the player's view, 22 m out and 14 m apart,
-    /// with mercenaries on the far flank: in sight and in range of each other from the first second.
+    /// Friendlies and enemies in two ranks of two rows across the player's view, 14 m apart with the enemies
+    /// 37 m out (beyond the 30 m at which they would take on the player), mercenaries on the far flank: in
+    /// sight and in range of each other from the first second.
     /// </summary>
     static void Place(int characters, Vector3 player, Vector3 view)
     {
@@ -90,7 +112,7 @@ public static class FirefightRenderRun
         forward.Y = 0f;
         forward = Vector3.Normalize(forward);
         var right = Vector3.Cross(Vector3.UnitY, forward);
-        var centre = player + forward * 26f;
+        var centre = player + forward * 30f;
         int ranks = characters * 2 / 5;
         for (int i = 0; i < characters; i++)
         {

@@ -150,6 +150,7 @@ public static class Program
         // Every run in a window is recorded, so the last completed level can be watched again.
         var recorder = replay == null && (options.record != null || !options.headless) ? new InputRecorder() : null;
         if (script != null) script.recorder = recorder;
+        RecordedCommands.Take(runtime, recorder, replaying: replay != null);
 
         if (options.headless)
         {

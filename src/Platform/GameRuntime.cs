@@ -90,6 +90,7 @@ public sealed partial class GameRuntime : IDisposable
     public void Step(float realDeltaTime)
     {
         _current = this;
+        if (!Web.hostDelivers) Web.Deliver();
         Clock.BeginFrame(realDeltaTime);
         Objects.RunPendingStarts();
 

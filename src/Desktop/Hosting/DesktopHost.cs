@@ -101,6 +101,7 @@ public sealed class DesktopHost : IDisposable
                 if (!skipping && playback.frame == watchFrom && watchFrom > 0) Raylib.SetTargetFPS(60);
                 if (!TryPlayBack(ref dt)) return 2;
             }
+            RecordedCommands.BeforeFrame(_runtime, playback);
             recorder?.Capture(_runtime.Input, _runtime.Screen, dt);
             // Frames before the part worth watching are stepped without drawing, with a progress line now and then.
             _runtime.draw = skipping ? null : draw;
@@ -145,6 +146,7 @@ public sealed class DesktopHost : IDisposable
         var input = _runtime.Input;
         if (playback!.finished)
         {
+            playback.ClearCommands();
             input.ReleaseAll();
             input.ClearAxes();
             input.mouseDelta = Vector2.Zero;
@@ -161,7 +163,6 @@ public sealed class DesktopHost : IDisposable
             Console.Error.WriteLine($"Ridgeline: {_options.replay}: damaged ({e.Message}).");
             return false;
         }
-        foreach (var command in playback.commands) InputScript.RunCommand(command);
         // The widgets were laid out for the recorded window, so the window takes that size.
         var (w, h) = (_runtime.Screen.width, _runtime.Screen.height);
         if (w != Raylib.GetScreenWidth() || h != Raylib.GetScreenHeight()) Raylib.SetWindowSize(w, h);

@@ -48,8 +48,8 @@ internal static class HeadlessRun
                     Console.Error.WriteLine($"Ridgeline: {options.replay}: damaged ({e.Message}).");
                     return 2;
                 }
-                foreach (var command in playback.commands) InputScript.RunCommand(command);
             }
+            RecordedCommands.BeforeFrame(rt, playback);
             recorder?.Capture(rt.Input, rt.Screen, dt);
             rt.Step(dt);
             if (script?.AfterStep() != null && !warnedShots)

@@ -13,6 +13,7 @@ public sealed class SubtitleRow
 
     /// <summary>Who said it, so a character that speaks again replaces its own line.</summary>
     public object? source;
+    public int faction;
     public float shownAt;
     public float until;
     /// <summary>Its height above the bottom line, easing toward its place in the stack.</summary>

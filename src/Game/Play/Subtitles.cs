@@ -34,6 +34,8 @@ public sealed class Subtitles : Behaviour
     /// <summary>A line stays this long after its clip ends, so it can be read to the end.</summary>
     public float readSeconds = 2f;
     public float fadeSeconds = 0.4f;
+    /// <summary>A line is up at least this long before a newer one may push it out of a full stack.</summary>
+    public float readFirstSeconds = 1.2f;
     /// <summary>Canvas units from a row's left edge to its speaker label, and between speaker and text.</summary>
     public float padding = 14f, gap = 10f;
 
@@ -88,13 +90,19 @@ public sealed class Subtitles : Behaviour
         _ => EnemyColor,
     };
 
-    /// <summary>Shows a line as the newest, replacing the speaker's own line if it has one, else the oldest when all rows are in use.</summary>
+    /// <summary>
+    /// Shows a line as the newest. It takes the place of the speaker's own line, or of the same words from the
+    /// same side (ten soldiers shouting one call read as one line), else of the oldest when all rows are in use;
+    /// in a battle's din a full stack whose oldest line has only just come up keeps it, and the new line is not shown.
+    /// </summary>
     public void Show(int faction, string line, float clipSeconds, object? source)
     {
         if (rows.Length == 0) return;
-        var row = Take(source);
+        var row = Take(source, faction, line);
+        if (row == null) return;
         var color = SideColor(faction);
         row.source = source;
+        row.faction = faction;
         row.stripe.color = color;
         row.speaker.text = SpeakerName(faction);
         row.speaker.color = color;
@@ -106,18 +114,29 @@ public sealed class Subtitles : Behaviour
         row.rect.sizeDelta = new Vector2(padding + speakerWidth + gap + textWidth + padding, row.rect.sizeDelta.Y);
         row.shownAt = Time.time;
         row.until = Time.time + MathF.Max(minSeconds, clipSeconds + readSeconds);
-        // A new line rises into place from just below the stack.
-        row.lift = -rowSpacing * 0.5f;
+        // The new line fades in at the bottom; the older ones move up a row.
+        row.lift = 0f;
         _order[_count++] = row;
         Place(row, 0f);
         if (!row.rect.gameObject.activeSelf) row.rect.gameObject.SetActive(true);
     }
 
-    SubtitleRow Take(object? source)
+    SubtitleRow? Take(object? source, int faction, string line)
     {
-        for (int i = 0; i < _count; i++)
-            if (source != null && _order[i].source == source) return RemoveAt(i);
-        if (_count == rows.Length) return RemoveAt(0);
+        SubtitleRow? taken = null;
+        for (int i = 0; i < _count;)
+        {
+            var r = _order[i];
+            if ((source != null && r.source == source) || (r.faction == faction && r.text.text == line))
+            {
+                RemoveAt(i);
+                if (taken == null) taken = r;
+                else Hide(r);
+            }
+            else i++;
+        }
+        if (taken != null) return taken;
+        if (_count == rows.Length) return Time.time - _order[0].shownAt >= readFirstSeconds ? RemoveAt(0) : null;
         foreach (var r in rows)
             if (!r.rect.gameObject.activeSelf) return r;
         return RemoveAt(0);
@@ -137,11 +156,9 @@ public sealed class Subtitles : Behaviour
         for (int i = 0; i < _count;)
         {
             if (now < _order[i].until) { i++; continue; }
-            var gone = RemoveAt(i);
-            gone.source = null;
-            gone.rect.gameObject.SetActive(false);
+            Hide(RemoveAt(i));
         }
-        float ease = MathF.Min(1f, Time.deltaTime * 14f);
+        float ease = MathF.Min(1f, Time.deltaTime * 20f);
         for (int i = 0; i < _count; i++)
         {
             var row = _order[i];
@@ -149,6 +166,12 @@ public sealed class Subtitles : Behaviour
             row.lift += (goal - row.lift) * ease;
             Place(row, Fade(row, now));
         }
+    }
+
+    static void Hide(SubtitleRow row)
+    {
+        row.source = null;
+        row.rect.gameObject.SetActive(false);
     }
 
     float Fade(SubtitleRow row, float now)

@@ -33,6 +33,7 @@ public static class MoveChainBuilder
             link.npcToMove = friendly;
             link.goal = goal;
             link.runToGoal = t.run;
+            link.followSounds = VoiceCast.LeadLines(friendly.factionNum);
             link.isStartingTrigger = i == 0;
             if (i > 0) links[i - 1].nextTrigger = link;
             links.Add(link);

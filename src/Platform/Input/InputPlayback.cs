@@ -44,6 +44,9 @@ public sealed class InputPlayback
     /// <summary>The commands recorded on the frame last applied.</summary>
     public IReadOnlyList<string> commands => _commands;
 
+    /// <summary>Past the end, no frame's commands are due any more.</summary>
+    public void ClearCommands() => _commands.Clear();
+
     /// <summary>Puts the next frame's input and screen size in place (after the host's BeginFrame) and returns its frame time.</summary>
     public float Apply(InputState input, ScreenInfo screen)
     {

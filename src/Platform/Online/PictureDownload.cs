@@ -30,7 +30,8 @@ public sealed class PictureDownload
 
     static async Task<(Picture?, string)> Run(Uri uri)
     {
-        var reply = await new WebGet(uri, MaxBytes, TimeLimit).completion.ConfigureAwait(false);
+        // Pictures only decorate the menu: they load as they come, not frame by frame.
+        var reply = await new WebGet(uri, MaxBytes, TimeLimit, framed: false).completion.ConfigureAwait(false);
         if (reply.status != WebStatus.Ok) return (null, reply.error);
         var picture = PictureDecoder.Decode(reply.body, out string problem);
         return (picture, problem);

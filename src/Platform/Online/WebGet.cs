@@ -22,20 +22,34 @@ public sealed class WebGet
 
     readonly CancellationTokenSource _cancel = new();
     readonly Task<WebReply> _task;
+    // Made on a running game's main thread, the reply reaches the game between frames through its web traffic.
+    readonly WebTraffic? _traffic;
+    WebReply? _handed;
 
-    public WebGet(Uri url, long maxBytes, TimeSpan? limit = null)
+    /// <param name="framed">False for work that awaits <see cref="completion"/> off the main thread and never polls.</param>
+    public WebGet(Uri url, long maxBytes, TimeSpan? limit = null, bool framed = true)
     {
+        _traffic = framed ? GameRuntime.CurrentOrNull?.Web : null;
         if (limit is { } l) _cancel.CancelAfter(l);
-        _task = Run(url, maxBytes, _cancel.Token);
+        // A replay asks nothing of the network: the reply it recorded is handed over instead.
+        _task = _traffic is { offline: true } ? new TaskCompletionSource<WebReply>().Task : Run(url, maxBytes, _cancel.Token);
+        if (_traffic != null) number = _traffic.Add(this);
     }
 
-    public bool isDone => _task.IsCompleted;
+    /// <summary>Which request of the run this is (counted from 0), for matching a recorded reply.</summary>
+    public int number { get; }
+
+    public bool isDone => _traffic == null ? _task.IsCompleted : _handed != null;
 
     /// <summary>For work that runs off the main thread too and can simply await the reply.</summary>
     public Task<WebReply> completion => _task;
 
     /// <summary>The outcome once <see cref="isDone"/>; a request still running reads as failed.</summary>
-    public WebReply reply => _task.IsCompletedSuccessfully ? _task.Result : new WebReply(WebStatus.Failed, [], "", "the request is still running");
+    public WebReply reply => _handed ?? (_traffic == null && _task.IsCompletedSuccessfully ? _task.Result : new WebReply(WebStatus.Failed, [], "", "the request is still running"));
+
+    internal bool arrived => _task.IsCompleted;
+    internal WebReply arrivedReply => _task.IsCompletedSuccessfully ? _task.Result : new WebReply(WebStatus.Failed, [], "", "the request failed");
+    internal void Hand(WebReply r) => _handed = r;
 
     public void Abort() => _cancel.Cancel();
 

@@ -11,6 +11,13 @@ namespace Ridgeline.Game.Tests.Voice;
 
 public class SubtitleTests
 {
+    /// <summary>Six different friendly lines of the fixture's file: stay, the two follows, the joke, the lead, the move.</summary>
+    static AudioClip[] FriendlyLines()
+    {
+        var side = VoiceCast.current.For(Factions.Friendly);
+        return [side.stay[0], side.follow[0], side.follow[1], side.jokes[0], side.lead[0], side.moveTo[0]];
+    }
+
     [Fact]
     public void A_spoken_line_shows_its_speaker_in_the_side_colour_and_what_was_said()
     {
@@ -54,9 +61,10 @@ public class SubtitleTests
         using var f = new VoiceFixture();
         var speakers = new AI[3];
         for (int i = 0; i < 3; i++) speakers[i] = f.Character("Friend " + i, Factions.Friendly, new Vector3(i, 0f, 5f));
+        var lines = FriendlyLines();
         for (int i = 0; i < 3; i++)
         {
-            speakers[i].Say(speakers[i].stayFx1);
+            speakers[i].Say(lines[i]);
             f.Run(0.5f);
         }
         // Oldest at the top: each older line sits one row higher (y runs down the screen).
@@ -75,26 +83,43 @@ public class SubtitleTests
     }
 
     [Fact]
-    public void A_full_stack_drops_its_oldest_line_and_a_speaker_who_speaks_again_replaces_its_own_line()
+    public void A_full_stack_keeps_lines_until_they_have_been_read_then_drops_the_oldest_and_a_line_said_again_replaces_its_own()
     {
         using var f = new VoiceFixture();
         int rows = f.subtitles.rows.Length;
         var speakers = new AI[rows + 1];
-        for (int i = 0; i <= rows; i++)
+        var lines = FriendlyLines();
+        for (int i = 0; i <= rows; i++) speakers[i] = f.Character("Friend " + i, Factions.Friendly, new Vector3(i, 0f, 5f));
+        for (int i = 0; i < rows; i++)
         {
-            speakers[i] = f.Character("Friend " + i, Factions.Friendly, new Vector3(i, 0f, 5f));
-            speakers[i].Say(speakers[i].stayFx1);
+            speakers[i].Say(lines[i]);
             f.Run(0.1f);
         }
+        // A fifth line while the oldest has been up 0.4 s: the din is not shown over lines not yet read.
+        speakers[rows].Say(lines[rows]);
+        f.Run(0.1f);
+        Assert.Equal(rows, f.subtitles.lineCount);
+        Assert.Same(speakers[0], f.subtitles.Line(0).source);
+        // Once the oldest has been up 1.2 s, it makes way.
+        f.Run(0.8f);
+        speakers[rows].Say(lines[rows]);
+        f.Run(0.1f);
         Assert.Equal(rows, f.subtitles.lineCount);
         Assert.Same(speakers[1], f.subtitles.Line(0).source);
+        Assert.Same(speakers[rows], f.subtitles.Line(rows - 1).source);
 
-        speakers[2].Say(speakers[2].moveToFx1);
+        speakers[2].Say(lines[5]);
         f.Run(0.1f);
         Assert.Equal(rows, f.subtitles.lineCount);
         Assert.Same(speakers[2], f.subtitles.Line(rows - 1).source);
         Assert.Equal("Moving!", f.subtitles.Line(rows - 1).text.text);
         Assert.Single(Enumerable.Range(0, rows), i => f.subtitles.Line(i).source == speakers[2]);
+
+        // The same words from another of the side take that line's place too: one "Moving!" on screen, not two.
+        speakers[3].Say(lines[5]);
+        f.Run(0.1f);
+        Assert.Single(Enumerable.Range(0, f.subtitles.lineCount), i => f.subtitles.Line(i).text.text == "Moving!");
+        Assert.Same(speakers[3], f.subtitles.Line(f.subtitles.lineCount - 1).source);
     }
 
     public enum Case { Heard, NotALine, OutOfEarshot, SubtitlesOff }
