@@ -21,7 +21,8 @@ sealed class BareFrames : IDisposable
         public readonly List<(Mesh mesh, Raylib_cs.Color color, Matrix4x4[] matrices, bool transparent)> batches = new();
         public ShotEffects.Tracer[] tracers = [];
         public ShotEffects.Flash[] flashes = [];
-        public ShotEffects.Impact[] impacts = [];
+        public ShotEffects.Particle[] particles = [];
+        public PointLight flash;
         public float time;
     }
 
@@ -35,7 +36,7 @@ sealed class BareFrames : IDisposable
     readonly List<Frame> _frames = new();
     readonly ShotEffects.Tracer[] _liveTracers = new ShotEffects.Tracer[ShotEffects.Capacity];
     readonly ShotEffects.Flash[] _liveFlashes = new ShotEffects.Flash[ShotEffects.Capacity];
-    readonly ShotEffects.Impact[] _liveImpacts = new ShotEffects.Impact[ShotEffects.Capacity];
+    readonly ShotEffects.Particle[] _liveParticles = new ShotEffects.Particle[ShotEffects.ParticleCapacity];
     int _next;
 
     public BareFrames(GameRuntime runtime, FontCache fonts)
@@ -61,7 +62,8 @@ sealed class BareFrames : IDisposable
         var fx = ShotEffects.current;
         frame.tracers = (ShotEffects.Tracer[])fx.tracers.Clone();
         frame.flashes = (ShotEffects.Flash[])fx.flashes.Clone();
-        frame.impacts = (ShotEffects.Impact[])fx.impacts.Clone();
+        frame.particles = (ShotEffects.Particle[])fx.particles.Clone();
+        frame.flash = _runtime.Rendering.flashLight;
         _frames.Add(frame);
     }
 
@@ -81,7 +83,7 @@ sealed class BareFrames : IDisposable
         var saved = Rlgl.GetMatrixProjection();
         Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(camera.fieldOfView * MathEx.Deg2Rad, camera.aspect, near, far));
         Rlgl.SetMatrixModelView(Raymath.MatrixLookAt(eye, eye + forward, up));
-        _materials.SetFrame(world.lighting, eye);
+        _materials.SetFrame(world.lighting, frame.flash, eye);
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
 
@@ -119,20 +121,21 @@ sealed class BareFrames : IDisposable
         var fx = ShotEffects.current;
         fx.tracers.CopyTo(_liveTracers, 0);
         fx.flashes.CopyTo(_liveFlashes, 0);
-        fx.impacts.CopyTo(_liveImpacts, 0);
+        fx.particles.CopyTo(_liveParticles, 0);
         float shift = _runtime.Clock.time - frame.time;
         for (int i = 0; i < ShotEffects.Capacity; i++)
         {
             fx.tracers[i] = frame.tracers[i] with { time = frame.tracers[i].time + shift };
             fx.flashes[i] = frame.flashes[i] with { time = frame.flashes[i].time + shift };
-            fx.impacts[i] = frame.impacts[i] with { time = frame.impacts[i].time + shift };
         }
+        for (int i = 0; i < ShotEffects.ParticleCapacity; i++)
+            fx.particles[i] = frame.particles[i] with { time = frame.particles[i].time + shift };
         _context.camera = camera;
         _context.frustum = frustum;
         _gunfire.Draw(_context);
         _liveTracers.CopyTo(fx.tracers, 0);
         _liveFlashes.CopyTo(fx.flashes, 0);
-        _liveImpacts.CopyTo(fx.impacts, 0);
+        _liveParticles.CopyTo(fx.particles, 0);
     }
 
     public void Dispose()

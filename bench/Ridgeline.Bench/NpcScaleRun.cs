@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Ridgeline.Game.Content;
 using Ridgeline.Game.Npc;
 using Ridgeline.Game.Play;
 using Ridgeline.Game.Scenes;
@@ -13,10 +14,11 @@ using Ridgeline.Platform.Services;
 namespace Ridgeline.Bench;
 
 /// <summary>
-/// The characters at scale, headless on one thread: the full valley (terrain, houses, forest, its baked
-/// walkable map), the player standing in the middle, and N characters of the three sides spread at one
-/// density (a 10 × 10 m square each) over a square around the player, each patrolling a short route of its
-/// own, so they all look, listen, walk, find each other and the player, and shoot. Nobody dies (hit points
+/// The characters at scale, headless on one thread: the play scene as the game builds it (the full valley
+/// with its baked walkable map, the player standing in the middle, the roster, the HUD and the scoring) with
+/// one wave of N characters of the three sides spread at one density (a 10 × 10 m square each) over a square
+/// around the player, each patrolling a short route of its own, so they all look, listen, walk, find each
+/// other and the player, and shoot. Nobody dies (hit points
 /// are set out of reach), so the fight stays the same size while it is measured. For each N: the median
 /// time of a 60 fps frame over several rounds, the cost per character beside that at the smallest N, and
 /// the bytes allocated per frame in steady state. Run: <c>dotnet run -c Release --project bench/Ridgeline.Bench -- npc-scale</c>
@@ -33,53 +35,53 @@ public static class NpcScaleRun
         Console.WriteLine($"Characters at scale: the valley, the player, three sides; {FramesPerRound * Rounds} frames of {Frame * 1000f:0.##} ms measured after {WarmupSeconds:0} s, one thread");
         Console.WriteLine($"{"characters",10} {"ms/frame",9} {"µs/char",8} {"per-char vs first",18} {"bytes/frame",12} {"in fights",10}");
         double firstPerChar = 0;
+        var phases = new List<string>();
         foreach (int n in counts)
         {
             var r = Measure(n);
             double perChar = r.msPerFrame * 1000.0 / n;
             if (firstPerChar == 0) firstPerChar = perChar;
             Console.WriteLine($"{n,10} {r.msPerFrame,9:0.00} {perChar,8:0.00} {perChar / firstPerChar,17:0.00}× {r.bytesPerFrame,12:0} {r.fighting,9:0%}");
+            phases.Add($"{n,10}: {r.phases}; {r.collectionsPerSecond:0.0} collections a second");
         }
+        Console.WriteLine("ms per frame by step of the frame:");
+        foreach (var line in phases) Console.WriteLine(line);
         return 0;
     }
 
-    readonly record struct Result(double msPerFrame, double bytesPerFrame, double fighting);
+    readonly record struct Result(double msPerFrame, double bytesPerFrame, double fighting, string phases, double collectionsPerSecond);
 
     static Result Measure(int count)
     {
         using var rt = new GameRuntime(new RuntimeOptions { logToConsole = false, logToFile = false, seed = 11, mute = true });
+        var phases = new FramePhaseClock(rt);
+        // The play scene as the game builds it (valley, player, roster, pool, HUD, scoring), with one wave of everyone.
         var world = WorldBuilder.BuildFromContent() ?? throw new InvalidOperationException("the world file could not be loaded");
-        var ground = new SceneObject(GameplayScene.TerrainName, true, world.root.transform).AddComponent<TerrainCollider>();
-        ground.heightField = world.ground;
-        rt.Navigation.BakeScene(ground);
-        ShooterHooks.Install(new ScoringHooks());
-
+        var environment = new SceneObject("Environment", active: false);
+        world.root.transform.SetParent(environment.transform, false);
+        new SceneObject(GameplayScene.TerrainName, true, environment.transform).AddComponent<TerrainCollider>().heightField = world.ground;
         var centre = new Vector3(256f, 0f, 256f);
         centre.Y = world.Height(centre.X, centre.Z);
         var rig = PlayerRig.Build(centre, 0f, GunCatalog.Load().guns);
         var playerCore = rig.player.GetComponent<PlayerCore>()!;
         playerCore.hitPoints = playerCore.maximumHitPoints = 1e12f;
-        new SceneObject(NpcRoster.ObjectName).AddComponent<NpcRoster>().playerObj = rig.player;
+        var (level, placed) = Level(count, world, centre);
+        var play = PlaySceneBuilder.Build(environment, rig.player, new[] { level });
+        BulletMarks.BuildPool();
 
-        float half = MathF.Sqrt(count * AreaPerCharacter) * 0.5f;
-        var random = new RandomSource(count);
-        var holder = new SceneObject("Characters");
-        var npcs = new List<AI>(count);
-        for (int i = 0; npcs.Count < count && i < count * 20; i++)
-        {
-            var p = centre + new Vector3(random.Range(-half, half), 0f, random.Range(-half, half));
-            if (!rt.Navigation.SamplePosition(new Vector3(p.X, world.Height(p.X, p.Z), p.Z), out var hit, 1f)) continue;
-            int faction = 1 + npcs.Count % 3;
-            var ai = CharacterBuilder.Build($"NPC {npcs.Count}", faction, hit.position, random.value * 360f, holder.transform, active: false);
-            ai.healthComponent!.hitPoints = 1e12f;
-            ai.patrolRoute = Route(rt, holder.transform, hit.position, random);
-            ai.gameObject.SetActive(true);
-            npcs.Add(ai);
-        }
+        var npcs = new List<AI>(placed);
+        var wave = play.controller.currentLevel.levelsWave[0].waveParent.transform;
+        for (int i = 0; i < wave.childCount; i++)
+            if (wave.GetChild(i).gameObject.GetComponent<AI>() is { } ai)
+            {
+                ai.healthComponent!.hitPoints = ai.healthComponent.initialHitPoints = 1e12f;
+                npcs.Add(ai);
+            }
         rt.RunFor(WarmupSeconds, Frame);
 
         var times = new List<double>();
         long bytes = 0;
+        int collections = GC.CollectionCount(0);
         var clock = new Stopwatch();
         for (int r = 0; r < Rounds; r++)
         {
@@ -90,28 +92,55 @@ public static class NpcScaleRun
             bytes += GC.GetAllocatedBytesForCurrentThread() - before;
             times.Add(clock.Elapsed.TotalMilliseconds / FramesPerRound);
         }
+        collections = GC.CollectionCount(0) - collections;
+        // One more set of frames with the step markers on, apart from the timed rounds.
+        phases.recording = true;
+        for (int f = 0; f < FramesPerRound; f++)
+        {
+            phases.BeginFrame();
+            rt.Step(Frame);
+            phases.EndFrame();
+        }
         times.Sort();
         int fighting = npcs.Count(a => a.target != null);
-        return new Result(times[times.Count / 2], bytes / (double)(Rounds * FramesPerRound), fighting / (double)Math.Max(1, npcs.Count));
+        return new Result(times[times.Count / 2], bytes / (double)(Rounds * FramesPerRound), fighting / (double)Math.Max(1, npcs.Count), phases.Summary(FramesPerRound), collections * 60.0 / (Rounds * FramesPerRound));
     }
 
-    /// <summary>Three way points within 12 m of the start, on the walkable map.</summary>
-    static PatrolRoute Route(GameRuntime rt, Transform holder, Vector3 start, RandomSource random)
+    /// <summary>
+    /// A level of one wave: <paramref name="count"/> characters of the three sides in turn, each on the walkable
+    /// ground of the valley (away from water and steep slopes) within a square of one density around the
+    /// player, each with a route of three way points within 12 m of its place.
+    /// </summary>
+    static (LevelData level, int placed) Level(int count, BuiltWorld world, Vector3 centre)
     {
-        var route = new SceneObject("Route", true, holder).AddComponent<PatrolRoute>();
-        route.waypoints.Add(Point(route.transform, start));
-        for (int k = 0; k < 2; k++)
+        float half = MathF.Sqrt(count * AreaPerCharacter) * 0.5f;
+        var random = new RandomSource(count);
+        var characters = new List<CharacterData>(count);
+        var routes = new List<RouteData>(count);
+        var kinds = new[] { CharacterKind.Friendly, CharacterKind.Enemy, CharacterKind.Mercenary };
+        for (int i = 0; characters.Count < count && i < count * 20; i++)
         {
-            var p = start + new Vector3(random.Range(-12f, 12f), 0f, random.Range(-12f, 12f));
-            route.waypoints.Add(Point(route.transform, rt.Navigation.SamplePosition(p, out var hit, 4f) ? hit.position : start));
+            var p = centre + new Vector3(random.Range(-half, half), 0f, random.Range(-half, half));
+            if (!Walkable(world, p.X, p.Z)) continue;
+            p.Y = world.Height(p.X, p.Z);
+            var points = new List<Vector3> { p };
+            for (int k = 0; k < 2; k++)
+            {
+                var q = p + new Vector3(random.Range(-12f, 12f), 0f, random.Range(-12f, 12f));
+                points.Add(Walkable(world, q.X, q.Z) ? q : p);
+            }
+            string route = "R" + characters.Count;
+            routes.Add(new RouteData(route, points));
+            characters.Add(new CharacterData(kinds[characters.Count % 3], new Placement(p, random.value * 360f), route: route));
         }
-        return route;
+        int enemies = characters.Count(c => c.kind != CharacterKind.Friendly);
+        var wave = new WaveData("Everyone", enemies, characters.Count - enemies, characters);
+        var level = new LevelData("bench", "Scale", LevelMode.FreeTime, "", 0, 600, 1200, 0, 0, 0, 0, new Placement(centre, 0f), new[] { wave }, routes);
+        return (level, characters.Count);
     }
 
-    static Transform Point(Transform parent, Vector3 at)
-    {
-        var t = new SceneObject("Way Point", true, parent).transform;
-        t.position = at;
-        return t;
-    }
+    /// <summary>Dry and not steep: where the valley's walkable map will be (houses and trees aside).</summary>
+    static bool Walkable(BuiltWorld world, float x, float z)
+        => x > 4f && z > 4f && x < world.data.size - 4f && z < world.data.size - 4f
+           && world.Height(x, z) > world.data.waterLevel + 0.5f && world.ground.Slope(x, z) < 25f;
 }

@@ -97,11 +97,13 @@ internal sealed class PrimitiveDrawer
         var t = list.transform;
         if (cache.version != list.version || cache.transformVersion != t.version) Convert(list, cache);
         int n = list.count;
+        float reach = list.drawDistance;
+        float reach2 = float.IsPositiveInfinity(reach) ? float.PositiveInfinity : reach * reach;
         for (int k = 0; k < n; k++)
         {
             var s = cache.spheres[k];
             var centre = new Vector3(s.X, s.Y, s.Z);
-            if (!frustum.IntersectsSphere(centre, s.W)) continue;
+            if (Vector3.DistanceSquared(eye, centre) > reach2 || !frustum.IntersectsSphere(centre, s.W)) continue;
             BatchFor(list.shape, cache.keys[k], Detail(eye, centre), list.color).Add(cache.rl[k]);
         }
     }

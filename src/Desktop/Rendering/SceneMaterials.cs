@@ -15,7 +15,7 @@ internal sealed unsafe class SceneMaterials : IDisposable
 
     readonly struct LightLocations
     {
-        public readonly int toSun, sunColor, ambientSky, ambientGround, fogColor, fogDensity, viewPos;
+        public readonly int toSun, sunColor, ambientSky, ambientGround, fogColor, fogDensity, viewPos, flashPos, flashColor, flashRange;
 
         public LightLocations(Shader s)
         {
@@ -26,6 +26,9 @@ internal sealed unsafe class SceneMaterials : IDisposable
             fogColor = Raylib.GetShaderLocation(s, "fogColor");
             fogDensity = Raylib.GetShaderLocation(s, "fogDensity");
             viewPos = Raylib.GetShaderLocation(s, "viewPos");
+            flashPos = Raylib.GetShaderLocation(s, "flashPos");
+            flashColor = Raylib.GetShaderLocation(s, "flashColor");
+            flashRange = Raylib.GetShaderLocation(s, "flashRange");
         }
     }
 
@@ -59,13 +62,15 @@ internal sealed unsafe class SceneMaterials : IDisposable
 
     public static void SetColor(ref Material m, Raylib_cs.Color c) => m.Maps[(int)MaterialMapIndex.Albedo].Color = c;
 
-    /// <summary>Light, fog and the eye position for this frame, in Raylib's space.</summary>
-    public void SetFrame(SceneLighting l, Vector3 eyeRl)
+    /// <summary>Light, fog, this frame's flash of light and the eye position, in Raylib's space.</summary>
+    public void SetFrame(SceneLighting l, in PointLight flash, Vector3 eyeRl)
     {
         Vector3 toSun = RlSpace.ToRl(l.toSun);
         Vector3 sun = l.sunColor.rgb * l.sunIntensity;
         Apply(lit.Shader, _litLocs, l, toSun, sun, eyeRl);
         Apply(instanced.Shader, _instLocs, l, toSun, sun, eyeRl);
+        ApplyFlash(lit.Shader, _litLocs, flash);
+        ApplyFlash(instanced.Shader, _instLocs, flash);
 
         Raylib.SetShaderValue(sky.Shader, _skyTop, l.skyTop.rgb, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(sky.Shader, _skyHorizon, l.skyHorizon.rgb, ShaderUniformDataType.Vec3);
@@ -85,6 +90,15 @@ internal sealed unsafe class SceneMaterials : IDisposable
         Raylib.SetShaderValue(s, k.fogColor, l.fogColor.rgb, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(s, k.fogDensity, l.fogDensity, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(s, k.viewPos, eye, ShaderUniformDataType.Vec3);
+    }
+
+    static void ApplyFlash(Shader s, in LightLocations k, in PointLight flash)
+    {
+        float range = flash.on ? flash.range : 0f;
+        Raylib.SetShaderValue(s, k.flashRange, range, ShaderUniformDataType.Float);
+        if (range <= 0f) return;
+        Raylib.SetShaderValue(s, k.flashPos, RlSpace.ToRl(flash.position), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, k.flashColor, flash.color.rgb, ShaderUniformDataType.Vec3);
     }
 
     public void Dispose()

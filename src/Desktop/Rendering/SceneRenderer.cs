@@ -72,7 +72,7 @@ public sealed class SceneRenderer : IDisposable
 
         // Opaque things first, the nearest terrain first, then the sky only where nothing covers it,
         // then what is see-through: software GL pays for every fragment it shades, so hidden ones are skipped early.
-        _materials.SetFrame(lighting, eye);
+        _materials.SetFrame(lighting, world.flashLight, eye);
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         _primitives.Collect(world, frustum, t.position);

@@ -52,7 +52,11 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>Sun, hemispheric ambient, and the squared-exponential fog the vertex shader worked out.</summary>
+    /// <summary>
+    /// Sun, hemispheric ambient, the squared-exponential fog the vertex shader worked out, and a muzzle
+    /// flash's point light while one burns (flashColor black skips it). The flash wraps round what it
+    /// lights, so a gun it sits in front of brightens all over, not only on the faces turned to it.
+    /// </summary>
     public const string LitFragment = """
         #version 330
         in vec3 fragPosition;
@@ -64,14 +68,25 @@ internal static class ShaderSources
         uniform vec3 ambientSky;
         uniform vec3 ambientGround;
         uniform vec3 fogColor;
+        uniform vec3 flashPos;
+        uniform vec3 flashColor;
+        uniform float flashRange;
         out vec4 finalColor;
         void main()
         {
             vec3 n = normalize(cross(dFdx(fragPosition), dFdy(fragPosition)));
             vec3 base = fragColor.rgb * colDiffuse.rgb;
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-            vec3 lit = base * (ambient + sunColor * max(dot(n, toSun), 0.0));
-            finalColor = vec4(mix(fogColor, lit, visibility), fragColor.a * colDiffuse.a);
+            vec3 light = ambient + sunColor * max(dot(n, toSun), 0.0);
+            if (flashRange > 0.0)
+            {
+                vec3 toFlash = flashPos - fragPosition;
+                float d = length(toFlash);
+                float reach = max(1.0 - d / flashRange, 0.0);
+                float facing = dot(n, toFlash / max(d, 1e-4)) * 0.6 + 0.4;
+                light += flashColor * (reach * reach * max(facing, 0.0));
+            }
+            finalColor = vec4(mix(fogColor, base * light, visibility), fragColor.a * colDiffuse.a);
         }
         """;
 

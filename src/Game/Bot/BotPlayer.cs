@@ -3,6 +3,7 @@ using Ridgeline.Game.Play;
 using Ridgeline.Game.PlayerCamera;
 using Ridgeline.Game.Shooter;
 using Ridgeline.Platform;
+using Ridgeline.Platform.Advertising;
 using Ridgeline.Platform.Core;
 using Ridgeline.Platform.Input;
 using Ridgeline.Platform.Maths;
@@ -14,7 +15,7 @@ namespace Ridgeline.Game.Bot;
 
 /// <summary>
 /// A player played by the program, through the same keys and mouse a person uses: it presses Enter on the
-/// start dialog, walks the walkable map toward the nearest enemy it knows of, turns the view with the mouse,
+/// start dialog and on advert cards, walks the walkable map toward the nearest enemy it knows of, turns the view with the mouse,
 /// holds aim and fires when its shot is clear (never through a friendly), reloads when the magazine is dry
 /// and hops or sidesteps when it is stuck. It goes for heads while the level still wants headshots or the
 /// enemy is close. Call <see cref="BeforeFrame"/> after the host read the real input and before the step.
@@ -37,6 +38,8 @@ public sealed class BotPlayer
     float _lastPlaceTime;
     float _unstickUntil = float.NegativeInfinity;
     int _unstickSide = 1;
+    float _aimSince = float.PositiveInfinity;
+    const float SightsUpSeconds = 0.25f;
 
     /// <summary>What the bot is after now, for a watching person and for tests.</summary>
     public NpcHealth? target => _targets.current;
@@ -49,7 +52,8 @@ public sealed class BotPlayer
         input.mouseDelta = Vector2.Zero;
         var ui = UIController.Instence;
         if (ui == null || ui.levelsStartDialog == null) return;
-        if (ui.levelsStartDialog.activeSelf)
+        // An advert card, or the start dialog: Enter, as a person closes them (a card once its wait is over).
+        if (Ads.isShowing || ui.levelsStartDialog.activeSelf)
         {
             // A key press a person makes lasts a few frames.
             input.SetKey(KeyCode.Return, _frame % 4 < 2);
@@ -73,7 +77,7 @@ public sealed class BotPlayer
         var enemy = _targets.current;
         if (enemy == null) return;
 
-        bool wantHead = WantsHeadshots() || Vector3.Distance(player.transform.position, enemy.transform.position) < 12f;
+        bool wantHead = WantsHeadshots();
         var aimPoint = BotTargets.AimPoint(enemy, wantHead);
         var eye = view.position;
         float distance = Vector3.Distance(eye, aimPoint);
@@ -82,8 +86,19 @@ public sealed class BotPlayer
 
         Vector3 lookAt = clear && distance < engageRange * 2.5f ? aimPoint : PathLookPoint(player.transform.position, eye);
         Turn(input, look, view, lookAt);
-        if (!engage) Walk(input, player.transform.position, view, now);
-        else Fight(input, core, view, aimPoint, distance, enemy, wantHead);
+        if (!engage)
+        {
+            _aimSince = float.PositiveInfinity;
+            Walk(input, player.transform.position, view, now);
+            // Between fights, top the magazine up.
+            var gun = Gun(core);
+            if (gun != null && gun.bulletsLeft * 2 < gun.definition.magazine && gun.canReload) input.SetKey(KeyCode.R, _frame % 4 < 2);
+        }
+        else
+        {
+            if (_aimSince == float.PositiveInfinity) _aimSince = now;
+            Fight(input, core, view, aimPoint, distance, now - _aimSince, wantHead);
+        }
     }
 
     static bool WantsHeadshots()
@@ -146,9 +161,11 @@ public sealed class BotPlayer
         if (ahead > 0.8f && _path.cornerCount > 0 && _path.length > 30f) input.SetKey(KeyCode.LeftShift, true);
     }
 
-    void Fight(InputState input, PlayerCore core, Transform view, Vector3 aimPoint, float distance, NpcHealth enemy, bool head)
+    static GunUnit? Gun(PlayerCore core) => core.weaponObj?.GetComponent<WeaponRack>()?.currentGun;
+
+    void Fight(InputState input, PlayerCore core, Transform view, Vector3 aimPoint, float distance, float aimedFor, bool head)
     {
-        var gun = core.weaponObj?.GetComponent<WeaponRack>()?.currentGun;
+        var gun = Gun(core);
         input.SetKey(KeyCode.Mouse1, true);
         if (gun == null) return;
         if (gun.bulletsLeft <= 0)
@@ -156,11 +173,11 @@ public sealed class BotPlayer
             if (gun.canReload) input.SetKey(KeyCode.R, _frame % 4 < 2);
             return;
         }
-        // Fire when the view is on the part aimed at: its angular size from here, less a margin.
-        float radius = head ? 0.1f : 0.18f;
+        // Fire once the sights are up and the view is on the part aimed at: its angular size from here, less a margin.
+        float radius = head ? 0.08f : 0.15f;
         float allowed = MathF.Atan2(radius, distance) * MathEx.Rad2Deg;
         float error = AngleBetween(view.forward, aimPoint - view.position);
-        if (error < allowed && !gun.reloading) input.SetKey(KeyCode.Mouse0, _frame % 4 < 2);
+        if (aimedFor > SightsUpSeconds && error < allowed && !gun.reloading) input.SetKey(KeyCode.Mouse0, _frame % 4 < 2);
     }
 
     /// <summary>A clear shot reaches the enemy's body first; a friendly in the way (or a wall) is no shot.</summary>

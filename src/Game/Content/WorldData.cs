@@ -15,6 +15,7 @@ public enum BuildingKind
 {
     House,
     Tower,
+    Church,
 }
 
 /// <summary>A building standing on the ground at (x, z): walls of <paramref name="size"/> (width, wall height, depth) turned by yaw.</summary>

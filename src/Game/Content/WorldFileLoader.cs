@@ -52,7 +52,8 @@ public static class WorldFileLoader
             {
                 "house" => BuildingKind.House,
                 "tower" => BuildingKind.Tower,
-                _ => throw b.Fail("kind", $"unknown kind {JsonFileReader.Quote(kindText)} (a building is a \"house\" or a \"tower\")"),
+                "church" => BuildingKind.Church,
+                _ => throw b.Fail("kind", $"unknown kind {JsonFileReader.Quote(kindText)} (a building is a \"house\", a \"church\" or a \"tower\")"),
             };
             var at = OnMap(b, "position", size);
             var s = b.Vector("size");

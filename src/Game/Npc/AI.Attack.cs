@@ -91,7 +91,7 @@ public partial class AI
                 {
                     if (!turning)
                     {
-                        StopRoutine("RotateTowards");
+                        StopTurn();
                         StartRotateTowards(lastVisibleTargetPosition, 20f, 2f, true);
                     }
                     speedAmt = 0f;
@@ -118,7 +118,7 @@ public partial class AI
                     }
                     else
                     {
-                        StopRoutine("RotateTowards");
+                        StopTurn();
                         turning = false;
                         FaceFlat(lastVisibleTargetPosition);
                     }

@@ -39,13 +39,13 @@ public partial class AI
         if (!gameObject.activeInHierarchy) return;
         if (_turn == null || !ReferenceEquals(_turn.ai, this)) _turn = new TurnRoutine(this);
         _turn.Restart(position, rotationSpeed, turnTimer, attacking);
-        StartRoutine("RotateTowards", _turn);
+        _turnRoutine = StartRoutine("RotateTowards", _turn);
     }
 
     /// <summary>Turns toward a point for at most <paramref name="turnTimer"/> seconds, replacing a running turn.</summary>
     public void RotateTowards(Vector3 position, float rotationSpeed, float turnTimer, bool attacking)
     {
-        StopRoutine("RotateTowards");
+        StopTurn();
         StartRotateTowards(position, rotationSpeed, turnTimer, attacking);
     }
 

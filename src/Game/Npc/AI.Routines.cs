@@ -92,7 +92,7 @@ public partial class AI
             if (i < 0)
             {
                 // No route, no current way point, or one taken off the route.
-                StartRoutine("StandWatch", StandWatch());
+                StartBehaviour("StandWatch", StandWatch());
                 yield break;
             }
             Vector3 w = curWayPoint!.position;
@@ -161,7 +161,7 @@ public partial class AI
                 }
                 else
                 {
-                    StartRoutine("StandWatch", StandWatch());
+                    StartBehaviour("StandWatch", StandWatch());
                     yield break;
                 }
             }
@@ -173,7 +173,7 @@ public partial class AI
     {
         speedAmt = 0f;
         startPosition = w;
-        StartRoutine("StandWatch", StandWatch());
+        StartBehaviour("StandWatch", StandWatch());
     }
 
     /// <summary>The way point after the one at <paramref name="curWaypointNumber"/>: the route is walked back and forth.</summary>

@@ -131,7 +131,7 @@ public partial class AI
     /// <summary>Stops every routine of the character and starts the ones its configuration asks for.</summary>
     partial void OnSpawnNPC()
     {
-        StopAllRoutines();
+        StopOwnRoutines();
         // Nothing runs any more: no turn is under way and no shot sequence is open.
         turning = false;
         attackFinished = true;
@@ -143,8 +143,8 @@ public partial class AI
         if (!gameObject.activeInHierarchy) return;
 
         spawnTime = Time.time;
-        StartRoutine("PlayFootSteps", PlayFootSteps());
-        if (objectWithAnims != null && objectWithAnims != transform) StartRoutine("UpdateModelYaw", UpdateModelYaw());
+        _footstepRoutine = StartRoutine("PlayFootSteps", PlayFootSteps());
+        if (objectWithAnims != null && objectWithAnims != transform) _yawRoutine = StartRoutine("UpdateModelYaw", UpdateModelYaw());
 
         if (huntPlayer)
         {
@@ -155,7 +155,7 @@ public partial class AI
             targetEyeHeight = 0.25f * PlayerCapsuleHeight();
             attackRange = 2048f;
             if (target != null) lastVisibleTargetPosition = target.position + target.up * targetEyeHeight;
-            StartRoutine("AttackTarget", Hunt());
+            StartBehaviour("AttackTarget", Hunt());
             speedAmt = runSpeed;
             if (playerTransform != null) TravelToPoint(playerTransform.position);
             return;
@@ -173,7 +173,7 @@ public partial class AI
         {
             // No route, or one without way points: stand watch at home.
             TravelToPoint(startPosition);
-            StartRoutine("StandWatch", StandWatch());
+            StartBehaviour("StandWatch", StandWatch());
             return;
         }
 
@@ -185,13 +185,40 @@ public partial class AI
             speedAmt = runSpeed;
             startPosition = wp.position;
             TravelToPoint(wp.position);
-            StartRoutine("Patrol", Patrol());
+            StartBehaviour("Patrol", Patrol());
         }
         else
         {
             TravelToPoint(startPosition);
-            StartRoutine("StandWatch", StandWatch());
+            StartBehaviour("StandWatch", StandWatch());
         }
+    }
+
+    // The character's own routines, kept so they can be stopped one by one: stopping by name or stopping
+    // everything searches every routine of the game, which a firefight of thousands would do on every hit.
+    Routine? _behaviourRoutine, _footstepRoutine, _yawRoutine, _turnRoutine;
+
+    /// <summary>A copy of a character runs routines of its own, never its template's.</summary>
+    protected override void OnCopied() => _behaviourRoutine = _footstepRoutine = _yawRoutine = _turnRoutine = null;
+
+    /// <summary>Starts the one behaviour routine (standing watch, patrol or the hunt).</summary>
+    void StartBehaviour(string name, System.Collections.IEnumerator routine) => _behaviourRoutine = StartRoutine(name, routine);
+
+    /// <summary>Stops every routine the character runs: behaviour, footsteps, model yaw and turn.</summary>
+    void StopOwnRoutines()
+    {
+        StopRoutine(_behaviourRoutine);
+        StopRoutine(_footstepRoutine);
+        StopRoutine(_yawRoutine);
+        StopTurn();
+        _behaviourRoutine = _footstepRoutine = _yawRoutine = null;
+    }
+
+    /// <summary>Stops the routine "RotateTowards" if it runs.</summary>
+    void StopTurn()
+    {
+        StopRoutine(_turnRoutine);
+        _turnRoutine = null;
     }
 
     /// <summary>Marks the first movement: <see cref="animInit"/> is true only between the first call and the second.</summary>

@@ -1,6 +1,7 @@
 using Ridgeline.Game.Npc;
 using Ridgeline.Game.Shooter;
 using Ridgeline.Platform.Core;
+using Ridgeline.Platform.Timing;
 using Ridgeline.Platform.UI;
 
 namespace Ridgeline.Game.Play;
@@ -98,13 +99,28 @@ public sealed class ScoringHooks : IShooterHooks
     }
 
     /// <summary>The character's bar in the HUD; null when the HUD has no bar in that slot.</summary>
-    static SceneObject? HealthBar(NpcHealth npc)
+    SceneObject? HealthBar(NpcHealth npc)
     {
-        var ui = UIController.Instence;
+        var ui = Hud();
         if (ui == null) return null;
         var bars = ui.EnemyHeathBar;
         int n = npc.characterNumber;
         return bars != null && n >= 0 && n < bars.Length ? bars[n] : null;
+    }
+
+    int _noHudFrame = -1;
+
+    /// <summary>
+    /// The live HUD. Finding it searches the scene, and a scene without one (a headless run) would search on
+    /// every hit of a firefight: once it is found missing, the search waits for the next frame.
+    /// </summary>
+    UIController? Hud()
+    {
+        int frame = Time.frameCount;
+        if (frame == _noHudFrame) return null;
+        var ui = UIController.Instence;
+        if (ui == null) _noHudFrame = frame;
+        return ui;
     }
 
     /// <summary>The bar's image is its second child.</summary>

@@ -62,6 +62,7 @@ public static class GameplayScene
         var rig = PlayerRig.Build(OnGround(world, 200f, 120f), 0f, carried.guns, carried.startGunId);
         var player = rig.player;
         var teleporter = player.AddComponent<PlayerTeleporter>();
+        BulletMarks.BuildPool();
         // The level HUD has its own pause dialog.
         player.GetComponent<PlayControls>()!.handlesPause = false;
 

@@ -17,8 +17,8 @@ namespace Ridgeline.Game.Scenes;
 public static class HidingZoneBuilder
 {
     /// <summary>One clump per this many square metres, and never more than <see cref="MaxClumps"/> a patch.</summary>
-    public const float AreaPerClump = 0.7f;
-    public const int MaxClumps = 700;
+    public const float AreaPerClump = 0.3f;
+    public const int MaxClumps = 1200;
 
     static readonly Color GrassLight = new(0.56f, 0.6f, 0.27f), GrassDark = new(0.38f, 0.47f, 0.2f);
     static readonly Color ReedStem = new(0.5f, 0.55f, 0.3f), ReedDry = new(0.66f, 0.6f, 0.38f), ReedHead = new(0.33f, 0.22f, 0.14f);
@@ -68,7 +68,7 @@ public static class HidingZoneBuilder
             var world = feet + Vector3.Transform(local, turn);
             float groundY = ground != null ? ground.SampleHeight(world) : feet.Y;
             float h = height * random.Range(0.75f, 1.15f) * (reeds ? 1.25f : 1f);
-            float w = reeds ? random.Range(0.12f, 0.2f) : random.Range(0.35f, 0.6f);
+            float w = reeds ? random.Range(0.07f, 0.12f) : random.Range(0.14f, 0.26f);
             // Instances sit in the zone's space, on the ground under them; each clump leans a little.
             var at = local + new Vector3(0f, groundY - feet.Y + h * 0.5f, 0f);
             var lean = Rotation.Euler(random.Range(-9f, 9f), random.value * 360f, random.Range(-9f, 9f));

@@ -66,8 +66,7 @@ public static class SandboxScene
         SandboxProps.Build(Ground, layout);
 
         new SceneObject(NpcRoster.ObjectName).AddComponent<NpcRoster>();
-        var pool = new SceneObject(ObjectPool.ObjectName).AddComponent<ObjectPool>();
-        pool.decalTemplate = BulletHoleTemplate(pool.transform);
+        BulletMarks.BuildPool();
 
         var start = layout.playerStart;
         var rig = PlayerRig.Build(OnGround(start.x, start.z), start.yaw, guns, tuning: tuning);
@@ -142,18 +141,5 @@ public static class SandboxScene
         r.shape = PrimitiveShape.Plane;
         r.size = new Vector3(span, 1f, span);
         r.color = new Color(0.2f, 0.4f, 0.5f, 0.8f);
-    }
-
-    static SceneObject BulletHoleTemplate(Transform parent)
-    {
-        var o = new SceneObject("Bullet Hole", active: false, parent);
-        var decal = o.AddComponent<PooledDecal>();
-        decal.lifetime = 25f;
-        var r = o.AddComponent<PrimitiveRenderer>();
-        r.shape = PrimitiveShape.Cylinder;
-        r.size = new Vector3(0.06f, 0.006f, 0.06f);
-        r.rotation = Rotation.Euler(90f, 0f, 0f); // a flat disc whose face turns along the decal's forward
-        r.color = new Color(0.16f, 0.14f, 0.12f);
-        return o;
     }
 }

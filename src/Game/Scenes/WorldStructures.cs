@@ -13,17 +13,14 @@ namespace Ridgeline.Game.Scenes;
 /// </summary>
 public static class WorldStructures
 {
-    static readonly Color[] WallColours = [new(0.86f, 0.8f, 0.68f), new(0.8f, 0.74f, 0.62f), new(0.9f, 0.86f, 0.78f), new(0.74f, 0.62f, 0.5f)];
-    static readonly Color Roof = new(0.62f, 0.27f, 0.2f);
     static readonly Color Stone = new(0.62f, 0.6f, 0.56f);
-    static readonly Color Slate = new(0.3f, 0.32f, 0.36f);
-    static readonly Color Dark = new(0.2f, 0.17f, 0.15f);
     static readonly Color Wood = new(0.46f, 0.34f, 0.22f);
 
     public static void Build(BuiltWorld world)
     {
         var village = new SceneObject("Buildings", true, world.root.transform);
-        for (int i = 0; i < world.data.buildings.Count; i++) Building(world, world.data.buildings[i], i, village.transform);
+        var parts = new InstanceSet(new SceneObject("Building Parts", true, village.transform).transform);
+        for (int i = 0; i < world.data.buildings.Count; i++) Building(world, world.data.buildings[i], i, village.transform, parts);
         if (world.data.fences.Count > 0) Fences(world);
         if (world.data.bridges.Count == 0) return;
         var posts = new SceneObject("Bridge Posts", true, world.root.transform).AddComponent<PrimitiveInstances>();
@@ -32,7 +29,7 @@ public static class WorldStructures
         foreach (var bridge in world.data.bridges) Bridge(world, bridge, posts);
     }
 
-    static void Building(BuiltWorld world, BuildingData b, int index, Transform parent)
+    static void Building(BuiltWorld world, BuildingData b, int index, Transform parent, InstanceSet parts)
     {
         var obj = new SceneObject(b.name, true, parent);
         var turn = Rotation.Euler(0f, b.yaw, 0f);
@@ -54,24 +51,15 @@ public static class WorldStructures
         box.center = new Vector3(0f, top / 2f, 0f);
         box.size = new Vector3(w, top, d);
 
-        var t = obj.transform;
-        float door = hi - floor;
-        if (b.kind == BuildingKind.Tower)
+        // The looks go into the village's shared instance lists; the object keeps the collider.
+        var frame = new BuildingFrame(parts, obj.transform.position, turn, w, d);
+        float ground = hi - floor;
+        switch (b.kind)
         {
-            PrimitiveRenderer.Create(t, "Walls", PrimitiveShape.Box, Stone, new Vector3(0f, top / 2f, 0f), new Vector3(w, top, d));
-            PrimitiveRenderer.Create(t, "Spire", PrimitiveShape.Cone, Slate, new Vector3(0f, top + w * 0.9f, 0f), new Vector3(w * 1.1f, w * 1.8f, d * 1.1f));
-            PrimitiveRenderer.Create(t, "Belfry", PrimitiveShape.Box, Dark, new Vector3(0f, top - 2f, -d / 2f - 0.02f), new Vector3(w * 0.4f, 1.6f, 0.1f));
-            PrimitiveRenderer.Create(t, "Door", PrimitiveShape.Box, Dark, new Vector3(0f, door + 1.1f, -d / 2f - 0.02f), new Vector3(1.4f, 2.2f, 0.1f));
-            return;
+            case BuildingKind.Tower: WorldChurch.Tower(frame, ground, top); break;
+            case BuildingKind.Church: WorldChurch.Nave(frame, ground, top); break;
+            default: WorldHouses.House(frame, index, ground, top); break;
         }
-        var walls = WallColours[index % WallColours.Length];
-        float roof = MathF.Min(w, d) * 0.42f;
-        PrimitiveRenderer.Create(t, "Walls", PrimitiveShape.Box, walls, new Vector3(0f, top / 2f, 0f), new Vector3(w, top, d));
-        PrimitiveRenderer.Create(t, "Roof", PrimitiveShape.Wedge, Roof, new Vector3(0f, top + roof / 2f, 0f), new Vector3(w + 0.6f, roof, d + 0.8f));
-        PrimitiveRenderer.Create(t, "Chimney", PrimitiveShape.Box, Stone, new Vector3(w * 0.3f, top + roof * 0.6f, d * 0.2f), new Vector3(0.7f, roof * 1.2f, 0.7f));
-        PrimitiveRenderer.Create(t, "Door", PrimitiveShape.Box, Dark, new Vector3(0f, door + 1.05f, -d / 2f - 0.03f), new Vector3(1.1f, 2.1f, 0.1f));
-        for (int s = -1; s <= 1; s += 2)
-            PrimitiveRenderer.Create(t, "Window", PrimitiveShape.Box, Dark, new Vector3(s * w * 0.3f, door + 1.7f, -d / 2f - 0.03f), new Vector3(0.9f, 0.9f, 0.1f));
     }
 
     /// <summary>Posts and two rails along each fence line; one thin collider per stretch.</summary>

@@ -30,6 +30,7 @@ public static class CharacterBuilder
         ai.startPosition = feet;
         ai.followOnUse = faction == Factions.Friendly;
         ai.searchMask = AI.DefaultSearchMask;
+        ai.drawDebugGizmos = true; // the debug view (F3) shows every placed character's markers
 
         var health = o.AddComponent<NpcHealth>();
         health.isFriendly = faction == Factions.Friendly;

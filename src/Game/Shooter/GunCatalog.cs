@@ -76,6 +76,7 @@ public sealed class GunCatalog
             range = Range(g, "range", 1f, 5000f, 500f),
             pellets = g.Int("pellets", 1, 1, 32),
             silent = g.Bool("silent", false),
+            tracer = g.Bool("tracer", false),
             scope = g.Bool("scope", false),
             aimFov = Range(g, "aimFov", 5f, 90f, 50f),
             reloadTime = Range(g, "reloadTime", 0f, 10f, 1.5f),

@@ -26,6 +26,8 @@ public sealed record GunDefinition
     public int pellets { get; init; } = 1;
     /// <summary>Shots make no noise that characters hear.</summary>
     public bool silent { get; init; }
+    /// <summary>Every round leaves a visible tracer.</summary>
+    public bool tracer { get; init; }
     /// <summary>Aiming looks through a scope, which forces first person.</summary>
     public bool scope { get; init; }
     /// <summary>Vertical field of view while aiming, degrees.</summary>

@@ -44,6 +44,6 @@ public static partial class GunModels
 
         TriggerHand(kit, new(0f, 0.0f, -0.035f), 18f, new(0f, 0.022f, 0.045f));
         SupportHand(kit, new(0f, 0.027f, 0.4f), 0.054f);
-        return new Points(new(0f, 0.08f, 0.755f), new(0.028f, 0.07f, 0.1f), S, 0.28f, rear.transform, front.transform);
+        return new Points(new(0f, 0.08f, 0.755f), new(0.028f, 0.07f, 0.1f), S, 0.33f, rear.transform, front.transform);
     }
 }

@@ -90,7 +90,7 @@ public sealed class GunUnit : Behaviour
         for (int i = 0; i < definition.pellets; i++)
         {
             Vector3 dir = ShotCaster.Scatter(forward, spreadDegrees);
-            ShotCaster.PlayerShot(origin, dir, definition.range, definition.damage, shooter, rack?.muzzlePoint);
+            ShotCaster.PlayerShot(origin, dir, definition.range, definition.damage, shooter, rack?.muzzlePoint, definition.tracer);
         }
         return true;
     }

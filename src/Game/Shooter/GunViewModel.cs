@@ -93,7 +93,8 @@ public sealed class GunViewModel : Behaviour
         var m = built.Value;
 
         float dt = Time.deltaTime;
-        if (gun!.shotCount != _lastShots)
+        bool fired = gun!.shotCount != _lastShots;
+        if (fired)
         {
             _kick = 1f;
             _sideKick = (gun.shotCount % 2 == 0 ? 1f : -1f) * 0.4f;
@@ -153,7 +154,18 @@ public sealed class GunViewModel : Behaviour
         m.root.localRotation = Rotation.Euler(ang.X, ang.Y, ang.Z);
         muzzlePosition = m.muzzle.position;
         ejectionPortPosition = m.ejectionPort.position;
-        if (!scoped) rack.muzzlePoint = muzzlePosition;
+        if (scoped) return;
+        rack.muzzlePoint = muzzlePosition;
+        if (fired) EjectCase(gun);
+    }
+
+    /// <summary>A spent case (a shell from the shotgun) flies out to the right and up, turning back a little.</summary>
+    void EjectCase(GunUnit gun)
+    {
+        var view = transform;
+        float k = apparentScale;
+        Vector3 velocity = (view.right * 2.6f + view.up * 1.8f - view.forward * 0.6f) * k;
+        ShotEffects.current.AddCasing(ejectionPortPosition, velocity, k, shell: gun.definition.pellets > 1);
     }
 
     static float EaseOut(float t) => 1f - (1f - t) * (1f - t);

@@ -17,6 +17,8 @@ public sealed class ObjectPool : Behaviour
     public Transform? poolRoot;
     /// <summary>The bullet mark that shots leave on what they hit; none leaves no marks.</summary>
     public SceneObject? decalTemplate;
+    /// <summary>The mark left on open ground, when it differs from <see cref="decalTemplate"/>.</summary>
+    public SceneObject? groundDecalTemplate;
 
     static ObjectPool? _found;
     static GameRuntime? _foundIn;

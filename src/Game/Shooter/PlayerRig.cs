@@ -74,6 +74,7 @@ public static class PlayerRig
         view.rack = rack;
         view.bob = bob;
         view.sway = sway;
+        camera.AddComponent<GunfireLight>().view = view;
         camera.AddComponent<Animator>();
         var rigControl = camera.AddComponent<CameraControl>();
         rigControl.playerObj = player;

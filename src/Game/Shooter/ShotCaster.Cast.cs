@@ -19,8 +19,11 @@ public static partial class ShotCaster
 
     static readonly List<RaycastHit> Hits = new(16);
 
-    /// <summary>One bullet of the player's gun, cast from the view; its tracer starts at <paramref name="muzzle"/> when given.</summary>
-    public static void PlayerShot(Vector3 origin, Vector3 direction, float range, float damage, SceneObject shooter, Vector3? muzzle = null)
+    /// <summary>
+    /// One bullet of the player's gun, cast from the view. A gun that fires tracers draws one from
+    /// <paramref name="muzzle"/> (when given) to where the bullet stops.
+    /// </summary>
+    public static void PlayerShot(Vector3 origin, Vector3 direction, float range, float damage, SceneObject shooter, Vector3? muzzle = null, bool tracer = true)
     {
         Vector3 end = origin + direction * range;
         if (Physics.Raycast(origin, direction, out var hit, range, PlayerShotMask, QueryTriggerInteraction.Ignore))
@@ -33,14 +36,14 @@ public static partial class ShotCaster
                 zone.ApplyDamage(damage, shooter, byPlayer: true, explosion: false, direction);
                 bool killed = alive && zone.health != null && zone.health.dead;
                 shooter.GetComponent<PlayerCore>()?.ShowHitMarker(killed, zone.isHead);
-                ShotEffects.current.AddImpact(hit.point, hit.normal, ShotEffects.ImpactKind.Blood);
+                ShotEffects.current.AddImpact(hit.point, hit.normal, ShotEffects.ImpactKind.Flesh);
             }
             else
             {
-                Mark(hit);
+                Mark(hit, direction);
             }
         }
-        ShotEffects.current.AddTracer(muzzle ?? origin + direction * 1.2f, end, byPlayer: true);
+        if (tracer) ShotEffects.current.AddTracer(muzzle ?? origin + direction * 1.2f, end, byPlayer: true);
     }
 
     /// <summary>One bullet of a character's gun, cast from its eye; the flash and tracer start at the muzzle.</summary>
@@ -63,10 +66,10 @@ public static partial class ShotCaster
             if (zone != null)
             {
                 zone.ApplyDamage(damage, shooter, byPlayer: false, explosion: false, direction);
-                ShotEffects.current.AddImpact(hit.point, hit.normal, ShotEffects.ImpactKind.Blood);
+                ShotEffects.current.AddImpact(hit.point, hit.normal, ShotEffects.ImpactKind.Flesh);
                 break;
             }
-            Mark(hit);
+            Mark(hit, direction);
             break;
         }
         var fx = ShotEffects.current;
@@ -77,13 +80,29 @@ public static partial class ShotCaster
 
     static int _impactSound;
 
-    static void Mark(in RaycastHit hit)
+    /// <summary>
+    /// Where a bullet struck something that is not a character: spray where it went into water, else
+    /// dust from the ground or chips from anything built, and a mark of the kind the pool holds for it.
+    /// </summary>
+    static void Mark(in RaycastHit hit, Vector3 direction)
     {
-        ShotEffects.current.AddImpact(hit.point, hit.normal, ShotEffects.ImpactKind.Dust);
+        var fx = ShotEffects.current;
+        var water = WaterVolume.At(hit.point);
+        if (water != null)
+        {
+            // The splash is where the bullet went in, on the surface above the hit.
+            float below = water.surfaceHeight - hit.point.Y;
+            Vector3 surface = direction.Y < -1e-3f ? hit.point + direction * (below / direction.Y) : hit.point + new Vector3(0f, below, 0f);
+            fx.AddImpact(surface, Vector3.UnitY, ShotEffects.ImpactKind.Water);
+            return;
+        }
+        bool ground = hit.collider is TerrainCollider;
+        fx.AddImpact(hit.point, hit.normal, ground ? ShotEffects.ImpactKind.Dust : ShotEffects.ImpactKind.Chips);
         PlaySoundAt.PlayClipAt(GunSounds.Impact(_impactSound++), hit.point, 0.45f, 1f, 1f, 1f, 60f);
         var pool = ObjectPool.Find();
-        if (pool == null || pool.decalTemplate == null) return;
+        var template = pool == null ? null : ground ? pool.groundDecalTemplate ?? pool.decalTemplate : pool.decalTemplate;
+        if (template == null) return;
         var rot = Rotation.LookRotation(hit.normal, MathF.Abs(hit.normal.Y) > 0.9f ? Vector3.UnitZ : Vector3.UnitY);
-        pool.Spawn(pool.decalTemplate, hit.point + hit.normal * DecalLift, rot, hit.transform);
+        pool!.Spawn(template, hit.point + hit.normal * DecalLift, rot, hit.transform);
     }
 }

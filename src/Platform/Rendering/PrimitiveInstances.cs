@@ -10,6 +10,8 @@ public sealed class PrimitiveInstances : Renderer
 {
     public PrimitiveShape shape = PrimitiveShape.Box;
     public Color color = Color.white;
+    /// <summary>Instances further than this many metres from the eye are not drawn (small details far off).</summary>
+    public float drawDistance = float.PositiveInfinity;
     readonly List<Matrix4x4> _instances = new();
     readonly List<float> _radii = new();
     Vector3 _min = new(float.MaxValue), _max = new(float.MinValue);

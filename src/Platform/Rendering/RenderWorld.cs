@@ -27,6 +27,9 @@ public sealed class RenderWorld
 
     public IReadOnlyList<Camera> cameras => _cameras;
 
+    /// <summary>A flash of light over the scene this frame, set by whoever makes it; off unless set.</summary>
+    public PointLight flashLight;
+
     /// <summary>The active scene's lighting, or daylight defaults when the scene has none.</summary>
     public SceneLighting lighting => _lighting != null && _lighting.isActiveAndEnabled ? _lighting : _defaultLighting;
 

@@ -35,6 +35,8 @@ public class WholeLevelTests(ITestOutputHelper output)
     public void A_player_who_does_nothing_runs_out_of_time_in_the_time_trial()
     {
         using var run = new HeadlessLevelRun(new HeadlessLevelRun.Settings { level = 0, bot = false, rethrowErrors = true });
+        run.Run(5f);
+        Assert.True(PlayerAnchor.Player()!.GetComponent<PlayerCore>()!.invisible); // the mission starts in the tall grass
         var outcome = run.Run(400f);
         output.WriteLine(outcome.ToString());
         Assert.Equal((LevelResult.Failed, "You Need To Be More Fast"), (outcome.result, outcome.message));

@@ -110,9 +110,12 @@ public class LevelMissionBuildTests
         Assert.Equal((Factions.Enemy, 25f, -1), (template.factionNum, template.shootRange, template.healthComponent!.characterNumber));
         Assert.Equal("Route Fence", barn.patrolRoute!.gameObject.name);
 
+        var list = s.Wave(0).gameObject.GetComponent<WaveController>()!;
+        Assert.Equal(new[] { "Enemy 1", "Enemy 2" }, list.enemy.Select(e => e.name)); // the villager stays out of the hunt
         s.rt.RunFor(6.2f);
         var spawned = Assert.Single(barn.spawnedNpcs);
         Assert.Same(s.Wave(0), spawned.transform.parent);
+        Assert.Contains(spawned, list.enemy); // what a spawn point sends joins its wave's list
 
         var ridge = s.Wave(1).Find("Spawn Point Ridge")!.gameObject.GetComponent<NpcSpawnPoint>()!;
         Assert.Equal((true, Factions.Mercenary), (ridge.huntPlayer, ridge.npcTemplate!.GetComponent<AI>()!.factionNum));
@@ -124,6 +127,7 @@ public class LevelMissionBuildTests
     {
         using var s = new Scene();
         var grass = s.Level.Find("Tall Grass 1")!.gameObject;
+        Assert.NotNull(grass.GetComponent<InvisiblePlayer>());
         var box = grass.GetComponent<BoxCollider>()!;
         Assert.Equal((true, LayerMask.IgnoreRaycastLayer, new Vector3(10f, 1.5f, 6f)), (box.isTrigger, grass.layer, box.size));
         Assert.Equal(3f, grass.transform.position.Y, 2); // on the ground at x = 30
