@@ -48,7 +48,8 @@ public sealed class WebGet
     public WebReply reply => _handed ?? (_traffic == null && _task.IsCompletedSuccessfully ? _task.Result : new WebReply(WebStatus.Failed, [], "", "the request is still running"));
 
     internal bool arrived => _task.IsCompleted;
-    internal WebReply arrivedReply => _task.IsCompletedSuccessfully ? _task.Result : new WebReply(WebStatus.Failed, [], "", "the request failed");
+    internal WebReply arrivedReply => _task.IsCompletedSuccessfully ? _task.Result
+        : new WebReply(WebStatus.Failed, [], "", _task.IsFaulted ? _task.Exception!.GetBaseException().Message : "the request failed");
     internal void Hand(WebReply r) => _handed = r;
 
     public void Abort() => _cancel.Cancel();
