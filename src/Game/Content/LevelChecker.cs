@@ -17,6 +17,8 @@ public static class LevelChecker
     public const int MaxCharactersPerWave = 64;
     /// <summary>The most a level pays per star, headshot or saved friendly; replays add up, and cash is an integer.</summary>
     public const int MaxRate = 10_000;
+    /// <summary>The most one completion may pay: three stars, a headshot on every counted enemy and every friendly saved.</summary>
+    public const int MaxPay = 1_000_000;
     public const int MaxNameLength = 60;
     public const int MaxMessageLength = 400;
     /// <summary>Heights a file may give; the builder stands characters on the ground, so these are only rough.</summary>
@@ -42,6 +44,9 @@ public static class LevelChecker
         }
         if (level.headShotCount > counted)
             throw Fail(level, "$.headShotCount", $"asks for {level.headShotCount} headshots but the waves count only {counted} enemies to shoot");
+        long pay = 3L * level.cashFor1Star + (long)counted * level.rewardFor1HeadShot + (long)level.waves.Sum(w => w.friendlies) * level.rewardFor1SavedFriendly;
+        if (pay > MaxPay)
+            throw Fail(level, "$.cashFor1Star", $"the level could pay {pay} cash in one completion (3 stars, a headshot on each of {counted} enemies, every friendly saved); at most {MaxPay}");
         CheckPlaces(level, mapSize);
     }
 

@@ -43,9 +43,8 @@ public sealed class OnlineSettings
         if (!File.Exists(path)) return null;
         try
         {
-            return Parse(FileName, File.ReadAllText(path));
+            return Parse(FileName, ContentJson.ReadFile(path, FileName));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error($"{FileName}: $: cannot be read: {e.Message}"); }
         catch (ContentException e) { Log.Error(e.Message + " The game runs offline."); }
         return null;
     }

@@ -55,13 +55,16 @@ public static class JsonFileReader
     public static string Decode(string label, ReadOnlySpan<byte> bytes)
     {
         if (bytes.StartsWith("\uFEFF"u8)) bytes = bytes[3..];
-        if (!Utf8.IsValid(bytes))
-        {
-            int at = FirstBadByte(bytes);
-            var (line, column) = LineOf(bytes, at);
-            throw new JsonFileException(label, "$", $"is not UTF-8 text (byte 0x{bytes[at]:X2} at line {line}, position {column})");
-        }
+        RequireUtf8(label, bytes);
         return StrictUtf8.GetString(bytes);
+    }
+
+    static void RequireUtf8(string label, ReadOnlySpan<byte> bytes)
+    {
+        if (Utf8.IsValid(bytes)) return;
+        int at = FirstBadByte(bytes);
+        var (line, column) = LineOf(bytes, at);
+        throw new JsonFileException(label, "$", $"is not UTF-8 text (byte 0x{bytes[at]:X2} at line {line}, position {column})");
     }
 
     /// <summary>Parses text and checks the whole document (see the class notes).</summary>
@@ -85,9 +88,8 @@ public static class JsonFileReader
     public static JsonDocument Parse(string label, ReadOnlyMemory<byte> utf8)
     {
         if (utf8.Length > MaxBytes) throw new JsonFileException(label, "$", $"is too big for a settings file ({utf8.Length} bytes; at most {MaxBytes})");
-        var span = utf8.Span;
-        if (span.StartsWith("\uFEFF"u8)) utf8 = utf8[3..];
-        if (!Utf8.IsValid(utf8.Span)) Decode(label, utf8.Span);
+        if (utf8.Span.StartsWith("\uFEFF"u8)) utf8 = utf8[3..];
+        RequireUtf8(label, utf8.Span);
         JsonDocument doc;
         try
         {

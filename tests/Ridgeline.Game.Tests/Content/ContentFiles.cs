@@ -1,5 +1,6 @@
 using Ridgeline.Game.Android;
 using Ridgeline.Game.Content;
+using Ridgeline.Game.Frontend;
 using Ridgeline.Game.Play;
 using Ridgeline.Game.Scenes;
 using Ridgeline.Game.Shooter;
@@ -52,6 +53,7 @@ public sealed record ContentFile(string name, Func<string, object> load, Action<
         list.Add(new(DesktopAndroidSettings.FileName, t => DesktopAndroidSettings.ParsePackages(DesktopAndroidSettings.FileName, t), o => Packages((List<string>)o)));
         string content = Path.Combine(TestPaths.Repo, "content");
         list.Add(new(VoiceLines.FileName, t => VoiceFileLoader.Parse(VoiceLines.FileName, t, content), o => Assert.NotNull((VoiceLines)o)));
+        list.Add(new(OnlineSettings.FileName, t => OnlineSettings.Parse(OnlineSettings.FileName, t), o => Online((OnlineSettings)o)));
         list.Add(new(AppSettings.FileName, App, o => Identity(((string?, string?, string?))o)));
         return list;
     }
@@ -87,6 +89,7 @@ public sealed record ContentFile(string name, Func<string, object> load, Action<
         if (l.mode == LevelMode.TimeTrial) Assert.True(l.timeLimit <= 3600 && l.time3Star < l.timeLimit && l.time2Star < l.time3Star && l.time2Star >= 1);
         else Assert.True(l.timeLimit == 0 && l.time3Star >= 1 && l.time3Star < l.time2Star && l.time2Star <= 3600);
         foreach (int rate in new[] { l.cashFor1Star, l.rewardFor1HeadShot, l.rewardFor1SavedFriendly }) Assert.InRange(rate, 0, 10_000);
+        Assert.InRange(3L * l.cashFor1Star + (long)counted * l.rewardFor1HeadShot + (long)l.waves.Sum(w => w.friendlies) * l.rewardFor1SavedFriendly, 0, 1_000_000);
         Assert.InRange(l.name.Length, 1, 60);
         Assert.InRange(l.startMessage.Length, 1, 400);
         OnMap(l.playerStart);
@@ -164,6 +167,12 @@ public sealed record ContentFile(string name, Func<string, object> load, Action<
     static void Packages(List<string> names)
     {
         foreach (var n in names) Assert.Matches("^[A-Za-z][A-Za-z0-9_]*(\\.[A-Za-z][A-Za-z0-9_]*)*$", n);
+    }
+
+    static void Online(OnlineSettings s)
+    {
+        Assert.True(s.maxWaitTime is > 0f and <= 120f);
+        if (s.webServiceUrl.Length > 0) Assert.True(Uri.TryCreate(s.webServiceUrl, UriKind.Absolute, out _));
     }
 
     static void Identity((string? identifier, string? version, string? productName) app)

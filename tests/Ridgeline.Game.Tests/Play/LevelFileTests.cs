@@ -102,6 +102,17 @@ public class LevelFileTests
     }
 
     [Fact]
+    public void ALevelMayNotPayMoreThanAMillionInOneCompletion()
+    {
+        // Two waves of 60 enemies at 10000 a headshot: 1.23 million for one run, so a few replays would overflow the cash.
+        string enemies = string.Join(", ", Enumerable.Repeat("{ \"kind\": \"enemy\", \"position\": [4, 5, 6] }", 60));
+        string wave(int n) => $"{{ \"parent\": \"W{n}\", \"enemies\": 60, \"characters\": [{enemies}] }}";
+        string json = Broken("\"waves\": [", $"\"rewardFor1HeadShot\": 10000, \"waves\": [{wave(2)}, {wave(3)}, ");
+        var e = Assert.Throws<ContentException>(() => LevelFileLoader.Parse("levels/bad.json", json));
+        Assert.Equal("levels/bad.json: $.cashFor1Star: the level could pay 1220050 cash in one completion (3 stars, a headshot on each of 122 enemies, every friendly saved); at most 1000000", e.Message);
+    }
+
+    [Fact]
     public void PositionsMustLieOnTheValleyOfTheWorldFile()
     {
         var e = Assert.Throws<ContentException>(() => LevelFileLoader.Parse("levels/bad.json", Broken("[4, 5, 6]", "[4, 5, 600]"), mapSize: 512f));
