@@ -1,7 +1,7 @@
 namespace Ridgeline.Platform.Services;
 
 /// <summary>A JSON file the reader refused: one line naming the file, the JSON path and the problem.</summary>
-public sealed class JsonFileException : Exception
+public class JsonFileException : Exception
 {
     public JsonFileException(string file, string path, string problem)
         : base($"{file}: {path}: {problem}")
