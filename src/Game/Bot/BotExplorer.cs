@@ -19,6 +19,14 @@ sealed class BotExplorer
     Vector3? _startFacing;
     int _current = -1;
 
+    /// <summary>A new level: every place is to be searched again, facing the new start.</summary>
+    public void Reset()
+    {
+        _visited.Clear();
+        _startFacing = null;
+        _current = -1;
+    }
+
     /// <summary>An enemy turned up: the next search starts afresh from wherever the bot then stands.</summary>
     public void Found() => _current = -1;
 

@@ -73,6 +73,7 @@ public sealed class BotPlayer
     float _scanUntil = float.NegativeInfinity, _scanYaw;
     bool _placedCameraHere;
     float _standingOnDotSince = float.PositiveInfinity;
+    LevelsController? _level;
     int _cameraStep;
 
     /// <summary>What the bot is after now, for a watching person and for tests.</summary>
@@ -106,6 +107,7 @@ public sealed class BotPlayer
         _controls.Begin(runtime.Input, layer, _frame);
         var ui = UIController.Instence;
         if (ui == null || ui.levelsStartDialog == null) return;
+        if (!ReferenceEquals(LevelsController.instence, _level)) NewLevel();
         // An advert card, or the start dialog: Enter, as a person closes them (a card once its wait is over).
         if (Ads.isShowing || ui.levelsStartDialog.activeSelf)
         {
@@ -128,6 +130,27 @@ public sealed class BotPlayer
             Think(runtime, core, view, feet, now);
         }
         Act(runtime, core, mover, view, feet, now);
+    }
+
+    /// <summary>A level (re)loaded: nothing the bot knew of the last one holds, nor may it keep the old scene alive.</summary>
+    void NewLevel()
+    {
+        _level = LevelsController.instence;
+        _sight.Clear();
+        _explorer.Reset();
+        _commanded.Clear();
+        _leaderWaits.Clear();
+        _itemTries.Clear();
+        _target = null;
+        _useObject = null;
+        _goal = _pathGoal = _lookPoint = _coverSpot = null;
+        _path.ClearCorners();
+        _mode = Mode.Idle;
+        _nextThink = _nextCoverSearch = float.NegativeInfinity;
+        _scanUntil = _investigateUntil = _unstickUntil = float.NegativeInfinity;
+        _aimSince = _standingOnDotSince = float.PositiveInfinity;
+        _heldFollowers = _placedCameraHere = false;
+        _cameraStep = 0;
     }
 
     // ---- choosing ----------------------------------------------------------------------------------
