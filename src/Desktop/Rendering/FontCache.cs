@@ -69,6 +69,21 @@ public sealed class FontCache : IDisposable
     public Vector2 Measure(string text, int pixelSize, bool bold = false, float spacing = 0f)
         => Raylib.MeasureTextEx(Get(pixelSize, bold), text, pixelSize, spacing);
 
+    /// <summary>Draws null-terminated UTF-8 text without marshalling a string.</summary>
+    public unsafe void Draw(ReadOnlySpan<byte> utf8, Vector2 topLeft, int pixelSize, Color color, bool bold = false, float spacing = 0f)
+    {
+        var font = Get(pixelSize, bold);
+        fixed (byte* p = utf8)
+            Raylib.DrawTextEx(font, (sbyte*)p, new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y)), pixelSize, spacing, color);
+    }
+
+    public unsafe Vector2 Measure(ReadOnlySpan<byte> utf8, int pixelSize, bool bold = false, float spacing = 0f)
+    {
+        var font = Get(pixelSize, bold);
+        fixed (byte* p = utf8)
+            return Raylib.MeasureTextEx(font, (sbyte*)p, pixelSize, spacing);
+    }
+
     /// <summary>ASCII, Latin-1 and the few symbols the game's texts use.</summary>
     static int[] BuildCodepoints()
     {
