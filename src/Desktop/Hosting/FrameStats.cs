@@ -39,10 +39,11 @@ internal sealed class FrameStats
 
     public int frames => _frames;
     public double averageMs => _counted == 0 ? 0 : _totalMs / _counted;
-    public long bytesPerFrame => _counted == 0 ? 0 : (_endBytes - _startBytes) / _counted;
+    public long bytesAllocated => _counted == 0 ? 0 : _endBytes - _startBytes;
+    public double bytesPerFrame => _counted == 0 ? 0 : bytesAllocated / (double)_counted;
 
     public string Summary(bool capped)
         => _counted == 0
             ? $"Ridgeline: {_frames} frames (too few to time past the first {_warmUp})."
-            : $"Ridgeline: {_frames} frames, average {averageMs:0.00} ms per frame over the last {_counted} ({1000.0 / averageMs:0} fps), slowest {_slowestMs:0.00} ms, {bytesPerFrame} bytes allocated per frame (all threads){(capped ? "; capped at 60 fps, use --uncapped to measure" : "")}.";
+            : $"Ridgeline: {_frames} frames, average {averageMs:0.00} ms per frame over the last {_counted} ({1000.0 / averageMs:0} fps), slowest {_slowestMs:0.00} ms, {bytesPerFrame:0.#} bytes allocated per frame ({bytesAllocated} in all, all threads){(capped ? "; capped at 60 fps, use --uncapped to measure" : "")}.";
 }
