@@ -100,13 +100,14 @@ internal sealed class PrimitiveDrawer : IDisposable
         _dynamic.Upload(_moving);
 
         var lists = world.instances;
-        _scenery.BeginFrame();
+        var grid = _scenery.grid;
+        grid.BeginFrame();
         for (int i = 0; i < lists.Count; i++)
         {
             var list = (PrimitiveInstances)lists[i];
-            if (!_scenery.Take(list)) AddInstances(list, frustum, eye);
+            if (!grid.Take(list)) AddInstances(list, frustum, eye);
         }
-        _scenery.EndFrame();
+        grid.EndFrame();
         _scenery.Cull(frustum, eye, FarDetailDistance);
 
         drawCalls = 0;

@@ -79,8 +79,7 @@ internal sealed class TerrainDrawer : IDisposable
                 current = t;
                 rl = RlSpace.ToRl(t.transform.localToWorldMatrix);
             }
-            int lod = 0;
-            while (d > Detail[lod].distance) lod++;
+            int lod = LevelFor(d);
             var mesh = chunk.lods[lod] ??= Upload(t, chunk, Detail[lod].step);
             Raylib.DrawMesh(mesh, material, rl);
             chunksDrawn++;
@@ -89,6 +88,17 @@ internal sealed class TerrainDrawer : IDisposable
         _visibleCount = 0;
         Sweep();
     }
+
+    /// <summary>The detail level for a chunk whose nearest point is <paramref name="distance"/> metres from the eye.</summary>
+    internal static int LevelFor(float distance)
+    {
+        int lod = 0;
+        while (distance > Detail[lod].distance) lod++;
+        return lod;
+    }
+
+    /// <summary>Grid steps of the detail levels, finest first.</summary>
+    internal static int StepOf(int level) => Detail[level].step;
 
     void AddVisible(in Visible v)
     {
