@@ -25,6 +25,8 @@ public static class Program
             Console.WriteLine(HostOptions.Usage());
             return 0;
         }
+        // The level check needs no window and no store of the player's: it plays each level on its own runtime.
+        if (options.checkLevels != null) return LevelCheckCommand.Run(options.checkLevels, options.seed ?? 1);
         // A replay is read first: it says how the run starts (seed, fixed step, store, first scene).
         Replay? replay = null;
         if (options.replay != null)
@@ -129,7 +131,8 @@ public static class Program
         if (replay == null)
         {
             runtime.Ads.enabled = !options.noAds;
-            string scene = options.level != null ? "Gameplay" : options.scene ?? "Splash";
+            string scene = options.level != null || options.at != null ? "Gameplay" : options.scene ?? "Splash";
+            GameplayScene.startAt = options.at;
             start = RunStart.Of(runtime, scene, options.level, options.adBreakSeconds, options.bot);
         }
         runtime.Ads.enabled = start!.adsEnabled;
@@ -168,7 +171,7 @@ public static class Program
         // A replay of the bot's run has it think alongside: its looks at the world are part of the run.
         if (start.bot) host.bot = new Game.Bot.BotPlayer();
         HostSetup.Install(host);
-        if (playback != null) host.renderer.screenLayers.Add(Rendering.DrawOrder.Radar + 50, new Rendering.ReplayBadgeLayer(playback, host.watchFrom));
+        if (playback != null) host.renderer.screenLayers.Add(Rendering.DrawOrder.ReplayBadge, new Rendering.ReplayBadgeLayer(playback, host.watchFrom));
         using var keeper = recorder != null ? new LastLevelKeeper(runtime, start, recorder) : null;
         runtime.App.replayViewer = replay == null ? path => ReplayViewer.Open(path, runtime.App.dataPath, options.mute) : null;
         Begin(runtime, start);
