@@ -82,6 +82,7 @@ internal sealed class TerrainDrawer : IDisposable
             int lod = LevelFor(d);
             var mesh = chunk.lods[lod] ??= Upload(t, chunk, Detail[lod].step);
             Raylib.DrawMesh(mesh, material, rl);
+            DrawCounter.Count(mesh.TriangleCount);
             chunksDrawn++;
             verticesDrawn += mesh.VertexCount;
         }
