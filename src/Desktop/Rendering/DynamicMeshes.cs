@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Ridgeline.Platform.Rendering;
 
 namespace Ridgeline.Desktop.Rendering;
 
@@ -67,6 +68,7 @@ internal sealed class DynamicMeshes : IDisposable
             var mesh = _meshes[i];
             mesh.TriangleCount = _triangles[i];
             Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
+            DrawCounter.Count(mesh.TriangleCount);
         }
     }
 

@@ -46,6 +46,7 @@ internal sealed class StaticScenery : IDisposable
             for (int m = 0; m < meshes.Count; m++)
             {
                 Raylib.DrawMesh(meshes[m], material, Matrix4x4.Identity);
+                DrawCounter.Count(meshes[m].TriangleCount);
                 meshesDrawn++;
                 trianglesDrawn += meshes[m].TriangleCount;
             }
