@@ -122,9 +122,10 @@ public static class LevelFileLoader
         }
         var zones = LevelMissionReader.HidingZones(root);
         var chains = LevelMissionReader.MoveChains(root, waves);
+        var items = LevelItemReader.Items(root);
         root.Done();
         return new LevelData(root.file, name, mode, message, limit, time3, time2, headshots, perStar, perHeadshot, perFriendly, start, waves,
-            routes, zones, chains);
+            routes, zones, chains, items);
     }
 
     static Placement ReadPlacement(JsonFields f) => new(f.Vector("position"), f.Float("yaw", -360f, 360f, 0f));

@@ -96,6 +96,9 @@ public sealed record ContentFile(string name, Func<string, object> load, Action<
         foreach (var r in l.routes) foreach (var p in r.points) OnMap(new Placement(p, 0f));
         foreach (var z in l.hidingZones) OnMap(new Placement(z.position, z.yaw));
         foreach (var m in l.moveChains) foreach (var t in m.triggers) { OnMap(new Placement(t.position, 0f)); OnMap(new Placement(t.goal, 0f)); }
+        Assert.InRange(l.items.Count, 0, 36);
+        foreach (var kind in Enum.GetValues<LevelItemKind>()) Assert.InRange(l.items.Count(i => i.kind == kind), 0, 12);
+        foreach (var i in l.items) OnMap(i.placement);
     }
 
     static void OnMap(Placement p)
