@@ -26,6 +26,8 @@ public sealed class HostOptions
     public string? record;
     public string? replay;
     public bool headless;
+    /// <summary>The level files to check (empty: every content level); null when the check was not asked for.</summary>
+    public List<string>? checkLevels;
 
     sealed record Flag(string name, string? valueName, string help, Func<HostOptions, string, string?> apply);
 
@@ -47,6 +49,7 @@ public sealed class HostOptions
         new("--replay", "FILE", "play the replay FILE back exactly, as it was recorded", (o, v) => NonEmpty(v, out o.replay)),
         new("--headless", null, "no window: with --replay (or --script / --frames), run as fast as possible and print the result and the store", (o, _) => { o.headless = true; return null; }),
         new("--bot", null, "let the bot play (start a level with --level N to watch it)", (o, _) => { o.bot = true; return null; }),
+        new("--check-levels", null, "[FILE...] no window: play each level file (every content level when none is named) with the bot to win and idle to lose, one line each; exit 1 when any cannot be won or lost", (o, _) => { o.checkLevels ??= new(); return null; }),
         new("--msaa", null, "4x multisampling (costs about 3 ms a frame in software GL)", (o, _) => { o.msaa = true; return null; }),
         new("--help", null, "show this text", (o, _) => { o.help = true; return null; }),
     };
@@ -71,6 +74,9 @@ public sealed class HostOptions
             else if (flag.valueName == null && value != null) { error = $"{name} takes no value"; return null; }
             var problem = flag.apply(o, value ?? "");
             if (problem != null) { error = $"{name} {value}: {problem}"; return null; }
+            // The level check takes the file names that follow it, up to the next flag.
+            if (name == "--check-levels")
+                while (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) o.checkLevels!.Add(args[++i]);
         }
         error = Conflicts(o);
         return error == null ? o : null;
@@ -79,6 +85,8 @@ public sealed class HostOptions
     /// <summary>Flags that make no sense together; null when there are none.</summary>
     static string? Conflicts(HostOptions o)
     {
+        if (o.checkLevels != null && (o.replay != null || o.record != null || o.script != null || o.level != null || o.scene != null || o.bot || o.frames != null || o.screenshotPath != null))
+            return "--check-levels runs on its own (only --seed goes with it)";
         if (o.replay != null)
         {
             if (o.record != null) return "--replay and --record cannot be used together";
