@@ -131,7 +131,8 @@ public static class Program
         if (replay == null)
         {
             runtime.Ads.enabled = !options.noAds;
-            string scene = options.level != null ? "Gameplay" : options.scene ?? "Splash";
+            string scene = options.level != null || options.at != null ? "Gameplay" : options.scene ?? "Splash";
+            GameplayScene.startAt = options.at;
             start = RunStart.Of(runtime, scene, options.level, options.adBreakSeconds, options.bot);
         }
         runtime.Ads.enabled = start!.adsEnabled;

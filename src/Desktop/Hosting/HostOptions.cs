@@ -18,6 +18,7 @@ public sealed class HostOptions
     public bool msaa;
     public string? scene;
     public string? level;
+    public System.Numerics.Vector3? at;
     public string? script;
     public bool bot;
     public bool noAds;
@@ -42,6 +43,7 @@ public sealed class HostOptions
         new("--uncapped", null, "no 60 fps cap", (o, _) => { o.uncapped = true; return null; }),
         new("--scene", "NAME", "start in the scene NAME (Splash, Main, Gameplay) instead of the splash", (o, v) => NonEmpty(v, out o.scene)),
         new("--level", "N", "start the play scene at level N (1 is the first), as choosing it in the menu does; sandbox: the shooting range", (o, v) => Level(v, out o.level)),
+        new("--at", "X,Z[,YAW]", "debug: put the player at map point (X, Z) on whatever stands there, facing YAW degrees (not kept in replays)", (o, v) => Place(v, out o.at)),
         new("--no-ads", null, "switch adverts off", (o, _) => { o.noAds = true; return null; }),
         new("--ad-break", "S", "hold the advert break every S seconds of play instead of 300 (to try it out)", (o, v) => BreakSeconds(v, out o.adBreakSeconds)),
         new("--script", "FILE", "play the scripted input in FILE (see InputScript), then quit", (o, v) => NonEmpty(v, out o.script)),
@@ -91,8 +93,8 @@ public sealed class HostOptions
         {
             if (o.record != null) return "--replay and --record cannot be used together";
             // A replay starts exactly as it was recorded; these would change that.
-            if (o.level != null || o.scene != null || o.seed != null || o.script != null || o.fixedDeltaTime != null || o.noAds || o.adBreakSeconds != null || o.bot)
-                return "--replay starts the run as it was recorded: leave out --level, --scene, --seed, --script, --bot, --fixed-dt, --no-ads and --ad-break";
+            if (o.level != null || o.at != null || o.scene != null || o.seed != null || o.script != null || o.fixedDeltaTime != null || o.noAds || o.adBreakSeconds != null || o.bot)
+                return "--replay starts the run as it was recorded: leave out --level, --at, --scene, --seed, --script, --bot, --fixed-dt, --no-ads and --ad-break";
         }
         if (o.headless && o.replay == null && o.script == null && o.frames == null)
             return "--headless needs --replay, --script or --frames, or it would never end";
@@ -152,6 +154,19 @@ public sealed class HostOptions
         if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n)) return "not a level number (or sandbox)";
         if (n < 1) return "must be 1 or more (1 is the first level)";
         result = v;
+        return null;
+    }
+
+    static string? Place(string v, out System.Numerics.Vector3? result)
+    {
+        result = null;
+        var parts = v.Split(',');
+        if (parts.Length is < 2 or > 3) return "must be X,Z or X,Z,YAW";
+        Span<float> n = stackalloc float[3];
+        n[2] = 0f;
+        for (int i = 0; i < parts.Length; i++)
+            if (!float.TryParse(parts[i], NumberStyles.Float, CultureInfo.InvariantCulture, out n[i]) || !float.IsFinite(n[i])) return $"{parts[i]} is not a number";
+        result = new System.Numerics.Vector3(n[0], n[1], n[2]);
         return null;
     }
 
