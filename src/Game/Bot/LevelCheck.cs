@@ -28,8 +28,9 @@ public static class LevelCheck
         level = null;
         try
         {
-            float? mapSize = File.Exists(Path.Combine(contentFolder, WorldFileLoader.FileName)) ? WorldFileLoader.Load(contentFolder).size : null;
-            level = LevelFileLoader.Parse(label, ContentJson.ReadFile(file, label), mapSize);
+            // As the game reads it: places checked against the valley, hiding zones free to name its grass fields.
+            var world = File.Exists(Path.Combine(contentFolder, WorldFileLoader.FileName)) ? WorldFileLoader.Load(contentFolder) : null;
+            level = LevelFileLoader.Parse(label, ContentJson.ReadFile(file, label), world?.size, world?.grassFields);
             return null;
         }
         catch (ContentException e)
