@@ -24,6 +24,11 @@ public abstract class Collider : Behaviour
     int _shapeVersion;
     bool _shapeDirty = true;
     WorldShape _shape;
+    // The transform version and shape the world's tree box was last made from. Kept apart from the shape cache:
+    // anything may read the shape first (a cast's narrow phase, a bounds read), and that must not make the tree
+    // think its box is current.
+    int _placedVersion;
+    bool _placedDirty = true;
 
     /// <summary>A trigger is passed through; it reports who is inside it instead. Can be switched at any time.</summary>
     public bool isTrigger
@@ -71,7 +76,20 @@ public abstract class Collider : Behaviour
         }
     }
 
-    internal bool shapeStale => _shapeDirty || (_t ??= transform).version != _shapeVersion;
+    /// <summary>The world's tree holds a box made from an older transform or shape than this collider's now.</summary>
+    internal bool shapeStale => _placedDirty || (_t ??= transform).version != _placedVersion;
+
+    /// <summary>The shape, noted as the one the world's tree is given now.</summary>
+    internal ref readonly WorldShape PlacedShape
+    {
+        get
+        {
+            ref readonly var shape = ref Shape;
+            _placedVersion = _shapeVersion;
+            _placedDirty = false;
+            return ref shape;
+        }
+    }
 
     internal virtual bool hasShape => true;
 
@@ -80,7 +98,7 @@ public abstract class Collider : Behaviour
     /// <summary>A size or offset changed: rebuild the shape and tell the world.</summary>
     private protected void ShapeChanged()
     {
-        _shapeDirty = true;
+        _shapeDirty = _placedDirty = true;
         if (_world != null) _world.ShapeChanged(this);
         else if (_owner != null && isActiveAndEnabled && _awoken) GameRuntime.Current.Physics.Register(this);
     }
@@ -113,6 +131,6 @@ public abstract class Collider : Behaviour
         _world = null;
         _body = null;
         _t = null;
-        _shapeDirty = true;
+        _shapeDirty = _placedDirty = true;
     }
 }

@@ -72,8 +72,8 @@ public sealed partial class PhysicsWorld
         c._slot = slot;
         SetBody(c, c.FindBody());
         // Height fields span the whole map: kept out of the tree, where one giant box would spoil every subtree it joined.
-        if (c.Shape.kind == ShapeKind.HeightField) _grounds.Add(c);
-        else c._proxy = _tree.Insert(c.Shape.Bounds(), slot);
+        if (c.PlacedShape.kind == ShapeKind.HeightField) _grounds.Add(c);
+        else c._proxy = _tree.Insert(c.PlacedShape.Bounds(), slot);
         MarkAwake(c);
         colliderCount++;
     }
@@ -101,7 +101,7 @@ public sealed partial class PhysicsWorld
             Unregister(c);
             return;
         }
-        if (c._proxy >= 0) _tree.Move(c._proxy, c.Shape.Bounds());
+        if (c._proxy >= 0) _tree.Move(c._proxy, c.PlacedShape.Bounds());
         MarkAwake(c);
     }
 
@@ -159,8 +159,8 @@ public sealed partial class PhysicsWorld
 
     void Moved(Collider c)
     {
-        if (c._proxy >= 0) _tree.Move(c._proxy, c.Shape.Bounds());
-        else _ = c.Shape;
+        if (c._proxy >= 0) _tree.Move(c._proxy, c.PlacedShape.Bounds());
+        else _ = c.PlacedShape;
         MarkAwake(c);
     }
 
@@ -170,7 +170,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _awake.Count; i++)
         {
             var c = _awake[i];
-            if (c.shapeStale && c._proxy >= 0) _tree.Move(c._proxy, c.Shape.Bounds());
+            if (c.shapeStale && c._proxy >= 0) _tree.Move(c._proxy, c.PlacedShape.Bounds());
         }
     }
 
