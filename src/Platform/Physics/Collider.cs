@@ -15,8 +15,8 @@ public abstract class Collider : Behaviour
     internal int _id;
     internal int _slot = -1;
     internal int _proxy = -1;
-    internal int _awakeIndex = -1;
-    internal int _lastMoved;
+    /// <summary>The next registered collider on the same transform.</summary>
+    internal Collider? _nextOnTransform;
     internal int _ignoreCount;
     internal PhysicsWorld? _world;
     internal Rigidbody? _body;
@@ -71,6 +71,19 @@ public abstract class Collider : Behaviour
         }
     }
 
+    /// <summary>The shape as last built, without checking the transform (just refreshed by the caller).</summary>
+    internal ref readonly WorldShape builtShape => ref _shape;
+
+    /// <summary>Rebuilds the shape if the transform is no longer at <paramref name="version"/>, the chain's version the caller worked out; true when it did.</summary>
+    internal bool RefreshShape(int version)
+    {
+        if (!_shapeDirty && version == _shapeVersion) return false;
+        BuildShape(_t ??= transform, out _shape);
+        _shapeVersion = version;
+        _shapeDirty = false;
+        return true;
+    }
+
     internal bool shapeStale => _shapeDirty || (_t ??= transform).version != _shapeVersion;
 
     internal virtual bool hasShape => true;
@@ -108,7 +121,8 @@ public abstract class Collider : Behaviour
     protected internal override void OnCopied()
     {
         _id = 0;
-        _slot = _proxy = _awakeIndex = -1;
+        _slot = _proxy = -1;
+        _nextOnTransform = null;
         _ignoreCount = 0;
         _world = null;
         _body = null;

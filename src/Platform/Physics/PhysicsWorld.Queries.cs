@@ -170,7 +170,7 @@ public sealed partial class PhysicsWorld
         float len = direction.Length();
         if (len < 1e-12f || !(maxDistance >= 0f)) return false;
         direction /= len;
-        SyncAwake();
+        SyncTransforms();
         return true;
     }
 
