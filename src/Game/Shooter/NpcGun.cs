@@ -82,6 +82,20 @@ public sealed class NpcGun : Behaviour
         shotCount++;
         Vector3 from = muzzle != null ? muzzle.position : origin;
         ShotCaster.NpcShot(origin, from, dir, range, damage, a.gameObject, a.searchMask != 0 ? a.searchMask : AI.DefaultSearchMask);
-        shotSource?.PlayOneShot(GunSounds.For(sound));
+        shotSource?.PlayOneShot(Report());
+    }
+
+    AudioClip? _report;
+    string? _reportSound;
+
+    /// <summary>The clip for <see cref="sound"/>, looked up again only when the sound is changed.</summary>
+    AudioClip Report()
+    {
+        if (_report == null || !ReferenceEquals(_reportSound, sound))
+        {
+            _report = GunSounds.For(sound);
+            _reportSound = sound;
+        }
+        return _report;
     }
 }

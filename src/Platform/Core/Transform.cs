@@ -132,7 +132,7 @@ public sealed class Transform : Component
     }
 
     /// <summary>Brings the kept world placement up to date with the chain: a compare per level when nothing changed.</summary>
-    void UpdateWorld()
+    internal void UpdateWorld()
     {
         int v = _ownVersion;
         if (_parent is not null)
@@ -141,6 +141,20 @@ public sealed class Transform : Component
             v += _parent._worldVersion;
         }
         if (_worldKnown && v == _worldVersion) return;
+        ComposeWorld(v);
+    }
+
+    /// <summary>
+    /// The same for a walk down the tree that has brought the parent up to date already and knows this
+    /// transform's chain version <paramref name="v"/>: no walk back up.
+    /// </summary>
+    internal void UpdateWorldBelowCurrentParent(int v)
+    {
+        if (!_worldKnown || v != _worldVersion) ComposeWorld(v);
+    }
+
+    void ComposeWorld(int v)
+    {
         var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation);
         local.Translation = _localPosition;
         if (_parent is null)
@@ -160,6 +174,12 @@ public sealed class Transform : Component
     }
 
     public Matrix4x4 worldToLocalMatrix => Matrix4x4.Invert(localToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+
+    // The world values as the public getters give them, for callers that have just brought this transform up to date.
+    internal Vector3 CurrentWorldPoint(Vector3 local)
+        => _parent is null ? Vector3.Transform(local * _localScale, _localRotation) + _localPosition : Vector3.Transform(local, _world);
+    internal Quaternion currentWorldRotation => _parent is null ? _localRotation : _worldRotation;
+    internal Vector3 currentWorldScale => _parent is null ? _localScale : _worldScale;
 
     public Vector3 TransformPoint(Vector3 local)
     {

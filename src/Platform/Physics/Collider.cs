@@ -63,6 +63,7 @@ public abstract class Collider : Behaviour
             var t = _t ??= transform;
             if (_shapeDirty || t.version != _shapeVersion)
             {
+                t.UpdateWorld();
                 BuildShape(t, out _shape);
                 _shapeVersion = t.version;
                 _shapeDirty = false;
@@ -74,7 +75,10 @@ public abstract class Collider : Behaviour
     /// <summary>The shape as last built, without checking the transform (just refreshed by the caller).</summary>
     internal ref readonly WorldShape builtShape => ref _shape;
 
-    /// <summary>Rebuilds the shape if the transform is no longer at <paramref name="version"/>, the chain's version the caller worked out; true when it did.</summary>
+    /// <summary>
+    /// Rebuilds the shape if the transform is no longer at <paramref name="version"/>, the chain's version the caller
+    /// worked out after bringing the transform's world placement up to date; true when it did.
+    /// </summary>
     internal bool RefreshShape(int version)
     {
         if (!_shapeDirty && version == _shapeVersion) return false;
@@ -88,6 +92,7 @@ public abstract class Collider : Behaviour
 
     internal virtual bool hasShape => true;
 
+    /// <summary>The world shape from the transform, whose world placement the caller has brought up to date.</summary>
     private protected abstract void BuildShape(Transform t, out WorldShape shape);
 
     /// <summary>A size or offset changed: rebuild the shape and tell the world.</summary>

@@ -146,7 +146,9 @@ public sealed partial class PhysicsWorld
         {
             var t = _moved[i];
             t._physicsQueued = false;
-            if (t._colliderCount > 0) SyncBelow(t, t.version - t.ownVersion);
+            if (t._colliderCount == 0) continue;
+            t.UpdateWorld();
+            SyncBelow(t, t.version - t.ownVersion);
         }
         _moved.Clear();
     }
@@ -156,10 +158,15 @@ public sealed partial class PhysicsWorld
         if (c._slot >= 0 && c.shapeStale) Moved(c);
     }
 
-    /// <summary>Refits the colliders at and below <paramref name="t"/>; <paramref name="above"/> is the version its parents add up to.</summary>
+    /// <summary>
+    /// Refits the colliders at and below <paramref name="t"/>, whose parent's world placement is current;
+    /// <paramref name="above"/> is the version its parents add up to. World placements are brought up to date
+    /// on the way down, so each is worked out once.
+    /// </summary>
     void SyncBelow(Transform t, int above)
     {
         int v = above + t.ownVersion;
+        t.UpdateWorldBelowCurrentParent(v);
         for (var c = t._firstCollider; c != null; c = c._nextOnTransform)
             if (c.RefreshShape(v) && c._proxy >= 0) _tree.Move(c._proxy, c.builtShape.Bounds());
         var below = t._colliderChildren;
