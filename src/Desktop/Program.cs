@@ -25,6 +25,8 @@ public static class Program
             Console.WriteLine(HostOptions.Usage());
             return 0;
         }
+        // The level check needs no window and no store of the player's: it plays each level on its own runtime.
+        if (options.checkLevels != null) return LevelCheckCommand.Run(options.checkLevels, options.seed ?? 1);
         // A replay is read first: it says how the run starts (seed, fixed step, store, first scene).
         Replay? replay = null;
         if (options.replay != null)
@@ -129,7 +131,8 @@ public static class Program
         if (replay == null)
         {
             runtime.Ads.enabled = !options.noAds;
-            string scene = options.level != null ? "Gameplay" : options.scene ?? "Splash";
+            string scene = options.level != null || options.at != null ? "Gameplay" : options.scene ?? "Splash";
+            GameplayScene.startAt = options.at;
             start = RunStart.Of(runtime, scene, options.level, options.adBreakSeconds, options.bot);
         }
         runtime.Ads.enabled = start!.adsEnabled;

@@ -28,8 +28,13 @@ public sealed class HostOptionsTests
         Assert.True(level.levelNumber == 3 && level.noAds);
         Assert.Null(HostOptions.Parse(new[] { "--level", "sandbox" }, out _)!.levelNumber);
 
+        var check = HostOptions.Parse(new[] { "--check-levels", "a.json", "drafts/b c.json", "--seed", "3" }, out _)!;
+        Assert.Equal(new[] { "a.json", "drafts/b c.json" }, check.checkLevels);
+        Assert.Equal(3, check.seed);
+        Assert.Empty(HostOptions.Parse(new[] { "--check-levels" }, out _)!.checkLevels!);
+
         var defaults = HostOptions.Parse(Array.Empty<string>(), out _)!;
-        Assert.True(defaults.frames == null && defaults.seed == null && defaults.fixedDeltaTime == null && !defaults.mute && !defaults.msaa);
+        Assert.True(defaults.checkLevels == null && defaults.frames == null && defaults.seed == null && defaults.fixedDeltaTime == null && !defaults.mute && !defaults.msaa);
     }
 
     [Theory]
@@ -51,6 +56,8 @@ public sealed class HostOptionsTests
     [InlineData("--replay a.rlr --level 2", "--replay starts the run as it was recorded")]
     [InlineData("--replay a.rlr --seed 2", "--replay starts the run as it was recorded")]
     [InlineData("--headless", "--headless needs --replay, --script or --frames")]
+    [InlineData("--check-levels a.json --bot", "--check-levels runs on its own")]
+    [InlineData("--level 2 --check-levels", "--check-levels runs on its own")]
     public void A_bad_flag_or_value_is_refused_with_a_message_naming_it(string args, string message)
     {
         var o = HostOptions.Parse(args.Split(' '), out var error);

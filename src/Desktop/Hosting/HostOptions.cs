@@ -18,6 +18,7 @@ public sealed class HostOptions
     public bool msaa;
     public string? scene;
     public string? level;
+    public System.Numerics.Vector3? at;
     public string? script;
     public bool bot;
     public bool noAds;
@@ -26,6 +27,8 @@ public sealed class HostOptions
     public string? record;
     public string? replay;
     public bool headless;
+    /// <summary>The level files to check (empty: every content level); null when the check was not asked for.</summary>
+    public List<string>? checkLevels;
 
     sealed record Flag(string name, string? valueName, string help, Func<HostOptions, string, string?> apply);
 
@@ -40,6 +43,7 @@ public sealed class HostOptions
         new("--uncapped", null, "no 60 fps cap", (o, _) => { o.uncapped = true; return null; }),
         new("--scene", "NAME", "start in the scene NAME (Splash, Main, Gameplay) instead of the splash", (o, v) => NonEmpty(v, out o.scene)),
         new("--level", "N", "start the play scene at level N (1 is the first), as choosing it in the menu does; sandbox: the shooting range", (o, v) => Level(v, out o.level)),
+        new("--at", "X,Z[,YAW]", "debug: put the player at map point (X, Z) on whatever stands there, facing YAW degrees (not kept in replays)", (o, v) => Place(v, out o.at)),
         new("--no-ads", null, "switch adverts off", (o, _) => { o.noAds = true; return null; }),
         new("--ad-break", "S", "hold the advert break every S seconds of play instead of 300 (to try it out)", (o, v) => BreakSeconds(v, out o.adBreakSeconds)),
         new("--script", "FILE", "play the scripted input in FILE (see InputScript), then quit", (o, v) => NonEmpty(v, out o.script)),
@@ -47,6 +51,7 @@ public sealed class HostOptions
         new("--replay", "FILE", "play the replay FILE back exactly, as it was recorded", (o, v) => NonEmpty(v, out o.replay)),
         new("--headless", null, "no window: with --replay (or --script / --frames), run as fast as possible and print the result and the store", (o, _) => { o.headless = true; return null; }),
         new("--bot", null, "let the bot play (start a level with --level N to watch it)", (o, _) => { o.bot = true; return null; }),
+        new("--check-levels", null, "[FILE...] no window: play each level file (every content level when none is named) with the bot to win and idle to lose, one line each; exit 1 when any cannot be won or lost", (o, _) => { o.checkLevels ??= new(); return null; }),
         new("--msaa", null, "4x multisampling (costs about 3 ms a frame in software GL)", (o, _) => { o.msaa = true; return null; }),
         new("--help", null, "show this text", (o, _) => { o.help = true; return null; }),
     };
@@ -71,6 +76,9 @@ public sealed class HostOptions
             else if (flag.valueName == null && value != null) { error = $"{name} takes no value"; return null; }
             var problem = flag.apply(o, value ?? "");
             if (problem != null) { error = $"{name} {value}: {problem}"; return null; }
+            // The level check takes the file names that follow it, up to the next flag.
+            if (name == "--check-levels")
+                while (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) o.checkLevels!.Add(args[++i]);
         }
         error = Conflicts(o);
         return error == null ? o : null;
@@ -79,12 +87,14 @@ public sealed class HostOptions
     /// <summary>Flags that make no sense together; null when there are none.</summary>
     static string? Conflicts(HostOptions o)
     {
+        if (o.checkLevels != null && (o.replay != null || o.record != null || o.script != null || o.level != null || o.scene != null || o.bot || o.frames != null || o.screenshotPath != null))
+            return "--check-levels runs on its own (only --seed goes with it)";
         if (o.replay != null)
         {
             if (o.record != null) return "--replay and --record cannot be used together";
             // A replay starts exactly as it was recorded; these would change that.
-            if (o.level != null || o.scene != null || o.seed != null || o.script != null || o.fixedDeltaTime != null || o.noAds || o.adBreakSeconds != null || o.bot)
-                return "--replay starts the run as it was recorded: leave out --level, --scene, --seed, --script, --bot, --fixed-dt, --no-ads and --ad-break";
+            if (o.level != null || o.at != null || o.scene != null || o.seed != null || o.script != null || o.fixedDeltaTime != null || o.noAds || o.adBreakSeconds != null || o.bot)
+                return "--replay starts the run as it was recorded: leave out --level, --at, --scene, --seed, --script, --bot, --fixed-dt, --no-ads and --ad-break";
         }
         if (o.headless && o.replay == null && o.script == null && o.frames == null)
             return "--headless needs --replay, --script or --frames, or it would never end";
@@ -144,6 +154,19 @@ public sealed class HostOptions
         if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n)) return "not a level number (or sandbox)";
         if (n < 1) return "must be 1 or more (1 is the first level)";
         result = v;
+        return null;
+    }
+
+    static string? Place(string v, out System.Numerics.Vector3? result)
+    {
+        result = null;
+        var parts = v.Split(',');
+        if (parts.Length is < 2 or > 3) return "must be X,Z or X,Z,YAW";
+        Span<float> n = stackalloc float[3];
+        n[2] = 0f;
+        for (int i = 0; i < parts.Length; i++)
+            if (!float.TryParse(parts[i], NumberStyles.Float, CultureInfo.InvariantCulture, out n[i]) || !float.IsFinite(n[i])) return $"{parts[i]} is not a number";
+        result = new System.Numerics.Vector3(n[0], n[1], n[2]);
         return null;
     }
 

@@ -6,7 +6,7 @@ namespace Ridgeline.Game.Content;
 /// <summary>
 /// The rules that keep a level finishable and sensible, checked across the fields of a level file once it is
 /// read: every wave can be cleared by the characters it lists and its spawn points send, its friendly count is the friendlies it lists,
-/// the headshot quota can be met, the star times fall in order inside the clock, and everything stands on
+/// the headshot quota can be met, the star times fall in order inside the clock, and everything (field items too) stands on
 /// the map. The first broken rule fails with a <see cref="ContentException"/> naming the field.
 /// </summary>
 public static class LevelChecker
@@ -114,6 +114,7 @@ public static class LevelChecker
                 Place(l, $"$.moveChains[{i}].triggers[{k}].position", t.position, mapSize);
                 Place(l, $"$.moveChains[{i}].triggers[{k}].goal", t.goal, mapSize);
             }
+        for (int i = 0; i < l.items.Count; i++) Place(l, $"$.items[{i}].position", l.items[i].placement.position, mapSize);
     }
 
     static void Place(LevelData l, string path, Vector3 p, float? mapSize)

@@ -20,7 +20,8 @@ public sealed record LevelData(
     IReadOnlyList<WaveData> waves,
     IReadOnlyList<RouteData>? routes = null,
     IReadOnlyList<HidingZoneData>? hidingZones = null,
-    IReadOnlyList<MoveChainData>? moveChains = null)
+    IReadOnlyList<MoveChainData>? moveChains = null,
+    IReadOnlyList<LevelItemData>? items = null)
 {
     /// <summary>Named patrol routes that characters and spawn points of any wave walk.</summary>
     public IReadOnlyList<RouteData> routes { get; init; } = routes ?? Array.Empty<RouteData>();
@@ -30,6 +31,9 @@ public sealed record LevelData(
 
     /// <summary>Chains of move-order triggers along which a friendly leads the player.</summary>
     public IReadOnlyList<MoveChainData> moveChains { get; init; } = moveChains ?? Array.Empty<MoveChainData>();
+
+    /// <summary>Cameras, bait and traps lying in the level from its start.</summary>
+    public IReadOnlyList<LevelItemData> items { get; init; } = items ?? Array.Empty<LevelItemData>();
 }
 
 /// <summary>A wave: the name of its parent object, its counts, the characters placed in it and its spawn points.</summary>

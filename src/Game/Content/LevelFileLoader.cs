@@ -27,25 +27,28 @@ public static class LevelFileLoader
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new ContentException(label, "$", "cannot be listed: " + e.Message); }
         System.Array.Sort(files, StringComparer.Ordinal);
         if (files.Length == 0) throw new ContentException(label, "$", "there is no level file");
-        float? mapSize = File.Exists(Path.Combine(contentPath, WorldFileLoader.FileName)) ? WorldFileLoader.Load(contentPath).size : null;
+        var world = File.Exists(Path.Combine(contentPath, WorldFileLoader.FileName)) ? WorldFileLoader.Load(contentPath) : null;
         var levels = new List<LevelData>(files.Length);
         foreach (var f in files)
         {
             string name = label + Path.GetFileName(f);
-            levels.Add(Parse(name, ContentJson.ReadFile(f, name), mapSize));
+            levels.Add(Parse(name, ContentJson.ReadFile(f, name), world?.size, world?.grassFields));
         }
         return levels;
     }
 
-    /// <summary>Parses one level file's text; <paramref name="file"/> names it in messages. Positions must lie within <paramref name="mapSize"/> when given.</summary>
-    public static LevelData Parse(string file, string json, float? mapSize = null)
+    /// <summary>
+    /// Parses one level file's text; <paramref name="file"/> names it in messages. Positions must lie within
+    /// <paramref name="mapSize"/> when given; hiding zones may name the world's <paramref name="fields"/>.
+    /// </summary>
+    public static LevelData Parse(string file, string json, float? mapSize = null, IReadOnlyList<GrassFieldData>? fields = null)
     {
-        var level = ContentJson.Load(file, json, Read);
+        var level = ContentJson.Load(file, json, root => Read(root, fields));
         LevelChecker.Check(level, mapSize);
         return level;
     }
 
-    static LevelData Read(JsonFields root)
+    static LevelData Read(JsonFields root, IReadOnlyList<GrassFieldData>? fields)
     {
         string name = root.Line("name", LevelChecker.MaxNameLength);
         string modeText = root.String("mode");
@@ -110,11 +113,12 @@ public static class LevelFileLoader
             w.Done();
             waves.Add(new WaveData(parent, enemies, friendlies, characters, spawnPoints));
         }
-        var zones = LevelMissionReader.HidingZones(root);
+        var zones = LevelMissionReader.HidingZones(root, fields);
         var chains = LevelMissionReader.MoveChains(root, waves);
+        var items = LevelItemReader.Items(root);
         root.Done();
         return new LevelData(root.file, name, mode, message, limit, time3, time2, headshots, perStar, perHeadshot, perFriendly, start, waves,
-            routes, zones, chains);
+            routes, zones, chains, items);
     }
 
     static Placement ReadPlacement(JsonFields f) => new(f.Vector("position"), f.Float("yaw", -360f, 360f, 0f));

@@ -11,9 +11,10 @@ public enum HidingZoneLook { Grass, Reeds }
 
 /// <summary>
 /// A patch of tall grass or reeds: a box (size across, high, deep, turned by yaw) or a round patch (radius)
-/// standing on the ground at its position.
+/// standing on the ground at its position. One that names a <paramref name="field"/> of the world is that
+/// field's patch, which the world already draws.
 /// </summary>
-public sealed record HidingZoneData(HidingZoneShape shape, Vector3 position, Vector3 size, float radius, float yaw, HidingZoneLook look);
+public sealed record HidingZoneData(HidingZoneShape shape, Vector3 position, Vector3 size, float radius, float yaw, HidingZoneLook look, string? field = null);
 
 /// <summary>
 /// A spawn point of a wave: what it sends (a character of a kind with its settings), how often, how many

@@ -126,13 +126,21 @@ public static class LevelMissionReader
         return points;
     }
 
-    /// <summary>Hiding zones: "box" with a size, or "round" with a radius; drawn as "grass" (default) or "reeds".</summary>
-    public static List<HidingZoneData> HidingZones(JsonFields root)
+    /// <summary>
+    /// Hiding zones: "box" with a size, or "round" with a radius; drawn as "grass" (default) or "reeds". A zone
+    /// that names a "field" of the world is that field, with nothing else of its own.
+    /// </summary>
+    public static List<HidingZoneData> HidingZones(JsonFields root, IReadOnlyList<GrassFieldData>? fields = null)
     {
         var zones = new List<HidingZoneData>();
         foreach (var (path, e) in root.Array("hidingZones", required: false))
         {
             var z = new JsonFields(root.file, path, e);
+            if (z.Has("field"))
+            {
+                zones.Add(WorldField(z, fields));
+                continue;
+            }
             string shapeText = z.String("shape");
             var position = z.Vector("position");
             float yaw = z.Float("yaw", -360f, 360f, 0f);
@@ -165,6 +173,21 @@ public static class LevelMissionReader
             zones.Add(zone);
         }
         return zones;
+    }
+
+    static HidingZoneData WorldField(JsonFields z, IReadOnlyList<GrassFieldData>? fields)
+    {
+        string name = z.Line("field", LevelChecker.MaxNameLength);
+        GrassFieldData? found = null;
+        if (fields != null) foreach (var f in fields) if (f.name == name) found = f;
+        if (found == null)
+            throw z.Fail("field", fields == null || fields.Count == 0
+                ? $"names the world field {JsonFileReader.Quote(name)}, but the world has no grass fields"
+                : $"the world has no field called {JsonFileReader.Quote(name)} (it has {string.Join(", ", fields.Select(f => JsonFileReader.Quote(f.name)))})");
+        foreach (var own in (ReadOnlySpan<string>)["shape", "position", "size", "radius", "yaw", "look"])
+            if (z.Has(own)) throw z.Fail(own, $"a zone naming a world field takes its {own} from the field; leave it out");
+        z.Done();
+        return found.patch;
     }
 
     /// <summary>Move-order chains; each names a friendly character of the level.</summary>

@@ -26,6 +26,7 @@ public static class WorldFileLoader
     public const float MinSize = 32f, MaxSize = 4096f, MaxHeight = 500f;
     public const int MaxBuildings = 500, MaxFences = 500, MaxFencePoints = 200, MaxBridges = 50, MaxFlatAreas = 200, MaxScatters = 50;
     public const int MaxScatterCount = 20000;
+    public const int MaxPlaces = 20, MaxRamps = 8, MaxGrassFields = 100;
 
     static WorldData Read(JsonFields root)
     {
@@ -53,7 +54,8 @@ public static class WorldFileLoader
                 "house" => BuildingKind.House,
                 "tower" => BuildingKind.Tower,
                 "church" => BuildingKind.Church,
-                _ => throw b.Fail("kind", $"unknown kind {JsonFileReader.Quote(kindText)} (a building is a \"house\", a \"church\" or a \"tower\")"),
+                "hut" => BuildingKind.Hut,
+                _ => throw b.Fail("kind", $"unknown kind {JsonFileReader.Quote(kindText)} (a building is a \"house\", a \"hut\", a \"church\" or a \"tower\")"),
             };
             var at = OnMap(b, "position", size);
             var s = b.Vector("size");
@@ -90,8 +92,15 @@ public static class WorldFileLoader
 
         var forests = ReadScatter(root, "forests", size, 3f, 8f);
         var rocks = ReadScatter(root, "rocks", size, 0.6f, 2.4f);
+        var radioTowers = WorldPlacesReader.RadioTowers(root, size);
+        var quarries = WorldPlacesReader.Quarries(root, size);
+        var outposts = WorldPlacesReader.Outposts(root, size);
+        var fields = WorldPlacesReader.GrassFields(root, size);
         root.Done();
-        return new WorldData(root.file, seed, size, resolution, water, terrain, flats, buildings, fences, bridges, forests, rocks);
+        return new WorldData(root.file, seed, size, resolution, water, terrain, flats, buildings, fences, bridges, forests, rocks)
+        {
+            radioTowers = radioTowers, quarries = quarries, outposts = outposts, grassFields = fields,
+        };
     }
 
     // The defaults are the shipped valley's (512 m); the limits are wide enough for any map size and keep
@@ -147,17 +156,17 @@ public static class WorldFileLoader
         return list;
     }
 
-    static List<(string path, JsonElement element)> Listed(JsonFields root, string name, int max)
+    internal static List<(string path, JsonElement element)> Listed(JsonFields root, string name, int max)
     {
         var list = root.Array(name, required: false);
         if (list.Count > max) throw root.Fail(name, $"at most {max} (this file lists {list.Count})");
         return list;
     }
 
-    static float Yaw(JsonFields f) => f.Float("yaw", -360f, 360f, 0f);
+    internal static float Yaw(JsonFields f) => f.Float("yaw", -360f, 360f, 0f);
 
     /// <summary>A point [x, z] of the map.</summary>
-    static Vector2 OnMap(JsonFields f, string name, float size)
+    internal static Vector2 OnMap(JsonFields f, string name, float size)
     {
         if (!f.Has(name)) throw f.Fail(name, "is required");
         var list = f.Array(name, required: true);

@@ -8,6 +8,8 @@ namespace Ridgeline.Game.Scenes;
 /// <summary>The valley as built into the scene: its root object, the ground it stands on and its light.</summary>
 public sealed class BuiltWorld(WorldData data, SceneObject root, HeightField ground, SceneLighting lighting)
 {
+    QuarryCut[]? _pits;
+
     public WorldData data { get; } = data;
 
     /// <summary>Everything of the valley hangs from this; deactivating it hides the whole valley.</summary>
@@ -17,6 +19,9 @@ public sealed class BuiltWorld(WorldData data, SceneObject root, HeightField gro
     public HeightField ground { get; } = ground;
 
     public SceneLighting lighting { get; } = lighting;
+
+    /// <summary>How the quarries were dug into the ground (their floors and roads).</summary>
+    public IReadOnlyList<QuarryCut> pits => _pits ??= WorldGround.Pits(data);
 
     /// <summary>Ground height at world (x, z), for placing things on it.</summary>
     public float Height(float x, float z) => ground.SampleHeight(x, z);

@@ -24,6 +24,9 @@ public static class GameplayScene
     /// <summary>The level asked for on the command line; "sandbox" builds the shooting range instead.</summary>
     public static string? level;
 
+    /// <summary>For looking at a place: the player starts at map (x, z) on whatever stands there, facing the yaw (the third value).</summary>
+    public static Vector3? startAt;
+
     public static void Build(Scene scene)
     {
         if (level == SandboxLevel)
@@ -77,6 +80,14 @@ public static class GameplayScene
         // The level puts the player at its start; stand the feet on the ground there, with the view along.
         var p = player.transform.position;
         teleporter.Teleport(OnGround(world, p.X, p.Z) + new Vector3(0f, PlayerMover.StandHeight * 0.5f, 0f), player.transform.eulerAngles.Y);
+        if (startAt is Vector3 at)
+        {
+            // On the highest thing there: a platform, a stair, a roof, else the ground.
+            var feet = OnGround(world, at.X, at.Y);
+            environment.SetActive(true);
+            if (Physics.Raycast(new Vector3(at.X, feet.Y + 300f, at.Y), -Vector3.UnitY, out var hit, 400f)) feet = hit.point;
+            teleporter.Teleport(feet + new Vector3(0f, PlayerMover.StandHeight * 0.5f + 0.05f, 0f), at.Z);
+        }
     }
 
     static Vector3 OnGround(BuiltWorld world, float x, float z) => new(x, world.Height(x, z), z);

@@ -46,16 +46,23 @@ public static class HidingZoneBuilder
             sphere.isTrigger = true;
         }
         o.AddComponent<InvisiblePlayer>();
-        Look(o, data, feet, ground);
+        // A world field is drawn with the valley already.
+        if (data.field == null) Look(o, data, ground != null ? (x, z) => ground.SampleHeight(new Vector3(x, 0f, z)) : null);
         return o;
     }
 
-    static void Look(SceneObject zone, HidingZoneData data, Vector3 feet, TerrainCollider? ground)
+    /// <summary>
+    /// Draws the patch's grass or reeds under <paramref name="zone"/>, which stands at the patch's feet turned by
+    /// its yaw; each clump stands on <paramref name="groundAt"/> (world x, z) when given. Clumps further off
+    /// than <paramref name="drawDistance"/> are not drawn.
+    /// </summary>
+    public static void Look(SceneObject zone, HidingZoneData data, Func<float, float, float>? groundAt, float drawDistance = float.PositiveInfinity)
     {
+        var feet = zone.transform.position;
         bool reeds = data.look == HidingZoneLook.Reeds;
-        var a = List(zone, "Blades", PrimitiveShape.Cone, reeds ? ReedStem : GrassLight);
-        var b = List(zone, "Blades Dark", PrimitiveShape.Cone, reeds ? ReedDry : GrassDark);
-        var heads = reeds ? List(zone, "Heads", PrimitiveShape.Cylinder, ReedHead) : null;
+        var a = List(zone, "Blades", PrimitiveShape.Cone, reeds ? ReedStem : GrassLight, drawDistance);
+        var b = List(zone, "Blades Dark", PrimitiveShape.Cone, reeds ? ReedDry : GrassDark, drawDistance);
+        var heads = reeds ? List(zone, "Heads", PrimitiveShape.Cylinder, ReedHead, drawDistance) : null;
 
         float area = data.shape == HidingZoneShape.Box ? data.size.X * data.size.Z : MathF.PI * data.radius * data.radius;
         int clumps = Math.Min(MaxClumps, Math.Max(4, (int)(area / AreaPerClump)));
@@ -66,7 +73,7 @@ public static class HidingZoneBuilder
         {
             var local = Spot(data, random);
             var world = feet + Vector3.Transform(local, turn);
-            float groundY = ground != null ? ground.SampleHeight(world) : feet.Y;
+            float groundY = groundAt != null ? groundAt(world.X, world.Z) : feet.Y;
             float h = height * random.Range(0.75f, 1.15f) * (reeds ? 1.25f : 1f);
             float w = reeds ? random.Range(0.07f, 0.12f) : random.Range(0.14f, 0.26f);
             // Instances sit in the zone's space, on the ground under them; each clump leans a little.
@@ -88,12 +95,13 @@ public static class HidingZoneBuilder
         return new Vector3(r * MathF.Cos(angle), 0f, r * MathF.Sin(angle));
     }
 
-    static PrimitiveInstances List(SceneObject zone, string name, PrimitiveShape shape, Color color)
+    static PrimitiveInstances List(SceneObject zone, string name, PrimitiveShape shape, Color color, float drawDistance)
     {
         var o = new SceneObject(name, true, zone.transform);
         var list = o.AddComponent<PrimitiveInstances>();
         list.shape = shape;
         list.color = color;
+        list.drawDistance = drawDistance;
         return list;
     }
 }

@@ -10,7 +10,7 @@ namespace Ridgeline.Game.Scenes;
 
 /// <summary>
 /// Turns a level file into the level's object, inactive: the definition component of its mode, the player's
-/// start point, its patrol routes and hiding zones, and one parent object per wave holding the wave's
+/// start point, its patrol routes, hiding zones and field items, and one parent object per wave holding the wave's
 /// characters (its enemies listed on its <see cref="WaveController"/>), spawn points and move-order chains,
 /// so that opening the wave shows them. The characters stand on <paramref name="ground"/> when there is one (the files' heights are rough)
 /// and are numbered through the level for their health-bar slots.
@@ -50,6 +50,7 @@ public static class LevelObjectBuilder
 
         var routes = LevelRoutes.Build(data.routes, obj.transform, ground);
         for (int i = 0; i < data.hidingZones.Count; i++) HidingZoneBuilder.Build(data.hidingZones[i], i + 1, obj.transform, ground);
+        LevelItemBuilder.Build(data.items, obj.transform, ground);
 
         level.levelsWave = new Wave[data.waves.Count];
         var named = new Dictionary<string, AI>(StringComparer.Ordinal);

@@ -10,7 +10,8 @@ namespace Ridgeline.Game.Scenes;
 
 /// <summary>
 /// Builds the valley of content/world.json into the scene under one root: the light, the ground, the water,
-/// the buildings, fences and bridges (solid, on the default layer) and the forest and rocks.
+/// the buildings, fences and bridges (solid, on the default layer), the named places (towers, quarries,
+/// outposts, grass fields) and the forest and rocks.
 /// </summary>
 public static class WorldBuilder
 {
@@ -55,6 +56,7 @@ public static class WorldBuilder
 
         var world = new BuiltWorld(data, root, ground, lighting);
         WorldStructures.Build(world);
+        WorldPlaces.Build(world);
         WorldScatter.Build(world);
         return world;
     }

@@ -6,8 +6,8 @@ namespace Ridgeline.Game.Scenes;
 
 /// <summary>
 /// The valley's heights from the world file's terrain settings: the river's bed and banks, rolling ground
-/// from seeded noise, the eastern ridge and the hills closing the edges, then the levelled areas. Sampled
-/// once into the height field that is both drawn and stood on.
+/// from seeded noise, the eastern ridge and the hills closing the edges, then the levelled areas and the
+/// quarries dug into them. Sampled once into the height field that is both drawn and stood on.
 /// </summary>
 public static class WorldGround
 {
@@ -17,18 +17,44 @@ public static class WorldGround
         var noise = new GradientNoise(world.seed);
         int n = world.resolution;
         float cell = field.cellSize;
-        // An area without a height of its own keeps the unlevelled ground at its centre.
+        var targets = Targets(world, noise);
+        var pits = Pits(world, noise, targets);
+        for (int j = 0; j < n; j++)
+            for (int i = 0; i < n; i++)
+            {
+                float x = i * cell, z = j * cell, h = Height(world, noise, x, z, targets);
+                foreach (var pit in pits) h = pit.Height(x, z, h);
+                field.heights[j * n + i] = h;
+            }
+        field.RecalculateBounds();
+        return field;
+    }
+
+    /// <summary>How the world's quarries are dug (their floors and roads), as the ground was made.</summary>
+    public static QuarryCut[] Pits(WorldData world)
+    {
+        var noise = new GradientNoise(world.seed);
+        return Pits(world, noise, Targets(world, noise));
+    }
+
+    /// <summary>The height each levelled area is brought to: its own, or the unlevelled ground at its centre.</summary>
+    static float[] Targets(WorldData world, GradientNoise noise)
+    {
         var targets = new float[world.flatAreas.Count];
         for (int a = 0; a < targets.Length; a++)
         {
             var area = world.flatAreas[a];
             targets[a] = area.height ?? Height(world, noise, area.x, area.z, null);
         }
-        for (int j = 0; j < n; j++)
-            for (int i = 0; i < n; i++)
-                field.heights[j * n + i] = Height(world, noise, i * cell, j * cell, targets);
-        field.RecalculateBounds();
-        return field;
+        return targets;
+    }
+
+    /// <summary>Quarries are dug into the levelled ground.</summary>
+    static QuarryCut[] Pits(WorldData world, GradientNoise noise, float[] targets)
+    {
+        var pits = new QuarryCut[world.quarries.Count];
+        for (int q = 0; q < pits.Length; q++) pits[q] = new QuarryCut(world.quarries[q], (x, z) => Height(world, noise, x, z, targets));
+        return pits;
     }
 
     /// <summary>The river's centre line at <paramref name="z"/>.</summary>

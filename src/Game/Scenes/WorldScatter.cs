@@ -10,14 +10,16 @@ namespace Ridgeline.Game.Scenes;
 
 /// <summary>
 /// The forest and the rocks, scattered over the world file's areas from its seed: the same valley every run.
-/// Trees keep to dry ground that is not too steep and off the buildings and bridges; each kind is drawn as
-/// instance lists. Rocks big enough to hide behind are solid.
+/// Trees keep to dry ground that is not too steep and off the buildings, bridges and places; each kind is drawn as
+/// instance lists. Trunks, and rocks big enough to hide behind, are solid.
 /// </summary>
 public static class WorldScatter
 {
     /// <summary>Trees and rocks do not stand on ground steeper than this, in degrees.</summary>
     public const float MaxSlope = 32f;
     const int TriesPerThing = 12;
+    /// <summary>The trunk's collider: a little wider than the drawn trunk's half width, so a shot that grazes the bark hits.</summary>
+    public const float TrunkRadius = 0.2f;
 
     public static void Build(BuiltWorld world)
     {
@@ -38,6 +40,8 @@ public static class WorldScatter
         var dark = new SceneObject("Dark Crowns", true, forest.transform).AddComponent<PrimitiveInstances>();
         dark.shape = PrimitiveShape.Cone;
         dark.color = new Color(0.15f, 0.3f, 0.17f);
+        // Every trunk is solid: one upright capsule each, all on one object at the origin.
+        var solid = new SceneObject("Trunks", true, forest.transform);
 
         foreach (var area in world.data.forests)
         {
@@ -48,6 +52,10 @@ public static class WorldScatter
                 float h = world.Height(x, z);
                 float height = random.Range(area.minSize, area.maxSize);
                 trunks.Add(new Vector3(x, h + height * 0.2f, z), Quaternion.Identity, new Vector3(0.35f, height * 0.4f, 0.35f));
+                var trunk = solid.AddComponent<CapsuleCollider>();
+                trunk.radius = TrunkRadius;
+                trunk.height = height * 0.4f + 0.6f;
+                trunk.center = new Vector3(x, h + height * 0.2f, z);
                 (random.value < 0.5f ? crowns : dark).Add(new Vector3(x, h + height * 0.62f, z), Rotation.Euler(0f, random.value * 360f, 0f),
                     new Vector3(height * 0.42f, height * 0.8f, height * 0.42f));
                 placed++;
@@ -83,7 +91,7 @@ public static class WorldScatter
         }
     }
 
-    /// <summary>Dry, not too steep, and at least <paramref name="clearance"/> metres off every building and bridge.</summary>
+    /// <summary>Dry, not too steep, and at least <paramref name="clearance"/> metres off every building, bridge and place.</summary>
     static bool Free(BuiltWorld world, float x, float z, float clearance)
     {
         var data = world.data;
@@ -96,7 +104,7 @@ public static class WorldScatter
         }
         foreach (var b in data.bridges)
             if (DistanceToSegment(p, b.from, b.to) < b.width + clearance) return false;
-        return true;
+        return WorldPlaces.Clear(world, x, z, clearance);
     }
 
     static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ridgeline.Game.Content;
 using Ridgeline.Platform.Core;
 using Ridgeline.Platform.Maths;
+using Ridgeline.Platform.Navigation;
 using Ridgeline.Platform.Physics;
 using Ridgeline.Platform.Rendering;
 
@@ -58,6 +59,7 @@ public static class WorldStructures
         {
             case BuildingKind.Tower: WorldChurch.Tower(frame, ground, top); break;
             case BuildingKind.Church: WorldChurch.Nave(frame, ground, top); break;
+            case BuildingKind.Hut: WorldHuts.Hut(frame, index, ground, top); break;
             default: WorldHouses.House(frame, index, ground, top); break;
         }
     }
@@ -114,6 +116,8 @@ public static class WorldStructures
         var deck = obj.AddComponent<BoxCollider>();
         deck.center = new Vector3(0f, -0.25f, 0f);
         deck.size = new Vector3(b.width, 0.5f, length);
+        // Characters walk over the deck, not through the river under it.
+        obj.AddComponent<NavSurface>();
         PrimitiveRenderer.Create(t, "Deck", PrimitiveShape.Box, Wood, deck.center, deck.size);
         for (int s = -1; s <= 1; s += 2)
         {

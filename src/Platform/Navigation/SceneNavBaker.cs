@@ -7,7 +7,8 @@ namespace Ridgeline.Platform.Navigation;
 /// Bakes the walkable map from what the physics world holds: the ground of a terrain collider (and its
 /// water level), and every enabled solid collider as an obstacle. Triggers, anything moved by a rigid body,
 /// characters (their movers and anything carrying a navigation agent) and colliders on layers outside
-/// the mask are left out, because they move or can be walked through.
+/// the mask are left out, because they move or can be walked through. Boxes marked with a
+/// <see cref="NavSurface"/> are ground, not obstacles: the map stands on their tops where they are higher.
 /// </summary>
 public static class SceneNavBaker
 {
@@ -22,7 +23,20 @@ public static class SceneNavBaker
         settings ??= new NavBakeSettings { origin = corner, sizeX = field.size, sizeZ = field.size };
         if (float.IsNegativeInfinity(settings.waterLevel) && float.IsFinite(field.waterLevel))
             settings.waterLevel = corner.Y + field.waterLevel;
-        return navigation.Bake(settings, new TerrainGround(terrain), Obstacles(terrain, obstacleLayers));
+        return navigation.Bake(settings, new TerrainGround(terrain, Surfaces(obstacleLayers)), Obstacles(terrain, obstacleLayers));
+    }
+
+    /// <summary>The enabled boxes marked as walkable surfaces, on the layers of the mask.</summary>
+    public static List<BoxCollider> Surfaces(int layers = ~0)
+    {
+        var list = new List<BoxCollider>();
+        foreach (var s in SceneObject.FindObjectsOfType<NavSurface>())
+        {
+            var box = s.GetComponent<BoxCollider>();
+            if (box == null || box.isTrigger || !box.isActiveAndEnabled || (layers & (1 << box.gameObject.layer)) == 0) continue;
+            list.Add(box);
+        }
+        return list;
     }
 
     /// <summary>The solid, still colliders of the scene as obstacle boxes (boxes keep their turn; other shapes bake as their bounds).</summary>
@@ -33,7 +47,7 @@ public static class SceneNavBaker
         {
             if (c == except || c is TerrainCollider or CharacterMover || c.isTrigger || !c.isActiveAndEnabled) continue;
             if ((layers & (1 << c.gameObject.layer)) == 0) continue;
-            if (c.attachedRigidbody != null || c.GetComponentInParent<NavAgent>() != null) continue;
+            if (c.attachedRigidbody != null || c.GetComponentInParent<NavAgent>() != null || c.GetComponent<NavSurface>() != null) continue;
             if (c is BoxCollider box)
             {
                 var t = box.transform;
@@ -48,9 +62,36 @@ public static class SceneNavBaker
         return list;
     }
 
-    /// <summary>The terrain's surface as the ground the map is baked on and agents stand on.</summary>
-    sealed class TerrainGround(TerrainCollider terrain) : IHeightSampler
+    /// <summary>The terrain's surface, raised to the tops of the walkable surfaces, as the ground the map is baked on and agents stand on.</summary>
+    sealed class TerrainGround : IHeightSampler
     {
-        public float SampleHeight(float x, float z) => terrain.SampleHeight(new Vector3(x, 0f, z));
+        readonly TerrainCollider _terrain;
+        readonly BoxCollider[] _surfaces;
+        // Each surface's footprint (min x, min z, max x, max z), so most samples skip it at once.
+        readonly Vector4[] _footprints;
+
+        public TerrainGround(TerrainCollider terrain, List<BoxCollider> surfaces)
+        {
+            _terrain = terrain;
+            _surfaces = surfaces.ToArray();
+            _footprints = new Vector4[_surfaces.Length];
+            for (int i = 0; i < _surfaces.Length; i++)
+            {
+                var b = _surfaces[i].bounds;
+                _footprints[i] = new Vector4(b.min.X, b.min.Z, b.max.X, b.max.Z);
+            }
+        }
+
+        public float SampleHeight(float x, float z)
+        {
+            float h = _terrain.SampleHeight(new Vector3(x, 0f, z));
+            for (int i = 0; i < _surfaces.Length; i++)
+            {
+                var f = _footprints[i];
+                if (x < f.X || z < f.Y || x > f.Z || z > f.W) continue;
+                if (NavSurface.Top(_surfaces[i], x, z, out float top) && top > h) h = top;
+            }
+            return h;
+        }
     }
 }

@@ -23,7 +23,8 @@ public sealed record ContentFile(string name, Func<string, object> load, Action<
 
     public override string ToString() => name;
 
-    public static readonly float MapSize = WorldFileLoader.Load(Path.Combine(TestPaths.Repo, "content")).size;
+    static readonly WorldData World = WorldFileLoader.Load(Path.Combine(TestPaths.Repo, "content"));
+    public static readonly float MapSize = World.size;
 
     public static readonly IReadOnlyList<ContentFile> All = Build();
 
@@ -42,7 +43,7 @@ public sealed record ContentFile(string name, Func<string, object> load, Action<
         foreach (var level in Directory.GetFiles(Path.Combine(TestPaths.Repo, "content", LevelFileLoader.Folder), "*.json").Order(StringComparer.Ordinal))
         {
             string name = LevelFileLoader.Folder + "/" + Path.GetFileName(level);
-            list.Add(new(name, t => LevelFileLoader.Parse(name, t, MapSize), o => Finishable((LevelData)o)));
+            list.Add(new(name, t => LevelFileLoader.Parse(name, t, MapSize, World.grassFields), o => Finishable((LevelData)o)));
         }
         list.Add(new(WorldFileLoader.FileName, t => WorldFileLoader.Parse(WorldFileLoader.FileName, t), o => Valley((WorldData)o)));
         list.Add(new(GunCatalog.FileName, t => GunCatalog.Parse(GunCatalog.FileName, t), o => Guns((GunCatalog)o)));
@@ -96,6 +97,9 @@ public sealed record ContentFile(string name, Func<string, object> load, Action<
         foreach (var r in l.routes) foreach (var p in r.points) OnMap(new Placement(p, 0f));
         foreach (var z in l.hidingZones) OnMap(new Placement(z.position, z.yaw));
         foreach (var m in l.moveChains) foreach (var t in m.triggers) { OnMap(new Placement(t.position, 0f)); OnMap(new Placement(t.goal, 0f)); }
+        Assert.InRange(l.items.Count, 0, 36);
+        foreach (var kind in Enum.GetValues<LevelItemKind>()) Assert.InRange(l.items.Count(i => i.kind == kind), 0, 12);
+        foreach (var i in l.items) OnMap(i.placement);
     }
 
     static void OnMap(Placement p)
@@ -124,7 +128,31 @@ public sealed record ContentFile(string name, Func<string, object> load, Action<
         Assert.InRange(w.forests.Sum(f => f.count), 0, 20_000);
         Assert.InRange(w.rocks.Sum(f => f.count), 0, 20_000);
         foreach (var a in w.flatAreas) Assert.True(a.shape == Platform.Terrain.FlatAreaShape.Circle ? a.radius > 0f : a.halfWidth > 0f && a.halfDepth > 0f);
+        // Places fit on the map and their sizes are ones the builders can make.
+        foreach (var r in w.radioTowers)
+            Assert.True(OnValley(r.position, w.size, r.platformSize) && r.platformHeight >= 2f && r.platformHeight <= r.mastHeight - 2f && r.mastHeight <= 120f);
+        foreach (var q in w.quarries)
+        {
+            Assert.True(OnValley(q.position, w.size, 2f * q.radius) && q.depth is >= 1f and <= 50f && q.ramps.Count <= 8);
+            foreach (var r in q.ramps) Assert.True(r.bearing is >= 0f and <= 360f && r.width >= 2f && r.width <= q.radius && r.slope is >= 5f and <= 30f);
+        }
+        foreach (var o in w.outposts)
+        {
+            Assert.True(OnValley(o.position, w.size, o.size.Length()) && o.wallHeight is >= 1f and <= 10f && o.gateWidth >= 2f);
+            Assert.Equal(o.watchTowers.Count, o.watchTowers.Select(wt => wt.corner).Distinct().Count());
+            Assert.All(o.watchTowers, wt => Assert.True(wt.height > o.wallHeight && wt.height <= 20f));
+        }
+        Assert.Equal(w.grassFields.Count, w.grassFields.Select(f => f.name).Distinct().Count());
+        foreach (var f in w.grassFields)
+        {
+            Assert.Equal(f.name, f.patch.field);
+            Assert.True(OnValley(new(f.patch.position.X, f.patch.position.Z), w.size, 0f));
+            Assert.True(f.patch.shape == HidingZoneShape.Box ? f.patch.size.X is >= 1f and <= 200f && f.patch.size.Z is >= 1f and <= 200f : f.patch.radius is >= 1f and <= 100f);
+        }
     }
+
+    static bool OnValley(System.Numerics.Vector2 p, float size, float across)
+        => p.X - across / 2f >= 0f && p.Y - across / 2f >= 0f && p.X + across / 2f <= size && p.Y + across / 2f <= size;
 
     static void Guns(GunCatalog c)
     {

@@ -8,7 +8,7 @@ using Xunit;
 
 namespace Ridgeline.Game.Tests.Levels;
 
-/// <summary>Everything a shipped level places where characters walk is on the valley's walkable map, not in a house or the river.</summary>
+/// <summary>Everything a shipped level places where characters walk or the player picks up is on the valley's walkable map, not in a house or the river.</summary>
 public class ShippedLevelPlacesTests
 {
     [Theory]
@@ -27,6 +27,9 @@ public class ShippedLevelPlacesTests
             foreach (var w in r.waypoints) places.Add((r.name + " " + w.name, w.position));
         foreach (var s in levelObj.GetComponentsInChildren<NpcSpawnPoint>(includeInactive: true)) places.Add((s.name, s.transform.position));
         foreach (var t in levelObj.GetComponentsInChildren<MoveOrderTrigger>(includeInactive: true)) places.Add((t.name + " goal", t.goal!.position));
+        // A camera's origin is its head, a metre above its feet.
+        foreach (var i in levelObj.GetComponentsInChildren<Ridgeline.Game.Field.FieldPickup>(includeInactive: true))
+            places.Add((i.name, i.transform.position - (i is Ridgeline.Game.Field.CameraPickup ? System.Numerics.Vector3.UnitY : System.Numerics.Vector3.Zero)));
         // The player stands at the level's start, its origin half a body above the ground.
         places.Add(("player start", PlayerAnchor.Player()!.transform.position - new System.Numerics.Vector3(0f, PlayerMover.StandHeight * 0.5f, 0f)));
         Assert.NotEmpty(places);

@@ -25,7 +25,7 @@ public sealed class MissionPlay : IDisposable
 
     public static IReadOnlyList<GunDefinition> ShippedGuns => GunCatalog.Load(Path.Combine(TestPaths.Repo, "content")).guns;
 
-    public MissionPlay(IReadOnlyList<GunDefinition> guns, int startGunId = 1, IAdProvider? ads = null)
+    public MissionPlay(IReadOnlyList<GunDefinition> guns, int startGunId = 1, IAdProvider? ads = null, Ridgeline.Game.Content.LevelData? level = null)
     {
         rt.Ads.provider = ads ?? new RecordingAdProvider { interstitialReady = false };
         var environment = new SceneObject("Environment", active: false);
@@ -34,7 +34,7 @@ public sealed class MissionPlay : IDisposable
         ground.AddComponent<BoxCollider>().size = new Vector3(400f, 1f, 400f);
         rig = PlayerRig.Build(new Vector3(10f, 0f, 20f), 0f, guns, startGunId);
         rig.player.GetComponent<PlayControls>()!.handlesPause = false; // the level HUD has its own pause dialog
-        play = PlaySceneBuilder.Build(environment, rig.player, new[] { PlayFixture.TimeTrial(120, 80, 40, 3) });
+        play = PlaySceneBuilder.Build(environment, rig.player, new[] { level ?? PlayFixture.TimeTrial(120, 80, 40, 3) });
         // Long enough for the first gun to be ready in hand.
         Step(60);
     }

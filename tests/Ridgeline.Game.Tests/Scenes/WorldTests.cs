@@ -132,7 +132,7 @@ public class WorldTests
         { Broken("\"terrain\": { \"riverCentre\": 64 },", ""), "world.json: $.terrain: is required" },
         { Broken("\"riverCentre\": 64", "\"bankWidth\": -4"), "world.json: $.terrain.bankWidth: must be within 0.5..8192 (was -4)" },
         { Broken("\"radius\": 8", "\"radius\": 8, \"halfWidth\": 3"), "world.json: $.flatAreas[0].radius: a flat area has either a radius or a halfWidth and halfDepth" },
-        { Broken("\"kind\": \"house\"", "\"kind\": \"castle\""), "world.json: $.buildings[0].kind: unknown kind \"castle\" (a building is a \"house\", a \"church\" or a \"tower\")" },
+        { Broken("\"kind\": \"house\"", "\"kind\": \"castle\""), "world.json: $.buildings[0].kind: unknown kind \"castle\" (a building is a \"house\", a \"hut\", a \"church\" or a \"tower\")" },
         { Broken("[30, 40]", "[300, 40]"), "world.json: $.buildings[0].position[0]: must lie on the map, 0 to 128 (was 300)" },
         { Broken("[30, 40]", "[30]"), "world.json: $.buildings[0].position: must be [x, z]" },
         { Broken("[6, 3, 5]", "[6, 0, 5]"), "world.json: $.buildings[0].size: width, wall height and depth must all be above 0" },

@@ -1,0 +1,49 @@
+using System.Numerics;
+using Ridgeline.Game.Content;
+using Ridgeline.Game.Field;
+using Ridgeline.Game.Scenes;
+using Ridgeline.Game.Tests.Play;
+using Ridgeline.Platform.Core;
+using Ridgeline.Platform.Input;
+using Ridgeline.Platform.Maths;
+using Xunit;
+
+namespace Ridgeline.Game.Tests.Field;
+
+/// <summary>A level file's items in the play scene: the pick-ups a player finds and uses.</summary>
+public class LevelItemsTests
+{
+    [Fact]
+    public void A_levels_items_stand_in_it_as_pickups_the_player_takes_with_the_use_key()
+    {
+        var level = LevelFileLoader.Parse("levels/i.json", LevelItemFileTests.Level);
+        using var f = new MissionPlay(MissionPlay.ShippedGuns, level: level);
+        var levelObj = f.play.controller.levels[0].transform;
+
+        var camera = Assert.Single(levelObj.gameObject.GetComponentsInChildren<CameraPickup>());
+        var bait = Assert.Single(levelObj.gameObject.GetComponentsInChildren<PickupMeat>());
+        var trap = Assert.Single(levelObj.gameObject.GetComponentsInChildren<pickupTrap>());
+        Assert.True(camera.gameObject.activeInHierarchy && bait.gameObject.activeInHierarchy && trap.gameObject.activeInHierarchy);
+        // The camera's head stands a metre above its feet; the lying one is off the radar.
+        Assert.Equal(new Vector3(14f, 1f, 20f), camera.transform.position);
+        Assert.True(Quaternion.Dot(Rotation.Euler(0f, 45f, 0f), camera.transform.rotation) > 0.9999f);
+        Assert.Equal(new Vector3(12f, 0f, 16f), trap.transform.position);
+        Assert.DoesNotContain(camera.GetComponent<Platform.Radar.RadarMarker>(), f.rt.Radar.markers);
+
+        f.Click(f.hud.startButton);
+        f.Step(30);
+        // The player looks down at the bait from beside it and presses the use key.
+        var view = new SceneObject("Test View").transform;
+        view.position = new Vector3(12f, 1.6f, 22.5f);
+        view.rotation = Rotation.LookRotation(bait.transform.position - view.position);
+        f.rig.core.viewTransform = view;
+        f.Step(2);
+        Assert.Equal("F  Pick up", f.rig.core.usePrompt);
+        f.Tap(KeyCode.F);
+        f.Step();
+
+        Assert.True(bait.isDestroyed);
+        Assert.Equal((0, 1, 0), (f.rig.core.cameraInHand, f.rig.core.meatInHand, f.rig.core.trapsInHand));
+        Assert.Equal(("0/3", "1/3", "0/3"), (f.hud.ui.cameraText.text, f.hud.ui.meatText.text, f.hud.ui.trapText.text));
+    }
+}
