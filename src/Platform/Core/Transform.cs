@@ -47,6 +47,8 @@ public sealed class Transform : Component
     internal List<Transform>? _colliderChildren;
     /// <summary>The first registered collider on this object; the others follow through <c>Collider._nextOnTransform</c>.</summary>
     internal Physics.Collider? _firstCollider;
+    /// <summary>The enabled collider group on this object, if any.</summary>
+    internal Physics.ColliderGroup? _colliderGroup;
     /// <summary>Waiting in the physics world's list of moved transforms.</summary>
     internal bool _physicsQueued;
     internal Physics.PhysicsWorld? _physics;
@@ -258,6 +260,7 @@ public sealed class Transform : Component
             _localScale = newParent is null ? ws : SafeDivide(ws, newParent.lossyScale);
         }
         Touch();
+        if (_colliderCount > 0) _physics?.Reparented(this);
         gameObject.OnHierarchyActiveMaybeChanged(wasActive);
     }
 

@@ -17,6 +17,9 @@ public abstract class Collider : Behaviour
     internal int _proxy = -1;
     /// <summary>The next registered collider on the same transform.</summary>
     internal Collider? _nextOnTransform;
+    /// <summary>The group holding this collider in place of a leaf of its own, and its place in the group's list.</summary>
+    internal ColliderGroup? _group;
+    internal int _groupIndex = -1;
     internal int _ignoreCount;
     internal PhysicsWorld? _world;
     internal Rigidbody? _body;
@@ -126,8 +129,9 @@ public abstract class Collider : Behaviour
     protected internal override void OnCopied()
     {
         _id = 0;
-        _slot = _proxy = -1;
+        _slot = _proxy = _groupIndex = -1;
         _nextOnTransform = null;
+        _group = null;
         _ignoreCount = 0;
         _world = null;
         _body = null;

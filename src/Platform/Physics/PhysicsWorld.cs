@@ -18,6 +18,9 @@ namespace Ridgeline.Platform.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld
 {
+    /// <summary>The proxy of a height field, which is kept out of the tree.</summary>
+    const int GroundProxy = -2;
+
     readonly GameRuntime _runtime;
     Collider?[] _slots = new Collider?[64];
     readonly List<int> _freeSlots = new();
@@ -69,7 +72,12 @@ public sealed partial class PhysicsWorld
         c._slot = slot;
         SetBody(c, c.FindBody());
         // Height fields span the whole map: kept out of the tree, where one giant box would spoil every subtree it joined.
-        if (c.Shape.kind == ShapeKind.HeightField) _grounds.Add(c);
+        if (c.Shape.kind == ShapeKind.HeightField)
+        {
+            _grounds.Add(c);
+            c._proxy = GroundProxy;
+        }
+        else if ((_groupsEnabled > 0 ? OutermostGroup(c.transform) : null) is { } group) Join(c, group);
         else c._proxy = _tree.Insert(c.Shape.Bounds(), slot);
         Watch(c);
         colliderCount++;
@@ -80,8 +88,8 @@ public sealed partial class PhysicsWorld
         if (c._slot < 0) return;
         _triggers.Remove(c);
         _contacts.Remove(c);
-        if (c._proxy >= 0) _tree.Remove(c._proxy);
-        else _grounds.Remove(c);
+        if (c._proxy == GroundProxy) _grounds.Remove(c);
+        else Leave(c);
         _slots[c._slot] = null;
         _freeSlots.Add(c._slot);
         c._slot = c._proxy = -1;
@@ -141,6 +149,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Brings every collider's place in the tree up to date with its transform now.</summary>
     public void SyncTransforms()
     {
+        if (_regrow.Count > 0) ApplyRegrowth();
         // The list holds the transforms changed since the last sync; their subtrees are the only places to look.
         for (int i = 0; i < _moved.Count; i++)
         {
@@ -167,6 +176,12 @@ public sealed partial class PhysicsWorld
     {
         int v = above + t.ownVersion;
         t.UpdateWorldBelowCurrentParent(v);
+        if (t._colliderGroup is { _proxy: >= 0 } group)
+        {
+            // Everything below belongs to the group, whose box is all that follows the move.
+            GroupMoved(group);
+            return;
+        }
         for (var c = t._firstCollider; c != null; c = c._nextOnTransform)
             if (c.RefreshShape(v) && c._proxy >= 0) _tree.Move(c._proxy, c.builtShape.Bounds());
         var below = t._colliderChildren;
@@ -185,6 +200,7 @@ public sealed partial class PhysicsWorld
     {
         for (var p = t; p is not null; p = p.parent)
             if (p._physicsQueued) return;
+        if (InsideGroup(t)) return;
         t._physicsQueued = true;
         _moved.Add(t);
     }
@@ -361,7 +377,7 @@ public sealed partial class PhysicsWorld
     {
         SyncTransforms();
         into.Clear();
-        var v = new CollectVisitor { world = this, list = into };
+        var v = new GroupCollect { world = this, list = into };
         _tree.Query(box, ref v);
         for (int i = 0; i < _grounds.Count; i++)
             if (_grounds[i].Shape.Bounds().Overlaps(box)) into.Add(_grounds[i]);
@@ -379,18 +395,8 @@ public sealed partial class PhysicsWorld
                 if (g.Shape.Bounds().Inflated(inflate).RayHits(origin, inv, maxT, out _)) maxT = visitor.Visit(g._slot, maxT);
             }
         }
-        _tree.RayCast(origin, dir, maxT, inflate, ref visitor);
-    }
-
-    struct CollectVisitor : ITreeBoxVisitor
-    {
-        public PhysicsWorld world;
-        public List<Collider> list;
-
-        public bool Visit(int item)
-        {
-            list.Add(world._slots[item]!);
-            return true;
-        }
+        var walk = new GroupRay<T> { world = this, inner = visitor };
+        _tree.RayCast(origin, dir, maxT, inflate, ref walk);
+        visitor = walk.inner;
     }
 }
