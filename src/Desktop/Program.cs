@@ -171,7 +171,7 @@ public static class Program
         // A replay of the bot's run has it think alongside: its looks at the world are part of the run.
         if (start.bot) host.bot = new Game.Bot.BotPlayer();
         HostSetup.Install(host);
-        if (playback != null) host.renderer.screenLayers.Add(Rendering.DrawOrder.Radar + 50, new Rendering.ReplayBadgeLayer(playback, host.watchFrom));
+        if (playback != null) host.renderer.screenLayers.Add(Rendering.DrawOrder.ReplayBadge, new Rendering.ReplayBadgeLayer(playback, host.watchFrom));
         using var keeper = recorder != null ? new LastLevelKeeper(runtime, start, recorder) : null;
         runtime.App.replayViewer = replay == null ? path => ReplayViewer.Open(path, runtime.App.dataPath, options.mute) : null;
         Begin(runtime, start);

@@ -47,17 +47,28 @@ public sealed class PlayScreenshotTests : IDisposable
             Assert.True(Count(img, 580, 90, 700, 130, Amber) > 150, "no stars under the clock");
             Assert.True(Count(img, 80, 660, 320, 682, Amber) > 1500, "no health gauge");
             Assert.True(Count(img, 1100, 640, 1250, 690, White) > 100, "no ammunition count");
+            Assert.True(Count(img, RadarBox, RadarRim) > 300, "no radar top right");
             return;
         }
+        // The radar belongs to play: a dialog has the screen to itself.
+        Assert.True(Count(img, RadarBox, RadarRim) < 20, "the radar shows over the dialog");
         // The dialog card in the middle: white text, and its accent colour.
         Assert.True(Count(img, 340, 150, 940, 580, White) > 800, "no text on the dialog");
         Func<(byte r, byte g, byte b), bool> accentTest = accent == "red" ? Red : Amber;
         Assert.True(Count(img, 340, 120, 940, 600, accentTest) > 400, $"no {accent} on the dialog");
     }
 
+    /// <summary>Round the radar's scope, top right; its rim is a pale green found nowhere else there.</summary>
+    static readonly (int x0, int y0, int x1, int y1) RadarBox = (1097, 85, 1267, 255);
+
+    static bool RadarRim((byte r, byte g, byte b) c) => c.g - c.r > 45 && c.g > 170 && c.b > 120 && c.b < c.g - 20;
+
     static bool White((byte r, byte g, byte b) c) => c.r > 225 && c.g > 225 && c.b > 225;
     static bool Amber((byte r, byte g, byte b) c) => c.r > 220 && c.g is > 140 and < 215 && c.b < 90;
     static bool Red((byte r, byte g, byte b) c) => c.r > 190 && c.g < 110 && c.b < 110;
+
+    static int Count(PngImage img, (int x0, int y0, int x1, int y1) box, Func<(byte r, byte g, byte b), bool> test)
+        => Count(img, box.x0, box.y0, box.x1, box.y1, test);
 
     static int Count(PngImage img, int x0, int y0, int x1, int y1, Func<(byte r, byte g, byte b), bool> test)
     {

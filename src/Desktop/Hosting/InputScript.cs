@@ -13,7 +13,9 @@ namespace Ridgeline.Desktop.Hosting;
 /// Plays a scripted input over the real window's input, for tests and demonstrations. One step a line:
 /// <c>wait N</c>, <c>hold KEY[,KEY…] N</c> (keys held for N frames), <c>tap KEY</c> (held two frames),
 /// <c>turn DX DY N</c> (mouse pixels spread over N frames), <c>look NAME N</c> (turn toward the chest of the
-/// object NAME over N frames), <c>shot FILE</c> (write a screenshot after the frame is drawn, the keys of the step before still held),
+/// object NAME over N frames), <c>aim N [KEY,…]</c> (turn toward the chest of the nearest living enemy or
+/// mercenary over N frames, the keys held meanwhile: Mouse1 keeps the sights up), <c>repeat N [until NAME]</c> … <c>end</c> (the lines between, N times, left early once
+/// the object NAME is shown, say a dialog), <c>shot FILE</c> (write a screenshot after the frame is drawn, the keys of the step before still held),
 /// <c>click NAME</c> (press the pointer on the widget button NAME for a frame and release it there the next),
 /// <c>clickat X Y</c> (the left button pressed at window pixel X, Y for two frames, then released there),
 /// <c>play ACTION [ARGS]</c> (a level action for one frame: enemy-dies, friendly-dies, headshot, player-dies, clock N). Lines
@@ -21,9 +23,15 @@ namespace Ridgeline.Desktop.Hosting;
 /// </summary>
 public sealed class InputScript
 {
-    enum Kind { Wait, Hold, Turn, Look, Shot, Click, ClickAt, Play }
+    enum Kind { Wait, Hold, Turn, Look, Aim, Shot, Click, ClickAt, Play, Repeat, End }
 
-    sealed record Step(Kind kind, KeyCode[] keys, int frames, float dx, float dy, string text);
+    /// <summary>A line of the script; a repeat and its end name each other through <see cref="partner"/>.</summary>
+    sealed record Step(Kind kind, KeyCode[] keys, int frames, float dx, float dy, string text)
+    {
+        public int partner = -1;
+        /// <summary>Rounds of a repeat still to run.</summary>
+        public int left;
+    }
 
     readonly List<Step> _steps = new();
     readonly string _folder;
@@ -50,6 +58,7 @@ public sealed class InputScript
     public static InputScript Load(string path)
     {
         var script = new InputScript(Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".");
+        var open = new Stack<int>();
         int n = 0;
         foreach (var raw in File.ReadAllLines(path))
         {
@@ -66,6 +75,9 @@ public sealed class InputScript
                     "tap" => new Step(Kind.Hold, Keys(parts[1]), 2, 0, 0, ""),
                     "turn" => new Step(Kind.Turn, Array.Empty<KeyCode>(), Int(parts[3]), Float(parts[1]), Float(parts[2]), ""),
                     "look" => new Step(Kind.Look, Array.Empty<KeyCode>(), Int(parts[^1]), 0, 0, string.Join(' ', parts[1..^1]).Trim('"')),
+                    "aim" => new Step(Kind.Aim, parts.Length > 2 ? Keys(parts[2]) : Array.Empty<KeyCode>(), Int(parts[1]), 0, 0, ""),
+                    "repeat" => Repeat(parts),
+                    "end" => parts.Length == 1 ? new Step(Kind.End, Array.Empty<KeyCode>(), 0, 0, 0, "") : throw new FormatException("end takes nothing after it"),
                     "shot" => new Step(Kind.Shot, Array.Empty<KeyCode>(), 1, 0, 0, parts[1]),
                     "click" => new Step(Kind.Click, Array.Empty<KeyCode>(), 2, 0, 0, string.Join(' ', parts[1..]).Trim('"')),
                     "clickat" => new Step(Kind.ClickAt, Array.Empty<KeyCode>(), 3, Float(parts[1]), Float(parts[2]), ""),
@@ -77,9 +89,53 @@ public sealed class InputScript
             {
                 throw new FormatException($"{path} line {n}: {e.Message}");
             }
+            var added = script._steps[^1];
+            if (added.kind == Kind.Repeat) open.Push(script._steps.Count - 1);
+            else if (added.kind == Kind.End)
+            {
+                if (open.Count == 0) throw new FormatException($"{path} line {n}: end without a repeat");
+                int start = open.Pop();
+                added.partner = start;
+                script._steps[start].partner = script._steps.Count - 1;
+            }
         }
+        if (open.Count > 0) throw new FormatException($"{path}: a repeat is not closed by an end");
         return script;
     }
+
+    static Step Repeat(string[] parts)
+    {
+        int times = Int(parts[1]);
+        if (times < 1) throw new FormatException("repeat needs a count of 1 or more");
+        string until = "";
+        if (parts.Length > 2)
+        {
+            if (parts[2] != "until" || parts.Length < 4) throw new FormatException("repeat N, or repeat N until NAME");
+            until = string.Join(' ', parts[3..]).Trim('"');
+        }
+        return new Step(Kind.Repeat, Array.Empty<KeyCode>(), times, 0, 0, until);
+    }
+
+    /// <summary>Moves through repeats and ends, which take no frame, to the next line that does.</summary>
+    void FollowLoops()
+    {
+        while (_index < _steps.Count && _steps[_index].kind is Kind.Repeat or Kind.End)
+        {
+            var step = _steps[_index];
+            if (step.kind == Kind.Repeat)
+            {
+                step.left = step.frames;
+                _index = Shown(step.text) ? step.partner + 1 : _index + 1;
+            }
+            else
+            {
+                var start = _steps[step.partner];
+                _index = --start.left > 0 && !Shown(start.text) ? step.partner + 1 : _index + 1;
+            }
+        }
+    }
+
+    static bool Shown(string name) => name.Length > 0 && SceneObject.Find(name) != null;
 
     static int Int(string s) => int.Parse(s, NumberStyles.Integer, CultureInfo.InvariantCulture);
     static float Float(string s) => float.Parse(s, NumberStyles.Float, CultureInfo.InvariantCulture);
@@ -89,6 +145,7 @@ public sealed class InputScript
     public void BeforeStep(GameRuntime runtime)
     {
         if (_startHitPoints.Count == 0) RecordHitPoints();
+        if (_frameInStep == 0) FollowLoops();
         if (finished) return;
         var input = runtime.Input;
         var step = _steps[_index];
@@ -111,7 +168,12 @@ public sealed class InputScript
                 input.mouseDelta = new Vector2(step.dx / step.frames, step.dy / step.frames);
                 break;
             case Kind.Look:
-                input.mouseDelta = LookDelta(step.text, step.frames - _frameInStep);
+                input.mouseDelta = LookDelta(SceneObject.Find(step.text), step.frames - _frameInStep);
+                break;
+            case Kind.Aim:
+                foreach (var k in step.keys) input.SetKey(k, true);
+                _held = step.keys;
+                input.mouseDelta = LookDelta(NearestEnemy(), step.frames - _frameInStep);
                 break;
             case Kind.Click:
                 // Pressed on the first frame, released on the second, both over the button.
@@ -160,10 +222,30 @@ public sealed class InputScript
         return shot;
     }
 
-    /// <summary>The mouse motion that turns the view a 1/<paramref name="framesLeft"/> part of the way to NAME's chest.</summary>
-    static Vector2 LookDelta(string name, int framesLeft)
+    /// <summary>The living enemy or mercenary nearest the view, if any is about.</summary>
+    static SceneObject? NearestEnemy()
     {
-        var target = SceneObject.Find(name);
+        var look = SceneObject.FindObjectOfType<LookRotator>();
+        if (look == null) return null;
+        var eye = look.transform.position;
+        SceneObject? nearest = null;
+        float best = float.MaxValue;
+        foreach (var h in SceneObject.FindObjectsOfType<NpcHealth>())
+        {
+            if (h.dead || h.isFriendly || !h.gameObject.activeInHierarchy) continue;
+            float d = Vector3.DistanceSquared(h.transform.position, eye);
+            if (d < best)
+            {
+                best = d;
+                nearest = h.gameObject;
+            }
+        }
+        return nearest;
+    }
+
+    /// <summary>The mouse motion that turns the view a 1/<paramref name="framesLeft"/> part of the way to the target's chest.</summary>
+    static Vector2 LookDelta(SceneObject? target, int framesLeft)
+    {
         var look = SceneObject.FindObjectOfType<LookRotator>();
         var input = look?.input;
         if (target == null || look == null || input == null || framesLeft <= 0) return default;

@@ -11,7 +11,10 @@ public static class DrawOrder
     public const int ScreenCards = 0;
     public const int DamageFeedback = 45;
     public const int ShooterHud = 50;
+    /// <summary>Under the widgets, so every panel, popup and dialog covers it.</summary>
+    public const int Radar = 90;
     public const int UiCanvas = 100;
-    public const int Radar = 200;
+    /// <summary>The replay's badge, over everything the run itself draws.</summary>
+    public const int ReplayBadge = 250;
     public const int DebugOverlay = 300;
 }

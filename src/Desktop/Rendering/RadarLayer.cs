@@ -8,7 +8,8 @@ namespace Ridgeline.Desktop.Rendering;
 /// <summary>
 /// The radar in the top-right corner (under the pause button): a round scope centred on the player that turns
 /// with the view, so up is where the player looks. Tracked markers show as dots (hostiles red, friendlies blue,
-/// the player's cameras amber squares); a marker beyond the range sits on the rim.
+/// the player's cameras amber squares); a marker beyond the range sits on the rim. It is drawn under the
+/// widgets and not at all while a dialog is up.
 /// </summary>
 internal sealed class RadarLayer : IDrawLayer
 {
@@ -28,7 +29,8 @@ internal sealed class RadarLayer : IDrawLayer
     public void Draw(DrawContext ctx)
     {
         if (_core == null || _core.isDestroyed) _core = SceneObject.FindObjectOfType<PlayerCore>();
-        if (_core == null || !_core.isActiveAndEnabled) return;
+        // A dialog, popup or advert card has the screen: the radar is part of play and waits under it.
+        if (_core == null || !_core.isActiveAndEnabled || ctx.runtime.UI.modalOpen) return;
         float s = ctx.height / 720f;
         float r = 78f * s;
         var c = new Vector2(ctx.width - 20f * s - r, 92f * s + r);

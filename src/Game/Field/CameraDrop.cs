@@ -8,8 +8,8 @@ namespace Ridgeline.Game.Field;
 
 /// <summary>
 /// Placement mode for the portable cameras, on the player's root object. Entering it (T, or the camera
-/// button) puts the gun away and shows the placement spot and the place button; each placement (left mouse,
-/// or the place button, while the spot is green) puts a camera 1 m above the spot looking down and uses one up.
+/// button, which shows only while a camera is carried) puts the gun away and shows the placement spot and
+/// the place button; each placement (left mouse, or the place button, while the spot is green) puts a camera 1 m above the spot looking down and uses one up.
 /// Leaving it (T again, the gun button, or placing the last camera) shows the weapon object at once and takes
 /// the gun that was held back out 0.2 s later.
 /// </summary>
@@ -44,9 +44,19 @@ public sealed class CameraDrop : Behaviour
 
     protected override void Update()
     {
-        if (input == null || playerComponent == null || playerComponent.dead) return;
+        if (playerComponent == null) return;
+        ShowCameraButton();
+        if (input == null || playerComponent.dead) return;
         if (input.placeCameraPress) SetCameraControl(!inPlacementMode);
         else if (inPlacementMode && input.firePress && PlaceButtonReady()) placeCamera();
+    }
+
+    /// <summary>The camera button is offered only outside placement mode and while a camera is carried.</summary>
+    void ShowCameraButton()
+    {
+        var button = buttonEnablleCameraControl;
+        bool show = !inPlacementMode && !playerComponent!.dead && playerComponent.cameraInHand > 0;
+        if (button != null && button.activeSelf != show) button.SetActive(show);
     }
 
     bool PlaceButtonReady()
@@ -75,7 +85,7 @@ public sealed class CameraDrop : Behaviour
 
         inPlacementMode = value;
         SetActive(weaponController, !value);
-        SetActive(buttonEnablleCameraControl, !value);
+        SetActive(buttonEnablleCameraControl, !value && player != null && player.cameraInHand > 0);
         SetActive(buttonZoom, !value);
         SetActive(buttonReload, !value);
         SetActive(buttonSwitchWeapon, !value);

@@ -73,7 +73,9 @@ public sealed class UIController : Behaviour
     void RefreshHud()
     {
         var c = _levelController;
-        SetNumber(hudWaveText, c.levelsWave + 1, ref _shownWave);
+        // Clearing the last wave moves the counter one past the list while the result dialog is on its way;
+        // the label stays on the last wave rather than name one the level does not have.
+        SetNumber(hudWaveText, Math.Min(c.levelsWave + 1, c.currentLevel.levelsWave.Length), ref _shownWave);
         SetNumber(hudEnemyText, c.wavesEnemy, ref _shownEnemies);
         // Health, then the current gun's magazine and spare rounds (and its name).
         _gauges ??= new PlayerGauges { health = playerHealth, ammo = ammoText, gunName = gunNameText };

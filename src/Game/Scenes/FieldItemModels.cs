@@ -30,8 +30,12 @@ public static class FieldItemModels
     public static SceneObject Camera(string name, Transform? parent, bool placed, bool active = true)
     {
         var o = new SceneObject(name, active: false, parent);
+        // The use action takes the camera wherever the crosshair rests on it, head or tripod: the box runs
+        // from just above the head down to the feet (along the model's down, which a placed camera turns).
+        var down = placed ? Vector3.Transform(-Vector3.UnitY, Rotation.Euler(90f, 0f, 0f)) : -Vector3.UnitY;
         var box = o.AddComponent<BoxCollider>();
-        box.size = new Vector3(0.6f, 0.6f, 0.6f);
+        box.center = down * 0.35f;
+        box.size = new Vector3(0.6f, 0.6f, 0.6f) + Vector3.Abs(down) * 0.7f;
         var watch = o.AddComponent<SphereCollider>();
         watch.isTrigger = true;
         watch.radius = CameraWatchRadius;

@@ -23,7 +23,7 @@ public static class FieldItemsBuilder
     {
         var canvas = Widgets.Canvas("Field Items Canvas", sortOrder: 1, active: false);
         var hud = Widgets.Rect("Field Items", canvas.transform).Stretch().transform;
-        var enter = Button(hud, "Camera Mode Button", "PLACE CAMERA   T", true);
+        var enter = Button(hud, "Camera Mode Button", "PLACE CAMERA   T", false); // shown once a camera is carried
         var leave = Button(hud, "Shoot Mode Button", "BACK TO GUN   T", false);
         var place = Button(hud, "Place Camera Button", "PLACE   LMB", false);
         place.rect!.At(-20f, -176f);

@@ -91,13 +91,31 @@ public class CameraPlacementTests
         f.Tap(KeyCode.T);
         f.Step(20);
         Assert.False(items.drop.inPlacementMode);
-        Assert.True(items.enter.gameObject.activeSelf);
         Assert.False(items.spot.gameObject.activeSelf);
         Assert.Equal(gun, f.rack.currentWeapon);
 
         items.drop.placeCamera();
         Assert.Equal(0, PlacedCameras());
-        Assert.True(items.enter.gameObject.activeSelf);
+        Assert.False(items.enter.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void The_camera_button_shows_only_while_a_camera_is_carried_outside_placement_mode()
+    {
+        var (f, items) = Mission();
+        using var _ = f;
+        var shown = new List<(bool enter, bool leave)>();
+        void Look() => shown.Add((items.enter.gameObject.activeSelf, items.leave.gameObject.activeSelf));
+        Look();                              // nothing carried
+        f.rig.core.cameraInHand = 1;         // picked one up
+        f.Step();
+        Look();
+        f.Tap(KeyCode.T);
+        Look();                              // placement mode: the way back to the gun instead
+        f.ClickInPlay();                     // the last camera placed
+        f.Step();
+        Look();
+        Assert.Equal(new[] { (false, false), (true, false), (false, true), (false, false) }, shown);
     }
 
     [Fact]

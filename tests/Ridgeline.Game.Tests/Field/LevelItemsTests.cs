@@ -46,4 +46,22 @@ public class LevelItemsTests
         Assert.Equal((0, 1, 0), (f.rig.core.cameraInHand, f.rig.core.meatInHand, f.rig.core.trapsInHand));
         Assert.Equal(("0/3", "1/3", "0/3"), (f.hud.ui.cameraText.text, f.hud.ui.meatText.text, f.hud.ui.trapText.text));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_camera_is_hit_by_the_use_ray_on_its_head_and_down_its_tripod(bool placed)
+    {
+        using var rt = new Platform.GameRuntime(new Platform.RuntimeOptions { logToConsole = false, rethrowComponentErrors = true });
+        var camera = FieldItemModels.Camera("Camera", null, placed);
+        // Lying, it stands upright; placed, it is put down pitched -90 degrees, its model turned back up.
+        camera.transform.SetPositionAndRotation(new Vector3(0f, 1f, 0f), placed ? Rotation.Euler(-90f, 0f, 0f) : Quaternion.Identity);
+        rt.Step(1f / 60f);
+        foreach (float height in new[] { 0.15f, 0.5f, 1.0f, 1.2f })
+        {
+            bool hit = Platform.Physics.Physics.Raycast(new Vector3(-3f, height, 0f), Vector3.UnitX, out var h, 6f, ~0, Platform.Physics.QueryTriggerInteraction.Ignore);
+            Assert.True(hit && h.collider.gameObject == camera, $"nothing to pick up at {height} m");
+        }
+        Assert.False(Platform.Physics.Physics.Raycast(new Vector3(-3f, 1.5f, 0f), Vector3.UnitX, out _, 6f, ~0, Platform.Physics.QueryTriggerInteraction.Ignore));
+    }
 }

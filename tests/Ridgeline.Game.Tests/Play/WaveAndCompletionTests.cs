@@ -83,6 +83,24 @@ public class WaveAndCompletionTests
         Assert.False(f.ui.gameOverDialog.activeSelf);
     }
 
+    [Fact]
+    public void TheHudNamesTheWaveBeingFoughtAndNeverOnePastTheLast()
+    {
+        using var f = new PlayFixture(PlayFixture.TimeTrial(60, 40, 20, 1, 1));
+        f.Click(f.hud.startButton);
+        var shown = new List<string>();
+        for (int i = 0; i < 2; i++)
+        {
+            f.RunSeconds(0.1f);
+            shown.Add(f.ui.hudWaveText.text);
+            f.EnemyDies();
+        }
+        f.RunSeconds(1.6f); // until the level-complete dialog
+        Assert.True(f.ui.levelCompleteDialog.activeSelf);
+        shown.Add(f.ui.hudWaveText.text);
+        Assert.Equal(new[] { "1", "2", "2" }, shown);
+    }
+
     [Theory]
     [InlineData(1, false, "Take 2 Enemy With Headshot")]
     [InlineData(3, true, null)]
@@ -102,7 +120,7 @@ public class WaveAndCompletionTests
             return;
         }
         f.RunSeconds(1.4f);
-        Assert.Equal("2", f.ui.hudWaveText.text); // one wave: the label reads waves + 1 until the dialog
+        Assert.Equal("1", f.ui.hudWaveText.text); // one wave: the label never counts past it
         Assert.False(f.ui.levelCompleteDialog.activeSelf);
         f.RunSeconds(0.2f);
         Assert.True(f.ui.levelCompleteDialog.activeSelf);
