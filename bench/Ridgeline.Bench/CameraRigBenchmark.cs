@@ -15,6 +15,11 @@ namespace Ridgeline.Bench;
 /// baseline), with the rig in first person, and with the rig orbiting in third person among 400 crates,
 /// one of which stands between player and camera (a sphere cast every frame). The differences are the
 /// rig's time per frame; the allocation column should read zero for all three.
+/// Without a rig nothing carries the view, and the player's use ray is cast from wherever the camera
+/// stands: left at the origin it starts inside a crate and crosses the crate field, a different cast from
+/// the rig's. So the baseline's frame puts the camera where the first-person rig does (the player's
+/// eye, facing the same way), and every scene casts the same use ray; no scene looks anything up by
+/// tag or type in its frames.
 /// </summary>
 [MemoryDiagnoser]
 [ShortRunJob]
@@ -27,6 +32,9 @@ public class CameraRigBenchmark
     {
         public GameRuntime rt = null!;
         public Transform player = null!;
+        /// <summary>Set in the baseline only: the camera the frame carries to the player's eye.</summary>
+        public Transform? carriedCamera;
+        public PlayerMover mover = null!;
         public float angle;
     }
 
@@ -36,6 +44,16 @@ public class CameraRigBenchmark
         _bare = Build(rig: false, thirdPerson: false);
         _firstPerson = Build(rig: true, thirdPerson: false);
         _thirdPerson = Build(rig: true, thirdPerson: true);
+        var bareView = View(_bare);
+        var rigView = View(_firstPerson);
+        if (Vector3.Distance(bareView.position, rigView.position) > 0.2f || Vector3.Dot(bareView.forward, rigView.forward) < 0.99f)
+            throw new InvalidOperationException($"The baseline's view ({bareView.position}) is not where the rig puts it ({rigView.position}); the use rays would differ.");
+    }
+
+    static Transform View(Scene s)
+    {
+        s.rt.MakeCurrent();
+        return s.player.gameObject.GetComponent<PlayerCore>()!.View()!;
     }
 
     [GlobalCleanup]
@@ -85,6 +103,8 @@ public class CameraRigBenchmark
         weapons.SetActive(true);
         pivot.SetActive(true);
         s.player = player.transform;
+        s.mover = player.GetComponent<PlayerMover>()!;
+        if (!rig) s.carriedCamera = camera.transform;
         s.rt.Run(10, FrameTime);
         if (thirdPerson)
         {
@@ -107,6 +127,8 @@ public class CameraRigBenchmark
     {
         s.angle += FrameTime * 2f;
         s.player.position = new Vector3(0.3f * MathF.Cos(s.angle), 0.9f, 4f + 0.3f * MathF.Sin(s.angle));
+        if (s.carriedCamera != null)
+            s.carriedCamera.SetPositionAndRotation(s.player.position + new Vector3(0f, s.mover.eyeHeightTarget, 0f), s.player.rotation);
         s.rt.Input.BeginFrame();
         s.rt.Step(FrameTime);
     }

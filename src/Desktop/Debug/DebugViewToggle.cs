@@ -6,11 +6,12 @@ namespace Ridgeline.Desktop.Debug;
 
 /// <summary>
 /// F3 switches the debug view on and off; while it is on, a line in the top-left corner says so and counts
-/// the shapes, agents and voices. The line is rebuilt twice a second, not every frame.
+/// the shapes, agents and voices. The line is rewritten in place twice a second, not every frame.
 /// </summary>
 internal sealed class DebugViewToggle : IDrawLayer
 {
-    string _line = "";
+    readonly TextLine _line = new();
+    Vector2 _size;
     double _nextRefresh;
 
     public void Draw(DrawContext ctx)
@@ -27,10 +28,11 @@ internal sealed class DebugViewToggle : IDrawLayer
         if (now >= _nextRefresh)
         {
             _nextRefresh = now + 0.5;
-            _line = $"DEBUG VIEW (F3)   shapes {list.count}   agents {rt.Navigation.agentCount}   voices {rt.Audio.voices.Count}";
+            _line.Clear().Append("DEBUG VIEW (F3)   shapes ").Append(list.count).Append("   agents ").Append(rt.Navigation.agentCount)
+                .Append("   voices ").Append(rt.Audio.voices.Count);
+            _size = _line.Measure(ctx.fonts, 16);
         }
-        var size = ctx.fonts.Measure(_line, 16);
-        Raylib.DrawRectangle(4, 4, (int)size.X + 12, (int)size.Y + 6, new Color(0, 0, 0, 160));
-        ctx.fonts.Draw(_line, new Vector2(10, 7), 16, new Color(255, 200, 80, 255));
+        Raylib.DrawRectangle(4, 4, (int)_size.X + 12, (int)_size.Y + 6, new Color(0, 0, 0, 160));
+        _line.Draw(ctx.fonts, new Vector2(10, 7), 16, new Color(255, 200, 80, 255));
     }
 }

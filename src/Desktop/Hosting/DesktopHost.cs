@@ -1,10 +1,13 @@
+using System.Diagnostics;
 using Raylib_cs;
 using Ridgeline.Desktop.Audio;
+using Ridgeline.Desktop.Debug;
 using Ridgeline.Desktop.Input;
 using Ridgeline.Desktop.Rendering;
 using Ridgeline.Game.Settings;
 using Ridgeline.Platform;
 using Ridgeline.Platform.Input;
+using Ridgeline.Platform.Rendering;
 
 namespace Ridgeline.Desktop.Hosting;
 
@@ -20,15 +23,18 @@ public sealed class DesktopHost : IDisposable
     readonly GameRuntime _runtime;
     readonly HostOptions _options;
     readonly RaylibInput _input = new();
-    readonly FrameStats _stats = new();
+    readonly FrameStats _stats;
     readonly DisplaySettings _display;
     readonly ScreenSaverInhibitor _awake = new();
+    readonly FramePacer _pacer = new();
+    long _drawTicks;
     bool _windowOpen;
 
     public DesktopHost(GameRuntime runtime, HostOptions options)
     {
         _runtime = runtime;
         _options = options;
+        _stats = new FrameStats(options.warmUp ?? FrameStats.DefaultWarmUpFrames);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (options.msaa ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(DefaultWidth, DefaultHeight, runtime.App.productName);
@@ -46,12 +52,22 @@ public sealed class DesktopHost : IDisposable
 
         fonts = new FontCache(Path.Combine(runtime.App.contentPath, "fonts"));
         renderer = new SceneRenderer(fonts);
-        runtime.draw = () => renderer.Draw(_runtime);
+        runtime.draw = () =>
+        {
+            long start = Stopwatch.GetTimestamp();
+            renderer.Draw(_runtime);
+            _drawTicks += Stopwatch.GetTimestamp() - start;
+        };
+        // The host paces the frames itself (see FramePacer).
+        Raylib.SetTargetFPS(0);
     }
 
     public GameRuntime runtime => _runtime;
     public SceneRenderer renderer { get; }
     public FontCache fonts { get; }
+
+    /// <summary>The last few seconds of frame times, update and drawing apart, for the debug view's graph.</summary>
+    public FrameTimeHistory frameTimes { get; } = new();
 
     /// <summary>Set once at start-up (not when muted); opened with the window, played every frame.</summary>
     public IAudioOutput? audio { get; set; }
@@ -79,14 +95,17 @@ public sealed class DesktopHost : IDisposable
         int exitCode = 0;
         int limit = _options.frames ?? int.MaxValue;
         var draw = _runtime.draw;
-        if (playback != null) Raylib.SetTargetFPS(watchFrom > 0 ? 0 : 60);
+        if (playback != null) _pacer.targetFps = watchFrom > 0 ? 0 : 60;
         for (int frame = 0; frame < limit; frame++)
         {
+            long frameStart = Stopwatch.GetTimestamp();
+            _drawTicks = 0;
             _stats.BeginFrame();
             float dt = _options.fixedDeltaTime ?? Raylib.GetFrameTime();
             if (playback == null)
             {
                 _display.Apply(_runtime.Screen);
+                _pacer.targetFps = _display.frameCap;
                 _runtime.Screen.fullScreen = Raylib.IsWindowFullscreen();
             }
             _input.Read(_runtime.Input);
@@ -98,7 +117,7 @@ public sealed class DesktopHost : IDisposable
             if (playback != null)
             {
                 skipping = playback.frame < watchFrom;
-                if (!skipping && playback.frame == watchFrom && watchFrom > 0) Raylib.SetTargetFPS(60);
+                if (!skipping && playback.frame == watchFrom && watchFrom > 0) _pacer.targetFps = 60;
                 if (!TryPlayBack(ref dt)) return 2;
             }
             RecordedCommands.BeforeFrame(_runtime, playback);
@@ -106,6 +125,7 @@ public sealed class DesktopHost : IDisposable
             // Frames before the part worth watching are stepped without drawing, with a progress line now and then.
             _runtime.draw = skipping ? null : draw;
             _runtime.Step(dt);
+            long updateTicks = Stopwatch.GetTimestamp() - frameStart - _drawTicks;
             if (!skipping) audio?.Play();
             _awake.Step(_runtime);
 
@@ -124,10 +144,15 @@ public sealed class DesktopHost : IDisposable
             else
             {
                 if (last && _options.screenshotPath != null && !SaveScreenshot(_options.screenshotPath)) exitCode = 3;
+                long present = Stopwatch.GetTimestamp();
                 Raylib.EndDrawing();
+                _drawTicks += Stopwatch.GetTimestamp() - present;
+                frameTimes.Add(Milliseconds(updateTicks), Milliseconds(_drawTicks));
             }
+            DrawCounter.EndFrame();
             fonts.EndFrame();
             _stats.EndFrame();
+            _pacer.Wait(frameStart);
             if (_runtime.App.quitRequested) break;
         }
         _runtime.draw = draw;
@@ -139,6 +164,8 @@ public sealed class DesktopHost : IDisposable
         }
         return exitCode;
     }
+
+    static float Milliseconds(long ticks) => (float)(ticks * 1000.0 / Stopwatch.Frequency);
 
     /// <summary>Puts the replay's frame in place of the window's input; after its end the player's hands are off. False when the file is damaged.</summary>
     bool TryPlayBack(ref float dt)

@@ -4,9 +4,9 @@ using Ridgeline.Platform.Services;
 namespace Ridgeline.Desktop.Hosting;
 
 /// <summary>
-/// Puts the game's display requests into effect: the window size, full screen and the frame-rate cap, each
+/// Puts the game's display requests into effect: the window size and full screen, each
 /// applied when the request changes (so a window the player resized by hand is not pulled back every frame).
-/// Raylib lists no video modes, so the sizes offered are the monitor's own and the common ones that fit it.
+/// The frame-rate cap is read from it by the host, which paces the frames. Raylib lists no video modes, so the sizes offered are the monitor's own and the common ones that fit it.
 /// </summary>
 internal sealed class DisplaySettings
 {
@@ -22,6 +22,9 @@ internal sealed class DisplaySettings
     int _cap = -1;
 
     public DisplaySettings(bool uncapped) => _uncapped = uncapped;
+
+    /// <summary>The frame-rate cap in effect (0: none), for the host's pacing.</summary>
+    public int frameCap => Math.Max(0, _cap);
 
     /// <summary>The current monitor's size and every common size no bigger, smallest first.</summary>
     public static IReadOnlyList<(int width, int height)> MonitorSizes()
@@ -39,11 +42,7 @@ internal sealed class DisplaySettings
     public void Apply(ScreenInfo screen)
     {
         int cap = _uncapped ? 0 : screen.frameRateCap;
-        if (cap != _cap)
-        {
-            _cap = cap;
-            Raylib.SetTargetFPS(cap);
-        }
+        _cap = cap;
         if (screen.requestedSize != _size)
         {
             _size = screen.requestedSize;

@@ -9,6 +9,7 @@ namespace Ridgeline.Desktop.Hosting;
 public sealed class HostOptions
 {
     public int? frames;
+    public int? warmUp;
     public string? screenshotPath;
     public string? dataDir;
     public bool mute;
@@ -35,6 +36,7 @@ public sealed class HostOptions
     static readonly Flag[] Flags =
     {
         new("--frames", "N", "run N frames, then exit (prints the average frame time)", (o, v) => PositiveInt(v, out o.frames)),
+        new("--warm-up", "N", "leave the first N frames out of the figures --frames prints (10 unless given)", (o, v) => PositiveInt(v, out o.warmUp)),
         new("--screenshot", "FILE", "write a PNG of the last frame to FILE", (o, v) => NonEmpty(v, out o.screenshotPath)),
         new("--data-dir", "DIR", "keep saves and logs in DIR", (o, v) => NonEmpty(v, out o.dataDir)),
         new("--mute", null, "no sound", (o, _) => { o.mute = true; return null; }),

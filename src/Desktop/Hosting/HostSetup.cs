@@ -23,6 +23,7 @@ internal static class HostSetup
         host.renderer.worldLayers.Add(DrawOrder.DebugDraw, new DebugDrawLayer());
         host.renderer.screenLayers.Add(DrawOrder.Radar, new RadarLayer());
         host.renderer.screenLayers.Add(DrawOrder.DebugOverlay, new DebugViewToggle());
+        host.renderer.screenLayers.Add(DrawOrder.DebugOverlay, new FrameTimeOverlay(host.frameTimes));
         if (!host.muted) host.audio = new RaylibAudioOutput(host.runtime);
         host.runtime.Screen.reader = ScreenReader.Read;
         host.runtime.Android.shareHandler = DesktopShareHandler.Share;

@@ -144,7 +144,8 @@ public sealed class InputScript
     /// <summary>Writes this frame's scripted input over what the window read.</summary>
     public void BeforeStep(GameRuntime runtime)
     {
-        if (_startHitPoints.Count == 0) RecordHitPoints();
+        // Looked for without building a list, so frames with no characters yet (the menus) allocate nothing.
+        if (_startHitPoints.Count == 0 && SceneObject.FindObjectOfType<NpcHealth>() != null) RecordHitPoints();
         if (_frameInStep == 0) FollowLoops();
         if (finished) return;
         var input = runtime.Input;

@@ -167,6 +167,7 @@ internal sealed class PrimitiveDrawer
             if (b.count == 0) continue;
             SceneMaterials.SetColor(ref material, b.color);
             Raylib.DrawMeshInstanced(b.mesh, material, b.matrices, b.count);
+            DrawCounter.Count((long)b.mesh.TriangleCount * b.count);
             drawCalls++;
             instancesDrawn += b.count;
         }

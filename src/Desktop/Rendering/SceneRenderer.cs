@@ -98,6 +98,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         var m = Matrix4x4.CreateScale(far * 0.98f) * Matrix4x4.CreateTranslation(eye);
         Raylib.DrawMesh(_meshes.sky, _materials.sky, Matrix4x4.Transpose(m));
+        DrawCounter.Count(_meshes.sky.TriangleCount);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }

@@ -80,6 +80,7 @@ internal sealed class TerrainDrawer : IDisposable
             while (d > Detail[lod].distance) lod++;
             var mesh = chunk.lods[lod] ??= Upload(t, chunk, Detail[lod].step);
             Raylib.DrawMesh(mesh, material, rl);
+            DrawCounter.Count(mesh.TriangleCount);
             chunksDrawn++;
             verticesDrawn += mesh.VertexCount;
         }

@@ -15,7 +15,7 @@ namespace Ridgeline.Desktop.UI;
 /// </summary>
 internal sealed class WidgetRenderer : IDrawLayer, IDisposable
 {
-    readonly ConditionalWeakTable<Label, TextLayout> _layouts = new();
+    readonly ConditionalWeakTable<Label, LabelLayouts> _layouts = new();
     readonly Dictionary<string, Texture2D?> _sprites = new(StringComparer.Ordinal);
     readonly Dictionary<Picture, Texture2D?> _pictures = new(ReferenceEqualityComparer.Instance);
     readonly Vector2[] _star = new Vector2[10];
@@ -197,8 +197,7 @@ internal sealed class WidgetRenderer : IDrawLayer, IDisposable
         if (label.text.Length == 0) return;
         int px = Math.Max(6, (int)MathF.Round(label.fontSize * item.pixelScale));
         var r = item.screenRect;
-        var layout = _layouts.GetOrCreateValue(label);
-        if (!layout.Matches(label, px, r.width)) layout.Build(label, px, r.width, fonts);
+        var layout = _layouts.GetOrCreateValue(label).For(label, px, r.width, fonts);
 
         var font = fonts.Get(px, label.bold);
         float lineHeight = px * label.lineSpacing;
@@ -227,8 +226,8 @@ internal sealed class WidgetRenderer : IDrawLayer, IDisposable
                 var run = line.runs[ri];
                 var pos = new Vector2(MathF.Round(x), MathF.Round(y));
                 PColor c = run.color is { } rc ? rc.WithAlpha(rc.a * baseColor.a) : baseColor;
-                if (label.shadow) Raylib.DrawTextEx(font, run.text, pos + new Vector2(offset, offset), px, 0f, shadow);
-                Raylib.DrawTextEx(font, run.text, pos, px, 0f, RlSpace.ToRl(c));
+                if (label.shadow) FontCache.Draw(font, run.utf8, pos + new Vector2(offset, offset), px, shadow);
+                FontCache.Draw(font, run.utf8, pos, px, RlSpace.ToRl(c));
                 x += run.width;
             }
         }

@@ -11,7 +11,10 @@ namespace Ridgeline.Platform.Input;
 /// </summary>
 public sealed class InputRecorder
 {
-    readonly MemoryStream _raw = new();
+    /// <summary>An hour of play at 60 frames a second takes about a megabyte before deflating; reserved at once so the recording does not grow its buffer (and allocate) while the game runs.</summary>
+    const int ReservedBytes = 1 << 20;
+
+    readonly MemoryStream _raw = new(ReservedBytes);
     readonly BinaryWriter _w;
     readonly bool[] _held = new bool[(int)KeyCode.Count];
     readonly List<int> _changed = new();

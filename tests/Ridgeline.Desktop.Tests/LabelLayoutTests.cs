@@ -1,0 +1,79 @@
+using System.Text;
+using Ridgeline.Desktop.UI;
+using Ridgeline.Platform.UI;
+using Xunit;
+
+namespace Ridgeline.Desktop.Tests;
+
+/// <summary>The kept layouts of labels: rebuilt when the text changes, kept across an animation's sizes. No window needed.</summary>
+public sealed class LabelLayoutTests
+{
+    /// <summary>Ten pixels a byte at any size, counting the calls.</summary>
+    sealed class FakeMeasure : TextLayout.IMeasure
+    {
+        public int calls;
+
+        public float Width(ReadOnlySpan<byte> utf8)
+        {
+            calls++;
+            int n = utf8.IndexOf((byte)0);
+            return 10f * (n < 0 ? utf8.Length : n);
+        }
+    }
+
+    static string Drawn(TextLayout.Run run)
+    {
+        int n = Array.IndexOf(run.utf8, (byte)0);
+        return Encoding.UTF8.GetString(run.utf8, 0, n);
+    }
+
+    static string[][] Runs(TextLayout layout)
+        => layout.lines.Select(l => l.runs.Select(Drawn).ToArray()).ToArray();
+
+    [Fact]
+    public void A_changed_text_is_drawn_as_it_now_reads_and_an_animation_s_sizes_are_laid_out_once_each()
+    {
+        var label = new Label { text = "12/48" };
+        var measure = new FakeMeasure();
+        var layouts = new LabelLayouts();
+
+        var first = layouts.For(label, 20, 200f, measure);
+        Assert.Equal("12/48", Drawn(first.lines[0].runs[0]));
+        Assert.Equal(50f, first.lines[0].width);
+
+        // The same figure in a new string, then a shorter one, then a longer one: the kept bytes follow each.
+        foreach (var text in new[] { "11/48", "9/48", "120/480 rounds" })
+        {
+            label.text = text;
+            var layout = layouts.For(label, 20, 200f, measure);
+            Assert.Equal(new[] { new[] { text } }, Runs(layout));
+            Assert.Equal(10f * text.Length, layout.lines[0].width);
+        }
+
+        // A pulse swings through a few sizes again and again: each is laid out the first time only.
+        label.text = "START";
+        int[] pulse = { 20, 21, 22, 23, 22, 21, 20, 21, 22, 23, 22, 21, 20 };
+        int before = measure.calls;
+        foreach (int px in pulse) layouts.For(label, px, 200f, measure);
+        Assert.Equal(4, measure.calls - before);
+    }
+
+    public static TheoryData<string, bool, bool, string[][]> Texts => new()
+    {
+        // text, wrap, rich, the lines' runs as drawn
+        { "WAVE 2 / 3", false, false, new[] { new[] { "WAVE 2 / 3" } } },
+        { "  spaced   out ", false, false, new[] { new[] { "spaced out" } } },
+        { "two\nlines", false, false, new[] { new[] { "two" }, new[] { "lines" } } },
+        { "a <color=#FF0000>red</color> word", false, true, new[] { new[] { "a", " red", " word" } } },
+        { "wraps onto the next line", true, false, new[] { new[] { "wraps onto" }, new[] { "the next" }, new[] { "line" } } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Texts))]
+    public void Texts_lay_out_into_the_runs_they_read_as(string text, bool wrap, bool rich, string[][] expected)
+    {
+        var layout = new TextLayout();
+        layout.Build(new Label { text = text, wrap = wrap, richText = rich }, 20, 100f, new FakeMeasure());
+        Assert.Equal(expected, Runs(layout));
+    }
+}
