@@ -1,4 +1,7 @@
 using System.Numerics;
+using Ridgeline.Game.Content;
+using Ridgeline.Game.Field;
+using Ridgeline.Game.Npc;
 using Ridgeline.Game.Play;
 using Ridgeline.Game.PlayerCamera;
 using Ridgeline.Game.Shooter;
@@ -10,27 +13,45 @@ using Ridgeline.Platform.Maths;
 using Ridgeline.Platform.Navigation;
 using Ridgeline.Platform.Physics;
 using Ridgeline.Platform.Timing;
+using RenderCamera = Ridgeline.Platform.Rendering.Camera;
 
 namespace Ridgeline.Game.Bot;
 
 /// <summary>
-/// A player played by the program, through the same keys and mouse a person uses: it presses Enter on the
-/// start dialog and on advert cards, walks the walkable map toward the nearest enemy it knows of, turns the view with the mouse,
-/// holds aim and fires when its shot is clear (never through a friendly), reloads when the magazine is dry
-/// and hops or sidesteps when it is stuck. It goes for heads while the level still wants headshots or the
-/// enemy is close. Call <see cref="BeforeFrame"/> after the host read the real input and before the step.
+/// A player played by the program. It acts only through the player's actions (<see cref="BotControls"/>: the
+/// keys the input bindings give each action, and the mouse), and knows only what a person at the screen knows
+/// (<see cref="BotSight"/>: enemies in view with nothing in the way, or on the radar, and where it last saw
+/// them; the HUD's counters; the direction of the damage marks; the use prompt under the crosshair; the map).
+///
+/// Each think (a tenth of a second) it picks what to do: fight the nearest enemy in sight (crouched, aiming at
+/// the head while the level still wants headshots, firing when the sights are on and no friendly is in the
+/// way), duck into cover to reload or when hurt, go to where an enemy was last seen, turn toward a hit, follow a
+/// friendly who leads the way, tell the other friendlies to follow and to hold back before a fight, pick up the
+/// cameras, bait and traps it sees, and otherwise search the valley place by place, looking round at each and
+/// leaving a camera there. Paths come from the game's own path search over the walkable map.
+/// Call <see cref="BeforeFrame"/> after the host read the real input and before the step.
 /// </summary>
 public sealed class BotPlayer
 {
-    /// <summary>The bot stops and shoots within this distance when its shot is clear.</summary>
-    public float engageRange = 24f;
+    /// <summary>The bot stops and shoots at an enemy in sight within this distance (closer when it wants heads).</summary>
+    public float engageRange = 32f;
+    public float headshotRange = 22f;
     /// <summary>Most the view turns in one frame, in degrees (a quick but human flick).</summary>
     public float maxTurnPerFrame = 9f;
-    /// <summary>How often the bot looks for a new target and plans a new path, in seconds of game time.</summary>
-    public float thinkInterval = 0.25f;
+    /// <summary>How often the bot looks, chooses and plans, in seconds of game time (its reaction time).</summary>
+    public float thinkInterval = 0.1f;
 
-    readonly BotTargets _targets = new();
+    enum Mode { Idle, Fight, Cover, Chase, Investigate, Lead, Command, HoldOrder, PickUp, Explore }
+
+    readonly BotControls _controls = new();
+    readonly BotSight _sight = new();
+    readonly BotExplorer _explorer = new();
     readonly NavMeshPath _path = new();
+    Mode _mode;
+    BotSight.Contact? _target;
+    Vector3? _goal, _pathGoal, _lookPoint;
+    SceneObject? _useObject;
+    bool _wantCrouch;
     int _corner;
     float _nextThink = float.NegativeInfinity;
     int _frame;
@@ -40,102 +61,598 @@ public sealed class BotPlayer
     int _unstickSide = 1;
     float _aimSince = float.PositiveInfinity;
     const float SightsUpSeconds = 0.25f;
+    // Cover, investigating hits, friendlies, items and the search.
+    Vector3? _coverSpot;
+    float _coverSince, _nextCoverSearch;
+    Vector3 _investigateDirection;
+    float _investigateUntil = float.NegativeInfinity;
+    readonly HashSet<AI> _commanded = new();
+    readonly Dictionary<AI, (Vector3 at, float since)> _leaderWaits = new();
+    readonly Dictionary<SceneObject, float> _itemTries = new();
+    bool _heldFollowers;
+    float _scanUntil = float.NegativeInfinity, _scanYaw;
+    bool _placedCameraHere;
+    float _standingOnDotSince = float.PositiveInfinity;
+    LevelsController? _level;
+    int _cameraStep;
 
     /// <summary>What the bot is after now, for a watching person and for tests.</summary>
-    public NpcHealth? target => _targets.current;
+    public NpcHealth? target => _target?.npc;
+
+    /// <summary>What the bot is doing, in a few words (the soak prints it when a level stalls).</summary>
+    public string activity => _mode switch
+    {
+        Mode.Fight => $"fighting {_target?.npc.name}",
+        Mode.Cover => "in cover",
+        Mode.Chase => $"going after {_target?.npc.name}, last seen at {Place(_target?.lastSeen)}",
+        Mode.Investigate => "turning toward a hit",
+        Mode.Lead => "following the friendly who leads",
+        Mode.Command => "telling a friendly to follow",
+        Mode.HoldOrder => "telling the friendlies to hold",
+        Mode.PickUp => $"picking up {_useObject?.name}",
+        Mode.Explore => _scanUntil > Time.time ? "looking round" : $"searching toward {Place(_goal)}",
+        _ => "waiting",
+    };
+
+    /// <summary>How many enemies the bot knows of (seen, remembered or on the radar).</summary>
+    public int knownEnemies => _sight.contacts.Count;
+
+    static string Place(Vector3? p) => p is { } v ? $"({v.X:0}, {v.Z:0})" : "nowhere";
 
     public void BeforeFrame(GameRuntime runtime)
     {
-        var input = runtime.Input;
         _frame++;
-        input.ReleaseAll();
-        input.mouseDelta = Vector2.Zero;
+        var player = PlayerAnchor.Player();
+        var layer = player?.GetComponent<InputLayer>();
+        _controls.Begin(runtime.Input, layer, _frame);
         var ui = UIController.Instence;
         if (ui == null || ui.levelsStartDialog == null) return;
+        if (!ReferenceEquals(LevelsController.instence, _level)) NewLevel();
         // An advert card, or the start dialog: Enter, as a person closes them (a card once its wait is over).
         if (Ads.isShowing || ui.levelsStartDialog.activeSelf)
         {
-            // A key press a person makes lasts a few frames.
-            input.SetKey(KeyCode.Return, _frame % 4 < 2);
+            if (_frame % 4 < 2) _controls.Key(KeyCode.Return);
             return;
         }
         if (ui.levelCompleteDialog.activeSelf || ui.gameOverDialog.activeSelf || ui.pauseDialog.activeSelf) return;
 
-        var player = PlayerAnchor.Player();
         var core = player?.GetComponent<PlayerCore>();
-        var look = SceneObject.FindObjectOfType<LookRotator>();
         var view = core?.View();
-        if (player == null || core == null || core.dead || look?.input == null || view == null) return;
+        var mover = player?.GetComponent<PlayerMover>();
+        if (player == null || core == null || core.dead || layer == null || view == null || mover == null) return;
 
         float now = Time.time;
+        var feet = player.transform.position;
         if (now >= _nextThink)
         {
             _nextThink = now + thinkInterval;
-            _targets.Refresh(player.transform.position);
-            Plan(runtime, player.transform.position);
+            _sight.Look(runtime, view, view.gameObject.GetComponent<RenderCamera>(), now);
+            Think(runtime, core, view, feet, now);
         }
-        var enemy = _targets.current;
-        if (enemy == null) return;
+        Act(runtime, core, mover, view, feet, now);
+    }
 
-        bool wantHead = WantsHeadshots();
-        var aimPoint = BotTargets.AimPoint(enemy, wantHead);
-        var eye = view.position;
-        float distance = Vector3.Distance(eye, aimPoint);
-        bool clear = ClearShot(eye, aimPoint, enemy);
-        bool engage = clear && distance < engageRange;
+    /// <summary>A level (re)loaded: nothing the bot knew of the last one holds, nor may it keep the old scene alive.</summary>
+    void NewLevel()
+    {
+        _level = LevelsController.instence;
+        _sight.Clear();
+        _explorer.Reset();
+        _commanded.Clear();
+        _leaderWaits.Clear();
+        _itemTries.Clear();
+        _target = null;
+        _useObject = null;
+        _goal = _pathGoal = _lookPoint = _coverSpot = null;
+        _path.ClearCorners();
+        _mode = Mode.Idle;
+        _nextThink = _nextCoverSearch = float.NegativeInfinity;
+        _scanUntil = _investigateUntil = _unstickUntil = float.NegativeInfinity;
+        _aimSince = _standingOnDotSince = float.PositiveInfinity;
+        _heldFollowers = _placedCameraHere = false;
+        _cameraStep = 0;
+    }
 
-        Vector3 lookAt = clear && distance < engageRange * 2.5f ? aimPoint : PathLookPoint(player.transform.position, eye);
-        Turn(input, look, view, lookAt);
-        if (!engage)
+    // ---- choosing ----------------------------------------------------------------------------------
+
+    void Think(GameRuntime runtime, PlayerCore core, Transform view, Vector3 feet, float now)
+    {
+        var previous = _mode;
+        _target = Nearest(feet);
+        _goal = null;
+        _lookPoint = null;
+        _useObject = null;
+        _wantCrouch = false;
+        if (_target != null) _explorer.Found();
+
+        float targetDistance = _target == null ? float.MaxValue : Vector3.Distance(feet, _target.lastSeen);
+        if (targetDistance > 30f && now - core.lastDamageTime > 3f && Unfollowed(feet, now) is { } beside
+            && _sight.LastSawFriendly(beside.healthComponent!, 5f, now, out var besideAt) && Vector3.Distance(besideAt, feet) < 12f)
         {
-            _aimSince = float.PositiveInfinity;
-            Walk(input, player.transform.position, view, now);
-            // Between fights, top the magazine up.
-            var gun = Gun(core);
-            if (gun != null && gun.bulletsLeft * 2 < gun.definition.magazine && gun.canReload) input.SetKey(KeyCode.R, _frame % 4 < 2);
+            // A friendly right here is told to come along before the bot sets off, unless the fight is already close.
+            _mode = Mode.Command;
+            _useObject = beside.gameObject;
+            _goal = besideAt;
+            _lookPoint = besideAt + new Vector3(0f, 1.2f, 0f);
+        }
+        else if (_target is { inSight: true } seen)
+        {
+            float distance = Vector3.Distance(view.position, seen.visiblePoint);
+            if (NeedsCover(core, seen, distance, now) && FindCover(seen, feet, now))
+            {
+                _mode = Mode.Cover;
+                _goal = _coverSpot;
+                _wantCrouch = true;
+                _lookPoint = seen.lastSeen + new Vector3(0f, 1.5f, 0f);
+            }
+            else if (!_heldFollowers && Followers(feet) > 0 && distance > 15f)
+            {
+                // Before the shooting starts, followers are told to hold where the bot stands.
+                _mode = Mode.HoldOrder;
+            }
+            else
+            {
+                _mode = distance <= EngageRange() ? Mode.Fight : Mode.Chase;
+                _goal = _mode == Mode.Chase ? seen.lastSeen : null;
+                _wantCrouch = _mode == Mode.Fight && distance > 8f;
+            }
+        }
+        else if (_mode == Mode.Cover && _coverSpot != null && _target != null && now - _coverSince < 6f && (Reloading(core) || core.hitPoints < 40f))
+        {
+            // Stays down until the gun is loaded again.
+            _goal = _coverSpot;
+            _wantCrouch = true;
+            _lookPoint = _target.lastSeen + new Vector3(0f, 1.5f, 0f);
+        }
+        else if (_target != null)
+        {
+            _mode = Mode.Chase;
+            _goal = _target.lastSeen;
+            bool there = Flat(_target.lastSeen - feet).Length() < 2.5f;
+            if (!there) _standingOnDotSince = float.PositiveInfinity;
+            else if (_target.onRadar && _standingOnDotSince == float.PositiveInfinity) _standingOnDotSince = now;
+            if (there && _target.onRadar && now - _standingOnDotSince > 4f)
+            {
+                _sight.IgnoreRadar(_target.npc, now, 30f);
+                _target = null;
+                _standingOnDotSince = float.PositiveInfinity;
+            }
+            else if (there && !_target.onRadar)
+            {
+                // Where it was seen, and nobody in sight: the memory is wrong.
+                _sight.Forget(_target.npc);
+                _target = null;
+                _mode = Mode.Explore;
+                StartScan(view, now);
+            }
+        }
+        else if (Hit(core, view, now))
+        {
+            _mode = Mode.Investigate;
+        }
+        else if (now < _investigateUntil)
+        {
+            _mode = Mode.Investigate;
+        }
+        else if (Leader(feet, view, now) is { } leader && _sight.LastSawFriendly(leader.healthComponent!, 30f, now, out var leaderAt))
+        {
+            _mode = Mode.Lead;
+            _goal = leaderAt;
+        }
+        else if (Unfollowed(feet, now) is { } friendly && _sight.LastSawFriendly(friendly.healthComponent!, 30f, now, out var friendlyAt))
+        {
+            _mode = Mode.Command;
+            _useObject = friendly.gameObject;
+            _goal = friendlyAt;
+            _lookPoint = friendlyAt + new Vector3(0f, 1.2f, 0f);
+        }
+        else if (Item(core, view, runtime, now) is { } item)
+        {
+            _mode = Mode.PickUp;
+            _useObject = item;
+            _goal = item.transform.position;
+            _lookPoint = item.transform.position;
         }
         else
         {
-            if (_aimSince == float.PositiveInfinity) _aimSince = now;
-            Fight(input, core, view, aimPoint, distance, now - _aimSince, wantHead);
+            _mode = Mode.Explore;
+            if (previous != Mode.Explore && previous != Mode.Idle) StartScan(view, now);
+            if (now >= _scanUntil) _goal = _explorer.Next(runtime, feet, view.forward);
+            if (_goal is { } g && Flat(g - feet).Length() < 4f)
+            {
+                _explorer.Visited(g);
+                _placedCameraHere = false;
+                StartScan(view, now);
+                _goal = null;
+            }
         }
+        if (_mode != Mode.HoldOrder && previous == Mode.HoldOrder) _cameraStep = 0;
+        if (_target == null && _mode != Mode.HoldOrder) _heldFollowers = false;
+        Plan(runtime, feet);
     }
 
+    BotSight.Contact? Nearest(Vector3 feet)
+    {
+        BotSight.Contact? best = null;
+        float bestScore = float.MaxValue;
+        foreach (var c in _sight.contacts)
+        {
+            // One in sight beats a memory a little nearer.
+            float score = Vector3.Distance(feet, c.lastSeen) * (c.inSight ? 1f : 1.5f);
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = c;
+            }
+        }
+        return best;
+    }
+
+    float EngageRange() => WantsHeadshots() ? headshotRange : engageRange;
+
+    /// <summary>The HUD's headshot counter shows headshots still missing.</summary>
     static bool WantsHeadshots()
     {
         var c = LevelsController.instence;
         return c != null && c.currentLevel != null && c.levelsHeadshot < c.currentLevel.headShotCount;
     }
 
-    void Plan(GameRuntime runtime, Vector3 feet)
+    static GunUnit? Gun(PlayerCore core) => core.weaponObj?.GetComponent<WeaponRack>()?.currentGun;
+
+    static bool Reloading(PlayerCore core) => Gun(core) is { } g && (g.reloading || g.bulletsLeft == 0 && g.ammo > 0);
+
+    bool NeedsCover(PlayerCore core, BotSight.Contact seen, float distance, float now)
     {
-        var enemy = _targets.current;
-        _corner = 0;
-        if (enemy == null || !runtime.Navigation.CalculatePath(feet, enemy.transform.position, _path)) _path.ClearCorners();
+        if (distance > 45f || distance < 6f) return false;
+        bool hurt = core.hitPoints < 40f && now - core.lastDamageTime < 3f;
+        return Reloading(core) || hurt;
     }
 
-    /// <summary>The next corner of the path a few metres ahead, at eye height; the enemy itself without a path.</summary>
+    /// <summary>A spot near by, on the walkable map, where a crouching player's chest is hidden from the enemy's eye.</summary>
+    bool FindCover(BotSight.Contact enemy, Vector3 feet, float now)
+    {
+        if (_coverSpot is { } held && now - _coverSince < 6f && Hidden(enemy, held)) return true;
+        if (now < _nextCoverSearch) return false;
+        _nextCoverSearch = now + 1f;
+        float best = float.MaxValue;
+        Vector3? found = null;
+        for (int ring = 1; ring <= 3; ring++)
+            for (int i = 0; i < 12; i++)
+            {
+                float a = i * MathF.PI / 6f;
+                var p = feet + new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * (ring * 3f);
+                if (!NavMesh.SamplePosition(p, out var hit, 1.2f)) continue;
+                var spot = hit.position;
+                if (!Hidden(enemy, spot)) continue;
+                float d = Vector3.Distance(spot, feet);
+                if (d < best)
+                {
+                    best = d;
+                    found = spot;
+                }
+            }
+        if (found == null) return false;
+        if (_coverSpot == null || Vector3.Distance(_coverSpot.Value, found.Value) > 1f) _coverSince = now;
+        _coverSpot = found;
+        return true;
+    }
+
+    /// <summary>Something solid (not a character) between the enemy's eye and a crouching chest at <paramref name="spot"/>.</summary>
+    static bool Hidden(BotSight.Contact enemy, Vector3 spot)
+    {
+        var eye = enemy.lastSeen + new Vector3(0f, 1.6f, 0f);
+        var chest = spot + new Vector3(0f, 0.8f, 0f);
+        const int mask = ShotCaster.PlayerShotMask & ~(1 << ShotCaster.CharacterLayer);
+        return Physics.Linecast(eye, chest, mask, QueryTriggerInteraction.Ignore);
+    }
+
+    /// <summary>A fresh damage mark on the HUD: the bot turns the way it points (the direction only, not the place).</summary>
+    bool Hit(PlayerCore core, Transform view, float now)
+    {
+        for (int i = 0; i < DamageMarks.Capacity; i++)
+        {
+            if (core.damageMarks.Strength(i, now) < 0.8f) continue;
+            var d = Flat(core.damageMarks.Source(i) - view.position);
+            if (d.LengthSquared() < 0.01f) continue;
+            _investigateDirection = Vector3.Normalize(d);
+            _investigateUntil = now + 1.5f;
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>The friendlies walking behind the bot.</summary>
+    static int Followers(Vector3 feet)
+    {
+        var roster = NpcRoster.Find();
+        if (roster == null) return 0;
+        int n = 0;
+        foreach (var ai in roster.npcs)
+            if (ai != null && ai.factionNum == Factions.Friendly && ai.followPlayer && !ai.leadPlayer && Vector3.Distance(ai.transform.position, feet) < 40f) n++;
+        return n;
+    }
+
+    /// <summary>
+    /// A friendly who leads the way (the briefing says to follow him) and has gone on ahead: the bot walks up
+    /// to him, which is what moves him on. One that stays put a few seconds after the bot reached him is done.
+    /// </summary>
+    AI? Leader(Vector3 feet, Transform view, float now)
+    {
+        var roster = NpcRoster.Find();
+        if (roster == null) return null;
+        AI? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (var ai in roster.npcs)
+        {
+            if (ai == null || !ai.leadPlayer || ai.factionNum != Factions.Friendly || !ai.gameObject.activeInHierarchy) continue;
+            if (ai.healthComponent is not { dead: false } health || !_sight.LastSawFriendly(health, 30f, now, out var at)) continue;
+            float d = Flat(at - feet).Length();
+            if (_leaderWaits.TryGetValue(ai, out var wait))
+            {
+                if (Flat(at - wait.at).Length() < 2f)
+                {
+                    if (now - wait.since > 4f) continue; // reached him and he stayed: the chain is over
+                }
+                else _leaderWaits.Remove(ai);
+            }
+            else if (d < 3f) _leaderWaits[ai] = (at, now);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = ai;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>A friendly seen lately who would follow on use and does not yet.</summary>
+    AI? Unfollowed(Vector3 feet, float now)
+    {
+        var roster = NpcRoster.Find();
+        if (roster == null) return null;
+        foreach (var ai in roster.npcs)
+        {
+            if (ai == null || ai.factionNum != Factions.Friendly || !ai.followOnUse || ai.followPlayer || ai.leadPlayer || ai.orderedMove) continue;
+            if (_commanded.Contains(ai) || !ai.gameObject.activeInHierarchy || ai.healthComponent is not { dead: false } health) continue;
+            if (!_sight.LastSawFriendly(health, 30f, now, out var at) || Vector3.Distance(at, feet) > 60f) continue;
+            return ai;
+        }
+        return null;
+    }
+
+    /// <summary>A camera, bait or trap in sight within reach of a short walk, that the bot has room to carry.</summary>
+    SceneObject? Item(PlayerCore core, Transform view, GameRuntime runtime, float now)
+    {
+        SceneObject? best = null;
+        float bestDistance = 30f;
+        foreach (var item in SceneObject.FindObjectsOfType<FieldPickup>())
+        {
+            var o = item.gameObject;
+            if (!o.activeInHierarchy || !Room(core, item)) continue;
+            if (_itemTries.TryGetValue(o, out float since) && now - since > 6f) continue; // tried and it stayed: leave it
+            var at = item.transform.position;
+            float d = Vector3.Distance(view.position, at);
+            if (d >= bestDistance || !InView(view, at, o)) continue;
+            bestDistance = d;
+            best = o;
+        }
+        if (best != null && !_itemTries.ContainsKey(best) && Vector3.Distance(view.position, best.transform.position) < 4f) _itemTries[best] = now;
+        return best;
+    }
+
+    /// <summary>The HUD's item counters: a kind is worth picking up while its count is below its maximum.</summary>
+    static bool Room(PlayerCore core, FieldPickup item) => item switch
+    {
+        CameraPickup => core.cameraInHand < core.maximumCameras && !Placed(item),
+        PickupMeat => core.meatInHand < core.maximumMeat,
+        pickupTrap => core.trapsInHand < core.maximumTraps,
+        _ => false,
+    };
+
+    /// <summary>A camera the bot set up itself stays where it was put.</summary>
+    static bool Placed(FieldPickup camera) => camera.transform.parent == null;
+
+    static bool InView(Transform view, Vector3 point, SceneObject owner)
+    {
+        var d = point - view.position;
+        float distance = d.Length();
+        if (distance < 0.1f) return true;
+        if (!Physics.Raycast(view.position, d / distance, out var hit, distance + 0.3f, ShotCaster.PlayerShotMask, QueryTriggerInteraction.Collide)) return true;
+        return hit.collider != null && hit.collider.transform.IsChildOf(owner.transform);
+    }
+
+    void StartScan(Transform view, float now)
+    {
+        if (_scanUntil > now) return;
+        _scanUntil = now + 3f;
+        var f = view.forward;
+        _scanYaw = MathF.Atan2(f.X, f.Z) * MathEx.Rad2Deg;
+    }
+
+    // ---- acting -------------------------------------------------------------------------------------
+
+    void Act(GameRuntime runtime, PlayerCore core, PlayerMover mover, Transform view, Vector3 feet, float now)
+    {
+        var gun = Gun(core);
+        SwitchOffEmptyGun(core, gun);
+        if (mover.crouched != _wantCrouch && !mover.prone) _controls.Tap(InputAction.Crouch);
+
+        switch (_mode)
+        {
+            case Mode.Fight when _target is { inSight: true } t:
+            {
+                bool head = WantsHeadshots();
+                var aim = BotTargets.AimPoint(t.npc, head);
+                _controls.TurnToward(view.position, view.forward, aim, maxTurnPerFrame);
+                if (!ClearShot(view.position, aim, t.npc))
+                {
+                    // Someone (a friendly) in the line: step aside.
+                    _aimSince = float.PositiveInfinity;
+                    _controls.Hold(_frame / 90 % 2 == 0 ? InputAction.StrafeLeft : InputAction.StrafeRight);
+                    return;
+                }
+                if (_aimSince == float.PositiveInfinity) _aimSince = now;
+                Fire(core, gun, view, aim, Vector3.Distance(view.position, aim), now - _aimSince, head);
+                return;
+            }
+            case Mode.HoldOrder:
+                HoldOrder(core, view, feet);
+                return;
+            case Mode.Investigate:
+                _controls.TurnToward(view.position, view.forward, view.position + _investigateDirection * 20f, maxTurnPerFrame);
+                TopUp(gun);
+                return;
+        }
+        _aimSince = float.PositiveInfinity;
+
+        if (_mode == Mode.Explore && _scanUntil > now)
+        {
+            Scan(core, view, now);
+            return;
+        }
+
+        bool arrived = _goal == null || Flat(_goal.Value - feet).Length() < (_mode is Mode.Command or Mode.PickUp ? 2.2f : 1.2f);
+        if (_mode is Mode.Command or Mode.PickUp && arrived && _useObject != null)
+        {
+            // Close enough: put the crosshair on it and press use once the prompt says what it does.
+            var at = _lookPoint ?? _useObject.transform.position;
+            _controls.TurnToward(view.position, view.forward, at, maxTurnPerFrame);
+            string want = _mode == Mode.Command ? "Follow me" : "Pick up";
+            if (core.usePrompt.Contains(want, StringComparison.Ordinal))
+            {
+                _controls.Tap(InputAction.Use);
+                if (_mode == Mode.Command && _useObject.GetComponent<AI>() is { } ai) _commanded.Add(ai);
+            }
+            else if (Vector3.Distance(view.position, at) > 2.6f) _controls.Hold(InputAction.MoveForward);
+            return;
+        }
+
+        var look = _lookPoint is { } lp && Vector3.Distance(lp, view.position) < 30f ? lp : PathLookPoint(feet, view.position);
+        if (_mode == Mode.Chase && _target != null && Vector3.Distance(_target.lastSeen, feet) < 40f) look = _target.lastSeen + new Vector3(0f, 1.5f, 0f);
+        _controls.TurnToward(view.position, view.forward, look, maxTurnPerFrame);
+        if (!arrived) Walk(feet, view, now);
+        TopUp(gun);
+    }
+
+    void Fire(PlayerCore core, GunUnit? gun, Transform view, Vector3 aimPoint, float distance, float aimedFor, bool head)
+    {
+        _controls.Hold(InputAction.Aim);
+        if (gun == null) return;
+        if (gun.bulletsLeft <= 0)
+        {
+            if (gun.canReload) _controls.Tap(InputAction.Reload);
+            return;
+        }
+        // Fire once the sights are up and the view is on the part aimed at: its angular size from here, less a margin.
+        float radius = head ? 0.08f : 0.15f;
+        float allowed = MathF.Atan2(radius, distance) * MathEx.Rad2Deg;
+        float error = AngleBetween(view.forward, aimPoint - view.position);
+        if (aimedFor > SightsUpSeconds && error < allowed && !gun.reloading) _controls.Tap(InputAction.Fire);
+    }
+
+    /// <summary>Between fights, the magazine is filled up again.</summary>
+    void TopUp(GunUnit? gun)
+    {
+        if (gun != null && gun.bulletsLeft * 2 < gun.definition.magazine && gun.canReload) _controls.Tap(InputAction.Reload);
+    }
+
+    /// <summary>A gun with no rounds left at all is swapped for the first one that has some (the number keys).</summary>
+    void SwitchOffEmptyGun(PlayerCore core, GunUnit? gun)
+    {
+        if (gun == null || gun.bulletsLeft > 0 || gun.ammo > 0 || gun.reloading) return;
+        var rack = core.weaponObj?.GetComponent<WeaponRack>();
+        if (rack == null || rack.switching) return;
+        for (int i = 0; i < rack.guns.Count && i < 5; i++)
+        {
+            var g = rack.guns[i];
+            if (g != gun && (g.bulletsLeft > 0 || g.ammo > 0))
+            {
+                _controls.Tap(InputAction.Weapon1 + i);
+                return;
+            }
+        }
+    }
+
+    /// <summary>Looks at the ground just ahead and presses use: a move order, so the followers hold there.</summary>
+    void HoldOrder(PlayerCore core, Transform view, Vector3 feet)
+    {
+        var f = Vector3.Normalize(Flat(view.forward) + new Vector3(0f, 0f, 1e-4f));
+        var spot = feet + f * 1.5f - new Vector3(0f, 0.9f, 0f);
+        _controls.TurnToward(view.position, view.forward, spot, maxTurnPerFrame);
+        if (AngleBetween(view.forward, spot - view.position) < 4f && core.usePrompt.Length == 0)
+        {
+            _controls.Tap(InputAction.Use);
+            _heldFollowers = true;
+            _nextThink = 0f;
+        }
+    }
+
+    /// <summary>Turns a full circle at the spot, and leaves a camera there when one is in hand (placement key, then fire).</summary>
+    void Scan(PlayerCore core, Transform view, float now)
+    {
+        float left = _scanUntil - now;
+        float yaw = _scanYaw + (1f - left / 3f) * 360f;
+        var dir = new Vector3(MathF.Sin(yaw * MathEx.Deg2Rad), 0f, MathF.Cos(yaw * MathEx.Deg2Rad));
+        _controls.TurnToward(view.position, view.forward, view.position + dir * 20f, maxTurnPerFrame * 1.5f);
+        var drop = core.GetComponent<CameraDrop>();
+        if (drop == null || _placedCameraHere || _target != null) return;
+        if (!drop.inPlacementMode)
+        {
+            if (core.cameraInHand > 0 && left < 2.5f) _controls.Tap(InputAction.PlaceCamera);
+            else if (_cameraStep > 0)
+            {
+                _placedCameraHere = true;
+                _cameraStep = 0;
+            }
+            return;
+        }
+        // In placement mode: place one, then leave the mode.
+        _cameraStep++;
+        if (_cameraStep == 12) _controls.Tap(InputAction.Fire);
+        else if (_cameraStep >= 24)
+        {
+            _controls.Tap(InputAction.PlaceCamera);
+            _placedCameraHere = true;
+        }
+    }
+
+    void Plan(GameRuntime runtime, Vector3 feet)
+    {
+        if (_goal is not { } goal)
+        {
+            _path.ClearCorners();
+            _pathGoal = null;
+            return;
+        }
+        // The same goal keeps its path; a new one (or one that moved) gets a new search.
+        if (_pathGoal is { } was && Vector3.DistanceSquared(was, goal) < 1f && _path.cornerCount > 0) return;
+        _pathGoal = goal;
+        _corner = 0;
+        if (!runtime.Navigation.CalculatePath(feet, goal, _path)) _path.ClearCorners();
+    }
+
+    /// <summary>The next corner of the path a few metres ahead, at eye height; the goal itself without a path.</summary>
     Vector3 PathLookPoint(Vector3 feet, Vector3 eye)
     {
         var goal = NextCorner(feet);
         return new Vector3(goal.X, eye.Y, goal.Z);
     }
 
-    /// <summary>The first corner of the path not yet reached; the enemy itself when there is no path.</summary>
+    /// <summary>The first corner of the path not yet reached; the goal when there is no path.</summary>
     Vector3 NextCorner(Vector3 feet)
     {
         var corners = _path.cornerSpan;
         while (_corner < corners.Length - 1 && Flat(corners[_corner] - feet).Length() < 1.2f) _corner++;
-        return _corner < corners.Length ? corners[_corner] : _targets.current!.transform.position;
+        return _corner < corners.Length ? corners[_corner] : _goal ?? feet;
     }
 
-    void Walk(InputState input, Vector3 feet, Transform view, float now)
+    void Walk(Vector3 feet, Transform view, float now)
     {
         var goal = NextCorner(feet);
         var dir = Flat(goal - feet);
         if (dir.LengthSquared() < 0.01f) return;
         dir = Vector3.Normalize(dir);
-        var forward = Vector3.Normalize(Flat(view.forward));
+        var forward = Vector3.Normalize(Flat(view.forward) + new Vector3(0f, 0f, 1e-4f));
         var right = new Vector3(forward.Z, 0f, -forward.X);
         float ahead = Vector3.Dot(dir, forward), side = Vector3.Dot(dir, right);
 
@@ -150,34 +667,16 @@ public sealed class BotPlayer
             _unstickUntil = now + 0.8f;
             _unstickSide = -_unstickSide;
             _lastPlaceTime = now;
-            input.SetKey(KeyCode.Space, true);
+            _controls.Tap(InputAction.Jump);
+            _pathGoal = null;
         }
         if (now < _unstickUntil) side = _unstickSide;
 
-        if (ahead > 0.3f) input.SetKey(KeyCode.W, true);
-        else if (ahead < -0.3f) input.SetKey(KeyCode.S, true);
-        if (side > 0.3f) input.SetKey(KeyCode.D, true);
-        else if (side < -0.3f) input.SetKey(KeyCode.A, true);
-        if (ahead > 0.8f && _path.cornerCount > 0 && _path.length > 30f) input.SetKey(KeyCode.LeftShift, true);
-    }
-
-    static GunUnit? Gun(PlayerCore core) => core.weaponObj?.GetComponent<WeaponRack>()?.currentGun;
-
-    void Fight(InputState input, PlayerCore core, Transform view, Vector3 aimPoint, float distance, float aimedFor, bool head)
-    {
-        var gun = Gun(core);
-        input.SetKey(KeyCode.Mouse1, true);
-        if (gun == null) return;
-        if (gun.bulletsLeft <= 0)
-        {
-            if (gun.canReload) input.SetKey(KeyCode.R, _frame % 4 < 2);
-            return;
-        }
-        // Fire once the sights are up and the view is on the part aimed at: its angular size from here, less a margin.
-        float radius = head ? 0.08f : 0.15f;
-        float allowed = MathF.Atan2(radius, distance) * MathEx.Rad2Deg;
-        float error = AngleBetween(view.forward, aimPoint - view.position);
-        if (aimedFor > SightsUpSeconds && error < allowed && !gun.reloading) input.SetKey(KeyCode.Mouse0, _frame % 4 < 2);
+        if (ahead > 0.3f) _controls.Hold(InputAction.MoveForward);
+        else if (ahead < -0.3f) _controls.Hold(InputAction.MoveBack);
+        if (side > 0.3f) _controls.Hold(InputAction.StrafeRight);
+        else if (side < -0.3f) _controls.Hold(InputAction.StrafeLeft);
+        if (ahead > 0.8f && !_wantCrouch && _path.cornerCount > 0 && _path.length > 30f) _controls.Hold(InputAction.Sprint);
     }
 
     /// <summary>A clear shot reaches the enemy's body first; a friendly in the way (or a wall) is no shot.</summary>
@@ -188,21 +687,6 @@ public sealed class BotPlayer
         if (length < 0.01f) return true;
         if (!Physics.Raycast(eye, d / length, out var hit, length + 0.5f, ShotCaster.PlayerShotMask, QueryTriggerInteraction.Ignore)) return true;
         return hit.collider != null && hit.collider.transform.IsChildOf(enemy.transform);
-    }
-
-    void Turn(InputState input, LookRotator look, Transform view, Vector3 point)
-    {
-        var d = point - view.position;
-        if (d.LengthSquared() < 1e-4f) return;
-        var f = view.forward;
-        float wantYaw = MathF.Atan2(d.X, d.Z) * MathEx.Rad2Deg, haveYaw = MathF.Atan2(f.X, f.Z) * MathEx.Rad2Deg;
-        float wantPitch = MathF.Atan2(d.Y, MathF.Sqrt(d.X * d.X + d.Z * d.Z)) * MathEx.Rad2Deg;
-        float havePitch = MathF.Atan2(f.Y, MathF.Sqrt(f.X * f.X + f.Z * f.Z)) * MathEx.Rad2Deg;
-        float dyaw = Math.Clamp(MathEx.DeltaAngle(haveYaw, wantYaw), -maxTurnPerFrame, maxTurnPerFrame);
-        float dpitch = Math.Clamp(wantPitch - havePitch, -maxTurnPerFrame, maxTurnPerFrame);
-        float perPixel = look.input!.degreesPerPixel * look.input.mouseSensitivity;
-        if (perPixel <= 0f) return;
-        input.mouseDelta = new Vector2(dyaw / perPixel, (look.input.invertLook ? dpitch : -dpitch) / perPixel);
     }
 
     static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);

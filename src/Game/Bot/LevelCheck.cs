@@ -28,8 +28,9 @@ public static class LevelCheck
         level = null;
         try
         {
-            float? mapSize = File.Exists(Path.Combine(contentFolder, WorldFileLoader.FileName)) ? WorldFileLoader.Load(contentFolder).size : null;
-            level = LevelFileLoader.Parse(label, ContentJson.ReadFile(file, label), mapSize);
+            // As the game reads it: places checked against the valley, hiding zones free to name its grass fields.
+            var world = File.Exists(Path.Combine(contentFolder, WorldFileLoader.FileName)) ? WorldFileLoader.Load(contentFolder) : null;
+            level = LevelFileLoader.Parse(label, ContentJson.ReadFile(file, label), world?.size, world?.grassFields);
             return null;
         }
         catch (ContentException e)
@@ -69,7 +70,7 @@ public static class LevelCheck
     }
 
     /// <summary>Takes the links away one by one before the folder, so nothing they point at can be deleted with it.</summary>
-    static void RemoveScratch(string scratch)
+    internal static void RemoveScratch(string scratch)
     {
         try
         {
@@ -131,7 +132,7 @@ public static class LevelCheck
     /// A content folder holding the one level file and links to everything else of the real one, so the level
     /// plays alone as level 1 whatever the other level files hold.
     /// </summary>
-    static string ScratchContent(string file, string contentFolder)
+    internal static string ScratchContent(string file, string contentFolder)
     {
         string scratch = Directory.CreateTempSubdirectory("ridgeline-check-").FullName;
         string root = Path.GetFullPath(contentFolder);

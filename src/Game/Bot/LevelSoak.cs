@@ -147,7 +147,7 @@ public static class LevelSoak
     {
         var c = LevelsController.instence;
         var player = PlayerCamera.PlayerAnchor.Player()?.transform.position;
-        var sb = new System.Text.StringBuilder($"wave {c?.levelsWave + 1}, {c?.wavesEnemy} enemies left, clock {c?.levelsTime}, player at {player}, bot after {run.bot.target?.name ?? "nobody"}; standing:");
+        var sb = new System.Text.StringBuilder($"wave {c?.levelsWave + 1}, {c?.wavesEnemy} enemies left, clock {c?.levelsTime}, player at {player}, bot {run.bot.activity}; standing:");
         int shown = 0;
         foreach (var h in Platform.Core.SceneObject.FindObjectsOfType<Shooter.NpcHealth>())
         {

@@ -38,6 +38,16 @@ public static class LevelFileLoader
     }
 
     /// <summary>
+    /// How many level files the folder holds, without reading them (what the splash promises); 0 when the folder
+    /// is missing or cannot be listed, as <see cref="LoadAll"/> would then fail with its message.
+    /// </summary>
+    public static int CountFiles(string contentPath)
+    {
+        try { return Directory.GetFiles(Path.Combine(contentPath, Folder), "*.json").Length; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return 0; }
+    }
+
+    /// <summary>
     /// Parses one level file's text; <paramref name="file"/> names it in messages. Positions must lie within
     /// <paramref name="mapSize"/> when given; hiding zones may name the world's <paramref name="fields"/>.
     /// </summary>

@@ -34,9 +34,12 @@ public static class HidingZoneBuilder
         o.transform.rotation = Rotation.Euler(0f, data.yaw, 0f);
         if (data.shape == HidingZoneShape.Box)
         {
+            // A patch on a slope: the volume reaches from its lowest ground to the grass top over its highest, so
+            // the player is inside wherever the grass stands, not only near the middle's height.
+            var (low, high) = GroundSpan(data, feet, ground);
             var box = o.AddComponent<BoxCollider>();
-            box.size = data.size;
-            box.center = new Vector3(0f, data.size.Y * 0.5f, 0f);
+            box.size = new Vector3(data.size.X, high - low + data.size.Y, data.size.Z);
+            box.center = new Vector3(0f, low + box.size.Y * 0.5f, 0f);
             box.isTrigger = true;
         }
         else
@@ -49,6 +52,25 @@ public static class HidingZoneBuilder
         // A world field is drawn with the valley already.
         if (data.field == null) Look(o, data, ground != null ? (x, z) => ground.SampleHeight(new Vector3(x, 0f, z)) : null);
         return o;
+    }
+
+    /// <summary>The lowest and highest ground under a box patch, relative to its feet, sampled every few metres.</summary>
+    static (float low, float high) GroundSpan(HidingZoneData data, Vector3 feet, TerrainCollider? ground)
+    {
+        if (ground == null) return (0f, 0f);
+        const float Step = 2f;
+        var turn = Rotation.Euler(0f, data.yaw, 0f);
+        int nx = Math.Max(1, (int)MathF.Ceiling(data.size.X / Step)), nz = Math.Max(1, (int)MathF.Ceiling(data.size.Z / Step));
+        float low = 0f, high = 0f;
+        for (int i = 0; i <= nx; i++)
+            for (int k = 0; k <= nz; k++)
+            {
+                var local = new Vector3((i / (float)nx - 0.5f) * data.size.X, 0f, (k / (float)nz - 0.5f) * data.size.Z);
+                float h = ground.SampleHeight(feet + Vector3.Transform(local, turn)) - feet.Y;
+                low = MathF.Min(low, h);
+                high = MathF.Max(high, h);
+            }
+        return (low, high);
     }
 
     /// <summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ridgeline.Game.Android;
+using Ridgeline.Game.Content;
 using Ridgeline.Game.Frontend;
 using Ridgeline.Game.Scenes.Menu;
 using Ridgeline.Platform;
@@ -33,7 +34,7 @@ public static class SplashScene
         var loader = splash.AddComponent<LoadLevel>();
         var card = splash.AddComponent<ScreenCard>();
         card.title = "Ridgeline";
-        card.subtitle = "A valley. Ten missions. Keep your people alive.";
+        card.subtitle = $"A valley. {MissionCountText.Missions(LevelFileLoader.CountFiles(GameRuntime.Current.App.contentPath))}. Keep your people alive.";
         card.footer = $"v{GameRuntime.Current.App.version}";
         card.progress = 0f;
         card.backgroundTop = new Color(0.05f, 0.07f, 0.1f, 0.2f);

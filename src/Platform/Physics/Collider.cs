@@ -27,6 +27,11 @@ public abstract class Collider : Behaviour
     int _shapeVersion;
     bool _shapeDirty = true;
     WorldShape _shape;
+    // The transform version and shape the world's tree box was last made from. Kept apart from the shape cache:
+    // anything may read the shape first (a cast's narrow phase, a bounds read), and that must not make the tree
+    // think its box is current.
+    int _placedVersion;
+    bool _placedDirty = true;
 
     /// <summary>A trigger is passed through; it reports who is inside it instead. Can be switched at any time.</summary>
     public bool isTrigger
@@ -79,19 +84,38 @@ public abstract class Collider : Behaviour
     internal ref readonly WorldShape builtShape => ref _shape;
 
     /// <summary>
-    /// Rebuilds the shape if the transform is no longer at <paramref name="version"/>, the chain's version the caller
-    /// worked out after bringing the transform's world placement up to date; true when it did.
+    /// For a refit that knows the transform's chain <paramref name="version"/> and has brought its world placement up
+    /// to date: rebuilds the shape if it is older, and returns whether the world's tree box is older than it (the
+    /// shape may have been read and rebuilt first by anyone, which says nothing about the tree's box).
     /// </summary>
     internal bool RefreshShape(int version)
     {
-        if (!_shapeDirty && version == _shapeVersion) return false;
-        BuildShape(_t ??= transform, out _shape);
-        _shapeVersion = version;
-        _shapeDirty = false;
+        if (!_placedDirty && version == _placedVersion) return false;
+        if (_shapeDirty || version != _shapeVersion)
+        {
+            BuildShape(_t ??= transform, out _shape);
+            _shapeVersion = version;
+            _shapeDirty = false;
+        }
+        _placedVersion = version;
+        _placedDirty = false;
         return true;
     }
 
-    internal bool shapeStale => _shapeDirty || (_t ??= transform).version != _shapeVersion;
+    /// <summary>The world's tree holds a box made from an older transform or shape than this collider's now.</summary>
+    internal bool shapeStale => _placedDirty || (_t ??= transform).version != _placedVersion;
+
+    /// <summary>The shape, noted as the one the world's tree is given now.</summary>
+    internal ref readonly WorldShape PlacedShape
+    {
+        get
+        {
+            ref readonly var shape = ref Shape;
+            _placedVersion = _shapeVersion;
+            _placedDirty = false;
+            return ref shape;
+        }
+    }
 
     internal virtual bool hasShape => true;
 
@@ -101,7 +125,7 @@ public abstract class Collider : Behaviour
     /// <summary>A size or offset changed: rebuild the shape and tell the world.</summary>
     private protected void ShapeChanged()
     {
-        _shapeDirty = true;
+        _shapeDirty = _placedDirty = true;
         if (_world != null) _world.ShapeChanged(this);
         else if (_owner != null && isActiveAndEnabled && _awoken) GameRuntime.Current.Physics.Register(this);
     }
@@ -136,6 +160,6 @@ public abstract class Collider : Behaviour
         _world = null;
         _body = null;
         _t = null;
-        _shapeDirty = true;
+        _shapeDirty = _placedDirty = true;
     }
 }

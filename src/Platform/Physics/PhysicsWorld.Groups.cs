@@ -74,7 +74,7 @@ public sealed partial class PhysicsWorld
         if (ReferenceEquals(home, c._group) && (home != null || c._proxy >= 0)) return;
         Leave(c);
         if (home != null) Join(c, home);
-        else c._proxy = _tree.Insert(c.Shape.Bounds(), c._slot);
+        else c._proxy = _tree.Insert(c.PlacedShape.Bounds(), c._slot);
     }
 
     /// <summary>Takes a collider out of its group or off its leaf.</summary>

@@ -72,13 +72,13 @@ public sealed partial class PhysicsWorld
         c._slot = slot;
         SetBody(c, c.FindBody());
         // Height fields span the whole map: kept out of the tree, where one giant box would spoil every subtree it joined.
-        if (c.Shape.kind == ShapeKind.HeightField)
+        if (c.PlacedShape.kind == ShapeKind.HeightField)
         {
             _grounds.Add(c);
             c._proxy = GroundProxy;
         }
         else if ((_groupsEnabled > 0 ? OutermostGroup(c.transform) : null) is { } group) Join(c, group);
-        else c._proxy = _tree.Insert(c.Shape.Bounds(), slot);
+        else c._proxy = _tree.Insert(c.PlacedShape.Bounds(), slot);
         Watch(c);
         colliderCount++;
     }
@@ -106,7 +106,7 @@ public sealed partial class PhysicsWorld
             Unregister(c);
             return;
         }
-        if (c._proxy >= 0) _tree.Move(c._proxy, c.Shape.Bounds());
+        if (c._proxy >= 0) _tree.Move(c._proxy, c.PlacedShape.Bounds());
     }
 
     internal void AddBody(Rigidbody rb)
@@ -191,8 +191,8 @@ public sealed partial class PhysicsWorld
 
     void Moved(Collider c)
     {
-        if (c._proxy >= 0) _tree.Move(c._proxy, c.Shape.Bounds());
-        else _ = c.Shape;
+        if (c._proxy >= 0) _tree.Move(c._proxy, c.PlacedShape.Bounds());
+        else _ = c.PlacedShape;
     }
 
     /// <summary>A watched transform changed: it joins the list unless it or a parent is on it already.</summary>

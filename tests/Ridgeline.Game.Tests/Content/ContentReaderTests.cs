@@ -74,6 +74,8 @@ public class ContentReaderTests
         var levels = Directory.GetFiles(Path.Combine(TestPaths.Repo, "content", "levels"));
         using var content = new TestContent().With(HouseAdCards.FileName, """{"cards": [{"title": "\ud800", "body": "b"}]}""");
         foreach (var level in levels) content.With("levels/" + Path.GetFileName(level), File.ReadAllText(level));
+        // The levels' hiding zones name the valley's grass fields.
+        content.With(WorldFileLoader.FileName, File.ReadAllText(Path.Combine(TestPaths.Repo, "content", WorldFileLoader.FileName)));
         using var rt = content.NewRuntime();
 
         var cards = HouseAdCards.Load(content.folder);

@@ -12,9 +12,7 @@ namespace Ridgeline.Game.Tests.Levels;
 public class ShippedLevelPlacesTests
 {
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
+    [MemberData(nameof(ShippedLevels.All), MemberType = typeof(ShippedLevels))]
     public void Characters_way_points_spawn_points_and_move_goals_stand_on_the_walkable_map(int level)
     {
         using var run = new HeadlessLevelRun(new HeadlessLevelRun.Settings { level = level, bot = false, rethrowErrors = true });

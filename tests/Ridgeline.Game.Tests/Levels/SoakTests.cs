@@ -8,9 +8,7 @@ namespace Ridgeline.Game.Tests.Levels;
 public class SoakTests(ITestOutputHelper output)
 {
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
+    [MemberData(nameof(ShippedLevels.All), MemberType = typeof(ShippedLevels))]
     public void A_simulated_minute_of_replays_has_no_exception_and_no_log_error(int level)
     {
         var r = LevelSoak.Run(level, 60f, 10f);

@@ -14,6 +14,12 @@ public class WholeLevelTests(ITestOutputHelper output)
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
     public void The_bot_completes_the_level_is_paid_and_the_progress_is_written(int level)
     {
         using var run = new HeadlessLevelRun(new HeadlessLevelRun.Settings { level = level, rethrowErrors = true });

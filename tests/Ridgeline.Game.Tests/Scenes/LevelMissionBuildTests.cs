@@ -129,8 +129,14 @@ public class LevelMissionBuildTests
         var grass = s.Level.Find("Tall Grass 1")!.gameObject;
         Assert.NotNull(grass.GetComponent<InvisiblePlayer>());
         var box = grass.GetComponent<BoxCollider>()!;
-        Assert.Equal((true, LayerMask.IgnoreRaycastLayer, new Vector3(10f, 1.5f, 6f)), (box.isTrigger, grass.layer, box.size));
+        Assert.Equal((true, LayerMask.IgnoreRaycastLayer, 10f, 6f), (box.isTrigger, grass.layer, box.size.X, box.size.Z));
         Assert.Equal(3f, grass.transform.position.Y, 2); // on the ground at x = 30
+        // The ground climbs 0.1 m a metre eastward; the patch turned by 20 degrees reaches 5.73 m either way, and
+        // its volume runs from the ground at its lowest corner to the grass top over its highest.
+        float reach = 5f * MathF.Cos(20f * MathF.PI / 180f) + 3f * MathF.Sin(20f * MathF.PI / 180f);
+        float bottom = 3f + box.center.Y - box.size.Y * 0.5f, top = 3f + box.center.Y + box.size.Y * 0.5f;
+        Assert.Equal(3f - 0.1f * reach, bottom, 2);
+        Assert.Equal(3f + 0.1f * reach + 1.5f, top, 2);
         var blades = grass.GetComponentsInChildren<PrimitiveInstances>();
         Assert.InRange(blades.Sum(b => b.count), 60, HidingZoneBuilder.MaxClumps);
 

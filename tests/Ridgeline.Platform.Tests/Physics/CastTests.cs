@@ -171,6 +171,15 @@ public class CastTests
         Assert.True(Phys.Raycast(new Vector3(30, 0, -5), Vector3.UnitZ, out var hit));
         Assert.Equal(4f, hit.distance, 4);
 
+        // Its shape read (a bounds look-up, another cast's narrow phase) between the move and the step is no reason
+        // for the tree to keep the old box: casts must still find it where it went.
+        rt.RunFor(2f);
+        box.transform.position = new Vector3(-30, 0, 0);
+        Assert.Equal(-30f, box.bounds.center.X, 4);
+        rt.RunFor(0.05f);
+        Assert.True(Phys.Raycast(new Vector3(-30, 0, -5), Vector3.UnitZ, out hit));
+        Assert.Equal(4f, hit.distance, 4);
+
         // A collider that has just moved is re-checked by every query, with no sync.
         box.transform.position = new Vector3(0, 0, 10);
         Assert.True(Phys.Raycast(Vector3.Zero, Vector3.UnitZ, out hit));

@@ -77,7 +77,7 @@ internal static class LevelGridScreen
         number.rect!.Anchor(0.5f, 0f).At(0f, 12f).Size(CardW - 20f, 56f);
         var name = Widgets.Label("Name", c, level.name.ToUpperInvariant(), 16f, MenuStyle.SoftText, TextAlign.Center, bold: true);
         name.rect!.Anchor(0.5f, 0f).At(0f, 70f).Size(CardW - 16f, 22f);
-        var mode = Widgets.Label("Mode", c, level.mode == LevelMode.TimeTrial ? "TIME TRIAL" : "FREE TIME", 12f, MenuStyle.Amber, TextAlign.Center, bold: true);
+        var mode = Widgets.Label("Mode", c, ModeLine(level), 12f, MenuStyle.Amber, TextAlign.Center, bold: true);
         mode.rect!.Anchor(0.5f, 0f).At(0f, 94f).Size(CardW - 16f, 18f);
 
         var starPanel = Widgets.Rect("Stars", c).Anchor(new(0f, 0f), new(1f, 0f), new(0.5f, 0f)).At(0f, 0f).Size(0f, 0f);
@@ -86,10 +86,17 @@ internal static class LevelGridScreen
         var time = Widgets.Label("Best Time", c, LevelSelection.NoTime, 16f, MenuStyle.Caption, TextAlign.Center, bold: true);
         time.rect!.Anchor(0.5f, 1f).At(0f, -14f).Size(CardW - 20f, 22f);
 
-        var lockOverlay = MenuParts.Panel("Lock", c, new Color(0.03f, 0.035f, 0.045f, 0.9f), 16f);
+        // A locked card still says which mission waits there, dimmed, with the padlock where its stars will be.
+        var lockOverlay = MenuParts.Panel("Lock", c, new Color(0.03f, 0.035f, 0.045f, 0.94f), 16f);
         lockOverlay.rect!.Stretch();
         lockOverlay.raycastTarget = false;
-        MenuParts.Padlock(lockOverlay.transform, 0f, 4f, 44f, MenuStyle.Caption);
+        Widgets.Label("Number", lockOverlay.transform, (index + 1).ToString(), 46f, MenuStyle.Caption.WithAlpha(0.55f), TextAlign.Center, bold: true)
+            .rect!.Anchor(0.5f, 0f).At(0f, 12f).Size(CardW - 20f, 56f);
+        Widgets.Label("Name", lockOverlay.transform, level.name.ToUpperInvariant(), 16f, MenuStyle.Caption.WithAlpha(0.8f), TextAlign.Center, bold: true)
+            .rect!.Anchor(0.5f, 0f).At(0f, 70f).Size(CardW - 16f, 22f);
+        Widgets.Label("Mode", lockOverlay.transform, mode.text, 12f, MenuStyle.Caption.WithAlpha(0.6f), TextAlign.Center, bold: true)
+            .rect!.Anchor(0.5f, 0f).At(0f, 94f).Size(CardW - 16f, 18f);
+        MenuParts.Padlock(lockOverlay.transform, 0f, 38f, 34f, MenuStyle.Caption);
         Widgets.Label("Locked", lockOverlay.transform, "LOCKED", 13f, MenuStyle.Caption, TextAlign.Center, bold: true)
             .rect!.Anchor(0.5f, 1f).At(0f, -16f).Size(CardW, 18f);
 
@@ -102,5 +109,13 @@ internal static class LevelGridScreen
         selection.levelTimeText = time;
         button.gameObject.SetActive(true);
         return button;
+    }
+
+    /// <summary>"TIME TRIAL  ·  180 SEC", "FREE TIME  ·  3 HEADSHOTS": the mode with what the clock or the quota asks.</summary>
+    static string ModeLine(LevelData level)
+    {
+        string mode = level.mode == LevelMode.TimeTrial ? "TIME TRIAL  ·  " + level.timeLimit + " SEC" : "FREE TIME";
+        if (level.headShotCount > 0) mode += "  ·  " + level.headShotCount + (level.headShotCount == 1 ? " HEADSHOT" : " HEADSHOTS");
+        return mode;
     }
 }

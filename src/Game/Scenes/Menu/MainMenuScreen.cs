@@ -21,7 +21,7 @@ internal static class MainMenuScreen
 
         var title = MenuParts.Text("Title", t, "RIDGELINE", 84f, MenuStyle.Text, TextAlign.Left, bold: true);
         title.rect!.Anchor(0f, 0f).At(70f, 58f).Size(480f, 100f);
-        var tagline = MenuParts.Text("Tagline", t, "A VALLEY. TEN MISSIONS. KEEP YOUR PEOPLE ALIVE.", 16f, MenuStyle.Amber, TextAlign.Left, bold: true);
+        var tagline = MenuParts.Text("Tagline", t, $"A VALLEY. {MissionCountText.Missions(m.missionCount).ToUpperInvariant()}. KEEP YOUR PEOPLE ALIVE.", 16f, MenuStyle.Amber, TextAlign.Left, bold: true);
         tagline.rect!.Anchor(0f, 0f).At(76f, 158f).Size(470f, 24f);
 
         var play = MenuParts.Primary("Play Button", t, "PLAY", m.ui.OnClickPlay, 32f);

@@ -19,6 +19,9 @@ internal sealed class MenuContext
     public IReadOnlyList<GunDefinition> guns = [];
     public IReadOnlyList<LevelData> levels = [];
     public string? levelError;
+
+    /// <summary>The missions the menu promises: the levels loaded, or the level files there are when they could not be read.</summary>
+    public int missionCount => levels.Count > 0 ? levels.Count : LevelFileLoader.CountFiles(Ridgeline.Platform.GameRuntime.Current.App.contentPath);
     public LinkSettings? links;
 
     public SceneObject mainMenu, gunShop, levelSelection;

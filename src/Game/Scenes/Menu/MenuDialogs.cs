@@ -189,7 +189,7 @@ internal static class MenuDialogs
             .rect!.Anchor(0.5f, 0f).At(0f, 40f).Size(600f, 24f);
         MenuParts.Text("Title", card.transform, "RIDGELINE", 72f, MenuStyle.Text, TextAlign.Center, bold: true)
             .rect!.Anchor(0.5f, 0f).At(0f, 70f).Size(600f, 90f);
-        MenuParts.Body(card.transform, "Ten missions in one valley. Clear the waves, keep your people alive and earn the cash for better guns.", 560f, 176f, 80f);
+        MenuParts.Body(card.transform, MissionCountText.Missions(m.missionCount) + " in one valley. Clear the waves, keep your people alive and earn the cash for better guns.", 560f, 176f, 80f);
         string news = m.links != null ? StoreLinks.DeveloperPage(m.links) : "";
         var link = MenuParts.Secondary("News Button", card.transform, "MORE FROM VANTREL", () => manager.OpenLink(news), 18f);
         link.Place(0.5f, 1f, -150f, -36f, 270f, 60f);

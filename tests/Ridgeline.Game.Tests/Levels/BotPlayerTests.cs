@@ -1,0 +1,118 @@
+using System.Numerics;
+using Ridgeline.Game.Bot;
+using Ridgeline.Game.Npc;
+using Ridgeline.Game.Play;
+using Ridgeline.Game.PlayerCamera;
+using Ridgeline.Game.Shooter;
+using Ridgeline.Platform.Core;
+using Ridgeline.Platform.Navigation;
+using Ridgeline.Platform.Physics;
+using Ridgeline.Platform.Services;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Ridgeline.Game.Tests.Levels;
+
+/// <summary>The bot plays as a person could: it knows only what the screen shows, and it commands the friendlies it meets.</summary>
+public class BotPlayerTests(ITestOutputHelper output)
+{
+    [Fact]
+    public void An_enemy_behind_a_wall_in_front_of_the_view_is_not_known_until_the_wall_goes()
+    {
+        using var run = new HeadlessLevelRun(new HeadlessLevelRun.Settings { level = 0, rethrowErrors = true });
+        while (UIController.Instence.levelsStartDialog.activeSelf) run.Step();
+        var enemies = SceneObject.FindObjectsOfType<NpcHealth>().Where(h => !h.isFriendly).ToList();
+        var enemy = enemies[0];
+        // No camera may put it on the radar: this is about what the view shows.
+        foreach (var camera in SceneObject.FindObjectsOfType<Ridgeline.Game.Field.CameraPickup>()) camera.gameObject.SetActive(false);
+        // The others leave; this one stands still wherever it is put, and does not shoot.
+        foreach (var other in enemies.Skip(1)) other.gameObject.SetActive(false);
+        enemy.GetComponent<AI>()!.enabled = false;
+        enemy.GetComponent<NavAgent>()!.enabled = false;
+        var wall = new SceneObject("Test Wall");
+        wall.AddComponent<BoxCollider>().size = new Vector3(10f, 12f, 0.5f);
+
+        var core = PlayerAnchor.Player()!.GetComponent<PlayerCore>()!;
+        var input = PlayerAnchor.Player()!.GetComponent<InputLayer>()!;
+        int Shots() => SceneObject.FindObjectsOfType<GunUnit>().Sum(g => g.shotCount);
+        int shots = Shots();
+
+        // Every frame the enemy stands 14 m straight ahead of the view and the wall 6 m ahead: wherever the bot turns,
+        // the enemy's place is right there to read, but the screen shows only the wall.
+        void PlaceAhead()
+        {
+            var view = core.View()!;
+            var ahead = Vector3.Normalize(new Vector3(view.forward.X, 0f, view.forward.Z));
+            var feet = PlayerAnchor.Player()!.transform.position - new Vector3(0f, PlayerMover.StandHeight * 0.5f, 0f);
+            enemy.transform.position = feet + ahead * 14f;
+            enemy.transform.rotation = Ridgeline.Platform.Maths.Rotation.LookRotation(-ahead);
+            wall.transform.position = feet + ahead * 6f + new Vector3(0f, 2f, 0f);
+            wall.transform.rotation = Ridgeline.Platform.Maths.Rotation.LookRotation(ahead);
+        }
+
+        bool aimed = false;
+        for (int i = 0; i < 180; i++)
+        {
+            PlaceAhead();
+            run.Step();
+            aimed |= input.aimHold || input.fireHold;
+            Assert.True(run.bot.target == null && run.bot.knownEnemies == 0, $"the bot knew of {run.bot.target?.name} behind the wall ({run.bot.activity})");
+        }
+        Assert.False(aimed);
+        Assert.Equal(shots, Shots());
+
+        // The same enemy in the open is seen within moments, and aimed at.
+        wall.SetActive(false);
+        for (int i = 0; i < 60 && !aimed; i++)
+        {
+            PlaceAhead();
+            run.Step();
+            aimed |= input.aimHold;
+        }
+        output.WriteLine(run.bot.activity);
+        Assert.Same(enemy, run.bot.target);
+        Assert.True(aimed);
+    }
+
+    [Fact]
+    public void The_bot_tells_a_friendly_to_follow_then_to_hold_before_the_fight_and_saves_him()
+    {
+        // A friendly beside the start who follows on use, and one enemy watching further up the field.
+        const string level = """
+            {
+              "name": "Escort", "mode": "FreeTime", "startMessage": "Take him with you.", "time3Star": 60, "time2Star": 120,
+              "playerStart": { "position": [200, 2, 121], "yaw": 30 },
+              "waves": [ { "parent": "Field", "enemies": 1, "friendlies": 1, "characters": [
+                { "kind": "friendly", "name": "Scout", "position": [203, 2, 127], "yaw": 210 },
+                { "kind": "enemy", "position": [222, 2, 168], "yaw": 210, "standWatch": true } ] } ]
+            }
+            """;
+        using var files = new TestContent().With("escort.json", level);
+        string content = LevelCheck.ScratchContent(Path.Combine(files.folder, "escort.json"), ContentFolder.Find());
+        try
+        {
+            using var run = new HeadlessLevelRun(new HeadlessLevelRun.Settings { level = 0, contentFolder = content, rethrowErrors = true });
+            bool followed = false, held = false;
+            AI? scout = null;
+            for (int i = 0; i < 60 * 120 && run.outcome.result == LevelResult.Playing; i++)
+            {
+                run.Step();
+                scout ??= SceneObject.FindObjectsOfType<AI>().FirstOrDefault(a => a.name == "Scout");
+                if (scout == null) continue;
+                followed |= scout.followPlayer;
+                // A move order: he stops following and runs to the spot the bot looked at.
+                held |= followed && scout.orderedMove && !scout.followPlayer;
+                if (i % 60 == 0) output.WriteLine($"{run.seconds:0} {run.bot.activity}, scout following {scout.followPlayer}, ordered {scout.orderedMove}, prompt '{PlayerAnchor.Player()!.GetComponent<PlayerCore>()!.usePrompt}'");
+            }
+            output.WriteLine($"{run.outcome}, {run.bot.activity}");
+            Assert.True(followed, "the friendly was never told to follow");
+            Assert.True(held, "the friendly was never told to hold before the fight");
+            Assert.Equal(LevelResult.Completed, run.outcome.result);
+            Assert.Equal(1, LevelsController.instence.levelsFriendly);
+        }
+        finally
+        {
+            LevelCheck.RemoveScratch(content);
+        }
+    }
+}
