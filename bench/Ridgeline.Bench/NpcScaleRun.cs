@@ -41,6 +41,8 @@ public static class NpcScaleRun
     {
         var counts = args.Length > 0 ? args.Select(int.Parse).ToArray() : new[] { 50, 200, 800, 2000 };
         Console.WriteLine($"Characters at scale: the valley, the player, three sides; the median of {Rounds} rounds of {FramesPerRound} frames ({QuietFramesPerRound} for the empty scene and standing characters) of {Frame * 1000f:0.##} ms, after {WarmupSeconds:0} s, one thread");
+        // The first scene of the process runs partly on code the runtime has not optimised yet: once to warm up, then measured.
+        Measure(0, standing: false);
         var empty = Measure(0, standing: false);
         Console.WriteLine($"The scene with no characters: {empty.msPerFrame:0.000} ms a frame, {empty.bytesPerFrame:0} bytes a frame");
         var phases = new List<string>();
