@@ -10,8 +10,8 @@ namespace Ridgeline.Bench;
 
 /// <summary>
 /// The floor a rendered frame is measured against: frames of the game recorded as the draws the renderer
-/// makes (the same culled, detail-picked instanced batches, the terrain chunks in view, the sky, the
-/// gunfire) and replayed in a bare Raylib loop with nothing of the game around them: no simulation, no
+/// makes (the same culled, detail-picked instanced batches and merged scenery meshes, the terrain chunks in
+/// view, the sky, the gunfire) and replayed in a bare Raylib loop with nothing of the game around them: no simulation, no
 /// posing, no batching, no HUD. A scene that moves is recorded frame by frame and replayed in a loop.
 /// </summary>
 sealed class BareFrames : IDisposable
@@ -19,6 +19,8 @@ sealed class BareFrames : IDisposable
     sealed class Frame
     {
         public readonly List<(Mesh mesh, Raylib_cs.Color color, Matrix4x4[] matrices, bool transparent)> batches = new();
+        public readonly List<Mesh> scenery = new();
+        public readonly List<(Vector3[] positions, Vector3[] normals, Raylib_cs.Color[] colors, ushort[] indices)> moving = new();
         public ShotEffects.Tracer[] tracers = [];
         public ShotEffects.Flash[] flashes = [];
         public ShotEffects.Particle[] particles = [];
@@ -30,6 +32,8 @@ sealed class BareFrames : IDisposable
     readonly SceneMaterials _materials = new();
     readonly PrimitiveMeshes _meshes = new();
     readonly PrimitiveDrawer _collector;
+    readonly DynamicMeshes _moving = new();
+    Frame? _recording;
     readonly TerrainDrawer _terrain = new();
     readonly ShotEffectsLayer _gunfire = new();
     readonly DrawContext _context;
@@ -43,13 +47,25 @@ sealed class BareFrames : IDisposable
     {
         _runtime = runtime;
         _collector = new PrimitiveDrawer(_meshes);
+        _collector.moving.written = v => _recording?.moving.Add((v.positions.ToArray(), v.normals.ToArray(), v.colors.ToArray(), v.indices.ToArray()));
         _context = new DrawContext(fonts) { runtime = runtime };
     }
 
     public int frames => _frames.Count;
+
+    /// <summary>The first recorded frame's batches grouped by mesh: draws, instances and vertices sent.</summary>
+    public IEnumerable<(Mesh mesh, int draws, int instances, long vertices)> MeshGroups()
+        => _frames[0].batches.GroupBy(b => b.mesh.VaoId)
+            .Select(g => (g.First().mesh, g.Count(), g.Sum(b => b.matrices.Length), (long)g.Sum(b => b.matrices.Length) * g.First().mesh.VertexCount));
+
+    public int terrainVertices => _terrain.verticesDrawn;
     public int terrainChunks => _terrain.chunksDrawn;
     /// <summary>Instanced draws and instances per frame, averaged over the recording.</summary>
     public double batchesPerFrame => _frames.Average(f => f.batches.Count);
+    public double movingMeshesPerFrame => _frames.Average(f => f.moving.Count);
+    public double movingTrianglesPerFrame => _frames.Average(f => f.moving.Sum(m => m.indices.Length / 3.0));
+    public double sceneryMeshesPerFrame => _frames.Average(f => f.scenery.Count);
+    public double sceneryTrianglesPerFrame => _frames.Average(f => f.scenery.Sum(m => (double)m.TriangleCount));
     public double instancesPerFrame => _frames.Average(f => f.batches.Sum(b => b.matrices.Length));
 
     /// <summary>Records what the renderer draws for the runtime's current state (call it between frames).</summary>
@@ -57,8 +73,13 @@ sealed class BareFrames : IDisposable
     {
         var camera = _runtime.Rendering.mainCamera!;
         var frame = new Frame { time = _runtime.Clock.time };
+        // The game merges scenery that has stood still for a few frames: so does this collector before the first frame is kept.
+        for (int i = _frames.Count == 0 ? 3 : 0; i > 0; i--) _collector.Collect(_runtime.Rendering, camera.GetFrustum(), camera.transform.position);
+        _recording = frame;
         _collector.Collect(_runtime.Rendering, camera.GetFrustum(), camera.transform.position);
+        _recording = null;
         _collector.CopyBatches(frame.batches);
+        _collector.scenery.CopyVisible(frame.scenery);
         var fx = ShotEffects.current;
         frame.tracers = (ShotEffects.Tracer[])fx.tracers.Clone();
         frame.flashes = (ShotEffects.Flash[])fx.flashes.Clone();
@@ -67,8 +88,15 @@ sealed class BareFrames : IDisposable
         _frames.Add(frame);
     }
 
+    /// <summary>What a partial replay draws, to see where a frame's time goes.</summary>
+    [Flags]
+    public enum Parts { None = 0, Terrain = 1, Opaque = 2, Sky = 4, Transparent = 8, Gunfire = 16, Scenery = 64, Moving = 128, All = 223, NoFill = 32 }
+
     /// <summary>Draws the next recorded frame, in the order the game's renderer draws.</summary>
-    public void Draw()
+    public void Draw() => Draw(Parts.All, null);
+
+    /// <summary>Draws the given parts of the next recorded frame; <paramref name="mesh"/> keeps only the batches of that mesh.</summary>
+    public void Draw(Parts parts, Func<Mesh, bool>? mesh)
     {
         var frame = _frames[_next];
         _next = (_next + 1) % _frames.Count;
@@ -88,15 +116,39 @@ sealed class BareFrames : IDisposable
         Rlgl.EnableBackfaceCulling();
 
         var frustum = camera.GetFrustum();
-        _terrain.Draw(world, frustum, t.position, ref _materials.lit);
-        DrawBatches(frame, transparent: false);
+        if ((parts & Parts.NoFill) != 0)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(0, 0, 1, 1);
+        }
+        if ((parts & Parts.Moving) != 0)
+        {
+            // Written into meshes afresh each frame, as the game does.
+            _moving.Begin();
+            foreach (var (positions, normals, colors, indices) in frame.moving) _moving.Upload(positions, normals, colors, indices);
+            _moving.Draw(ref _materials.lit);
+        }
+        if ((parts & Parts.Opaque) != 0) DrawBatches(frame, transparent: false, mesh);
+        if ((parts & Parts.Scenery) != 0)
+        {
+            SceneMaterials.SetColor(ref _materials.lit, Raylib_cs.Color.White);
+            foreach (var m in frame.scenery) Raylib.DrawMesh(m, _materials.lit, Matrix4x4.Identity);
+        }
+        if ((parts & Parts.Terrain) != 0) _terrain.Draw(world, frustum, t.position, ref _materials.lit);
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        Raylib.DrawMesh(_meshes.sky, _materials.sky, Matrix4x4.Transpose(Matrix4x4.CreateScale(far * 0.98f) * Matrix4x4.CreateTranslation(eye)));
+        if ((parts & Parts.Sky) != 0)
+            Raylib.DrawMesh(_meshes.sky, _materials.sky, Matrix4x4.Transpose(Matrix4x4.CreateScale(far * 0.98f) * Matrix4x4.CreateTranslation(eye)));
         Rlgl.EnableBackfaceCulling();
-        DrawBatches(frame, transparent: true);
+        if ((parts & Parts.Transparent) != 0) DrawBatches(frame, transparent: true, mesh);
         Rlgl.EnableDepthMask();
-        DrawGunfire(frame, camera, frustum);
+        if ((parts & Parts.Gunfire) != 0) DrawGunfire(frame, camera, frustum);
+        if ((parts & Parts.NoFill) != 0)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+        }
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(saved);
@@ -105,11 +157,11 @@ sealed class BareFrames : IDisposable
         Raylib.EndDrawing();
     }
 
-    void DrawBatches(Frame frame, bool transparent)
+    void DrawBatches(Frame frame, bool transparent, Func<Mesh, bool>? mesh)
     {
         foreach (var b in frame.batches)
         {
-            if (b.transparent != transparent) continue;
+            if (b.transparent != transparent || (mesh != null && !mesh(b.mesh))) continue;
             SceneMaterials.SetColor(ref _materials.instanced, b.color);
             Raylib.DrawMeshInstanced(b.mesh, _materials.instanced, b.matrices, b.matrices.Length);
         }
@@ -141,6 +193,8 @@ sealed class BareFrames : IDisposable
     public void Dispose()
     {
         _terrain.Dispose();
+        _collector.Dispose();
+        _moving.Dispose();
         _meshes.Dispose();
         _materials.Dispose();
     }

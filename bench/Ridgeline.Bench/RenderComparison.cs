@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Raylib_cs;
+using Ridgeline.Desktop.Rendering;
 using Ridgeline.Platform;
 
 namespace Ridgeline.Bench;
@@ -25,7 +26,8 @@ static class RenderComparison
             Raylib.UnloadImage(image);
             Raylib.EndDrawing();
         }
-        Console.WriteLine($"  per frame: {bare.batchesPerFrame:0} instanced draws of {bare.instancesPerFrame:0} primitives, {bare.terrainChunks} terrain chunks (over {bare.frames} recorded frames)");
+        Console.WriteLine($"  per frame: {bare.batchesPerFrame:0} instanced draws of {bare.instancesPerFrame:0} primitives, {bare.movingMeshesPerFrame:0} meshes of {bare.movingTrianglesPerFrame:0} moving triangles, {bare.sceneryMeshesPerFrame:0} scenery meshes of {bare.sceneryTrianglesPerFrame:0} triangles, " +
+                          $"{bare.terrainChunks} terrain chunks (over {bare.frames} recorded frames)");
         var games = new List<double>();
         var bares = new List<double>();
         for (int r = 0; r < Rounds; r++)
@@ -39,10 +41,31 @@ static class RenderComparison
         double cpu = Measure(() => runtime.Step(1f / 60f));
         runtime.draw = draw;
 
+        if (Environment.GetEnvironmentVariable("RIDGELINE_BENCH_PARTS") == "1") Breakdown(bare);
         double game = Median(games), floor = Median(bares);
         Console.WriteLine($"  rounds (game/bare ms): {string.Join("  ", games.Select((g, i) => $"{g:0.0}/{bares[i]:0.0}"))}");
         Console.WriteLine($"  game step without drawing: {cpu:0.00} ms");
         Console.WriteLine($"Result (medians): game {game:0.00} ms/frame ({1000 / game:0} fps), bare Raylib {floor:0.00} ms/frame ({1000 / floor:0} fps), ratio bare/game {floor / game:0.00}");
+    }
+
+    /// <summary>Each part of the bare frame drawn alone, less an empty frame: where the drawing's time goes.</summary>
+    static void Breakdown(BareFrames bare)
+    {
+        double Part(BareFrames.Parts p, Func<Mesh, bool>? mesh = null) => Median(Enumerable.Range(0, 3).Select(_ => Measure(() => bare.Draw(p, mesh))).ToList());
+        double empty = Part(BareFrames.Parts.None);
+        Console.WriteLine($"  empty frame {empty:0.00} ms; alone, beyond it: terrain {Part(BareFrames.Parts.Terrain) - empty:0.00} ms ({bare.terrainVertices} vertices), " +
+                          $"moving {Part(BareFrames.Parts.Moving) - empty:0.00}, opaque batches {Part(BareFrames.Parts.Opaque) - empty:0.00}, scenery {Part(BareFrames.Parts.Scenery) - empty:0.00}, sky {Part(BareFrames.Parts.Sky) - empty:0.00}, " +
+                          $"see-through {Part(BareFrames.Parts.Transparent) - empty:0.00}, gunfire {Part(BareFrames.Parts.Gunfire) - empty:0.00}");
+        double emptyNoFill = Part(BareFrames.Parts.NoFill);
+        Console.WriteLine($"  the same with fragments scissored away (vertices and set-up only): terrain {Part(BareFrames.Parts.Terrain | BareFrames.Parts.NoFill) - emptyNoFill:0.00} ms, " +
+                          $"moving {Part(BareFrames.Parts.Moving | BareFrames.Parts.NoFill) - emptyNoFill:0.00}, opaque batches {Part(BareFrames.Parts.Opaque | BareFrames.Parts.NoFill) - emptyNoFill:0.00}, scenery {Part(BareFrames.Parts.Scenery | BareFrames.Parts.NoFill) - emptyNoFill:0.00}, sky {Part(BareFrames.Parts.Sky | BareFrames.Parts.NoFill) - emptyNoFill:0.00}");
+        foreach (var (mesh, draws, instances, vertices) in bare.MeshGroups().OrderByDescending(g => g.vertices))
+        {
+            uint vao = mesh.VaoId;
+            double ms = Part(BareFrames.Parts.Opaque | BareFrames.Parts.Transparent, m => m.VaoId == vao) - empty;
+            double noFill = Part(BareFrames.Parts.Opaque | BareFrames.Parts.Transparent | BareFrames.Parts.NoFill, m => m.VaoId == vao) - emptyNoFill;
+            Console.WriteLine($"    mesh of {mesh.VertexCount,4} vertices/{mesh.TriangleCount,4} triangles: {draws,3} draws, {instances,5} instances, {vertices,7} vertices, {ms:0.00} ms ({noFill:0.00} without fragments)");
+        }
     }
 
     static double Measure(Action frame)

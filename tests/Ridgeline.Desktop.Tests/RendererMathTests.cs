@@ -74,4 +74,28 @@ public sealed class RendererMathTests
     [InlineData(3f, 1f, 3f, 10)]     // wider than tall: still no more than a sphere
     public void Capsule_ends_stay_round_for_the_size_drawn(float sx, float sy, float sz, int step)
         => Assert.Equal(step, PrimitiveMeshes.CapsuleStep(sx, sy, sz));
+
+    // Distance to a round shape and its radius: 0 is the fine mesh, 1 the coarse one.
+    [Theory]
+    [InlineData(5f, 0.2f, 0)]       // a face close by
+    [InlineData(12f, 0.2f, 1)]      // the same face a dozen metres off: under ten pixels
+    [InlineData(40f, 3f, 0)]        // a tree crown: large in view
+    [InlineData(59f, 3f, 0)]
+    [InlineData(61f, 3f, 1)]        // beyond 60 m everything round is coarse
+    [InlineData(61f, 30f, 1)]
+    public void Round_shapes_turn_coarse_when_far_or_small_in_view(float distance, float radius, int detail)
+        => Assert.Equal(detail, PrimitiveDrawer.Detail(Vector3.Zero, new Vector3(0f, 0f, distance), radius));
+
+    // A terrain chunk's distance from the eye and the grid step it is drawn with.
+    [Theory]
+    [InlineData(0f, 1)]
+    [InlineData(89f, 1)]
+    [InlineData(91f, 2)]
+    [InlineData(189f, 2)]
+    [InlineData(191f, 4)]
+    [InlineData(329f, 4)]
+    [InlineData(331f, 8)]
+    [InlineData(5000f, 8)]
+    public void Terrain_chunks_coarsen_at_their_distances(float distance, int step)
+        => Assert.Equal(step, TerrainDrawer.StepOf(TerrainDrawer.LevelFor(distance)));
 }

@@ -4,11 +4,12 @@ using Ridgeline.Platform.Rendering;
 namespace Ridgeline.Desktop.Rendering;
 
 /// <summary>
-/// Draws primitive renderers and instance lists: everything visible is sorted into batches of one mesh
-/// and one colour, and each batch is one instanced draw. Batches and converted instance matrices are kept
-/// from frame to frame, so a steady scene allocates nothing.
+/// Draws primitive renderers and instance lists: instance lists that stay put are merged into the meshes of
+/// <see cref="StaticScenery"/>; everything else visible is sorted into batches of one mesh and one colour,
+/// and each batch is one instanced draw. Batches and converted instance matrices are kept from frame to
+/// frame, so a steady scene allocates nothing.
 /// </summary>
-internal sealed class PrimitiveDrawer
+internal sealed class PrimitiveDrawer : IDisposable
 {
     sealed class Batch
     {
@@ -35,6 +36,13 @@ internal sealed class PrimitiveDrawer
 
     /// <summary>Beyond this many metres a round shape is drawn with its coarser mesh.</summary>
     const float FarDetailDistance = 60f;
+    /// <summary>
+    /// So is a round shape whose radius is seen under less than this angle (radians): about ten pixels across
+    /// at 720 lines in the default view, where the finer mesh's extra corners no longer show.
+    /// </summary>
+    const float CoarseBelowAngle = 0.02f;
+    /// <summary>Moving parts this close to the eye are drawn before the rest.</summary>
+    const float NearFirst = 4f;
 
     readonly PrimitiveMeshes _meshes;
     readonly Dictionary<long, Batch> _batches = new();
@@ -43,7 +51,20 @@ internal sealed class PrimitiveDrawer
     readonly List<PrimitiveInstances> _stale = new();
     int _framesSinceSweep;
 
-    public PrimitiveDrawer(PrimitiveMeshes meshes) => _meshes = meshes;
+    readonly StaticScenery _scenery;
+    readonly MergedVertices _near = new(), _moving = new();
+    readonly DynamicMeshes _dynamic = new();
+
+    public PrimitiveDrawer(PrimitiveMeshes meshes)
+    {
+        _meshes = meshes;
+        _scenery = new StaticScenery(meshes);
+    }
+
+    public StaticScenery scenery => _scenery;
+
+    /// <summary>This frame's merged moving parts, for tools that replay a frame's draws.</summary>
+    public DynamicMeshes moving => _dynamic;
 
     public int drawCalls { get; private set; }
     public int instancesDrawn { get; private set; }
@@ -54,6 +75,9 @@ internal sealed class PrimitiveDrawer
         foreach (var b in _opaque) b.count = 0;
         foreach (var b in _transparent) b.count = 0;
 
+        // Moving parts (figures, the gun in hand) are merged afresh each frame: within reach of the eye first,
+        // so what covers most of the screen is drawn before what it hides.
+        _dynamic.Begin();
         var prims = world.primitives;
         for (int i = 0; i < prims.Count; i++)
         {
@@ -61,18 +85,46 @@ internal sealed class PrimitiveDrawer
             Matrix4x4 m = r.GetWorldMatrix();
             var (centre, radius) = PrimitiveRenderer.BoundingSphere(m);
             if (!frustum.IntersectsSphere(centre, radius)) continue;
-            BatchFor(r.shape, MeshStep(r.shape, m), Detail(eye, centre), r.color).Add(RlSpace.ToRl(m));
+            int detail = Detail(eye, centre, radius);
+            if (r.color.a < 1f)
+            {
+                BatchFor(r.shape, MeshStep(r.shape, m), detail, r.color).Add(RlSpace.ToRl(m));
+                continue;
+            }
+            var shape = _meshes.Data(r.shape, MeshStep(r.shape, m), detail);
+            var into = Vector3.DistanceSquared(eye, centre) < NearFirst * NearFirst ? _near : _moving;
+            if (!into.Fits(shape)) _dynamic.Upload(into);
+            into.Add(shape, RlSpace.ToRlRows(m), RlSpace.ToRl(r.color));
         }
+        _dynamic.Upload(_near);
+        _dynamic.Upload(_moving);
 
         var lists = world.instances;
-        for (int i = 0; i < lists.Count; i++) AddInstances((PrimitiveInstances)lists[i], frustum, eye);
+        var grid = _scenery.grid;
+        grid.BeginFrame();
+        for (int i = 0; i < lists.Count; i++)
+        {
+            var list = (PrimitiveInstances)lists[i];
+            if (!grid.Take(list)) AddInstances(list, frustum, eye);
+        }
+        grid.EndFrame();
+        _scenery.Cull(frustum, eye, FarDetailDistance);
 
         drawCalls = 0;
         instancesDrawn = 0;
         SweepDestroyed();
     }
 
-    public void DrawOpaque(ref Material material) => DrawBatches(_opaque, ref material);
+    /// <summary>The merged moving parts (with the one-mesh material), then any instanced opaque batches.</summary>
+    public void DrawOpaque(ref Material lit, ref Material instanced)
+    {
+        _dynamic.Draw(ref lit);
+        drawCalls += _dynamic.count;
+        DrawBatches(_opaque, ref instanced);
+    }
+
+    /// <summary>The merged scenery, with the one-mesh material.</summary>
+    public void DrawScenery(ref Material material) => _scenery.Draw(ref material);
 
     /// <summary>Copies this frame's batches (after <see cref="Collect"/>), opaque first, for tools that replay a frame's draws.</summary>
     internal void CopyBatches(List<(Mesh mesh, Raylib_cs.Color color, Matrix4x4[] matrices, bool transparent)> into)
@@ -104,7 +156,7 @@ internal sealed class PrimitiveDrawer
             var s = cache.spheres[k];
             var centre = new Vector3(s.X, s.Y, s.Z);
             if (Vector3.DistanceSquared(eye, centre) > reach2 || !frustum.IntersectsSphere(centre, s.W)) continue;
-            BatchFor(list.shape, cache.keys[k], Detail(eye, centre), list.color).Add(cache.rl[k]);
+            BatchFor(list.shape, cache.keys[k], Detail(eye, centre, s.W), list.color).Add(cache.rl[k]);
         }
     }
 
@@ -131,12 +183,12 @@ internal sealed class PrimitiveDrawer
         cache.transformVersion = list.transform.version;
     }
 
-    static float MaxAxis(in Matrix4x4 m)
+    internal static float MaxAxis(in Matrix4x4 m)
         => MathF.Sqrt(MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
             MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
 
     /// <summary>Which variant of a shape's mesh fits this world matrix (only capsules have several).</summary>
-    static int MeshStep(PrimitiveShape shape, in Matrix4x4 m)
+    internal static int MeshStep(PrimitiveShape shape, in Matrix4x4 m)
     {
         if (shape != PrimitiveShape.Capsule) return 0;
         float sx = new Vector3(m.M11, m.M12, m.M13).Length();
@@ -145,11 +197,17 @@ internal sealed class PrimitiveDrawer
         return PrimitiveMeshes.CapsuleStep(sx, sy, sz);
     }
 
-    static int Detail(Vector3 eye, Vector3 centre) => Vector3.DistanceSquared(eye, centre) > FarDetailDistance * FarDetailDistance ? 1 : 0;
+    /// <summary>0 for the fine mesh, 1 for the coarse one: far away, or small in view.</summary>
+    internal static int Detail(Vector3 eye, Vector3 centre, float radius)
+    {
+        float d2 = Vector3.DistanceSquared(eye, centre);
+        return d2 > FarDetailDistance * FarDetailDistance || radius * radius < CoarseBelowAngle * CoarseBelowAngle * d2 ? 1 : 0;
+    }
 
     Batch BatchFor(PrimitiveShape shape, int step, int detail, Ridgeline.Platform.Maths.Color color)
     {
         var c = RlSpace.ToRl(color);
+        if (!PrimitiveMeshes.HasDetail(shape)) detail = 0;
         long key = ((long)(((int)shape * 64 + step) * PrimitiveMeshes.DetailLevels + detail) << 32)
                    | ((long)c.R << 24) | ((long)c.G << 16) | ((long)c.B << 8) | c.A;
         if (_batches.TryGetValue(key, out var b)) return b;
@@ -189,5 +247,11 @@ internal sealed class PrimitiveDrawer
         foreach (var key in _instanceCaches.Keys)
             if (key.isDestroyed) _stale.Add(key);
         foreach (var key in _stale) _instanceCaches.Remove(key);
+    }
+
+    public void Dispose()
+    {
+        _scenery.Dispose();
+        _dynamic.Dispose();
     }
 }

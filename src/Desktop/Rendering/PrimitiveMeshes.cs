@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Ridgeline.Platform.Rendering;
 
@@ -17,8 +18,17 @@ internal sealed class PrimitiveMeshes : IDisposable
     /// <summary>Cap heights (as a fraction of the mesh's height) come in steps of 1/CapsuleSteps.</summary>
     public const int CapsuleSteps = 10;
 
-    readonly Mesh[,] _meshes = new Mesh[DetailLevels, (int)PrimitiveShape.Wedge + 1];
-    readonly Mesh?[,] _capsules = new Mesh?[DetailLevels, CapsuleSteps + 1];
+    /// <summary>A shape's mesh with the copy of its data kept here, for merging copies of it into one mesh.</summary>
+    public sealed class Shape
+    {
+        public Mesh mesh;
+        public Vector3[] positions = Array.Empty<Vector3>();
+        public Vector3[] normals = Array.Empty<Vector3>();
+        public ushort[] indices = Array.Empty<ushort>();
+    }
+
+    readonly Shape[,] _shapes = new Shape[DetailLevels, (int)PrimitiveShape.Wedge + 1];
+    readonly Shape?[,] _capsules = new Shape?[DetailLevels, CapsuleSteps + 1];
 
     /// <summary>Ring elevations of the sky dome: close together around the horizon, where the sky changes fast.</summary>
     static readonly float[] SkyRings = { -90f, -30f, -10f, -4f, -1.5f, 0f, 1.5f, 4f, 8f, 14f, 22f, 34f, 50f, 70f, 90f };
@@ -31,22 +41,34 @@ internal sealed class PrimitiveMeshes : IDisposable
         for (int d = 0; d < DetailLevels; d++)
         {
             var (segments, rings) = Detail[d];
-            _meshes[d, (int)PrimitiveShape.Box] = Upload(MeshBuilder.Box());
-            _meshes[d, (int)PrimitiveShape.Sphere] = Upload(MeshBuilder.Capsule(segments, rings, 0.5f));
-            _meshes[d, (int)PrimitiveShape.Cylinder] = Upload(MeshBuilder.Cylinder(segments, 0.5f));
-            _meshes[d, (int)PrimitiveShape.Cone] = Upload(MeshBuilder.Cylinder(segments, 0f));
-            _meshes[d, (int)PrimitiveShape.Plane] = Upload(MeshBuilder.Plane());
-            _meshes[d, (int)PrimitiveShape.Wedge] = Upload(MeshBuilder.Wedge());
-            _meshes[d, (int)PrimitiveShape.Capsule] = Upload(MeshBuilder.Capsule(segments, rings, 0.25f));
+            _shapes[d, (int)PrimitiveShape.Sphere] = Upload(MeshBuilder.Capsule(segments, rings, 0.5f));
+            _shapes[d, (int)PrimitiveShape.Cylinder] = Upload(MeshBuilder.Cylinder(segments, 0.5f));
+            _shapes[d, (int)PrimitiveShape.Cone] = Upload(MeshBuilder.Cylinder(segments, 0f));
+            _shapes[d, (int)PrimitiveShape.Capsule] = Upload(MeshBuilder.Capsule(segments, rings, 0.25f));
         }
-        sky = Upload(MeshBuilder.SkyDome(32, SkyRings));
+        // Flat shapes are the same near and far: one mesh, so near and far copies share a draw.
+        foreach (var (shape, builder) in new[] { (PrimitiveShape.Box, MeshBuilder.Box()), (PrimitiveShape.Plane, MeshBuilder.Plane()), (PrimitiveShape.Wedge, MeshBuilder.Wedge()) })
+        {
+            var uploaded = Upload(builder);
+            for (int d = 0; d < DetailLevels; d++) _shapes[d, (int)shape] = uploaded;
+        }
+        sky = UploadSky(MeshBuilder.SkyDome(32, SkyRings));
     }
 
+    /// <summary>Whether a shape has a coarser mesh for far away.</summary>
+    public static bool HasDetail(PrimitiveShape shape) => shape is not (PrimitiveShape.Box or PrimitiveShape.Plane or PrimitiveShape.Wedge);
+
     /// <summary>A shape at a detail level (0 near, 1 far); for capsules, their middle cap height.</summary>
-    public Mesh Get(PrimitiveShape shape, int detail = 0) => _meshes[detail, (int)shape];
+    public Mesh Get(PrimitiveShape shape, int detail = 0) => _shapes[detail, (int)shape].mesh;
 
     /// <summary>The capsule whose round ends suit a world size; <paramref name="step"/> from <see cref="CapsuleStep"/>.</summary>
-    public Mesh Capsule(int step, int detail = 0)
+    public Mesh Capsule(int step, int detail = 0) => CapsuleShape(step, detail).mesh;
+
+    /// <summary>A shape's mesh and data; <paramref name="step"/> picks the capsule's cap height and is ignored otherwise.</summary>
+    public Shape Data(PrimitiveShape shape, int step, int detail)
+        => shape == PrimitiveShape.Capsule ? CapsuleShape(step, detail) : _shapes[detail, (int)shape];
+
+    Shape CapsuleShape(int step, int detail)
     {
         step = Math.Clamp(step, 0, CapsuleSteps);
         var (segments, rings) = Detail[detail];
@@ -61,24 +83,48 @@ internal sealed class PrimitiveMeshes : IDisposable
         return (int)MathF.Round(capFraction * 2f * CapsuleSteps);
     }
 
-    static unsafe Mesh Upload(MeshBuilder b)
+    /// <summary>Uploads a shape with its face normals on the vertices that end its triangles.</summary>
+    static unsafe Shape Upload(MeshBuilder b)
+    {
+        var flat = new FlatFaces();
+        flat.Build(CollectionsMarshal.AsSpan(b.vertices), default, CollectionsMarshal.AsSpan(b.indices), mayTurn: true);
+        var shape = new Shape
+        {
+            positions = flat.positions[..flat.vertexCount],
+            normals = flat.normals[..flat.vertexCount],
+            indices = flat.indices[..flat.indexCount],
+        };
+        var mesh = new Mesh(flat.vertexCount, flat.indexCount / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocIndices();
+        shape.positions.CopyTo(mesh.VerticesAs<Vector3>());
+        shape.normals.CopyTo(mesh.NormalsAs<Vector3>());
+        shape.indices.CopyTo(mesh.IndicesAs<ushort>());
+        Raylib.UploadMesh(ref mesh, false);
+        shape.mesh = mesh;
+        return shape;
+    }
+
+    /// <summary>The sky takes no light: positions only.</summary>
+    static unsafe Mesh UploadSky(MeshBuilder b)
     {
         var mesh = new Mesh(b.vertices.Count, b.indices.Count / 3);
         mesh.AllocVertices();
         mesh.AllocIndices();
-        var v = mesh.VerticesAs<Vector3>();
-        for (int i = 0; i < b.vertices.Count; i++) v[i] = b.vertices[i];
-        var idx = mesh.IndicesAs<ushort>();
-        for (int i = 0; i < b.indices.Count; i++) idx[i] = b.indices[i];
+        CollectionsMarshal.AsSpan(b.vertices).CopyTo(mesh.VerticesAs<Vector3>());
+        CollectionsMarshal.AsSpan(b.indices).CopyTo(mesh.IndicesAs<ushort>());
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
     }
 
     public void Dispose()
     {
-        foreach (var m in _meshes) Raylib.UnloadMesh(m);
+        var unloaded = new HashSet<uint>();
+        foreach (var s in _shapes)
+            if (unloaded.Add(s.mesh.VaoId)) Raylib.UnloadMesh(s.mesh);
         foreach (var c in _capsules)
-            if (c.HasValue) Raylib.UnloadMesh(c.Value);
+            if (c != null) Raylib.UnloadMesh(c.mesh);
         Raylib.UnloadMesh(sky);
     }
 }

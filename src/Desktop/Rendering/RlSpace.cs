@@ -12,12 +12,15 @@ public static class RlSpace
     public static Vector3 ToRl(Vector3 v) => new(v.X, v.Y, -v.Z);
 
     /// <summary>A world matrix (row vectors) as the matrix Raylib multiplies its right-handed vertices by.</summary>
-    public static Matrix4x4 ToRl(in Matrix4x4 m)
+    public static Matrix4x4 ToRl(in Matrix4x4 m) => Matrix4x4.Transpose(ToRlRows(m));
+
+    /// <summary>A world matrix mirrored into Raylib's space, still in row vectors: for moving points on this side.</summary>
+    public static Matrix4x4 ToRlRows(in Matrix4x4 m)
     {
         var r = m;
         r.M13 = -m.M13; r.M23 = -m.M23; r.M43 = -m.M43;
         r.M31 = -m.M31; r.M32 = -m.M32; r.M34 = -m.M34;
-        return Matrix4x4.Transpose(r);
+        return r;
     }
 
     public static Color ToRl(PColor c) => new(

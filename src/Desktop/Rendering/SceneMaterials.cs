@@ -39,10 +39,10 @@ internal sealed unsafe class SceneMaterials : IDisposable
 
     public SceneMaterials()
     {
-        var litShader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment(false));
-        var instShader = Instanced(ShaderSources.LitFragment(false));
-        var litFlashShader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment(true));
-        var instFlashShader = Instanced(ShaderSources.LitFragment(true));
+        var litShader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex(false), ShaderSources.LitFragment(false));
+        var instShader = Instanced(false);
+        var litFlashShader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex(true), ShaderSources.LitFragment(true));
+        var instFlashShader = Instanced(true);
         var skyShader = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
 
         lit = _litPlain = WithShader(litShader);
@@ -62,9 +62,9 @@ internal sealed unsafe class SceneMaterials : IDisposable
         _skySunCos = Raylib.GetShaderLocation(skyShader, "sunCos");
     }
 
-    static Shader Instanced(string fragment)
+    static Shader Instanced(bool flash)
     {
-        var s = Raylib.LoadShaderFromMemory(ShaderSources.InstancedVertex, fragment);
+        var s = Raylib.LoadShaderFromMemory(ShaderSources.InstancedVertex(flash), ShaderSources.LitFragment(flash));
         // Instanced draws feed each instance's model matrix through this attribute.
         s.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(s, "instanceTransform");
         return s;

@@ -70,14 +70,16 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(camera.fieldOfView * MathEx.Deg2Rad, camera.aspect, near, far));
         Rlgl.SetMatrixModelView(Raymath.MatrixLookAt(eye, eye + forward, up));
 
-        // Opaque things first, the nearest terrain first, then the sky only where nothing covers it,
-        // then what is see-through: software GL pays for every fragment it shades, so hidden ones are skipped early.
+        // Opaque things first: the moving ones (the gun in hand, the characters) and the scenery nearest first,
+        // then the terrain nearest first, then the sky only where nothing covers it, then what is see-through:
+        // software GL pays for every fragment it shades, so hidden ones are skipped early.
         _materials.SetFrame(lighting, world.flashLight, eye);
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         _primitives.Collect(world, frustum, t.position);
+        _primitives.DrawOpaque(ref _materials.lit, ref _materials.instanced);
+        _primitives.DrawScenery(ref _materials.lit);
         _terrain.Draw(world, frustum, t.position, ref _materials.lit);
-        _primitives.DrawOpaque(ref _materials.instanced);
         DrawSky(eye, far);
         _primitives.DrawTransparent(ref _materials.instanced);
         worldLayers.DrawAll(_context);
@@ -108,6 +110,7 @@ public sealed class SceneRenderer : IDisposable
         screenLayers.DisposeAll();
         worldLayers.DisposeAll();
         _terrain.Dispose();
+        _primitives.Dispose();
         _meshes.Dispose();
         _materials.Dispose();
     }

@@ -1,96 +1,115 @@
 namespace Ridgeline.Desktop.Rendering;
 
 /// <summary>
-/// GLSL 330 for the scene. Face normals come from screen-space derivatives of the world position, and a
-/// triangle takes its colour from its last vertex (flat), so meshes share vertices and still shade and
-/// colour each face on its own: the low-poly look at a fraction of the vertices.
+/// GLSL 330 for the scene. Every triangle carries its face normal and colour on its last vertex (flat
+/// interpolation takes both from there), so sun, ambient light and fog are worked out per vertex and a
+/// pixel only mixes two colours: software GL pays for every instruction of the fragment shader on every pixel.
 /// </summary>
 internal static class ShaderSources
 {
-    /// <summary>One mesh: Raylib fills mvp and matModel. Fog is worked out per vertex: it changes slowly.</summary>
-    public const string LitVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform vec3 viewPos;
-        uniform float fogDensity;
-        out vec3 fragPosition;
-        out float visibility;
-        flat out vec4 fragColor;
-        void main()
-        {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            float d = length(viewPos - fragPosition) * fogDensity;
-            visibility = exp(-d * d);
-            fragColor = vertexColor;
+    /// <summary>One mesh: Raylib fills mvp, matModel and matNormal.</summary>
+    public static string LitVertex(bool flash) => Vertex(flash, """
+            in vec3 vertexPosition;
+            in vec3 vertexNormal;
+            in vec4 vertexColor;
+            uniform mat4 mvp;
+            uniform mat4 matModel;
+            uniform mat4 matNormal;
+        """, """
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            vec3 n = normalize(mat3(matNormal) * vertexNormal);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
+        """);
 
-    /// <summary>Instanced: the model matrix is a per-instance attribute; Raylib's mvp is then view × projection.</summary>
-    public const string InstancedVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec4 vertexColor;
-        in mat4 instanceTransform;
-        uniform mat4 mvp;
-        uniform vec3 viewPos;
-        uniform float fogDensity;
-        out vec3 fragPosition;
-        out float visibility;
-        flat out vec4 fragColor;
-        void main()
-        {
+    /// <summary>
+    /// Instanced: the model matrix is a per-instance attribute and Raylib's mvp is then view × projection. The
+    /// normal is turned by the matrix's cofactors (its inverse transpose up to scale), which stays right for
+    /// stretched shapes and for one squashed flat.
+    /// </summary>
+    public static string InstancedVertex(bool flash) => Vertex(flash, """
+            in vec3 vertexPosition;
+            in vec3 vertexNormal;
+            in vec4 vertexColor;
+            in mat4 instanceTransform;
+            uniform mat4 mvp;
+        """, """
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            fragPosition = world.xyz;
-            float d = length(viewPos - fragPosition) * fogDensity;
-            visibility = exp(-d * d);
-            fragColor = vertexColor;
+            vec3 c0 = instanceTransform[0].xyz, c1 = instanceTransform[1].xyz, c2 = instanceTransform[2].xyz;
+            vec3 n = normalize(mat3(cross(c1, c2), cross(c2, c0), cross(c0, c1)) * vertexNormal);
             gl_Position = mvp * world;
-        }
+        """);
+
+    /// <summary>
+    /// Sun, hemispheric ambient and squared-exponential fog, per vertex. With <paramref name="flash"/> the face's
+    /// own colour, normal and the pixel's position go on to the fragment shader for a muzzle flash's point light.
+    /// </summary>
+    static string Vertex(bool flash, string inputs, string place) => "#version 330\n" + inputs + """
+            uniform vec4 colDiffuse;
+            uniform vec3 viewPos;
+            uniform float fogDensity;
+            uniform vec3 toSun;
+            uniform vec3 sunColor;
+            uniform vec3 ambientSky;
+            uniform vec3 ambientGround;
+            out float visibility;
+            flat out vec4 fragColor;
+        """ + (flash ? """
+            out vec3 fragPosition;
+            flat out vec3 fragNormal;
+            flat out vec3 fragBase;
+        """ : "") + """
+            void main()
+            {
+        """ + place + """
+                float d = length(viewPos - world.xyz) * fogDensity;
+                visibility = exp(-d * d);
+                vec3 base = vertexColor.rgb * colDiffuse.rgb;
+                vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+                vec3 light = ambient + sunColor * max(dot(n, toSun), 0.0);
+                fragColor = vec4(base * light, vertexColor.a * colDiffuse.a);
+        """ + (flash ? """
+                fragPosition = world.xyz;
+                fragNormal = n;
+                fragBase = base;
+        """ : "") + """
+            }
         """;
 
     /// <summary>
-    /// Sun, hemispheric ambient, and the squared-exponential fog the vertex shader worked out; with
-    /// <paramref name="flash"/>, also a muzzle flash's point light. The flash wraps round what it lights, so
-    /// a gun it sits in front of brightens all over, not only on the faces turned to it. Software GL would
-    /// pay for the flash's sums on every pixel even when none burns, so the flash is a variant of its own,
-    /// used only in the frames a flash lasts.
+    /// The lit colour through the fog; with <paramref name="flash"/>, plus a muzzle flash's point light. The flash
+    /// wraps round what it lights, so a gun it sits in front of brightens all over, not only on the faces turned
+    /// to it. It is a variant of its own, used only in the frames a flash lasts.
     /// </summary>
     public static string LitFragment(bool flash) => """
         #version 330
-        in vec3 fragPosition;
         in float visibility;
         flat in vec4 fragColor;
-        uniform vec4 colDiffuse;
-        uniform vec3 toSun;
-        uniform vec3 sunColor;
-        uniform vec3 ambientSky;
-        uniform vec3 ambientGround;
         uniform vec3 fogColor;
+        out vec4 finalColor;
+        """ + (flash ? FlashInputs : "") + """
+        void main()
+        {
+            vec3 c = fragColor.rgb;
+        """ + (flash ? FlashTerm : "") + """
+            finalColor = vec4(mix(fogColor, c, visibility), fragColor.a);
+        }
+        """;
+
+    const string FlashInputs = """
+        in vec3 fragPosition;
+        flat in vec3 fragNormal;
+        flat in vec3 fragBase;
         uniform vec3 flashPos;
         uniform vec3 flashColor;
         uniform float flashRange;
-        out vec4 finalColor;
-        void main()
-        {
-            vec3 n = normalize(cross(dFdx(fragPosition), dFdy(fragPosition)));
-            vec3 base = fragColor.rgb * colDiffuse.rgb;
-            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-            vec3 light = ambient + sunColor * max(dot(n, toSun), 0.0);
-        """ + (flash ? FlashTerm : "") + """
-            finalColor = vec4(mix(fogColor, base * light, visibility), fragColor.a * colDiffuse.a);
-        }
         """;
 
     const string FlashTerm = """
             vec3 toFlash = flashPos - fragPosition;
             float d = length(toFlash);
             float reach = max(1.0 - d / flashRange, 0.0);
-            float facing = dot(n, toFlash / max(d, 1e-4)) * 0.6 + 0.4;
-            light += flashColor * (reach * reach * max(facing, 0.0));
+            float facing = dot(fragNormal, toFlash / max(d, 1e-4)) * 0.6 + 0.4;
+            c += fragBase * flashColor * (reach * reach * max(facing, 0.0));
         """;
 
     /// <summary>

@@ -35,6 +35,9 @@ internal sealed class TerrainDrawer : IDisposable
     Visible[] _visible = new Visible[64];
     int _visibleCount;
     readonly TerrainChunkMesh _scratch = new();
+    readonly FlatFaces _flat = new();
+    Vector3[] _mirrored = Array.Empty<Vector3>();
+    ushort[] _swapped = Array.Empty<ushort>();
     readonly List<TerrainRenderer> _stale = new();
     int _framesSinceSweep;
 
@@ -76,8 +79,7 @@ internal sealed class TerrainDrawer : IDisposable
                 current = t;
                 rl = RlSpace.ToRl(t.transform.localToWorldMatrix);
             }
-            int lod = 0;
-            while (d > Detail[lod].distance) lod++;
+            int lod = LevelFor(d);
             var mesh = chunk.lods[lod] ??= Upload(t, chunk, Detail[lod].step);
             Raylib.DrawMesh(mesh, material, rl);
             DrawCounter.Count(mesh.TriangleCount);
@@ -87,6 +89,17 @@ internal sealed class TerrainDrawer : IDisposable
         _visibleCount = 0;
         Sweep();
     }
+
+    /// <summary>The detail level for a chunk whose nearest point is <paramref name="distance"/> metres from the eye.</summary>
+    internal static int LevelFor(float distance)
+    {
+        int lod = 0;
+        while (distance > Detail[lod].distance) lod++;
+        return lod;
+    }
+
+    /// <summary>Grid steps of the detail levels, finest first.</summary>
+    internal static int StepOf(int level) => Detail[level].step;
 
     void AddVisible(in Visible v)
     {
@@ -127,30 +140,31 @@ internal sealed class TerrainDrawer : IDisposable
     {
         _scratch.Build(t, chunk.cx, chunk.cz, step, SkirtDepth(t, step));
         int n = _scratch.vertexCount, ni = _scratch.indexCount;
-        var mesh = new Mesh(n, ni / 3);
-        mesh.AllocVertices();
-        mesh.AllocColors();
-        mesh.AllocIndices();
-        var v = mesh.VerticesAs<float>();
-        var p = _scratch.positions;
         // Mirror Z into Raylib's space. The picture stays the same, and so does each triangle's turn on
         // screen, so the engine's clockwise fronts are swapped to GL's counter-clockwise by exchanging the
         // first two corners: the last one, which carries the colour, stays last.
-        for (int k = 0; k < n * 3; k += 3)
-        {
-            v[k] = p[k];
-            v[k + 1] = p[k + 1];
-            v[k + 2] = -p[k + 2];
-        }
-        var idx = mesh.IndicesAs<ushort>();
+        if (_mirrored.Length < n) _mirrored = new Vector3[n];
+        if (_swapped.Length < ni) _swapped = new ushort[ni];
+        var p = _scratch.positions;
+        for (int k = 0; k < n; k++) _mirrored[k] = new Vector3(p[k * 3], p[k * 3 + 1], -p[k * 3 + 2]);
         var src = _scratch.indices;
         for (int k = 0; k < ni; k += 3)
         {
-            idx[k] = src[k + 1];
-            idx[k + 1] = src[k];
-            idx[k + 2] = src[k + 2];
+            _swapped[k] = src[k + 1];
+            _swapped[k + 1] = src[k];
+            _swapped[k + 2] = src[k + 2];
         }
-        _scratch.colors.AsSpan(0, n * 4).CopyTo(mesh.ColorsAs<byte>());
+        _flat.Build(_mirrored.AsSpan(0, n), _scratch.colors.AsSpan(0, n * 4), _swapped.AsSpan(0, ni), mayTurn: false);
+
+        var mesh = new Mesh(_flat.vertexCount, _flat.indexCount / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocColors();
+        mesh.AllocIndices();
+        _flat.positions.AsSpan(0, _flat.vertexCount).CopyTo(mesh.VerticesAs<Vector3>());
+        _flat.normals.AsSpan(0, _flat.vertexCount).CopyTo(mesh.NormalsAs<Vector3>());
+        _flat.colors.AsSpan(0, _flat.vertexCount * 4).CopyTo(mesh.ColorsAs<byte>());
+        _flat.indices.AsSpan(0, _flat.indexCount).CopyTo(mesh.IndicesAs<ushort>());
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
     }

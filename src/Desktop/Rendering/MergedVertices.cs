@@ -1,0 +1,84 @@
+using Raylib_cs;
+
+namespace Ridgeline.Desktop.Rendering;
+
+/// <summary>
+/// Copies of primitive shapes put together into one vertex list: positions and face normals in Raylib's
+/// space, each copy's colour on its vertices, and indices. Buffers grow and are reused.
+/// </summary>
+internal sealed class MergedVertices
+{
+    /// <summary>What 16-bit indices can reach.</summary>
+    public const int MaxVertices = 65535;
+    /// <summary>Room for indices: the primitive shapes use fewer than six per vertex.</summary>
+    public const int MaxIndices = MaxVertices * 6;
+
+    Vector3[] _positions = new Vector3[4096], _normals = new Vector3[4096];
+    Raylib_cs.Color[] _colors = new Raylib_cs.Color[4096];
+    ushort[] _indices = new ushort[8192];
+    public int vertexCount, indexCount;
+
+    public ReadOnlySpan<Vector3> positions => _positions.AsSpan(0, vertexCount);
+    public ReadOnlySpan<Vector3> normals => _normals.AsSpan(0, vertexCount);
+    public ReadOnlySpan<Raylib_cs.Color> colors => _colors.AsSpan(0, vertexCount);
+    public ReadOnlySpan<ushort> indices => _indices.AsSpan(0, indexCount);
+
+    public void Clear() => vertexCount = indexCount = 0;
+
+    /// <summary>Whether one more copy of the shape still fits under <see cref="MaxVertices"/> and <see cref="MaxIndices"/>.</summary>
+    public bool Fits(PrimitiveMeshes.Shape shape)
+        => vertexCount + shape.positions.Length <= MaxVertices && indexCount + shape.indices.Length <= MaxIndices;
+
+    /// <summary>Adds a copy of a shape moved by <paramref name="m"/> (row vectors, Raylib's space).</summary>
+    public void Add(PrimitiveMeshes.Shape shape, in Matrix4x4 m, Raylib_cs.Color color)
+    {
+        int n = shape.positions.Length, ni = shape.indices.Length;
+        Grow(ref _positions, vertexCount + n);
+        Grow(ref _normals, vertexCount + n);
+        Grow(ref _colors, vertexCount + n);
+        Grow(ref _indices, indexCount + ni);
+        // Normals turn by the cofactors of the matrix's linear part: right for stretched and flattened shapes alike.
+        var r0 = new Vector3(m.M11, m.M12, m.M13);
+        var r1 = new Vector3(m.M21, m.M22, m.M23);
+        var r2 = new Vector3(m.M31, m.M32, m.M33);
+        Vector3 c0 = Vector3.Cross(r1, r2), c1 = Vector3.Cross(r2, r0), c2 = Vector3.Cross(r0, r1);
+        var positions = shape.positions;
+        var normals = shape.normals;
+        for (int i = 0; i < n; i++)
+        {
+            _positions[vertexCount + i] = Vector3.Transform(positions[i], m);
+            var q = normals[i];
+            var t = c0 * q.X + c1 * q.Y + c2 * q.Z;
+            float len = t.Length();
+            _normals[vertexCount + i] = len > 1e-12f ? t / len : Vector3.UnitY;
+            _colors[vertexCount + i] = color;
+        }
+        var indices = shape.indices;
+        ushort first = (ushort)vertexCount;
+        for (int i = 0; i < ni; i++) _indices[indexCount + i] = (ushort)(first + indices[i]);
+        vertexCount += n;
+        indexCount += ni;
+    }
+
+    /// <summary>Uploads what is here as a mesh of its own (the caller unloads it) and clears.</summary>
+    public unsafe Mesh UploadStatic()
+    {
+        var mesh = new Mesh(vertexCount, indexCount / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocColors();
+        mesh.AllocIndices();
+        positions.CopyTo(mesh.VerticesAs<Vector3>());
+        normals.CopyTo(mesh.NormalsAs<Vector3>());
+        colors.CopyTo(mesh.ColorsAs<Raylib_cs.Color>());
+        indices.CopyTo(mesh.IndicesAs<ushort>());
+        Raylib.UploadMesh(ref mesh, false);
+        Clear();
+        return mesh;
+    }
+
+    static void Grow<T>(ref T[] array, int length)
+    {
+        if (array.Length < length) Array.Resize(ref array, Math.Max(length, array.Length * 2));
+    }
+}

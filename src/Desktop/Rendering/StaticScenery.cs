@@ -1,0 +1,95 @@
+using Raylib_cs;
+using Ridgeline.Platform.Rendering;
+
+namespace Ridgeline.Desktop.Rendering;
+
+/// <summary>
+/// Instance lists that stay put (trees, rocks, fences, the parts of houses) merged by area of the ground into
+/// a few big meshes, each copy's colour and face normals baked into its vertices. Software GL pays a fixed
+/// price for every instance of an instanced draw, so a few thousand small shapes cost more as instances than
+/// as the same triangles in one mesh. Which lists join and which areas are in view is the
+/// <see cref="SceneryGrid"/>'s business; this makes an area layer's meshes when it is first drawn at a detail,
+/// draws them, and unloads them when the layer is thrown away.
+/// </summary>
+internal sealed class StaticScenery : IDisposable
+{
+    readonly PrimitiveMeshes _meshes;
+    readonly SceneryGrid _grid = new();
+    readonly MergedVertices _scratch = new();
+
+    public StaticScenery(PrimitiveMeshes meshes)
+    {
+        _meshes = meshes;
+        _grid.discarded = Unload;
+    }
+
+    public SceneryGrid grid => _grid;
+    public int meshesDrawn { get; private set; }
+    public long trianglesDrawn { get; private set; }
+
+    /// <summary>Picks the layers in view (see <see cref="SceneryGrid.Cull"/>) and makes any mesh they lack.</summary>
+    public void Cull(in Frustum frustum, Vector3 eye, float farDetailDistance)
+    {
+        _grid.Cull(frustum, eye, farDetailDistance);
+        foreach (var v in _grid.visible) v.layer.payload[v.detail] ??= Build(v.layer, v.detail);
+    }
+
+    /// <summary>Draws what the last <see cref="Cull"/> picked, its vertices already in Raylib's space.</summary>
+    public void Draw(ref Material material)
+    {
+        meshesDrawn = 0;
+        trianglesDrawn = 0;
+        SceneMaterials.SetColor(ref material, Raylib_cs.Color.White);
+        foreach (var v in _grid.visible)
+        {
+            var meshes = (List<Mesh>)v.layer.payload[v.detail]!;
+            for (int m = 0; m < meshes.Count; m++)
+            {
+                Raylib.DrawMesh(meshes[m], material, Matrix4x4.Identity);
+                DrawCounter.Count(meshes[m].TriangleCount);
+                meshesDrawn++;
+                trianglesDrawn += meshes[m].TriangleCount;
+            }
+        }
+    }
+
+    /// <summary>The meshes the last <see cref="Cull"/> picked, in draw order, for tools that replay a frame's draws.</summary>
+    internal void CopyVisible(List<Mesh> into)
+    {
+        foreach (var v in _grid.visible) into.AddRange((List<Mesh>)v.layer.payload[v.detail]!);
+    }
+
+    /// <summary>Merges a layer's instances at a detail into meshes within 16-bit indices.</summary>
+    List<Mesh> Build(SceneryGrid.Layer layer, int detail)
+    {
+        var result = new List<Mesh>();
+        var b = _scratch;
+        b.Clear();
+        foreach (var (list, instances) in layer.contents)
+        {
+            var color = RlSpace.ToRl(list.color);
+            Matrix4x4 parent = list.transform.localToWorldMatrix;
+            foreach (int k in instances)
+            {
+                Matrix4x4 w = list.GetInstance(k) * parent;
+                var shape = _meshes.Data(list.shape, PrimitiveDrawer.MeshStep(list.shape, w), detail);
+                if (!b.Fits(shape)) result.Add(b.UploadStatic());
+                b.Add(shape, RlSpace.ToRlRows(w), color);
+            }
+        }
+        if (b.vertexCount > 0) result.Add(b.UploadStatic());
+        return result;
+    }
+
+    static void Unload(SceneryGrid.Layer layer)
+    {
+        for (int d = 0; d < layer.payload.Length; d++)
+        {
+            if (layer.payload[d] is List<Mesh> meshes)
+                foreach (var m in meshes) Raylib.UnloadMesh(m);
+            layer.payload[d] = null;
+        }
+    }
+
+    public void Dispose() => _grid.Clear();
+}
