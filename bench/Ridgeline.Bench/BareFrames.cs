@@ -45,7 +45,7 @@ sealed class BareFrames : IDisposable
 
     readonly DrawLayerList? _screen;
 
-    /// <param name="screen">The game's screen layers (HUD, widgets, radar), drawn only by the breakdown to show their share.</param>
+    /// <param name="screen">The game's screen layers (HUD, widgets, radar), drawn over the replay on request (<see cref="Parts.Screen"/>).</param>
     public BareFrames(GameRuntime runtime, FontCache fonts, DrawLayerList? screen = null)
     {
         _screen = screen;
@@ -56,6 +56,7 @@ sealed class BareFrames : IDisposable
     }
 
     public int frames => _frames.Count;
+    public bool hasScreen => _screen != null;
 
     /// <summary>The first recorded frame's batches grouped by mesh: draws, instances and vertices sent.</summary>
     public IEnumerable<(Mesh mesh, int draws, int instances, long vertices)> MeshGroups()

@@ -8,7 +8,9 @@ namespace Ridgeline.Bench;
 /// <summary>
 /// Times whole game frames against the bare replay of the same frames, in short alternating rounds in one
 /// window and one run, so the machine's load falls on both alike. The ratio bare ÷ game is how close the
-/// game comes to the floor.
+/// game comes to the floor. A second floor also draws the game's screen layers (HUD, widgets, radar) over
+/// the replay through their own drawing code, as the game draws them: the ratio to it leaves out the cost
+/// of the picture on top and shows what the game's own work (simulation, culling, merging) adds.
 /// </summary>
 static class RenderComparison
 {
@@ -30,10 +32,12 @@ static class RenderComparison
                           $"{bare.terrainChunks} terrain chunks (over {bare.frames} recorded frames)");
         var games = new List<double>();
         var bares = new List<double>();
+        var withScreen = new List<double>();
         for (int r = 0; r < Rounds; r++)
         {
             games.Add(Measure(gameFrame));
             bares.Add(Measure(bare.Draw));
+            if (bare.hasScreen) withScreen.Add(Measure(() => bare.Draw(BareFrames.Parts.All | BareFrames.Parts.Screen, null)));
         }
         // The game's own work without drawing, to show where a frame's time goes.
         var draw = runtime.draw;
@@ -45,6 +49,11 @@ static class RenderComparison
         double game = Median(games), floor = Median(bares);
         Console.WriteLine($"  rounds (game/bare ms): {string.Join("  ", games.Select((g, i) => $"{g:0.0}/{bares[i]:0.0}"))}");
         Console.WriteLine($"  game step without drawing: {cpu:0.00} ms");
+        if (withScreen.Count > 0)
+        {
+            double full = Median(withScreen);
+            Console.WriteLine($"  bare Raylib with the game's screen layers (HUD, widgets, radar) drawn over it too: {full:0.00} ms/frame, ratio bare/game {full / game:0.00}");
+        }
         Console.WriteLine($"Result (medians): game {game:0.00} ms/frame ({1000 / game:0} fps), bare Raylib {floor:0.00} ms/frame ({1000 / floor:0} fps), ratio bare/game {floor / game:0.00}");
     }
 
