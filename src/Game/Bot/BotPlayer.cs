@@ -59,6 +59,7 @@ public sealed class BotPlayer
     float _lastPlaceTime;
     float _unstickUntil = float.NegativeInfinity;
     int _unstickSide = 1;
+    bool _unstickBack;
     float _aimSince = float.PositiveInfinity;
     const float SightsUpSeconds = 0.25f;
     // Cover, investigating hits, friendlies, items and the search.
@@ -68,12 +69,18 @@ public sealed class BotPlayer
     float _investigateUntil = float.NegativeInfinity;
     readonly HashSet<AI> _commanded = new();
     readonly Dictionary<AI, (Vector3 at, float since)> _leaderWaits = new();
-    readonly Dictionary<SceneObject, float> _itemTries = new();
+    /// <summary>When the bot first set out for a friendly to command or an item to pick up; one it could not finish in time is left.</summary>
+    readonly Dictionary<SceneObject, float> _tries = new();
+    const float GiveUpSeconds = 15f;
     bool _heldFollowers;
     float _scanUntil = float.NegativeInfinity, _scanYaw;
     bool _placedCameraHere;
     float _standingOnDotSince = float.PositiveInfinity;
     LevelsController? _level;
+    Vector3? _progressGoal;
+    float _progressBest, _progressSince;
+    readonly HashSet<NpcHealth> _longShot = new();
+    AI? _leader;
     int _cameraStep;
 
     /// <summary>What the bot is after now, for a watching person and for tests.</summary>
@@ -114,7 +121,13 @@ public sealed class BotPlayer
             if (_frame % 4 < 2) _controls.Key(KeyCode.Return);
             return;
         }
-        if (ui.levelCompleteDialog.activeSelf || ui.gameOverDialog.activeSelf || ui.pauseDialog.activeSelf) return;
+        if (ui.levelCompleteDialog.activeSelf || ui.gameOverDialog.activeSelf) return;
+        if (ui.pauseDialog.activeSelf)
+        {
+            // The advert break leaves the game paused: Esc resumes once the countdown lets the buttons work.
+            if (_frame % 30 < 2) _controls.Key(KeyCode.Escape);
+            return;
+        }
 
         var core = player?.GetComponent<PlayerCore>();
         var view = core?.View();
@@ -140,7 +153,10 @@ public sealed class BotPlayer
         _explorer.Reset();
         _commanded.Clear();
         _leaderWaits.Clear();
-        _itemTries.Clear();
+        _longShot.Clear();
+        _leader = null;
+        _progressGoal = null;
+        _tries.Clear();
         _target = null;
         _useObject = null;
         _goal = _pathGoal = _lookPoint = _coverSpot = null;
@@ -171,6 +187,7 @@ public sealed class BotPlayer
         {
             // A friendly right here is told to come along before the bot sets off, unless the fight is already close.
             _mode = Mode.Command;
+            _tries.TryAdd(beside.gameObject, now);
             _useObject = beside.gameObject;
             _goal = besideAt;
             _lookPoint = besideAt + new Vector3(0f, 1.2f, 0f);
@@ -192,7 +209,7 @@ public sealed class BotPlayer
             }
             else
             {
-                _mode = distance <= EngageRange() ? Mode.Fight : Mode.Chase;
+                _mode = distance <= EngageRange() || _longShot.Contains(seen.npc) ? Mode.Fight : Mode.Chase;
                 _goal = _mode == Mode.Chase ? seen.lastSeen : null;
                 _wantCrouch = _mode == Mode.Fight && distance > 8f;
             }
@@ -237,11 +254,13 @@ public sealed class BotPlayer
         else if (Leader(feet, view, now) is { } leader && _sight.LastSawFriendly(leader.healthComponent!, 30f, now, out var leaderAt))
         {
             _mode = Mode.Lead;
+            _leader = leader;
             _goal = leaderAt;
         }
         else if (Unfollowed(feet, now) is { } friendly && _sight.LastSawFriendly(friendly.healthComponent!, 30f, now, out var friendlyAt))
         {
             _mode = Mode.Command;
+            _tries.TryAdd(friendly.gameObject, now);
             _useObject = friendly.gameObject;
             _goal = friendlyAt;
             _lookPoint = friendlyAt + new Vector3(0f, 1.2f, 0f);
@@ -268,7 +287,51 @@ public sealed class BotPlayer
         }
         if (_mode != Mode.HoldOrder && previous == Mode.HoldOrder) _cameraStep = 0;
         if (_target == null && _mode != Mode.HoldOrder) _heldFollowers = false;
+        Progress(feet, now);
         Plan(runtime, feet);
+    }
+
+    /// <summary>A goal walked toward for a while without getting nearer is out of reach (up a ladderless roof, behind a fence).</summary>
+    void Progress(Vector3 feet, float now)
+    {
+        if (_goal is not { } goal || _mode is Mode.Fight or Mode.Investigate or Mode.HoldOrder)
+        {
+            _progressGoal = null;
+            return;
+        }
+        float d = Flat(goal - feet).Length();
+        if (_progressGoal is not { } was || Flat(was - goal).Length() > 3f || d < _progressBest - 1f)
+        {
+            if (_progressGoal is not { } w || Flat(w - goal).Length() > 3f) _progressGoal = goal;
+            _progressBest = d;
+            _progressSince = now;
+            return;
+        }
+        if (now - _progressSince < 8f) return;
+        _progressGoal = null;
+        switch (_mode)
+        {
+            case Mode.Explore:
+                _explorer.Visited(goal);
+                StartScan(null, now);
+                break;
+            case Mode.Chase when _target != null:
+                // Seen but not reachable: it is shot at from where the bot stands, whatever the distance.
+                if (_target.inSight) _longShot.Add(_target.npc);
+                else _sight.IgnoreRadar(_target.npc, now, 20f);
+                break;
+            case Mode.Command or Mode.PickUp when _useObject != null:
+                _tries[_useObject] = float.NegativeInfinity;
+                break;
+            case Mode.Lead when _leader != null:
+                _leaderWaits[_leader] = (goal, float.NegativeInfinity);
+                break;
+            case Mode.Cover:
+                _coverSpot = null;
+                _nextCoverSearch = now + 3f;
+                break;
+        }
+        _goal = null;
     }
 
     BotSight.Contact? Nearest(Vector3 feet)
@@ -413,7 +476,7 @@ public sealed class BotPlayer
         foreach (var ai in roster.npcs)
         {
             if (ai == null || ai.factionNum != Factions.Friendly || !ai.followOnUse || ai.followPlayer || ai.leadPlayer || ai.orderedMove) continue;
-            if (_commanded.Contains(ai) || !ai.gameObject.activeInHierarchy || ai.healthComponent is not { dead: false } health) continue;
+            if (_commanded.Contains(ai) || GaveUp(ai.gameObject, now) || !ai.gameObject.activeInHierarchy || ai.healthComponent is not { dead: false } health) continue;
             if (!_sight.LastSawFriendly(health, 30f, now, out var at) || Vector3.Distance(at, feet) > 60f) continue;
             return ai;
         }
@@ -429,16 +492,19 @@ public sealed class BotPlayer
         {
             var o = item.gameObject;
             if (!o.activeInHierarchy || !Room(core, item)) continue;
-            if (_itemTries.TryGetValue(o, out float since) && now - since > 6f) continue; // tried and it stayed: leave it
+            if (GaveUp(o, now)) continue;
             var at = item.transform.position;
             float d = Vector3.Distance(view.position, at);
             if (d >= bestDistance || !InView(view, at, o)) continue;
             bestDistance = d;
             best = o;
         }
-        if (best != null && !_itemTries.ContainsKey(best) && Vector3.Distance(view.position, best.transform.position) < 4f) _itemTries[best] = now;
+        if (best != null) _tries.TryAdd(best, now);
         return best;
     }
+
+    /// <summary>Set out for this one long enough ago without getting it done (out of reach, or it will not answer): leave it.</summary>
+    bool GaveUp(SceneObject o, float now) => _tries.TryGetValue(o, out float since) && now - since > GiveUpSeconds;
 
     /// <summary>The HUD's item counters: a kind is worth picking up while its count is below its maximum.</summary>
     static bool Room(PlayerCore core, FieldPickup item) => item switch
@@ -461,11 +527,12 @@ public sealed class BotPlayer
         return hit.collider != null && hit.collider.transform.IsChildOf(owner.transform);
     }
 
-    void StartScan(Transform view, float now)
+    void StartScan(Transform? view, float now)
     {
         if (_scanUntil > now) return;
         _scanUntil = now + 3f;
-        var f = view.forward;
+        view ??= PlayerAnchor.Player()?.GetComponent<PlayerCore>()?.View();
+        var f = view?.forward ?? Vector3.UnitZ;
         _scanYaw = MathF.Atan2(f.X, f.Z) * MathEx.Rad2Deg;
     }
 
@@ -484,7 +551,7 @@ public sealed class BotPlayer
                 bool head = WantsHeadshots();
                 var aim = BotTargets.AimPoint(t.npc, head);
                 _controls.TurnToward(view.position, view.forward, aim, maxTurnPerFrame);
-                if (!ClearShot(view.position, aim, t.npc))
+                if (!ClearShot(view.position, aim, t.npc, now))
                 {
                     // Someone (a friendly) in the line: step aside.
                     _aimSince = float.PositiveInfinity;
@@ -656,21 +723,26 @@ public sealed class BotPlayer
         var right = new Vector3(forward.Z, 0f, -forward.X);
         float ahead = Vector3.Dot(dir, forward), side = Vector3.Dot(dir, right);
 
-        // Stuck against something: hop and step aside for a moment.
+        // Stuck against something: by turns back out and step aside, or hop and step aside, for a moment.
         if (Vector3.DistanceSquared(feet, _lastPlace) > 1f)
         {
             _lastPlace = feet;
             _lastPlaceTime = now;
         }
-        else if (now - _lastPlaceTime > 2f && now > _unstickUntil)
+        else if (now - _lastPlaceTime > 1.5f && now > _unstickUntil)
         {
-            _unstickUntil = now + 0.8f;
+            _unstickUntil = now + 1f;
             _unstickSide = -_unstickSide;
+            _unstickBack = !_unstickBack;
             _lastPlaceTime = now;
-            _controls.Tap(InputAction.Jump);
+            if (!_unstickBack) _controls.Tap(InputAction.Jump);
             _pathGoal = null;
         }
-        if (now < _unstickUntil) side = _unstickSide;
+        if (now < _unstickUntil)
+        {
+            side = _unstickSide;
+            if (_unstickBack) ahead = -1f;
+        }
 
         if (ahead > 0.3f) _controls.Hold(InputAction.MoveForward);
         else if (ahead < -0.3f) _controls.Hold(InputAction.MoveBack);
@@ -679,14 +751,30 @@ public sealed class BotPlayer
         if (ahead > 0.8f && !_wantCrouch && _path.cornerCount > 0 && _path.length > 30f) _controls.Hold(InputAction.Sprint);
     }
 
-    /// <summary>A clear shot reaches the enemy's body first; a friendly in the way (or a wall) is no shot.</summary>
-    static bool ClearShot(Vector3 eye, Vector3 aimPoint, NpcHealth enemy)
+    /// <summary>
+    /// A clear shot reaches the enemy's body first (a wall or a friendly in the way is no shot), and no friendly the
+    /// bot can see stands so near the line that the gun's spread could find him instead.
+    /// </summary>
+    bool ClearShot(Vector3 eye, Vector3 aimPoint, NpcHealth enemy, float now)
     {
         var d = aimPoint - eye;
         float length = d.Length();
         if (length < 0.01f) return true;
-        if (!Physics.Raycast(eye, d / length, out var hit, length + 0.5f, ShotCaster.PlayerShotMask, QueryTriggerInteraction.Ignore)) return true;
-        return hit.collider != null && hit.collider.transform.IsChildOf(enemy.transform);
+        var dir = d / length;
+        if (Physics.Raycast(eye, dir, out var hit, length + 0.5f, ShotCaster.PlayerShotMask, QueryTriggerInteraction.Ignore)
+            && (hit.collider == null || !hit.collider.transform.IsChildOf(enemy.transform))) return false;
+        var roster = NpcRoster.Find();
+        if (roster == null) return true;
+        foreach (var ai in roster.npcs)
+        {
+            if (ai == null || ai.factionNum != Factions.Friendly || ai.healthComponent is not { dead: false } friend) continue;
+            if (!_sight.LastSawFriendly(friend, 1f, now, out var at)) continue;
+            var chest = at + new Vector3(0f, 1.2f, 0f);
+            float along = Math.Clamp(Vector3.Dot(chest - eye, dir), 0f, length + 3f);
+            float off = Vector3.Distance(eye + dir * along, chest);
+            if (off < 0.9f + along * 0.03f) return false;
+        }
+        return true;
     }
 
     static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);

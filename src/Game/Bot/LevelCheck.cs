@@ -92,6 +92,8 @@ public static class LevelCheck
         try
         {
             using var run = new HeadlessLevelRun(new HeadlessLevelRun.Settings { level = 0, contentFolder = content, seed = seed, bot = bot, frameTime = FrameTime });
+            // The advert break is no part of a mission: a star time must not count its pause.
+            run.runtime.Ads.enabled = false;
             var log = run.runtime.Log;
             errors = log.errorCount;
             log.written += (kind, text) =>
