@@ -50,6 +50,14 @@ public sealed class LabelLayoutTests
             Assert.Equal(10f * text.Length, layout.lines[0].width);
         }
 
+        // Written in place, as the HUD's figures are: the layout follows, in the same object each time.
+        label.SetText($"{8}/{48}");
+        var inPlace = layouts.For(label, 20, 200f, measure);
+        Assert.Equal(new[] { new[] { "8/48" } }, Runs(inPlace));
+        label.SetText($"{7}/{48}");
+        Assert.Same(inPlace, layouts.For(label, 20, 200f, measure));
+        Assert.Equal(new[] { new[] { "7/48" } }, Runs(inPlace));
+
         // A pulse swings through a few sizes again and again: each is laid out the first time only.
         label.text = "START";
         int[] pulse = { 20, 21, 22, 23, 22, 21, 20, 21, 22, 23, 22, 21, 20 };

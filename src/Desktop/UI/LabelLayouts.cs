@@ -4,16 +4,17 @@ using Ridgeline.Platform.UI;
 namespace Ridgeline.Desktop.UI;
 
 /// <summary>
-/// The layouts of one label at the last few pixel sizes it was drawn at. A label that pulses or grows in an
-/// animation is drawn at a handful of sizes in turn; keeping each size's layout means the animation builds
-/// them once, not again on every swing. A changed text rebuilds the layout it is drawn at.
+/// The layouts of one label's text at the last few pixel sizes it was drawn at. A label that pulses or grows
+/// in an animation is drawn at a handful of sizes in turn; keeping each size's layout means the animation
+/// builds them once, not again on every swing. When the text changes every kept layout is out of date, and
+/// they are built again in the same objects as they are needed, so a figure changing at one size reuses one.
 /// </summary>
 internal sealed class LabelLayouts
 {
     public const int Sizes = 8;
 
     readonly TextLayout[] _layouts = new TextLayout[Sizes];
-    int _count, _next;
+    int _made, _valid, _next, _textVersion = -1;
 
     /// <summary>The label laid out at <paramref name="pixelSize"/> and <paramref name="width"/>, built when none kept fits.</summary>
     public TextLayout For(Label label, int pixelSize, float width, FontCache fonts) => For(label, pixelSize, width, fonts, null);
@@ -23,16 +24,18 @@ internal sealed class LabelLayouts
 
     TextLayout For(Label label, int pixelSize, float width, FontCache? fonts, TextLayout.IMeasure? measure)
     {
-        for (int i = 0; i < _count; i++)
-            if (_layouts[i].Matches(label, pixelSize, width)) return _layouts[i];
-        // The size whose turn it is gives way (they come and go together in an animation).
-        TextLayout layout;
-        if (_count < Sizes) layout = _layouts[_count++] = new TextLayout();
-        else
+        if (label.textVersion != _textVersion)
         {
-            layout = _layouts[_next];
-            _next = (_next + 1) % Sizes;
+            _textVersion = label.textVersion;
+            _valid = 0;
+            _next = 0;
         }
+        for (int i = 0; i < _valid; i++)
+            if (_layouts[i].Matches(label, pixelSize, width)) return _layouts[i];
+        // A free slot while there is one, else the size whose turn it is gives way (they come and go together).
+        int slot = _valid < Sizes ? _valid++ : _next++ % Sizes;
+        if (slot == _made) _layouts[_made++] = new TextLayout();
+        var layout = _layouts[slot];
         if (fonts != null) layout.Build(label, pixelSize, width, fonts);
         else layout.Build(label, pixelSize, width, measure!);
         return layout;

@@ -21,9 +21,10 @@ internal sealed class TextLayout
         float Width(ReadOnlySpan<byte> utf8);
     }
 
-    public readonly struct Run(string text, byte[] utf8, PColor? color, float width)
+    public readonly struct Run(string? text, byte[] utf8, PColor? color, float width)
     {
-        public readonly string text = text;
+        /// <summary>The run's text as a string; null on a plain line, which is laid out from the label's characters.</summary>
+        public readonly string? text = text;
         /// <summary>The text as null-terminated UTF-8 (the buffer may be longer than the text).</summary>
         public readonly byte[] utf8 = utf8;
         public readonly PColor? color = color;
@@ -52,13 +53,14 @@ internal sealed class TextLayout
     readonly Line _plainLine = new();
     byte[] _plainUtf8 = new byte[32];
     FontMeasure? _fontMeasure;
-    string _text = "";
+    Label? _label;
+    int _textVersion = -1;
     int _pixelSize = -1;
     float _width = -1f;
     bool _bold, _wrap, _rich;
 
     public bool Matches(Label l, int pixelSize, float width)
-        => ReferenceEquals(_text, l.text) && _pixelSize == pixelSize && _bold == l.bold && _wrap == l.wrap && _rich == l.richText
+        => ReferenceEquals(_label, l) && _textVersion == l.textVersion && _pixelSize == pixelSize && _bold == l.bold && _wrap == l.wrap && _rich == l.richText
            && (!l.wrap || MathF.Abs(_width - width) < 0.5f);
 
     public void Build(Label l, int pixelSize, float width, FontCache fonts)
@@ -72,16 +74,17 @@ internal sealed class TextLayout
     /// <summary>Lays the label out with <paramref name="measure"/> giving a piece of text's width in pixels.</summary>
     public void Build(Label l, int pixelSize, float width, IMeasure measure)
     {
-        _text = l.text;
+        _label = l;
+        _textVersion = l.textVersion;
         _pixelSize = pixelSize;
         _width = width;
         _bold = l.bold;
         _wrap = l.wrap;
         _rich = l.richText;
         lines.Clear();
-        if (!l.wrap && IsPlain(l.text, l.richText))
+        if (!l.wrap && IsPlain(l.textSpan, l.richText))
         {
-            BuildPlain(l.text, measure);
+            BuildPlain(l.textSpan, measure);
             return;
         }
         float space = measure.Width(" \0"u8);
@@ -107,7 +110,7 @@ internal sealed class TextLayout
             if (line.runs.Count > 0)
             {
                 var last = line.runs[^1];
-                if (Nullable.Equals(last.color, color)) line.runs[^1] = Made(last.text + " " + word, color, needed - line.width + last.width);
+                if (Nullable.Equals(last.color, color)) line.runs[^1] = Made(last.text! + " " + word, color, needed - line.width + last.width);
                 else line.runs.Add(Made(" " + word, color, needed - line.width));
             }
             else line.runs.Add(new Run(word, Utf8(word), color, w));
@@ -116,14 +119,14 @@ internal sealed class TextLayout
     }
 
     /// <summary>One line, one run: the text as it stands, in the kept line and byte buffer.</summary>
-    void BuildPlain(string text, IMeasure measure)
+    void BuildPlain(ReadOnlySpan<char> text, IMeasure measure)
     {
         int bytes = Encoding.UTF8.GetByteCount(text) + 1;
         if (bytes > _plainUtf8.Length) _plainUtf8 = new byte[Math.Max(bytes, _plainUtf8.Length * 2)];
         _plainUtf8[Encoding.UTF8.GetBytes(text, _plainUtf8)] = 0;
         float w = measure.Width(_plainUtf8);
         _plainLine.runs.Clear();
-        _plainLine.runs.Add(new Run(text, _plainUtf8, null, w));
+        _plainLine.runs.Add(new Run(null, _plainUtf8, null, w));
         _plainLine.width = w;
         lines.Add(_plainLine);
     }
@@ -132,7 +135,7 @@ internal sealed class TextLayout
     /// Text the word-by-word layout would give back unchanged as one run: no line break, no colour tag, and
     /// no space at either end or two together (the words are joined by single spaces).
     /// </summary>
-    static bool IsPlain(string text, bool rich)
+    static bool IsPlain(ReadOnlySpan<char> text, bool rich)
     {
         if (text.Length == 0 || text[0] == ' ' || text[^1] == ' ') return false;
         for (int i = 0; i < text.Length; i++)

@@ -194,7 +194,7 @@ internal sealed class WidgetRenderer : IDrawLayer, IDisposable
 
     void DrawLabel(Label label, in UiDrawItem item, FontCache fonts)
     {
-        if (label.text.Length == 0) return;
+        if (label.textSpan.Length == 0) return;
         int px = Math.Max(6, (int)MathF.Round(label.fontSize * item.pixelScale));
         var r = item.screenRect;
         var layout = _layouts.GetOrCreateValue(label).For(label, px, r.width, fonts);

@@ -6,7 +6,8 @@ namespace Ridgeline.Game.Play;
 /// <summary>
 /// The player's gauges on the HUD: the health bar (hit points out of 100), the gun in hand and its rounds
 /// ("12/48", red with the magazine empty; "RELOADING" in place of the name while it reloads). Texts are
-/// rebuilt only when what they show changes. Shared by the missions' HUD and the range's.
+/// written only when what they show changes, the rounds in place and each gun's name in capitals once, so
+/// firing and reloading allocate nothing. Shared by the missions' HUD and the range's.
 /// </summary>
 public sealed class PlayerGauges
 {
@@ -14,6 +15,7 @@ public sealed class PlayerGauges
     public Label ammo;
     public Label? gunName;
 
+    readonly Dictionary<string, string> _upperNames = new(StringComparer.Ordinal);
     int _bullets = int.MinValue, _spare = int.MinValue;
     string _gun = "";
     bool _reloading;
@@ -28,14 +30,20 @@ public sealed class PlayerGauges
         {
             _bullets = gun.bulletsLeft;
             _spare = gun.ammo;
-            ammo.text = gun.bulletsLeft + "/" + gun.ammo;
+            ammo.SetText($"{gun.bulletsLeft}/{gun.ammo}");
             ammo.color = gun.bulletsLeft == 0 ? HudStyle.Danger : HudStyle.Text;
         }
         if (gunName != null && (!ReferenceEquals(gun.gunName, _gun) || gun.reloading != _reloading))
         {
             _gun = gun.gunName;
             _reloading = gun.reloading;
-            gunName.text = gun.reloading ? "RELOADING" : gun.gunName.ToUpperInvariant();
+            gunName.text = gun.reloading ? "RELOADING" : Upper(gun.gunName);
         }
+    }
+
+    string Upper(string name)
+    {
+        if (!_upperNames.TryGetValue(name, out var upper)) _upperNames[name] = upper = name.ToUpperInvariant();
+        return upper;
     }
 }

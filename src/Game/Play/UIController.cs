@@ -92,7 +92,7 @@ public sealed class UIController : Behaviour
     {
         if (value == shown) return;
         shown = value;
-        label.text = value.ToString();
+        label.SetText($"{value}");
     }
 
     static void ShowInterstitialIfAvailable()

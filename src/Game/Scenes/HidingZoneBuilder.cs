@@ -76,9 +76,10 @@ public static class HidingZoneBuilder
     /// <summary>
     /// Draws the patch's grass or reeds under <paramref name="zone"/>, which stands at the patch's feet turned by
     /// its yaw; each clump stands on <paramref name="groundAt"/> (world x, z) when given. Clumps further off
-    /// than <paramref name="drawDistance"/> are not drawn.
+    /// than <paramref name="drawDistance"/> are not drawn. A <paramref name="density"/> below 1 draws fewer,
+    /// wider clumps over the same ground (big fields, whose blades are most of what a frame draws).
     /// </summary>
-    public static void Look(SceneObject zone, HidingZoneData data, Func<float, float, float>? groundAt, float drawDistance = float.PositiveInfinity)
+    public static void Look(SceneObject zone, HidingZoneData data, Func<float, float, float>? groundAt, float drawDistance = float.PositiveInfinity, float density = 1f)
     {
         var feet = zone.transform.position;
         bool reeds = data.look == HidingZoneLook.Reeds;
@@ -87,7 +88,8 @@ public static class HidingZoneBuilder
         var heads = reeds ? List(zone, "Heads", PrimitiveShape.Cylinder, ReedHead, drawDistance) : null;
 
         float area = data.shape == HidingZoneShape.Box ? data.size.X * data.size.Z : MathF.PI * data.radius * data.radius;
-        int clumps = Math.Min(MaxClumps, Math.Max(4, (int)(area / AreaPerClump)));
+        int clumps = Math.Min((int)(MaxClumps * density), Math.Max(4, (int)(area * density / AreaPerClump)));
+        float widen = 1f / MathF.Sqrt(density);
         float height = data.shape == HidingZoneShape.Box ? data.size.Y : 1.6f;
         var random = new RandomSource(unchecked((int)(feet.X * 73856093f) ^ (int)(feet.Z * 19349663f)));
         var turn = zone.transform.rotation;
@@ -97,7 +99,7 @@ public static class HidingZoneBuilder
             var world = feet + Vector3.Transform(local, turn);
             float groundY = groundAt != null ? groundAt(world.X, world.Z) : feet.Y;
             float h = height * random.Range(0.75f, 1.15f) * (reeds ? 1.25f : 1f);
-            float w = reeds ? random.Range(0.07f, 0.12f) : random.Range(0.14f, 0.26f);
+            float w = (reeds ? random.Range(0.07f, 0.12f) : random.Range(0.14f, 0.26f)) * widen;
             // Instances sit in the zone's space, on the ground under them; each clump leans a little.
             var at = local + new Vector3(0f, groundY - feet.Y + h * 0.5f, 0f);
             var lean = Rotation.Euler(random.Range(-9f, 9f), random.value * 360f, random.Range(-9f, 9f));

@@ -12,8 +12,11 @@ namespace Ridgeline.Game.Scenes;
 /// </summary>
 public static class WorldPlaces
 {
-    /// <summary>Grass and reeds of the world's fields are not drawn beyond this many metres.</summary>
-    public const float FieldDrawDistance = 220f;
+    /// <summary>
+    /// Grass and reeds of the world's fields are not drawn beyond this many metres, and at this density of a
+    /// level's own patch: blades are the most of what a view of the valley draws.
+    /// </summary>
+    public const float FieldDrawDistance = 150f, FieldDensity = 0.45f;
 
     public static void Build(BuiltWorld world)
     {
@@ -31,7 +34,7 @@ public static class WorldPlaces
             var o = new SceneObject(f.name, true, fields.transform);
             o.transform.position = new Vector3(f.patch.position.X, world.Height(f.patch.position.X, f.patch.position.Z), f.patch.position.Z);
             o.transform.rotation = Rotation.Euler(0f, f.patch.yaw, 0f);
-            HidingZoneBuilder.Look(o, f.patch, world.Height, FieldDrawDistance);
+            HidingZoneBuilder.Look(o, f.patch, world.Height, FieldDrawDistance, FieldDensity);
         }
     }
 

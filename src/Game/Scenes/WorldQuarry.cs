@@ -15,7 +15,7 @@ namespace Ridgeline.Game.Scenes;
 public static class WorldQuarry
 {
     static readonly Color RockLight = new(0.6f, 0.6f, 0.6f), RockDark = new(0.47f, 0.47f, 0.49f);
-    static readonly Color Gravel = new(0.64f, 0.62f, 0.58f), Block = new(0.72f, 0.71f, 0.68f);
+    static readonly Color Gravel = new(0.57f, 0.55f, 0.51f), Block = new(0.72f, 0.71f, 0.68f);
 
     public static void Build(BuiltWorld world, QuarryCut cut, Transform parent, InstanceSet looks)
     {

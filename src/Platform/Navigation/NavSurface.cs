@@ -12,7 +12,7 @@ namespace Ridgeline.Platform.Navigation;
 public sealed class NavSurface : Component
 {
     /// <summary>The highest point of the box straight above or below world (x, z), or false when the vertical line misses it.</summary>
-    internal static bool Top(BoxCollider box, float x, float z, out float y)
+    public static bool Top(BoxCollider box, float x, float z, out float y)
     {
         y = 0f;
         var t = box.transform;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Ridgeline.Platform.Maths;
 
 namespace Ridgeline.Platform.UI;
@@ -14,10 +15,15 @@ public enum TextAlign
 /// A line or block of text in the game's font. <see cref="fontSize"/> is in canvas units. With
 /// <see cref="richText"/>, &lt;color=#RRGGBB&gt;…&lt;/color&gt; colours a run of the text.
 /// Labels let the pointer through unless <see cref="Graphic.raycastTarget"/> is set.
+/// A figure that changes while the game runs (a clock, the rounds left) is written in place with
+/// <see cref="SetText(ref LabelTextWriter)"/>: <c>label.SetText($"{left}/{spare}")</c> formats into the label's own
+/// buffer and makes no string; <see cref="text"/> makes one only when it is read.
 /// </summary>
 public sealed class Label : Graphic
 {
-    string _text = "";
+    string? _text = "";
+    char[] _chars = Array.Empty<char>(), _scratch = Array.Empty<char>();
+    int _length;
 
     public float fontSize = 24f;
     public bool bold;
@@ -32,7 +38,40 @@ public sealed class Label : Graphic
 
     public string text
     {
-        get => _text;
-        set => _text = value ?? "";
+        get => _text ??= new string(_chars, 0, _length);
+        set
+        {
+            value ??= "";
+            if (ReferenceEquals(value, _text)) return;
+            _text = value;
+            textVersion++;
+        }
+    }
+
+    /// <summary>The text as it stands, without making a string of it.</summary>
+    public ReadOnlySpan<char> textSpan => _text != null ? _text.AsSpan() : _chars.AsSpan(0, _length);
+
+    /// <summary>Goes up whenever the text is set to something else, so a drawer knows its layout is out of date.</summary>
+    public int textVersion { get; private set; }
+
+    /// <summary>Sets the text to these characters; the same characters leave it (and <see cref="textVersion"/>) as it is.</summary>
+    public void SetText(ReadOnlySpan<char> chars)
+    {
+        if (chars.SequenceEqual(textSpan)) return;
+        if (_chars.Length < chars.Length) _chars = new char[Math.Max(chars.Length, _chars.Length * 2)];
+        chars.CopyTo(_chars);
+        _length = chars.Length;
+        _text = null;
+        textVersion++;
+    }
+
+    /// <summary>Formats an interpolated text straight into the label (numbers with the invariant culture).</summary>
+    public void SetText([InterpolatedStringHandlerArgument("")] ref LabelTextWriter text) => SetText(text.Written);
+
+    /// <summary>A buffer of at least <paramref name="length"/> characters for <see cref="LabelTextWriter"/> to write into.</summary>
+    internal char[] Scratch(int length)
+    {
+        if (_scratch.Length < length) _scratch = new char[Math.Max(length, Math.Max(32, _scratch.Length * 2))];
+        return _scratch;
     }
 }

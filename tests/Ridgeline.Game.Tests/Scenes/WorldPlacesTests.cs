@@ -103,6 +103,22 @@ public class WorldPlacesTests
     }
 
     [Fact]
+    public void A_level_that_puts_someone_up_on_a_platform_stands_them_on_it_and_rough_heights_stay_on_the_ground()
+    {
+        using var rt = Runtime();
+        // As the play scene builds it: the valley still hidden while the levels are laid out on it.
+        var environment = new SceneObject("Environment", active: false);
+        var world = WorldBuilder.Build(Shipped(), environment.transform);
+        var ground = new SceneObject(GameplayScene.TerrainName, true, environment.transform).AddComponent<TerrainCollider>();
+        ground.heightField = world.ground;
+        var tower = world.data.radioTowers[0];
+        float foot = world.Height(tower.position.X, tower.position.Y), deck = foot + tower.platformHeight;
+        var onDeck = new Vector3(tower.position.X + 2f, 0f, tower.position.Y + 1.8f);
+        foreach (var (fileHeight, expected) in new[] { (deck, deck), (deck - 1f, deck), (2f, world.Height(onDeck.X, onDeck.Z)), (deck - 3f, world.Height(onDeck.X, onDeck.Z)) })
+            Assert.Equal(expected, LevelGround.On(onDeck with { Y = fileHeight }, ground).Y, 2);
+    }
+
+    [Fact]
     public void The_shipped_places_stand_where_the_levels_expect_them()
     {
         using var rt = Runtime();
