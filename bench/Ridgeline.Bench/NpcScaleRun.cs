@@ -21,29 +21,46 @@ namespace Ridgeline.Bench;
 /// other and the player, and shoot. Nobody dies (hit points
 /// are set out of reach), so the fight stays the same size while it is measured. For each N: the median
 /// time of a 60 fps frame over several rounds, the cost per character beside that at the smallest N, and
-/// the bytes allocated per frame in steady state. Run: <c>dotnet run -c Release --project bench/Ridgeline.Bench -- npc-scale</c>
+/// the bytes allocated per frame in steady state on every thread.
+///
+/// The same scene with no characters is measured first: a character's cost is the frame time above that
+/// empty scene, divided by N (the valley, the player and the HUD cost the same with 50 as with 2,000, and would
+/// otherwise flatter the large counts). Then the same N characters standing: placed, posed and on the
+/// walkable map, with their behaviour switched off, which is what a character costs before it does anything.
+/// Run: <c>dotnet run -c Release --project bench/Ridgeline.Bench -- npc-scale</c>
 /// (add the counts to run others, e.g. <c>-- npc-scale 50 800</c>).
 /// </summary>
 public static class NpcScaleRun
 {
-    const float Frame = 1f / 60f, WarmupSeconds = 8f, AreaPerCharacter = 100f;
-    const int FramesPerRound = 120, Rounds = 5;
+    const float Frame = 1f / 60f, WarmupSeconds = 30f, AreaPerCharacter = 100f;
+    const int FramesPerRound = 120, Rounds = 7;
+    // The empty scene and standing characters cost a few microseconds a character: longer rounds resolve them.
+    const int QuietFramesPerRound = 600;
 
     public static int Run(string[] args)
     {
         var counts = args.Length > 0 ? args.Select(int.Parse).ToArray() : new[] { 50, 200, 800, 2000 };
-        Console.WriteLine($"Characters at scale: the valley, the player, three sides; {FramesPerRound * Rounds} frames of {Frame * 1000f:0.##} ms measured after {WarmupSeconds:0} s, one thread");
-        Console.WriteLine($"{"characters",10} {"ms/frame",9} {"µs/char",8} {"per-char vs first",18} {"bytes/frame",12} {"in fights",10}");
-        double firstPerChar = 0;
+        Console.WriteLine($"Characters at scale: the valley, the player, three sides; the median of {Rounds} rounds of {FramesPerRound} frames ({QuietFramesPerRound} for the empty scene and standing characters) of {Frame * 1000f:0.##} ms, after {WarmupSeconds:0} s, one thread");
+        // The first scene of the process runs partly on code the runtime has not optimised yet: once to warm up, then measured.
+        Measure(0, standing: false);
+        var empty = Measure(0, standing: false);
+        Console.WriteLine($"The scene with no characters: {empty.msPerFrame:0.000} ms a frame, {empty.bytesPerFrame:0} bytes a frame");
         var phases = new List<string>();
-        foreach (int n in counts)
+        foreach (bool standing in new[] { false, true })
         {
-            var r = Measure(n);
-            double perChar = r.msPerFrame * 1000.0 / n;
-            if (firstPerChar == 0) firstPerChar = perChar;
-            Console.WriteLine($"{n,10} {r.msPerFrame,9:0.00} {perChar,8:0.00} {perChar / firstPerChar,17:0.00}× {r.bytesPerFrame,12:0} {r.fighting,9:0%}");
-            phases.Add($"{n,10}: {r.phases}; {r.collectionsPerSecond:0.0} collections a second");
+            Console.WriteLine(standing ? "Standing (behaviour off):" : "Fighting:");
+            Console.WriteLine($"{"characters",10} {"ms/frame",9} {"µs/char",8} {"per-char vs first",18} {"bytes/frame",12} {"in fights",10}");
+            double firstPerChar = 0;
+            foreach (int n in counts)
+            {
+                var r = Measure(n, standing);
+                double perChar = Math.Max(0.0, r.msPerFrame - empty.msPerFrame) * 1000.0 / n;
+                if (firstPerChar == 0) firstPerChar = perChar;
+                Console.WriteLine($"{n,10} {r.msPerFrame,9:0.000} {perChar,8:0.00} {(firstPerChar > 0 ? perChar / firstPerChar : 1.0),17:0.00}× {r.bytesPerFrame,12:0} {r.fighting,9:0%}");
+                phases.Add($"{(standing ? "standing" : "fighting"),8} {n,5}: {r.phases}; {r.collectionsPerSecond:0.0} collections a second");
+            }
         }
+        Console.WriteLine("µs/char is the frame time above the empty scene's, divided by the characters.");
         Console.WriteLine("ms per frame by step of the frame:");
         foreach (var line in phases) Console.WriteLine(line);
         return 0;
@@ -51,7 +68,7 @@ public static class NpcScaleRun
 
     readonly record struct Result(double msPerFrame, double bytesPerFrame, double fighting, string phases, double collectionsPerSecond);
 
-    static Result Measure(int count)
+    static Result Measure(int count, bool standing)
     {
         using var rt = new GameRuntime(new RuntimeOptions { logToConsole = false, logToFile = false, seed = 11, mute = true });
         var phases = new FramePhaseClock(rt);
@@ -77,20 +94,33 @@ public static class NpcScaleRun
                 ai.healthComponent!.hitPoints = ai.healthComponent.initialHitPoints = 1e12f;
                 npcs.Add(ai);
             }
+        if (standing)
+        {
+            // After the first frame (registration and the start of their routines), everyone just stands.
+            rt.Step(Frame);
+            foreach (var ai in npcs)
+            {
+                ai.StopAllRoutines();
+                ai.agent?.Stop();
+                ai.enabled = false;
+            }
+        }
         rt.RunFor(WarmupSeconds, Frame);
 
+        int frames = standing || count == 0 ? QuietFramesPerRound : FramesPerRound;
         var times = new List<double>();
         long bytes = 0;
         int collections = GC.CollectionCount(0);
         var clock = new Stopwatch();
         for (int r = 0; r < Rounds; r++)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
+            // Every thread's allocations count: the game's and any helper thread's alike.
+            long before = GC.GetTotalAllocatedBytes(precise: true);
             clock.Restart();
-            for (int f = 0; f < FramesPerRound; f++) rt.Step(Frame);
+            for (int f = 0; f < frames; f++) rt.Step(Frame);
             clock.Stop();
-            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
-            times.Add(clock.Elapsed.TotalMilliseconds / FramesPerRound);
+            bytes += GC.GetTotalAllocatedBytes(precise: true) - before;
+            times.Add(clock.Elapsed.TotalMilliseconds / frames);
         }
         collections = GC.CollectionCount(0) - collections;
         // One more set of frames with the step markers on, apart from the timed rounds.
@@ -103,7 +133,7 @@ public static class NpcScaleRun
         }
         times.Sort();
         int fighting = npcs.Count(a => a.target != null);
-        return new Result(times[times.Count / 2], bytes / (double)(Rounds * FramesPerRound), fighting / (double)Math.Max(1, npcs.Count), phases.Summary(FramesPerRound), collections * 60.0 / (Rounds * FramesPerRound));
+        return new Result(times[times.Count / 2], bytes / (double)(Rounds * frames), fighting / (double)Math.Max(1, npcs.Count), phases.Summary(FramesPerRound), collections * 60.0 / (Rounds * frames));
     }
 
     /// <summary>

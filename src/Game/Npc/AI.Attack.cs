@@ -19,129 +19,170 @@ public partial class AI
     /// Chases and fights the current target until it is lost, hidden, out of range or the search times out;
     /// a hunter runs at the player at every step and never gives up.
     /// </summary>
-    IEnumerator AttackTarget()
-    {
-        while (true)
-        {
-            if (Time.timeSinceLevelLoad < 1f) yield return OneSecond;
+    IEnumerator AttackTarget() => Pooled(ref _attacks, static a => new AttackRoutine(a));
 
-            if (PlayerHidden())
+    enum AttackOutcome { End, Shoot, Wait }
+
+    /// <summary>One step of the attack, up to the shot or the wait that follows it.</summary>
+    AttackOutcome AttackStep()
+    {
+        if (PlayerHidden())
+        {
+            speedAmt = walkSpeed;
+            target = null;
+            return AttackOutcome.End;
+        }
+        if (target == null || (TargetAIComponent != null && !TargetAIComponent.enabled && !huntPlayer))
+        {
+            TargetAIComponent = null;
+            timeout = 0f;
+            heardPlayer = heardTarget = damaged = false;
+            return AttackOutcome.End;
+        }
+
+        float now = Time.time;
+        Taunt(now);
+        float dist = Vector3.Distance(transform.position, target.position);
+
+        if (huntPlayer)
+        {
+            InitializeAnim();
+            if (playerTransform != null)
+            {
+                target = playerTransform;
+                speedAmt = runSpeed;
+                TravelToPoint(playerTransform.position);
+            }
+        }
+        else
+        {
+            if (heardPlayer && TargetIsPlayer())
+            {
+                InitializeAnim();
+                speedAmt = runSpeed;
+                SearchTarget();
+            }
+            if (heardTarget)
+            {
+                InitializeAnim();
+                speedAmt = runSpeed;
+                SearchTarget();
+            }
+            if (dist > attackRangeAmt)
             {
                 speedAmt = walkSpeed;
                 target = null;
-                yield break;
+                return AttackOutcome.End;
             }
-            if (target == null || (TargetAIComponent != null && !TargetAIComponent.enabled && !huntPlayer))
-            {
-                TargetAIComponent = null;
-                timeout = 0f;
-                heardPlayer = heardTarget = damaged = false;
-                yield break;
-            }
+        }
+        if (target == null) return AttackOutcome.End;
 
-            float now = Time.time;
-            Taunt(now);
-            float dist = Vector3.Distance(transform.position, target.position);
+        var lean = LeanTransform();
+        lastVisibleTargetPosition = pursueTarget && lean != null ? lean.position : target.position + target.up * targetEyeHeight;
+        CanSeeTarget();
 
-            if (huntPlayer)
+        if (targetVisible)
+        {
+            timeout = now + 6f;
+            if (dist > shootRange)
             {
-                InitializeAnim();
-                if (playerTransform != null)
-                {
-                    target = playerTransform;
-                    speedAmt = runSpeed;
-                    TravelToPoint(playerTransform.position);
-                }
+                if (!huntPlayer) SearchTarget();
             }
             else
             {
-                if (heardPlayer && TargetIsPlayer())
+                if (!turning)
                 {
-                    InitializeAnim();
-                    speedAmt = runSpeed;
-                    SearchTarget();
+                    StopTurn();
+                    StartRotateTowards(lastVisibleTargetPosition, 20f, 2f, true);
                 }
-                if (heardTarget)
-                {
-                    InitializeAnim();
-                    speedAmt = runSpeed;
-                    SearchTarget();
-                }
-                if (dist > attackRangeAmt)
-                {
-                    speedAmt = walkSpeed;
-                    target = null;
-                    yield break;
-                }
+                speedAmt = 0f;
+                SetSpeed(0f);
+                if (agent != null) agent.speed = 0f;
             }
-            if (target == null) yield break;
+            InitializeAnim();
+            speedAmt = runSpeed;
 
-            var lean = LeanTransform();
-            lastVisibleTargetPosition = pursueTarget && lean != null ? lean.position : target.position + target.up * targetEyeHeight;
-            CanSeeTarget();
-
-            if (targetVisible)
+            if (dist < shootRange)
             {
-                timeout = now + 6f;
-                if (dist > shootRange)
+                if (AngleToAim() < shootAngle)
                 {
-                    if (!huntPlayer) SearchTarget();
-                }
-                else
-                {
-                    if (!turning)
-                    {
-                        StopTurn();
-                        StartRotateTowards(lastVisibleTargetPosition, 20f, 2f, true);
-                    }
-                    speedAmt = 0f;
-                    SetSpeed(0f);
-                    if (agent != null) agent.speed = 0f;
-                }
-                InitializeAnim();
-                speedAmt = runSpeed;
-
-                if (dist < shootRange)
-                {
-                    if (AngleToAim() < shootAngle)
-                    {
-                        if (attackFinished)
-                        {
-                            var shot = Shoot();
-                            while (shot.MoveNext()) yield return shot.Current;
-                            yield return StepWait();
-                            continue;
-                        }
-                        speedAmt = 0f;
-                        SetSpeed(0f);
-                        agent?.Stop();
-                    }
-                    else
-                    {
-                        StopTurn();
-                        turning = false;
-                        FaceFlat(lastVisibleTargetPosition);
-                    }
-                }
-            }
-            else if (!huntPlayer && attackFinished)
-            {
-                if (timeout <= now)
-                {
-                    // The search is over.
-                    heardPlayer = heardTarget = alertTaunt = false;
+                    if (attackFinished) return AttackOutcome.Shoot;
                     speedAmt = 0f;
                     SetSpeed(0f);
                     agent?.Stop();
-                    target = null;
-                    yield break;
                 }
-                InitializeAnim();
-                speedAmt = runSpeed;
-                SetSpeed(runSpeed);
-                SearchTarget();
+                else
+                {
+                    StopTurn();
+                    turning = false;
+                    FaceFlat(lastVisibleTargetPosition);
+                }
             }
-            yield return StepWait();
+        }
+        else if (!huntPlayer && attackFinished)
+        {
+            if (timeout <= now)
+            {
+                // The search is over.
+                heardPlayer = heardTarget = alertTaunt = false;
+                speedAmt = 0f;
+                SetSpeed(0f);
+                agent?.Stop();
+                target = null;
+                return AttackOutcome.End;
+            }
+            InitializeAnim();
+            speedAmt = runSpeed;
+            SetSpeed(runSpeed);
+            SearchTarget();
+        }
+        return AttackOutcome.Wait;
+    }
+
+    /// <summary>
+    /// The attack as a reusable routine: the wait for a freshly loaded scene, then steps 0.3 s apart (a frame while
+    /// the first movement is set up), each step possibly a whole shot sequence.
+    /// </summary>
+    sealed class AttackRoutine(AI ai) : PooledRoutine(ai)
+    {
+        enum Phase { Top, Step, Shooting }
+        Phase _phase;
+        IEnumerator? _shot;
+
+        protected override void Begin()
+        {
+            _phase = Phase.Top;
+            _shot = null;
+        }
+
+        protected override bool Advance()
+        {
+            var a = ai;
+            while (true)
+            {
+                switch (_phase)
+                {
+                    case Phase.Top:
+                        _phase = Phase.Step;
+                        if (Time.timeSinceLevelLoad < 1f) return Yield(OneSecond);
+                        continue;
+                    case Phase.Step:
+                        var outcome = a.AttackStep();
+                        if (outcome == AttackOutcome.End) return false;
+                        if (outcome == AttackOutcome.Shoot)
+                        {
+                            _shot = a.Shoot();
+                            _phase = Phase.Shooting;
+                            continue;
+                        }
+                        _phase = Phase.Top;
+                        return Yield(a.StepWait());
+                    default:
+                        if (_shot!.MoveNext()) return Yield(_shot.Current);
+                        _phase = Phase.Top;
+                        return Yield(a.StepWait());
+                }
+            }
         }
     }
 
@@ -167,20 +208,36 @@ public partial class AI
     }
 
     /// <summary>The hunt: attacks the player wherever the player is, again after each time it loses the player, until the hunt is called off.</summary>
-    IEnumerator Hunt()
+    IEnumerator Hunt() => Pooled(ref _hunts, static a => new HuntRoutine(a));
+
+    /// <summary>The hunt as a reusable routine: an attack on the player, 0.3 s, again while hunting; then the set-up's routines.</summary>
+    sealed class HuntRoutine(AI ai) : PooledRoutine(ai)
     {
-        while (huntPlayer)
+        IEnumerator? _attack;
+
+        protected override void Begin() => _attack = null;
+
+        protected override bool Advance()
         {
-            if (playerTransform != null && target == null)
+            var a = ai;
+            if (_attack == null)
             {
-                TargetAIComponent = null;
-                TargetPlayerBody();
+                if (!a.huntPlayer)
+                {
+                    a.SpawnNPC();
+                    return false;
+                }
+                if (a.playerTransform != null && a.target == null)
+                {
+                    a.TargetAIComponent = null;
+                    a.TargetPlayerBody();
+                }
+                _attack = a.AttackTarget();
             }
-            var attack = AttackTarget();
-            while (attack.MoveNext()) yield return attack.Current;
-            yield return StepWaitSeconds;
+            if (_attack.MoveNext()) return Yield(_attack.Current);
+            _attack = null;
+            return Yield(StepWaitSeconds);
         }
-        SpawnNPC();
     }
 
     /// <summary>One shot sequence: wind-up, the gun's burst, and the recovery.</summary>
@@ -222,6 +279,8 @@ public partial class AI
     {
         public readonly AI ai = ai;
         int _step;
+        // The recovery is a different length every shot: one wait object set each time.
+        readonly Wait.Settable _recovery = new();
 
         public object? Current { get; private set; }
 
@@ -245,9 +304,10 @@ public partial class AI
                     a.npcGunComponent?.Fire();
                     if (a.cancelAttackTaunt) a.vocalFx?.Stop();
                     a.attackTime = Time.time + 2f;
-                    // Hundredths of a second: the waits stay a small shared set.
+                    // Kept to hundredths of a second, as the shared waits once needed.
                     float recover = a.delayShootTime + Rng.Range(a.shotDuration, a.shotDuration + 0.75f);
-                    Current = Wait.Seconds(MathF.Round(recover * 100f) / 100f);
+                    _recovery.seconds = MathF.Round(recover * 100f) / 100f;
+                    Current = _recovery;
                     return true;
                 case 2:
                     a.attackFinished = true;

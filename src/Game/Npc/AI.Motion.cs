@@ -39,7 +39,7 @@ public partial class AI
         if (!gameObject.activeInHierarchy) return;
         if (_turn == null || !ReferenceEquals(_turn.ai, this)) _turn = new TurnRoutine(this);
         _turn.Restart(position, rotationSpeed, turnTimer, attacking);
-        _turnRoutine = StartRoutine("RotateTowards", _turn);
+        _turnRoutine = StartRoutine("RotateTowards", _turn, _turnRoutine);
     }
 
     /// <summary>Turns toward a point for at most <paramref name="turnTimer"/> seconds, replacing a running turn.</summary>
@@ -52,40 +52,76 @@ public partial class AI
     partial void BeginTurn(Vector3 point, float rotationSpeed, float turnTimer, bool attacking)
         => RotateTowards(point, rotationSpeed, turnTimer, attacking);
 
+    YawRoutine? _yaw;
+    FootstepRoutine? _steps;
+
     /// <summary>Eases the model's local yaw toward the moving or standing yaw at 180° a second, every frame.</summary>
     IEnumerator UpdateModelYaw()
     {
-        bool first = true;
-        while (true)
-        {
-            float goal = stepInterval > 0f ? movingYaw : idleYaw;
-            float next = MathEx.MoveTowards(yawAmt, goal, 180f * Time.deltaTime);
-            if (first || next != yawAmt)
-            {
-                yawAmt = next;
-                if (objectWithAnims != null) objectWithAnims.localRotation = Rotation.Euler(0f, yawAmt, 0f);
-                first = false;
-            }
-            yield return null;
-        }
+        if (_yaw == null || !ReferenceEquals(_yaw.ai, this)) _yaw = new YawRoutine(this);
+        _yaw.Restart();
+        return _yaw;
     }
 
     /// <summary>A footstep every <see cref="stepInterval"/> seconds while the character moves.</summary>
     IEnumerator PlayFootSteps()
     {
-        while (true)
+        if (_steps == null || !ReferenceEquals(_steps.ai, this)) _steps = new FootstepRoutine(this);
+        return _steps;
+    }
+
+    /// <summary>The model's yaw as a reusable routine: the first frame sets it, later frames ease it.</summary>
+    sealed class YawRoutine(AI ai) : IEnumerator
+    {
+        public readonly AI ai = ai;
+        bool _first;
+
+        public object? Current => null;
+
+        public void Restart() => _first = true;
+
+        public bool MoveNext()
         {
-            if (footSteps.Length > 0 && stepInterval > 0f && footstepsFx != null && WithinEarshot(footstepsFx))
+            var a = ai;
+            float goal = a.stepInterval > 0f ? a.movingYaw : a.idleYaw;
+            float next = MathEx.MoveTowards(a.yawAmt, goal, 180f * Time.deltaTime);
+            if (_first || next != a.yawAmt)
             {
-                footstepsFx.pitch = 1f;
-                footstepsFx.volume = footStepVol;
+                a.yawAmt = next;
+                if (a.objectWithAnims != null) a.objectWithAnims.localRotation = Rotation.Euler(0f, a.yawAmt, 0f);
+                _first = false;
+            }
+            return true;
+        }
+
+        public void Reset() => _first = true;
+    }
+
+    /// <summary>The footsteps as a reusable routine: a step now if moving, then wait the pace (or a frame while standing).</summary>
+    sealed class FootstepRoutine(AI ai) : IEnumerator
+    {
+        public readonly AI ai = ai;
+
+        public object? Current { get; private set; }
+
+        public bool MoveNext()
+        {
+            var a = ai;
+            var fx = a.footstepsFx;
+            if (a.footSteps.Length > 0 && a.stepInterval > 0f && fx != null && a.WithinEarshot(fx))
+            {
+                fx.pitch = 1f;
+                fx.volume = a.footStepVol;
                 // The footfalls take turns instead of drawing on the game's random numbers, so a seeded run
                 // plays out the same whether or not anyone is in earshot.
-                footstepsFx.clip = footSteps[(int)(_footstep++ % (uint)footSteps.Length)];
-                footstepsFx.Play();
+                fx.clip = a.footSteps[(int)(a._footstep++ % (uint)a.footSteps.Length)];
+                fx.Play();
             }
-            yield return stepInterval > 0f ? Wait.Seconds(stepInterval) : null;
+            Current = a.stepInterval > 0f ? Wait.Seconds(a.stepInterval) : null;
+            return true;
         }
+
+        public void Reset() { }
     }
 
     /// <summary>A step beyond the source's reach of the listener would be silent: it is not started at all.</summary>

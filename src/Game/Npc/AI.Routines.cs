@@ -20,40 +20,66 @@ public partial class AI
     void AskRosterForTarget() => rosterComponent?.FindClosestTarget(this, transform.position, attackRangeAmt, factionNum);
 
     /// <summary>Stays at home, runs to an ordered spot or follows the player; fights whatever it sees or hears.</summary>
-    IEnumerator StandWatch()
-    {
-        while (true)
-        {
-            if (huntPlayer)
-            {
-                SpawnNPC();
-                yield break;
-            }
-            attackRangeAmt = attackRange;
-            CollisionSetUp();
-            CanSeeTarget();
-            if (Attacking())
-            {
-                var attack = AttackTarget();
-                while (attack.MoveNext()) yield return attack.Current;
-            }
-            else AskRosterForTarget();
+    IEnumerator StandWatch() => Pooled(ref _standWatches, static a => new StandWatchRoutine(a));
 
-            if (attackTime < Time.time)
+    /// <summary>After a look round (and any fight): home, the ordered spot or the player, once the last shot is 2 s old.</summary>
+    void StandWatchMove()
+    {
+        if (attackTime < Time.time)
+        {
+            if (!followPlayer || orderedMove)
             {
-                if (!followPlayer || orderedMove)
+                if (Vector3.Distance(transform.position, startPosition) > pickNextDestDist)
                 {
-                    if (Vector3.Distance(transform.position, startPosition) > pickNextDestDist)
-                    {
-                        speedAmt = orderedMove ? runSpeed : walkSpeed;
-                        InitializeAnim();
-                        TravelToPoint(startPosition);
-                    }
-                    else Stop();
+                    speedAmt = orderedMove ? runSpeed : walkSpeed;
+                    InitializeAnim();
+                    TravelToPoint(startPosition);
                 }
-                else FollowPlayer(initializeAnim: true);
+                else Stop();
             }
-            yield return StepWait();
+            else FollowPlayer(initializeAnim: true);
+        }
+    }
+
+    /// <summary>Standing watch as a reusable routine: look, fight what is there, move, wait a step.</summary>
+    sealed class StandWatchRoutine(AI ai) : PooledRoutine(ai)
+    {
+        bool _attacking;
+        IEnumerator? _attack;
+
+        protected override void Begin()
+        {
+            _attacking = false;
+            _attack = null;
+        }
+
+        protected override bool Advance()
+        {
+            var a = ai;
+            if (!_attacking)
+            {
+                if (a.huntPlayer)
+                {
+                    a.SpawnNPC();
+                    return false;
+                }
+                a.attackRangeAmt = a.attackRange;
+                a.CollisionSetUp();
+                a.CanSeeTarget();
+                if (a.Attacking())
+                {
+                    _attack = a.AttackTarget();
+                    _attacking = true;
+                }
+                else a.AskRosterForTarget();
+            }
+            if (_attacking)
+            {
+                if (_attack!.MoveNext()) return Yield(_attack.Current);
+                _attacking = false;
+            }
+            a.StandWatchMove();
+            return Yield(a.StepWait());
         }
     }
 
@@ -78,94 +104,109 @@ public partial class AI
     }
 
     /// <summary>Walks the route back and forth (or once), fighting on the way; follows or takes ordered moves as told.</summary>
-    IEnumerator Patrol()
+    IEnumerator Patrol() => Pooled(ref _patrols, static a => new PatrolRoutine(a));
+
+    enum PatrolOutcome { End, Attack, Wait }
+
+    /// <summary>One step of the patrol, up to the fight or the 0.3 s wait.</summary>
+    PatrolOutcome PatrolStep()
     {
-        while (true)
+        if (huntPlayer)
         {
-            if (huntPlayer)
+            SpawnNPC();
+            return PatrolOutcome.End;
+        }
+        var route = patrolRoute;
+        int i = curWayPoint != null && route != null ? route.waypoints.IndexOf(curWayPoint) : -1;
+        if (i < 0)
+        {
+            // No route, no current way point, or one taken off the route.
+            StartBehaviour("StandWatch", StandWatch());
+            return PatrolOutcome.End;
+        }
+        Vector3 w = curWayPoint!.position;
+        float d = Vector3.Distance(transform.position, w);
+        int count = route!.waypoints.Count;
+        if (patrolOnce && i == count - 1)
+        {
+            if (d < pickNextDestDist)
             {
-                SpawnNPC();
-                yield break;
+                EndPatrolAt(w);
+                return PatrolOutcome.End;
             }
-            var route = patrolRoute;
-            int i = curWayPoint != null && route != null ? route.waypoints.IndexOf(curWayPoint) : -1;
-            if (i < 0)
+        }
+        else if (d < pickNextDestDist)
+        {
+            if (count == 1)
             {
-                // No route, no current way point, or one taken off the route.
-                StartBehaviour("StandWatch", StandWatch());
-                yield break;
+                EndPatrolAt(w);
+                return PatrolOutcome.End;
             }
-            Vector3 w = curWayPoint!.position;
-            float d = Vector3.Distance(transform.position, w);
-            int count = route!.waypoints.Count;
-            if (patrolOnce && i == count - 1)
-            {
-                if (d < pickNextDestDist)
-                {
-                    EndPatrolAt(w);
-                    yield break;
-                }
-            }
-            else if (d < pickNextDestDist)
-            {
-                if (count == 1)
-                {
-                    EndPatrolAt(w);
-                    yield break;
-                }
-                curWayPoint = PickNextWaypoint(i);
-                if (spawned) walkOnPatrol = true; // a spawned character runs to its first way point and walks on from there
-            }
+            curWayPoint = PickNextWaypoint(i);
+            if (spawned) walkOnPatrol = true; // a spawned character runs to its first way point and walks on from there
+        }
 
-            attackRangeAmt = attackRange;
-            CollisionSetUp();
-            CanSeeTarget();
-            if (Attacking())
-            {
-                var attack = AttackTarget();
-                while (attack.MoveNext()) yield return attack.Current;
-                yield return StepWaitSeconds;
-                continue;
-            }
-            AskRosterForTarget();
-            if (attackTime >= Time.time)
-            {
-                yield return StepWaitSeconds;
-                continue;
-            }
+        attackRangeAmt = attackRange;
+        CollisionSetUp();
+        CanSeeTarget();
+        if (Attacking()) return PatrolOutcome.Attack;
+        AskRosterForTarget();
+        if (attackTime >= Time.time) return PatrolOutcome.Wait;
 
-            if (orderedMove == followPlayer)
+        if (orderedMove == followPlayer)
+        {
+            if (curWayPoint != null)
             {
-                if (curWayPoint != null)
-                {
-                    speedAmt = walkOnPatrol ? walkSpeed : runSpeed;
-                    TravelToPoint(curWayPoint.position);
-                }
+                speedAmt = walkOnPatrol ? walkSpeed : runSpeed;
+                TravelToPoint(curWayPoint.position);
             }
-            else if (followPlayer)
+        }
+        else if (followPlayer)
+        {
+            FollowPlayer(initializeAnim: false);
+        }
+        else if (Vector3.Distance(transform.position, startPosition) > pickNextDestDist)
+        {
+            speedAmt = runSpeed;
+            TravelToPoint(startPosition);
+        }
+        else
+        {
+            Stop();
+            if (spawned)
             {
-                FollowPlayer(initializeAnim: false);
-            }
-            else if (Vector3.Distance(transform.position, startPosition) > pickNextDestDist)
-            {
-                speedAmt = runSpeed;
-                TravelToPoint(startPosition);
+                // A spawned character was only sent to its route: it patrols on from here.
+                orderedMove = false;
             }
             else
             {
-                Stop();
-                if (spawned)
-                {
-                    // A spawned character was only sent to its route: it patrols on from here.
-                    orderedMove = false;
-                }
-                else
-                {
-                    StartBehaviour("StandWatch", StandWatch());
-                    yield break;
-                }
+                StartBehaviour("StandWatch", StandWatch());
+                return PatrolOutcome.End;
             }
-            yield return StepWaitSeconds;
+        }
+        return PatrolOutcome.Wait;
+    }
+
+    /// <summary>The patrol as a reusable routine: a step, or a whole fight, then 0.3 s.</summary>
+    sealed class PatrolRoutine(AI ai) : PooledRoutine(ai)
+    {
+        IEnumerator? _attack;
+
+        protected override void Begin() => _attack = null;
+
+        protected override bool Advance()
+        {
+            var a = ai;
+            if (_attack == null)
+            {
+                var outcome = a.PatrolStep();
+                if (outcome == PatrolOutcome.End) return false;
+                if (outcome == PatrolOutcome.Wait) return Yield(StepWaitSeconds);
+                _attack = a.AttackTarget();
+            }
+            if (_attack.MoveNext()) return Yield(_attack.Current);
+            _attack = null;
+            return Yield(StepWaitSeconds);
         }
     }
 

@@ -143,8 +143,8 @@ public partial class AI
         if (!gameObject.activeInHierarchy) return;
 
         spawnTime = Time.time;
-        _footstepRoutine = StartRoutine("PlayFootSteps", PlayFootSteps());
-        if (objectWithAnims != null && objectWithAnims != transform) _yawRoutine = StartRoutine("UpdateModelYaw", UpdateModelYaw());
+        _footstepRoutine = StartRoutine("PlayFootSteps", PlayFootSteps(), _footstepRoutine);
+        if (objectWithAnims != null && objectWithAnims != transform) _yawRoutine = StartRoutine("UpdateModelYaw", UpdateModelYaw(), _yawRoutine);
 
         if (huntPlayer)
         {
@@ -196,30 +196,38 @@ public partial class AI
 
     // The character's own routines, kept so they can be stopped one by one: stopping by name or stopping
     // everything searches every routine of the game, which a firefight of thousands would do on every hit.
-    Routine? _behaviourRoutine, _footstepRoutine, _yawRoutine, _turnRoutine;
+    // Once stopped they stay here to be run again by the next start, so restarting allocates nothing; the
+    // spare is the behaviour routine that was still running when the next behaviour began.
+    Routine? _behaviourRoutine, _spareBehaviour, _footstepRoutine, _yawRoutine, _turnRoutine;
 
     /// <summary>A copy of a character runs routines of its own, never its template's.</summary>
-    protected override void OnCopied() => _behaviourRoutine = _footstepRoutine = _yawRoutine = _turnRoutine = null;
+    protected override void OnCopied()
+    {
+        _behaviourRoutine = _spareBehaviour = _footstepRoutine = _yawRoutine = _turnRoutine = null;
+        _standWatches = _patrols = _hunts = _attacks = null;
+    }
 
     /// <summary>Starts the one behaviour routine (standing watch, patrol or the hunt).</summary>
-    void StartBehaviour(string name, System.Collections.IEnumerator routine) => _behaviourRoutine = StartRoutine(name, routine);
+    void StartBehaviour(string name, System.Collections.IEnumerator routine)
+    {
+        var previous = _behaviourRoutine;
+        var started = StartRoutine(name, routine, previous is { isDone: true } ? previous : _spareBehaviour);
+        if (!ReferenceEquals(started, previous) && previous != null) _spareBehaviour = previous;
+        _behaviourRoutine = started;
+    }
 
     /// <summary>Stops every routine the character runs: behaviour, footsteps, model yaw and turn.</summary>
     void StopOwnRoutines()
     {
         StopRoutine(_behaviourRoutine);
+        AbandonRuns();
         StopRoutine(_footstepRoutine);
         StopRoutine(_yawRoutine);
         StopTurn();
-        _behaviourRoutine = _footstepRoutine = _yawRoutine = null;
     }
 
     /// <summary>Stops the routine "RotateTowards" if it runs.</summary>
-    void StopTurn()
-    {
-        StopRoutine(_turnRoutine);
-        _turnRoutine = null;
-    }
+    void StopTurn() => StopRoutine(_turnRoutine);
 
     /// <summary>Marks the first movement: <see cref="animInit"/> is true only between the first call and the second.</summary>
     public void InitializeAnim()

@@ -1,11 +1,15 @@
+using System.Collections;
+using Ridgeline.Game.Npc;
 using Ridgeline.Platform;
 using Ridgeline.Platform.Core;
+using Ridgeline.Platform.Timing;
 
 namespace Ridgeline.Game.Play;
 
 /// <summary>
 /// Where the enemy list's 5 s unhide timers run: an object of the scene that no wave owns, so a timer
 /// survives its wave's object and runs where no list exists at all (a spawned character, the shooting range).
+/// Every hit starts a timer, so finished timers are kept and run again rather than made anew.
 /// </summary>
 public sealed class EnemyListTimers : Behaviour
 {
@@ -23,5 +27,55 @@ public sealed class EnemyListTimers : Behaviour
             _runtime = GameRuntime.CurrentOrNull;
         }
         return _current;
+    }
+
+    static readonly object HideWait = Wait.Seconds(WaveController.HideSeconds);
+    readonly List<UnHideTimer> _timers = new();
+
+    /// <summary>In 5 s <paramref name="ai"/> may perceive the player again (each call its own timer, as a hit at 0 s and one at 3 s both count).</summary>
+    public void UnHideLater(AI ai)
+    {
+        UnHideTimer? timer = null;
+        for (int i = 0; i < _timers.Count && timer == null; i++)
+            if (_timers[i].idle) timer = _timers[i];
+        if (timer == null) _timers.Add(timer = new UnHideTimer());
+        timer.Restart(ai);
+        timer.routine = StartRoutine(timer, timer.routine);
+    }
+
+    /// <summary>One unhide: wait 5 s, then the character is no longer hidden.</summary>
+    sealed class UnHideTimer : IEnumerator
+    {
+        AI? _ai;
+        int _step = 2;
+        public Routine? routine;
+
+        /// <summary>Finished, and its routine with it (or never started).</summary>
+        public bool idle => _step == 2 && (routine == null || routine.isDone);
+
+        public object? Current { get; private set; }
+
+        public void Restart(AI ai)
+        {
+            _ai = ai;
+            _step = 0;
+        }
+
+        public bool MoveNext()
+        {
+            if (_step == 0)
+            {
+                _step = 1;
+                Current = HideWait;
+                return true;
+            }
+            if (_step == 1 && _ai != null) _ai.hideFromPlayer = false;
+            _ai = null;
+            _step = 2;
+            Current = null;
+            return false;
+        }
+
+        public void Reset() => _step = 2;
     }
 }

@@ -37,8 +37,6 @@ public sealed class WaveController : Behaviour
         }
     }
 
-    static readonly object HideWait = Wait.Seconds(HideSeconds);
-
     protected override void Awake() => waveController = this;
 
     protected override void Start()
@@ -62,7 +60,7 @@ public sealed class WaveController : Behaviour
             enemy.EnableSetup();
             enemy.SpawnNPC();
         }
-        EnemyListTimers.Get().StartRoutine(UnHide(enemy));
+        EnemyListTimers.Get().UnHideLater(enemy);
     }
 
     /// <summary>Every active enemy of the latest list forgets the player (the player stepped into a hiding zone).</summary>
@@ -80,22 +78,19 @@ public sealed class WaveController : Behaviour
     }
 
     /// <summary>Starts the 5 s unhide of <paramref name="ai"/>.</summary>
-    public void UnHideEnemy(AI ai) => EnemyListTimers.Get().StartRoutine(UnHide(ai));
+    public void UnHideEnemy(AI ai) => EnemyListTimers.Get().UnHideLater(ai);
 
-    static IEnumerator UnHide(AI ai)
-    {
-        yield return HideWait;
-        if (ai != null) ai.hideFromPlayer = false;
-    }
+    readonly Wait.Settable _huntWait = new();
 
     /// <summary>Picks one enemy at random intervals and sets it hunting, unless the player is hidden.</summary>
     IEnumerator Hunting()
     {
         while (true)
         {
-            // Hundredths of a second keep the shared waits few.
+            // Kept to hundredths of a second, as the shared waits once needed; one wait object serves every pause.
             float wait = Rng.Range(timeInterval.X, timeInterval.Y);
-            yield return Wait.Seconds(MathF.Round(wait * 100f) / 100f);
+            _huntWait.seconds = MathF.Round(wait * 100f) / 100f;
+            yield return _huntWait;
             DropGone();
             if (enemy.Count == 0) yield break;
             var picked = PickHunter();

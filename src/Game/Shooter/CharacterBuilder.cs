@@ -16,6 +16,8 @@ namespace Ridgeline.Game.Shooter;
 public static class CharacterBuilder
 {
     public const float EyeHeight = 1.55f;
+    /// <summary>Metres from the feet that the figure's hit zones and body stay within, standing, running or lying dead.</summary>
+    public const float FigureReach = 2.4f;
 
     public static AI Build(string name, int faction, Vector3 feet, float yaw, Transform? parent = null, bool active = true, ShooterTuning? tuning = null)
     {
@@ -79,6 +81,9 @@ public static class CharacterBuilder
         capsule.radius = 0.3f;
         capsule.height = 1.8f;
         capsule.center = new Vector3(0f, 0.9f, 0f);
+
+        // The figure's parts move every frame; as one group they cost casts a box update, not a refit each.
+        o.AddComponent<ColliderGroup>().radius = FigureReach;
 
         tuning.ApplyTo(health, gun);
         var poser = CharacterFigure.Build(o.transform, FigureLook.ForFaction(faction), hitZones: true, tuning);

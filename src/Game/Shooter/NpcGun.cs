@@ -35,25 +35,66 @@ public sealed class NpcGun : Behaviour
 
     protected override void Awake() => ai ??= GetComponent<AI>();
 
+    BurstRoutine? _burst;
+    Routine? _burstRoutine;
+
     /// <summary>Starts a burst unless one is running.</summary>
     public void Fire()
     {
         if (firing || ai == null) return;
-        StartRoutine("Burst", Burst());
+        if (_burst == null || !ReferenceEquals(_burst.gun, this)) _burst = new BurstRoutine(this);
+        _burst.Restart();
+        _burstRoutine = StartRoutine("Burst", _burst, _burstRoutine);
     }
 
     protected override void OnDisable() => firing = false;
 
-    IEnumerator Burst()
+    /// <summary>A copy fires bursts of its own, never its template's.</summary>
+    protected override void OnCopied()
     {
-        firing = true;
-        for (int i = 0; i < burstShots; i++)
+        _burst = null;
+        _burstRoutine = null;
+    }
+
+    /// <summary>
+    /// The burst as a reusable routine, so a fight allocates nothing per burst: up to <see cref="burstShots"/>
+    /// shots <see cref="burstInterval"/> apart while the target is still worth shooting.
+    /// </summary>
+    sealed class BurstRoutine(NpcGun gun) : IEnumerator
+    {
+        public readonly NpcGun gun = gun;
+        int _shots;
+        bool _begun;
+
+        public object? Current { get; private set; }
+
+        public void Restart()
         {
-            if (!TargetStillValid()) break;
-            FireOne();
-            yield return Wait.Seconds(burstInterval);
+            _shots = 0;
+            _begun = false;
         }
-        firing = false;
+
+        public bool MoveNext()
+        {
+            var g = gun;
+            if (!_begun)
+            {
+                _begun = true;
+                g.firing = true;
+            }
+            if (_shots < g.burstShots && g.TargetStillValid())
+            {
+                g.FireOne();
+                _shots++;
+                Current = Wait.Seconds(g.burstInterval);
+                return true;
+            }
+            g.firing = false;
+            Current = null;
+            return false;
+        }
+
+        public void Reset() => Restart();
     }
 
     bool TargetStillValid()
@@ -82,6 +123,20 @@ public sealed class NpcGun : Behaviour
         shotCount++;
         Vector3 from = muzzle != null ? muzzle.position : origin;
         ShotCaster.NpcShot(origin, from, dir, range, damage, a.gameObject, a.searchMask != 0 ? a.searchMask : AI.DefaultSearchMask);
-        shotSource?.PlayOneShot(GunSounds.For(sound));
+        shotSource?.PlayOneShot(Report());
+    }
+
+    AudioClip? _report;
+    string? _reportSound;
+
+    /// <summary>The clip for <see cref="sound"/>, looked up again only when the sound is changed.</summary>
+    AudioClip Report()
+    {
+        if (_report == null || !ReferenceEquals(_reportSound, sound))
+        {
+            _report = GunSounds.For(sound);
+            _reportSound = sound;
+        }
+        return _report;
     }
 }

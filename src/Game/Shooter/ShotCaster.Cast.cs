@@ -17,8 +17,6 @@ public static partial class ShotCaster
     /// <summary>How far a bullet mark's centre stands off the surface, so it never flickers into it.</summary>
     public const float DecalLift = 0.004f;
 
-    static readonly List<RaycastHit> Hits = new(16);
-
     /// <summary>
     /// One bullet of the player's gun, cast from the view. A gun that fires tracers draws one from
     /// <paramref name="muzzle"/> (when given) to where the bullet stops.
@@ -50,32 +48,23 @@ public static partial class ShotCaster
     public static void NpcShot(Vector3 eye, Vector3 muzzle, Vector3 direction, float range, float damage, SceneObject shooter, int mask)
     {
         Vector3 end = eye + direction * range;
-        Physics.RaycastAll(eye, direction, Hits, range, mask, QueryTriggerInteraction.Ignore);
-        for (int i = 0; i < Hits.Count; i++)
+        // The nearest hit past the shooter's own body parts.
+        if (Physics.Raycast(eye, direction, out var hit, range, mask, QueryTriggerInteraction.Ignore, shooter.transform))
         {
-            var hit = Hits[i];
-            if (hit.transform.IsChildOf(shooter.transform)) continue; // its own body parts
             end = hit.point;
             var player = hit.collider.GetComponentInParent<PlayerCore>();
-            if (player != null)
-            {
-                player.ApplyDamage(damage, shooter);
-                break;
-            }
-            var zone = hit.collider.GetComponent<NpcHitZone>();
-            if (zone != null)
+            var zone = player == null ? hit.collider.GetComponent<NpcHitZone>() : null;
+            if (player != null) player.ApplyDamage(damage, shooter);
+            else if (zone != null)
             {
                 zone.ApplyDamage(damage, shooter, byPlayer: false, explosion: false, direction);
                 ShotEffects.current.AddImpact(hit.point, hit.normal, ShotEffects.ImpactKind.Flesh);
-                break;
             }
-            Mark(hit, direction);
-            break;
+            else Mark(hit, direction);
         }
         var fx = ShotEffects.current;
         fx.AddFlash(muzzle, direction, byPlayer: false);
         fx.AddTracer(muzzle, end, byPlayer: false);
-        Hits.Clear();
     }
 
     static int _impactSound;

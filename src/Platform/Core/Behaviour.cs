@@ -48,6 +48,9 @@ public abstract class Behaviour : Component
     // Routines: C# iterators that yield null (a frame), Wait.Seconds, Wait.EndOfFrame or a nested routine.
     public Routine? StartRoutine(IEnumerator routine) => Runtime.Scheduler.Start(this, routine, null);
     public Routine? StartRoutine(string name, IEnumerator routine) => Runtime.Scheduler.Start(this, routine, name);
+    /// <summary>Starts a routine, running it in <paramref name="reuse"/> (a finished routine of this caller's, not looked at again) when it can, so restarting allocates nothing.</summary>
+    public Routine? StartRoutine(string name, IEnumerator routine, Routine? reuse) => Runtime.Scheduler.Start(this, routine, name, reuse);
+    public Routine? StartRoutine(IEnumerator routine, Routine? reuse) => Runtime.Scheduler.Start(this, routine, null, reuse);
     public void StopRoutine(string name) => Runtime.Scheduler.Stop(this, name);
     public void StopRoutine(Routine? routine) => Runtime.Scheduler.Stop(routine);
     public void StopAllRoutines() => Runtime.Scheduler.StopAll(this);

@@ -8,10 +8,10 @@ namespace Ridgeline.Platform.Core;
 /// </summary>
 internal static class Guard
 {
-    public static void Run(Action<Behaviour> call, Behaviour b)
+    public static void Run<T>(Action<T> call, T c) where T : Component
     {
-        try { call(b); }
-        catch (Exception e) { Report(e, b); }
+        try { call(c); }
+        catch (Exception e) { Report(e, c); }
     }
 
     public static void Run(Action call, Component c)

@@ -18,6 +18,14 @@ internal sealed class ObjectRegistry
 
     readonly Action<Behaviour> _collectStart;
 
+    // Shared delegates: a method group such as b.OnEnable would make a new delegate on every call, and pooled
+    // objects are switched on and off many times a second.
+    static readonly Action<Component> CallAwake = static c => c.Awake();
+    static readonly Action<Component> CallOnDestroy = static c => c.OnDestroy();
+    static readonly Action<Behaviour> CallOnEnable = static b => b.OnEnable();
+    static readonly Action<Behaviour> CallOnDisable = static b => b.OnDisable();
+    static readonly Action<Behaviour> CallStart = static b => b.Start();
+
     public ObjectRegistry(GameRuntime runtime)
     {
         _runtime = runtime;
@@ -33,7 +41,7 @@ internal sealed class ObjectRegistry
         if (!c._awoken)
         {
             c._awoken = true;
-            Guard.Run(c.Awake, c);
+            Guard.Run(CallAwake, c);
         }
         if (c is Behaviour b && b.enabled && !c._destroyed && c._owner!.activeInHierarchy) Enable(b);
     }
@@ -46,7 +54,7 @@ internal sealed class ObjectRegistry
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (!c._awoken) { c._awoken = true; Guard.Run(c.Awake, c); }
+            if (!c._awoken) { c._awoken = true; Guard.Run(CallAwake, c); }
             if (!obj.activeInHierarchy) return; // Awake switched it off again.
         }
         for (int i = 0; i < comps.Count; i++)
@@ -74,7 +82,7 @@ internal sealed class ObjectRegistry
         // see LateUpdate (or a fixed step) before its Start.
         if (b._started) JoinFrameLists(b);
         else _starts.Add(b);
-        Guard.Run(b.OnEnable, b);
+        Guard.Run(CallOnEnable, b);
     }
 
     void JoinFrameLists(Behaviour b)
@@ -92,7 +100,7 @@ internal sealed class ObjectRegistry
         _lates.Remove(b);
         _fixeds.Remove(b);
         _starts.Remove(b);
-        Guard.Run(b.OnDisable, b);
+        Guard.Run(CallOnDisable, b);
     }
 
     // ---- frame passes ---------------------------------------------------------------------
@@ -111,7 +119,7 @@ internal sealed class ObjectRegistry
             b._started = true;
             // Joined before Start so that a Start which disables its own behaviour leaves it out again.
             JoinFrameLists(b);
-            Guard.Run(b.Start, b);
+            Guard.Run(CallStart, b);
         }
         _startBatch.Clear();
     }
@@ -183,7 +191,7 @@ internal sealed class ObjectRegistry
     {
         if (c._destroyed || c is Transform) return;
         if (c is Behaviour b) Disable(b);
-        if (c._awoken) Guard.Run(c.OnDestroy, c);
+        if (c._awoken) Guard.Run(CallOnDestroy, c);
         c._destroyed = true;
         if (c is Behaviour bb) _runtime.Scheduler.Forget(bb);
         if (detach) c._owner?._components.Remove(c);

@@ -4,7 +4,9 @@ namespace Ridgeline.Platform.Core;
 
 /// <summary>
 /// Position, rotation and scale of a scene object relative to its parent. World values are derived on
-/// demand from the parent chain, which is short in practice (a character rig is four or five deep).
+/// demand from the parent chain and kept until something on the chain changes, so the parts of a character
+/// rig share their parents' work. A change costs the same however many objects hang below: it bumps this
+/// transform's own count, and the <see cref="version"/> of a transform adds up the counts along its parent chain.
 /// </summary>
 public sealed class Transform : Component
 {
@@ -14,8 +16,42 @@ public sealed class Transform : Component
     Transform? _parent;
     readonly List<Transform> _children = new();
 
-    /// <summary>Bumped on every change here or above; renderers and casts use it to skip unchanged work.</summary>
-    public int version { get; private set; }
+    // Changes made here; version is the sum along the parent chain, so it grows with every change here or above.
+    int _ownVersion;
+
+    /// <summary>This transform's own share of <see cref="version"/>, for walks that add the chain up on the way down.</summary>
+    internal int ownVersion => _ownVersion;
+
+    /// <summary>Grows on every change here or above; renderers and casts use it to skip unchanged work.</summary>
+    public int version
+    {
+        get
+        {
+            int v = _ownVersion;
+            for (var p = _parent; p is not null; p = p._parent) v += p._ownVersion;
+            return v;
+        }
+    }
+
+    // The world placement as of _worldVersion (valid once _worldKnown): rotation and scale composed as the parent
+    // chain composes them, and the local-to-world matrix for points.
+    bool _worldKnown;
+    int _worldVersion;
+    Quaternion _worldRotation;
+    Vector3 _worldScale;
+    Matrix4x4 _world;
+
+    /// <summary>Registered colliders on this object and below; a change here must reach them (see the physics world).</summary>
+    internal int _colliderCount;
+    /// <summary>The children with registered colliders at or below them, so a refit walks only the paths that lead to colliders.</summary>
+    internal List<Transform>? _colliderChildren;
+    /// <summary>The first registered collider on this object; the others follow through <c>Collider._nextOnTransform</c>.</summary>
+    internal Physics.Collider? _firstCollider;
+    /// <summary>The enabled collider group on this object, if any.</summary>
+    internal Physics.ColliderGroup? _colliderGroup;
+    /// <summary>Waiting in the physics world's list of moved transforms.</summary>
+    internal bool _physicsQueued;
+    internal Physics.PhysicsWorld? _physics;
 
     public Transform? parent
     {
@@ -48,13 +84,23 @@ public sealed class Transform : Component
 
     public Vector3 position
     {
-        get => _parent is null ? _localPosition : _parent.TransformPoint(_localPosition);
+        get
+        {
+            if (_parent is null) return _localPosition;
+            _parent.UpdateWorld();
+            return Vector3.Transform(_localPosition, _parent._world);
+        }
         set => localPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
     }
 
     public Quaternion rotation
     {
-        get => _parent is null ? _localRotation : Quaternion.Normalize(_parent.rotation * _localRotation);
+        get
+        {
+            if (_parent is null) return _localRotation;
+            UpdateWorld();
+            return _worldRotation;
+        }
         set => localRotation = _parent is null ? value : Quaternion.Inverse(_parent.rotation) * value;
     }
 
@@ -64,7 +110,15 @@ public sealed class Transform : Component
         set => rotation = Rotation.Euler(value);
     }
 
-    public Vector3 lossyScale => _parent is null ? _localScale : _parent.lossyScale * _localScale;
+    public Vector3 lossyScale
+    {
+        get
+        {
+            if (_parent is null) return _localScale;
+            UpdateWorld();
+            return _worldScale;
+        }
+    }
 
     public Vector3 forward { get => Rotation.Forward(rotation); set => rotation = Rotation.LookRotation(value); }
     public Vector3 right => Rotation.Right(rotation);
@@ -74,18 +128,66 @@ public sealed class Transform : Component
     {
         get
         {
-            var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation)
-                        * Matrix4x4.CreateTranslation(_localPosition);
-            return _parent is null ? local : local * _parent.localToWorldMatrix;
+            UpdateWorld();
+            return _world;
         }
+    }
+
+    /// <summary>Brings the kept world placement up to date with the chain: a compare per level when nothing changed.</summary>
+    internal void UpdateWorld()
+    {
+        int v = _ownVersion;
+        if (_parent is not null)
+        {
+            _parent.UpdateWorld();
+            v += _parent._worldVersion;
+        }
+        if (_worldKnown && v == _worldVersion) return;
+        ComposeWorld(v);
+    }
+
+    /// <summary>
+    /// The same for a walk down the tree that has brought the parent up to date already and knows this
+    /// transform's chain version <paramref name="v"/>: no walk back up.
+    /// </summary>
+    internal void UpdateWorldBelowCurrentParent(int v)
+    {
+        if (!_worldKnown || v != _worldVersion) ComposeWorld(v);
+    }
+
+    void ComposeWorld(int v)
+    {
+        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation);
+        local.Translation = _localPosition;
+        if (_parent is null)
+        {
+            _world = local;
+            _worldRotation = _localRotation;
+            _worldScale = _localScale;
+        }
+        else
+        {
+            _world = local * _parent._world;
+            _worldRotation = Quaternion.Normalize(_parent._worldRotation * _localRotation);
+            _worldScale = _parent._worldScale * _localScale;
+        }
+        _worldVersion = v;
+        _worldKnown = true;
     }
 
     public Matrix4x4 worldToLocalMatrix => Matrix4x4.Invert(localToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
 
+    // The world values as the public getters give them, for callers that have just brought this transform up to date.
+    internal Vector3 CurrentWorldPoint(Vector3 local)
+        => _parent is null ? Vector3.Transform(local * _localScale, _localRotation) + _localPosition : Vector3.Transform(local, _world);
+    internal Quaternion currentWorldRotation => _parent is null ? _localRotation : _worldRotation;
+    internal Vector3 currentWorldScale => _parent is null ? _localScale : _worldScale;
+
     public Vector3 TransformPoint(Vector3 local)
     {
-        Vector3 p = Vector3.Transform(local * _localScale, _localRotation) + _localPosition;
-        return _parent is null ? p : _parent.TransformPoint(p);
+        if (_parent is null) return Vector3.Transform(local * _localScale, _localRotation) + _localPosition;
+        UpdateWorld();
+        return Vector3.Transform(local, _world);
     }
 
     public Vector3 InverseTransformPoint(Vector3 world)
@@ -141,10 +243,14 @@ public sealed class Transform : Component
         Quaternion wr = rotation;
         Vector3 ws = lossyScale;
         bool wasActive = gameObject.activeInHierarchy;
+        int oldVersion = version;
 
+        if (_colliderCount > 0) _physics?.ColliderCountMoved(this, newParent);
         _parent?._children.Remove(this);
         _parent = newParent;
         newParent?._children.Add(this);
+        // Under the new chain the sum must still grow, for this transform and everything below it.
+        _ownVersion = oldVersion - (newParent?.version ?? 0);
         gameObject.OnParentChanged();
 
         if (worldPositionStays)
@@ -154,6 +260,7 @@ public sealed class Transform : Component
             _localScale = newParent is null ? ws : SafeDivide(ws, newParent.lossyScale);
         }
         Touch();
+        if (_colliderCount > 0) _physics?.Reparented(this);
         gameObject.OnHierarchyActiveMaybeChanged(wasActive);
     }
 
@@ -196,8 +303,8 @@ public sealed class Transform : Component
 
     void Touch()
     {
-        version++;
-        for (int i = 0; i < _children.Count; i++) _children[i].Touch();
+        _ownVersion++;
+        if (_colliderCount > 0) _physics?.TransformMoved(this);
     }
 
     static Vector3 SafeDivide(Vector3 v, Vector3 s)

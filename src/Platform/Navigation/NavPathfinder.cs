@@ -236,6 +236,11 @@ public sealed class NavPathfinder
 
         public void Clear() => count = 0;
 
+        public void Reserve(int capacity)
+        {
+            if (_items.Length < capacity) Array.Resize(ref _items, capacity);
+        }
+
         public void Push(Node[] nodes, int cell, float f)
         {
             if (count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
@@ -360,6 +365,9 @@ public sealed class NavPathfinder
         {
             _nodes = new Node[map.cellCount];
             _stamp = 0;
+            // A search can open or walk every cell at most once: sized for that now, the lists never grow mid-game.
+            if (_cells.Length < map.cellCount) _cells = new int[map.cellCount];
+            _open.Reserve(map.cellCount);
         }
         if (++_stamp == int.MaxValue)
         {

@@ -12,5 +12,5 @@ public sealed class BoxCollider : Collider
     public Vector3 size { get => _size; set { _size = value; ShapeChanged(); } }
 
     private protected override void BuildShape(Transform t, out WorldShape shape)
-        => shape = WorldShape.Box(t.TransformPoint(_center), t.rotation, _size * t.lossyScale * 0.5f);
+        => shape = WorldShape.Box(t.CurrentWorldPoint(_center), t.currentWorldRotation, _size * t.currentWorldScale * 0.5f);
 }

@@ -31,15 +31,16 @@ public sealed class CapsuleCollider : Collider
     private protected override void BuildShape(Transform t, out WorldShape shape)
         => shape = Build(t, _center, _radius, _height, _direction);
 
+    /// <summary>The capsule's world shape; <paramref name="t"/>'s world placement must be current (see <see cref="Collider"/>).</summary>
     internal static WorldShape Build(Transform t, Vector3 center, float radius, float height, int direction)
     {
-        Vector3 s = Vector3.Abs(t.lossyScale);
+        Vector3 s = Vector3.Abs(t.currentWorldScale);
         float along = direction == 0 ? s.X : direction == 1 ? s.Y : s.Z;
         float across = direction == 0 ? MathF.Max(s.Y, s.Z) : direction == 1 ? MathF.Max(s.X, s.Z) : MathF.Max(s.X, s.Y);
         float r = radius * across;
         float halfSegment = MathF.Max(0f, height * along * 0.5f - r);
-        Vector3 axis = Vector3.Transform(direction == 0 ? Vector3.UnitX : direction == 1 ? Vector3.UnitY : Vector3.UnitZ, t.rotation);
-        Vector3 c = t.TransformPoint(center);
+        Vector3 axis = Vector3.Transform(direction == 0 ? Vector3.UnitX : direction == 1 ? Vector3.UnitY : Vector3.UnitZ, t.currentWorldRotation);
+        Vector3 c = t.CurrentWorldPoint(center);
         return WorldShape.Capsule(c - axis * halfSegment, c + axis * halfSegment, r);
     }
 }

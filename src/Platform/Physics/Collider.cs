@@ -15,8 +15,11 @@ public abstract class Collider : Behaviour
     internal int _id;
     internal int _slot = -1;
     internal int _proxy = -1;
-    internal int _awakeIndex = -1;
-    internal int _lastMoved;
+    /// <summary>The next registered collider on the same transform.</summary>
+    internal Collider? _nextOnTransform;
+    /// <summary>The group holding this collider in place of a leaf of its own, and its place in the group's list.</summary>
+    internal ColliderGroup? _group;
+    internal int _groupIndex = -1;
     internal int _ignoreCount;
     internal PhysicsWorld? _world;
     internal Rigidbody? _body;
@@ -68,12 +71,35 @@ public abstract class Collider : Behaviour
             var t = _t ??= transform;
             if (_shapeDirty || t.version != _shapeVersion)
             {
+                t.UpdateWorld();
                 BuildShape(t, out _shape);
                 _shapeVersion = t.version;
                 _shapeDirty = false;
             }
             return ref _shape;
         }
+    }
+
+    /// <summary>The shape as last built, without checking the transform (just refreshed by the caller).</summary>
+    internal ref readonly WorldShape builtShape => ref _shape;
+
+    /// <summary>
+    /// For a refit that knows the transform's chain <paramref name="version"/> and has brought its world placement up
+    /// to date: rebuilds the shape if it is older, and returns whether the world's tree box is older than it (the
+    /// shape may have been read and rebuilt first by anyone, which says nothing about the tree's box).
+    /// </summary>
+    internal bool RefreshShape(int version)
+    {
+        if (!_placedDirty && version == _placedVersion) return false;
+        if (_shapeDirty || version != _shapeVersion)
+        {
+            BuildShape(_t ??= transform, out _shape);
+            _shapeVersion = version;
+            _shapeDirty = false;
+        }
+        _placedVersion = version;
+        _placedDirty = false;
+        return true;
     }
 
     /// <summary>The world's tree holds a box made from an older transform or shape than this collider's now.</summary>
@@ -93,6 +119,7 @@ public abstract class Collider : Behaviour
 
     internal virtual bool hasShape => true;
 
+    /// <summary>The world shape from the transform, whose world placement the caller has brought up to date.</summary>
     private protected abstract void BuildShape(Transform t, out WorldShape shape);
 
     /// <summary>A size or offset changed: rebuild the shape and tell the world.</summary>
@@ -126,7 +153,9 @@ public abstract class Collider : Behaviour
     protected internal override void OnCopied()
     {
         _id = 0;
-        _slot = _proxy = _awakeIndex = -1;
+        _slot = _proxy = _groupIndex = -1;
+        _nextOnTransform = null;
+        _group = null;
         _ignoreCount = 0;
         _world = null;
         _body = null;

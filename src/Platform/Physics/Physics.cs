@@ -23,6 +23,11 @@ public static class Physics
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
         => W.Raycast(ray, out hit, maxDistance, layerMask, triggers);
 
+    /// <summary>The nearest collider on the ray that is not on <paramref name="ignore"/> or below it.</summary>
+    public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask,
+        QueryTriggerInteraction triggers, Core.Transform ignore)
+        => W.Raycast(origin, direction, out hit, maxDistance, layerMask, triggers, ignore);
+
     public static int RaycastAll(Vector3 origin, Vector3 direction, List<RaycastHit> results, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
         => W.RaycastAll(origin, direction, results, maxDistance, layerMask, triggers);

@@ -1,3 +1,4 @@
+using Ridgeline.Platform.Core;
 using Ridgeline.Platform.Physics.Broad;
 using Ridgeline.Platform.Physics.Narrow;
 
@@ -30,6 +31,21 @@ public sealed partial class PhysicsWorld
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
         => Raycast(ray.origin, ray.direction, out hit, maxDistance, layerMask, triggers);
+
+    /// <summary>
+    /// The nearest collider on the ray that is not on <paramref name="ignore"/> or below it (the shooter's own body
+    /// parts): the first hit a walk of every hit would keep, found without collecting the rest.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask,
+        QueryTriggerInteraction triggers, Transform ignore)
+    {
+        hit = default;
+        if (!Prepare(ref direction, maxDistance)) return false;
+        var v = new ClosestRayExcept { world = this, o = origin, d = direction, mask = layerMask, triggers = HitsTriggers(triggers), ignore = ignore };
+        RayQuery(origin, direction, maxDistance, 0f, ref v);
+        hit = v.hit;
+        return v.found;
+    }
 
     /// <summary>Every collider the ray passes into, nearest first. Returns the count.</summary>
     public int RaycastAll(Vector3 origin, Vector3 direction, List<RaycastHit> results, float maxDistance = float.PositiveInfinity,
@@ -170,7 +186,7 @@ public sealed partial class PhysicsWorld
         float len = direction.Length();
         if (len < 1e-12f || !(maxDistance >= 0f)) return false;
         direction /= len;
-        SyncAwake();
+        SyncTransforms();
         return true;
     }
 
@@ -208,6 +224,25 @@ public sealed partial class PhysicsWorld
         {
             var c = world._slots[item]!;
             if (!Accepts(c, mask, triggers) || !NarrowPhase.Ray(c, o, d, maxT, out var h)) return maxT;
+            hit = h;
+            found = true;
+            return h.distance;
+        }
+    }
+
+    struct ClosestRayExcept : ITreeRayVisitor
+    {
+        public PhysicsWorld world;
+        public Vector3 o, d;
+        public int mask;
+        public bool triggers, found;
+        public Transform ignore;
+        public RaycastHit hit;
+
+        public float Visit(int item, float maxT)
+        {
+            var c = world._slots[item]!;
+            if (!Accepts(c, mask, triggers) || !NarrowPhase.Ray(c, o, d, maxT, out var h) || c.transform.IsChildOf(ignore)) return maxT;
             hit = h;
             found = true;
             return h.distance;

@@ -1,3 +1,4 @@
+using Ridgeline.Platform.Core;
 using Ridgeline.Platform.Physics.Broad;
 using Ridgeline.Platform.Physics.Narrow;
 
@@ -7,32 +8,31 @@ namespace Ridgeline.Platform.Physics;
 /// The runtime's colliders, rigid bodies and queries. Colliders sit in a dynamic bounding-volume tree, so casts,
 /// overlaps and trigger checks visit only the colliders near them.
 ///
-/// Keeping the tree up to date: every fixed step checks each collider's transform version and moves the ones
-/// that moved; a collider that moved in the last second (or was just enabled) is also checked at the start of
-/// every query, so casts see objects moved since the step. A collider that sat still for a second and is then
-/// moved outside a fixed step is seen by queries from the next fixed step, or at once after
-/// <see cref="SyncTransforms"/>.
+/// Keeping the tree up to date: a transform with registered colliders on it or below reports each change, and the
+/// transforms changed since the last query wait in a list. Before each query (and at each fixed step) the colliders
+/// under them are refitted in place: a leaf's grown box absorbs small moves, so the tree changes only when a collider
+/// leaves it. A query costs what the moved colliders and the nearby ones cost, however many colliders the world holds.
 ///
 /// Each fixed step, after FixedUpdate: trigger exits owed by colliders that left the world, rigid-body motion,
 /// then trigger exit, enter and stay calls, then collision enter calls (<see cref="TriggerTracker"/>).
 /// </summary>
 public sealed partial class PhysicsWorld
 {
-    /// <summary>Fixed steps a collider stays on the recently-moved list after it last moved.</summary>
-    const int AwakeSteps = 50;
+    /// <summary>The proxy of a height field, which is kept out of the tree.</summary>
+    const int GroundProxy = -2;
 
     readonly GameRuntime _runtime;
     Collider?[] _slots = new Collider?[64];
     readonly List<int> _freeSlots = new();
     int _slotEnd;
-    readonly List<Collider> _awake = new();
+    readonly List<Transform> _moved = new();
     readonly List<Collider> _grounds = new();
     readonly List<Rigidbody> _bodies = new();
     readonly HashSet<long> _ignored = new();
     readonly int[] _layerMasks = new int[32];
     readonly TriggerTracker _triggers;
     readonly ContactTracker _contacts;
-    int _nextId, _stepIndex;
+    int _nextId;
 
     internal PhysicsWorld(GameRuntime runtime)
     {
@@ -72,9 +72,14 @@ public sealed partial class PhysicsWorld
         c._slot = slot;
         SetBody(c, c.FindBody());
         // Height fields span the whole map: kept out of the tree, where one giant box would spoil every subtree it joined.
-        if (c.PlacedShape.kind == ShapeKind.HeightField) _grounds.Add(c);
+        if (c.PlacedShape.kind == ShapeKind.HeightField)
+        {
+            _grounds.Add(c);
+            c._proxy = GroundProxy;
+        }
+        else if ((_groupsEnabled > 0 ? OutermostGroup(c.transform) : null) is { } group) Join(c, group);
         else c._proxy = _tree.Insert(c.PlacedShape.Bounds(), slot);
-        MarkAwake(c);
+        Watch(c);
         colliderCount++;
     }
 
@@ -83,13 +88,13 @@ public sealed partial class PhysicsWorld
         if (c._slot < 0) return;
         _triggers.Remove(c);
         _contacts.Remove(c);
-        if (c._proxy >= 0) _tree.Remove(c._proxy);
-        else _grounds.Remove(c);
+        if (c._proxy == GroundProxy) _grounds.Remove(c);
+        else Leave(c);
         _slots[c._slot] = null;
         _freeSlots.Add(c._slot);
         c._slot = c._proxy = -1;
         SetBody(c, null);
-        if (c._awakeIndex >= 0) RemoveAwake(c);
+        Unwatch(c);
         c._world = null;
         colliderCount--;
     }
@@ -102,7 +107,6 @@ public sealed partial class PhysicsWorld
             return;
         }
         if (c._proxy >= 0) _tree.Move(c._proxy, c.PlacedShape.Bounds());
-        MarkAwake(c);
     }
 
     internal void AddBody(Rigidbody rb)
@@ -145,11 +149,17 @@ public sealed partial class PhysicsWorld
     /// <summary>Brings every collider's place in the tree up to date with its transform now.</summary>
     public void SyncTransforms()
     {
-        for (int i = 0; i < _slotEnd; i++)
+        if (_regrow.Count > 0) ApplyRegrowth();
+        // The list holds the transforms changed since the last sync; their subtrees are the only places to look.
+        for (int i = 0; i < _moved.Count; i++)
         {
-            var c = _slots[i];
-            if (c != null && c.shapeStale) Moved(c);
+            var t = _moved[i];
+            t._physicsQueued = false;
+            if (t._colliderCount == 0) continue;
+            t.UpdateWorld();
+            SyncBelow(t, t.version - t.ownVersion);
         }
+        _moved.Clear();
     }
 
     internal void SyncCollider(Collider c)
@@ -157,47 +167,104 @@ public sealed partial class PhysicsWorld
         if (c._slot >= 0 && c.shapeStale) Moved(c);
     }
 
+    /// <summary>
+    /// Refits the colliders at and below <paramref name="t"/>, whose parent's world placement is current;
+    /// <paramref name="above"/> is the version its parents add up to. World placements are brought up to date
+    /// on the way down, so each is worked out once.
+    /// </summary>
+    void SyncBelow(Transform t, int above)
+    {
+        int v = above + t.ownVersion;
+        t.UpdateWorldBelowCurrentParent(v);
+        if (t._colliderGroup is { _proxy: >= 0 } group)
+        {
+            // Everything below belongs to the group, whose box is all that follows the move.
+            GroupMoved(group);
+            return;
+        }
+        for (var c = t._firstCollider; c != null; c = c._nextOnTransform)
+            if (c.RefreshShape(v) && c._proxy >= 0) _tree.Move(c._proxy, c.builtShape.Bounds());
+        var below = t._colliderChildren;
+        if (below == null) return;
+        for (int i = 0; i < below.Count; i++) SyncBelow(below[i], v);
+    }
+
     void Moved(Collider c)
     {
         if (c._proxy >= 0) _tree.Move(c._proxy, c.PlacedShape.Bounds());
         else _ = c.PlacedShape;
-        MarkAwake(c);
     }
 
-    /// <summary>Re-checks the recently moved colliders; run before each query.</summary>
-    void SyncAwake()
+    /// <summary>A watched transform changed: it joins the list unless it or a parent is on it already.</summary>
+    internal void TransformMoved(Transform t)
     {
-        for (int i = 0; i < _awake.Count; i++)
+        for (var p = t; p is not null; p = p.parent)
+            if (p._physicsQueued) return;
+        if (InsideGroup(t)) return;
+        t._physicsQueued = true;
+        _moved.Add(t);
+    }
+
+    /// <summary>The collider joins its transform's list, and every transform up the chain counts it.</summary>
+    void Watch(Collider c)
+    {
+        var t = c.transform;
+        c._nextOnTransform = t._firstCollider;
+        t._firstCollider = c;
+        CountUp(t, 1);
+        // A newly registered collider is current already; nothing to queue.
+    }
+
+    void Unwatch(Collider c)
+    {
+        var t = c.transform;
+        if (ReferenceEquals(t._firstCollider, c)) t._firstCollider = c._nextOnTransform;
+        else
+            for (var o = t._firstCollider; o != null; o = o._nextOnTransform)
+                if (ReferenceEquals(o._nextOnTransform, c))
+                {
+                    o._nextOnTransform = c._nextOnTransform;
+                    break;
+                }
+        c._nextOnTransform = null;
+        CountDown(t, 1);
+    }
+
+    /// <summary>A transform with watched colliders below it changes parent: the counts move from the old chain to the new.</summary>
+    internal void ColliderCountMoved(Transform t, Transform? newParent)
+    {
+        int n = t._colliderCount;
+        var old = t.parent;
+        if (old != null)
         {
-            var c = _awake[i];
-            if (c.shapeStale && c._proxy >= 0) _tree.Move(c._proxy, c.PlacedShape.Bounds());
+            old._colliderChildren!.Remove(t);
+            CountDown(old, n);
+        }
+        if (newParent != null)
+        {
+            (newParent._colliderChildren ??= new List<Transform>(2)).Add(t);
+            CountUp(newParent, n);
         }
     }
 
-    void MarkAwake(Collider c)
+    /// <summary>Adds <paramref name="n"/> colliders to the counts from <paramref name="t"/> up; a transform that starts to count joins its parent's list.</summary>
+    void CountUp(Transform t, int n)
     {
-        c._lastMoved = _stepIndex;
-        if (c._awakeIndex >= 0) return;
-        c._awakeIndex = _awake.Count;
-        _awake.Add(c);
-    }
-
-    void RemoveAwake(Collider c)
-    {
-        int i = c._awakeIndex, last = _awake.Count - 1;
-        var moved = _awake[last];
-        _awake[i] = moved;
-        moved._awakeIndex = i;
-        _awake.RemoveAt(last);
-        c._awakeIndex = -1;
-    }
-
-    void PruneAwake()
-    {
-        for (int i = _awake.Count - 1; i >= 0; i--)
+        for (Transform? p = t; p is not null; p = p.parent)
         {
-            var c = _awake[i];
-            if (_stepIndex - c._lastMoved > AwakeSteps && c._body == null) RemoveAwake(c);
+            bool joins = p._colliderCount == 0;
+            p._colliderCount += n;
+            p._physics = this;
+            if (joins && p.parent != null) (p.parent._colliderChildren ??= new List<Transform>(2)).Add(p);
+        }
+    }
+
+    void CountDown(Transform t, int n)
+    {
+        for (Transform? p = t; p is not null; p = p.parent)
+        {
+            p._colliderCount -= n;
+            if (p._colliderCount == 0 && p.parent != null) p.parent._colliderChildren!.Remove(p);
         }
     }
 
@@ -288,7 +355,6 @@ public sealed partial class PhysicsWorld
 
     void Step(float dt)
     {
-        _stepIndex++;
         SyncTransforms();
         _triggers.DeliverPendingExits();
         for (int i = 0; i < _bodies.Count; i++)
@@ -298,7 +364,6 @@ public sealed partial class PhysicsWorld
         }
         _triggers.Update();
         _contacts.EndStep();
-        PruneAwake();
     }
 
     internal ContactTracker contacts => _contacts;
@@ -306,14 +371,13 @@ public sealed partial class PhysicsWorld
     /// <summary>Scratch list for rigid-body and character moves (never used across a call out of the world).</summary>
     internal readonly List<Collider> motionCandidates = new();
     internal AabbTree tree => _tree;
-    internal int stepIndex => _stepIndex;
 
     /// <summary>Fills <paramref name="into"/> with the colliders whose tree boxes overlap <paramref name="box"/>.</summary>
     internal void Candidates(in Aabb box, List<Collider> into)
     {
-        SyncAwake();
+        SyncTransforms();
         into.Clear();
-        var v = new CollectVisitor { world = this, list = into };
+        var v = new GroupCollect { world = this, list = into };
         _tree.Query(box, ref v);
         for (int i = 0; i < _grounds.Count; i++)
             if (_grounds[i].Shape.Bounds().Overlaps(box)) into.Add(_grounds[i]);
@@ -331,18 +395,8 @@ public sealed partial class PhysicsWorld
                 if (g.Shape.Bounds().Inflated(inflate).RayHits(origin, inv, maxT, out _)) maxT = visitor.Visit(g._slot, maxT);
             }
         }
-        _tree.RayCast(origin, dir, maxT, inflate, ref visitor);
-    }
-
-    struct CollectVisitor : ITreeBoxVisitor
-    {
-        public PhysicsWorld world;
-        public List<Collider> list;
-
-        public bool Visit(int item)
-        {
-            list.Add(world._slots[item]!);
-            return true;
-        }
+        var walk = new GroupRay<T> { world = this, inner = visitor };
+        _tree.RayCast(origin, dir, maxT, inflate, ref walk);
+        visitor = walk.inner;
     }
 }

@@ -14,7 +14,7 @@ public sealed class SphereCollider : Collider
 
     private protected override void BuildShape(Transform t, out WorldShape shape)
     {
-        Vector3 s = Vector3.Abs(t.lossyScale);
-        shape = WorldShape.Sphere(t.TransformPoint(_center), _radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z)));
+        Vector3 s = Vector3.Abs(t.currentWorldScale);
+        shape = WorldShape.Sphere(t.CurrentWorldPoint(_center), _radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z)));
     }
 }

@@ -18,6 +18,13 @@ public sealed class Routine
     internal Routine? parent;
     internal Scenes.SceneLoad? load;
 
+    /// <summary>Place in the scheduler's list while listed, else −1 (a finished routine leaves the list at once).</summary>
+    internal int index = -1;
+    /// <summary>Waiting in an end-of-frame list (which may still hold it after it finished).</summary>
+    internal bool endOfFrameListed;
+    /// <summary>Bumped each time the object is reused for another run, so a step of the old run can tell.</summary>
+    internal int generation;
+
     public bool isDone { get; internal set; }
     public string? routineName => name;
 
@@ -26,5 +33,21 @@ public sealed class Routine
         this.owner = owner;
         this.iterator = iterator;
         this.name = name;
+    }
+
+    /// <summary>Whether the scheduler may run another routine in this object: finished and no list holds it.</summary>
+    internal bool reusable => isDone && index < 0 && !endOfFrameListed;
+
+    internal void Reuse(Behaviour owner, IEnumerator iterator, string? name)
+    {
+        this.owner = owner;
+        this.iterator = iterator;
+        this.name = name;
+        wait = WaitKind.Frame;
+        until = 0;
+        waitingOn = parent = null;
+        load = null;
+        isDone = false;
+        generation++;
     }
 }

@@ -97,18 +97,29 @@ public sealed class Scheduler
 
     // ---- routines -----------------------------------------------------------------------------
 
-    internal Routine? Start(Behaviour owner, IEnumerator iterator, string? name)
+    /// <summary>
+    /// Starts a routine. <paramref name="reuse"/>, a finished routine of the caller's that it will not look at again,
+    /// is run again in place of a new object when no list still holds it, so restarting allocates nothing.
+    /// </summary>
+    internal Routine? Start(Behaviour owner, IEnumerator iterator, string? name, Routine? reuse = null)
     {
         if (owner._owner == null || !owner._owner.activeInHierarchy || owner._destroyed)
         {
             Log.Warning($"Routine '{name ?? iterator.GetType().Name}' was not started: '{owner._owner?.name}' is inactive.");
             return null;
         }
-        var r = new Routine(owner, iterator, name) { startedFrame = _clock.frameCount };
+        Routine r;
+        if (reuse != null && reuse.reusable) (r = reuse).Reuse(owner, iterator, name);
+        else r = new Routine(owner, iterator, name);
+        r.startedFrame = _clock.frameCount;
+        r.index = _routines.Count;
         _routines.Add(r);
         Step(r);
         return r;
     }
+
+    /// <summary>Stands in a finished routine's place in the list until the list is compacted.</summary>
+    static readonly Routine Finished = new(null!, null!, null) { isDone = true };
 
     internal void Stop(Behaviour owner, string name)
     {
@@ -185,6 +196,7 @@ public sealed class Scheduler
         for (int i = 0; i < due.Count; i++)
         {
             var r = due[i];
+            r.endOfFrameListed = false;
             if (!r.isDone && r.wait == Routine.WaitKind.EndOfFrame) Step(r);
         }
         due.Clear();
@@ -194,17 +206,20 @@ public sealed class Scheduler
     void Step(Routine r)
     {
         bool more;
+        int generation = r.generation;
+        var owner = r.owner;
         try
         {
             more = r.iterator.MoveNext();
         }
         catch (Exception e)
         {
-            Finish(r, resumeParent: false);
-            Guard.Report(e, r.owner);
+            if (r.generation == generation) Finish(r, resumeParent: false);
+            Guard.Report(e, owner);
             return;
         }
-        if (r.isDone) return; // stopped from inside its own step
+        // Stopped from inside its own step, and perhaps already running another routine.
+        if (r.isDone || r.generation != generation) return;
         if (!more) { Finish(r, resumeParent: true); return; }
 
         r.startedFrame = _clock.frameCount;
@@ -217,9 +232,17 @@ public sealed class Scheduler
                 r.wait = s.unscaled ? Routine.WaitKind.RealSeconds : Routine.WaitKind.Seconds;
                 r.until = (s.unscaled ? _clock.unscaledTimeExact : _clock.timeExact) + s.seconds;
                 break;
+            case Wait.Settable w:
+                r.wait = Routine.WaitKind.Seconds;
+                r.until = _clock.timeExact + w.seconds;
+                break;
             case Wait.EndOfFrameWait:
                 r.wait = Routine.WaitKind.EndOfFrame;
-                _endOfFrame.Add(r);
+                if (!r.endOfFrameListed)
+                {
+                    r.endOfFrameListed = true;
+                    _endOfFrame.Add(r);
+                }
                 break;
             case Routine child:
                 WaitOn(r, child);
@@ -250,6 +273,11 @@ public sealed class Scheduler
     void Finish(Routine r, bool resumeParent)
     {
         r.isDone = true;
+        if (r.index >= 0)
+        {
+            _routines[r.index] = Finished;
+            r.index = -1;
+        }
         var parent = r.parent;
         r.parent = null;
         if (r.waitingOn != null) { r.waitingOn.parent = null; r.waitingOn = null; }
@@ -264,8 +292,13 @@ public sealed class Scheduler
     void Compact()
     {
         int w = 0;
-        for (int r = 0; r < _routines.Count; r++)
-            if (!_routines[r].isDone) _routines[w++] = _routines[r];
+        for (int i = 0; i < _routines.Count; i++)
+        {
+            var r = _routines[i];
+            if (r.isDone) continue;
+            r.index = w;
+            _routines[w++] = r;
+        }
         if (w < _routines.Count) _routines.RemoveRange(w, _routines.Count - w);
     }
 

@@ -27,6 +27,16 @@ public static class Wait
     /// <summary>Waits this many real seconds, whatever the time scale.</summary>
     public static object RealSeconds(float seconds) => Get(ref _unscaled, seconds, true);
 
+    /// <summary>
+    /// A wait of scaled game time whose length its owner sets before each yield, for a routine that waits a
+    /// different time every turn (a random pause): one object serves every length, where <see cref="Seconds"/>
+    /// would keep one per distinct length. The length is read when the routine yields it.
+    /// </summary>
+    public sealed class Settable
+    {
+        public float seconds;
+    }
+
     /// <summary>Resumes after the frame has been drawn.</summary>
     public static readonly object EndOfFrame = new EndOfFrameWait();
 

@@ -60,6 +60,17 @@ public sealed class TransformTests : IDisposable
         Approx.Equal(new Vector3(0, 0, -1), child.transform.right);
         Assert.Equal(90f, child.transform.eulerAngles.Y, 3);
         Assert.Same(parent.transform, child.transform.root);
+
+        // Moved under a parent that has changed less often, a child and its own children must still see a new version.
+        var grandchild = new SceneObject("grandchild", parent: child.transform);
+        var fresh = new SceneObject("fresh");
+        (int c, int g) last = (child.transform.version, grandchild.transform.version);
+        foreach (var next in new[] { fresh.transform, parent.transform, null })
+        {
+            child.transform.SetParent(next, next == null);
+            Assert.True(child.transform.version > last.c && grandchild.transform.version > last.g);
+            last = (child.transform.version, grandchild.transform.version);
+        }
     }
 
     [Fact]

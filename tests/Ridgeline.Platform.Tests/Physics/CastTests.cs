@@ -190,6 +190,52 @@ public class CastTests
     }
 
     [Fact]
+    public void CastsSeeCollidersMovedThroughTheirParentsAtOnce()
+    {
+        using var rt = Runtime();
+        // A rig at rest for a while: a zone two levels below the root, as on a character's figure.
+        var root = new SceneObject("rig");
+        var joint = new SceneObject("joint", parent: root.transform);
+        var zone = Box(Vector3.Zero, new Vector3(1), name: "zone");
+        zone.transform.SetParent(joint.transform, false);
+        var other = Box(new Vector3(0, 0, 20), new Vector3(1), name: "other");
+        rt.RunFor(2f);
+        Assert.True(Phys.Raycast(new Vector3(0, 0, -5), Vector3.UnitZ, out var hit));
+        Assert.Same(zone, hit.collider);
+
+        string FirstOnZAxisFrom(float x)
+            => Phys.Raycast(new Vector3(x, 0, -5), Vector3.UnitZ, out var h) ? h.collider.name + "@" + h.distance.ToString("0.0") : "none";
+
+        // The root moves, then the joint, then the zone itself: each cast sees the change with no step or sync.
+        root.transform.position = new Vector3(40, 0, 0);
+        Assert.Equal("zone@4.5", FirstOnZAxisFrom(40f));
+        Assert.Equal("other@24.5", FirstOnZAxisFrom(0f));
+        joint.transform.localPosition = new Vector3(0, 0, 10);
+        Assert.Equal("zone@14.5", FirstOnZAxisFrom(40f));
+        zone.transform.localPosition = new Vector3(-40, 0, 0);
+        Assert.Equal("zone@14.5", FirstOnZAxisFrom(0f));
+
+        // Moved under another parent, the zone follows that one and no longer the old.
+        var carrier = new SceneObject("carrier");
+        carrier.transform.position = new Vector3(-70, 0, 0);
+        zone.transform.SetParent(carrier.transform, false);
+        Assert.Equal("zone@4.5", FirstOnZAxisFrom(-110f));
+        Assert.Equal("other@24.5", FirstOnZAxisFrom(0f));
+        root.transform.position = Vector3.Zero;
+        carrier.transform.position = new Vector3(-30, 0, 0);
+        Assert.Equal("zone@4.5", FirstOnZAxisFrom(-70f));
+        Assert.Equal("none", FirstOnZAxisFrom(-110f));
+
+        // Off while its parent moves, then on again: found where the parent put it; gone with its parent.
+        zone.enabled = false;
+        carrier.transform.position = new Vector3(-20, 0, 0);
+        zone.enabled = true;
+        Assert.Equal("zone@4.5", FirstOnZAxisFrom(-60f));
+        carrier.SetActive(false);
+        Assert.Equal("none", FirstOnZAxisFrom(-60f));
+    }
+
+    [Fact]
     public void OverlapSphereFindsTouchingCollidersOfEachKind()
     {
         using var rt = Runtime();

@@ -182,4 +182,49 @@ public sealed class RoutineTests : IDisposable
         Assert.Contains("boom", e.Message);
         Assert.False(h.IsRoutineRunning("Faulty"));
     }
+
+    [Fact]
+    public void A_stopped_routine_given_back_runs_the_next_one_in_the_same_object_and_the_old_run_never_resumes()
+    {
+        var h = NewHost();
+        var first = h.StartRoutine("A", h.Forever("a"));
+        _rt.RunFor(0.35f, 0.1f);
+        h.StopRoutine(first);
+        var second = h.StartRoutine("B", h.Forever("b"), first);
+        Assert.Same(first, second);
+        Assert.Equal("B", second!.routineName);
+        _log.Clear();
+        _rt.RunFor(1f, 0.1f);
+        Assert.DoesNotContain(_log, l => l.StartsWith("a@"));
+        Assert.Equal(3, _log.Count(l => l.StartsWith("b@")));
+
+        // A routine still running, or one finished but still waiting on the end-of-frame list, is not taken.
+        var third = h.StartRoutine("C", h.Forever("c"), second);
+        Assert.NotSame(second, third);
+        var eof = h.StartRoutine("E", h.EveryEndOfFrame());
+        h.StopRoutine(eof);
+        Assert.NotSame(eof, h.StartRoutine("F", h.Forever("f"), eof));
+    }
+
+    [Fact]
+    public void A_routine_stopped_and_restarted_from_inside_its_own_step_carries_on_as_the_new_run()
+    {
+        var h = NewHost();
+        Routine? self = null;
+        IEnumerator Restarter()
+        {
+            _log.Add("old.start");
+            yield return null;
+            h.StopRoutine(self);
+            self = h.StartRoutine("R", h.Steps("new", 2), self);
+            _log.Add("old.after-restart");
+            yield return null;
+            _log.Add("old.never");
+        }
+        self = h.StartRoutine("R", Restarter());
+        var before = self;
+        _rt.Run(4, 0.1f);
+        Assert.Same(before, self);
+        Assert.Equal(new[] { "old.start", "new0@1", "old.after-restart", "new1@2", "new.end@3" }, _log.Where(l => !l.StartsWith("late")));
+    }
 }

@@ -42,12 +42,26 @@ internal sealed class AabbTree
         leafCount--;
     }
 
-    /// <summary>Updates a leaf's box; the tree changes only when the box left the leaf's grown box.</summary>
+    /// <summary>How far ahead, in moves like the last, a moved leaf's grown box reaches.</summary>
+    const float Lookahead = 2f;
+    /// <summary>The longest reach ahead: a jump across the map is a teleport, not a steady move.</summary>
+    const float MaxLookahead = 1f;
+
+    /// <summary>
+    /// Updates a leaf's box; the tree changes only when the box left the leaf's grown box. A leaf that had to move
+    /// gets a box grown ahead along its move as well, so a steady mover (a walking character) stays inside it for
+    /// several steps instead of being taken out and put back every frame.
+    /// </summary>
     public void Move(int leaf, in Aabb box)
     {
-        if (_nodes[leaf].box.Contains(box)) return;
+        ref Aabb fat = ref _nodes[leaf].box;
+        if (fat.Contains(box)) return;
+        Vector3 ahead = ((box.min + box.max) - (fat.min + fat.max)) * (0.5f * Lookahead);
+        float reach = ahead.Length();
+        if (reach > MaxLookahead) ahead *= MaxLookahead / reach;
         RemoveLeaf(leaf);
-        _nodes[leaf].box = box.Inflated(margin);
+        var grown = box.Inflated(margin);
+        _nodes[leaf].box = new Aabb(Vector3.Min(grown.min, grown.min + ahead), Vector3.Max(grown.max, grown.max + ahead));
         InsertLeaf(leaf);
     }
 
