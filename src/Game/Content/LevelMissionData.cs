@@ -24,8 +24,11 @@ public sealed record HidingZoneData(HidingZoneShape shape, Vector3 position, Vec
 public sealed record SpawnPointData(string name, CharacterKind kind, Placement placement, float interval, int maxAlive, int limit,
     string? route, int firstWaypoint, bool hunt, CharacterOptions options);
 
-/// <summary>A chain of move-order triggers for one named friendly, in the order the player walks them.</summary>
-public sealed record MoveChainData(string friendly, IReadOnlyList<MoveTriggerData> triggers);
+/// <summary>
+/// A chain of move-order triggers for one named friendly, in the order the player walks them; a chain that
+/// loops wakes its first link again from its last, so the friendly leads the round once more.
+/// </summary>
+public sealed record MoveChainData(string friendly, IReadOnlyList<MoveTriggerData> triggers, bool loop = false);
 
 /// <summary>One link: the trigger's box (centre on the ground, size) and the goal the friendly goes to.</summary>
 public sealed record MoveTriggerData(Vector3 position, Vector3 size, Vector3 goal, bool run);

@@ -219,8 +219,11 @@ public static class LevelMissionReader
                 t.Done();
                 links.Add(new MoveTriggerData(at, size, goal, run));
             }
+            // One link would wake itself as it fires and then put itself to sleep on arrival for good.
+            bool loop = m.Bool("loop", false);
+            if (loop && links.Count < 2) throw m.Fail("loop", "a chain that loops needs at least two triggers");
             m.Done();
-            chains.Add(new MoveChainData(friendly, links));
+            chains.Add(new MoveChainData(friendly, links, loop));
         }
         return chains;
     }

@@ -9,7 +9,8 @@ namespace Ridgeline.Game.Scenes;
 
 /// <summary>
 /// A move-order chain: one trigger box per link under the friendly's wave (so it wakes with the friendly),
-/// each with its goal; the first link starts awake, each wakes the next as the player walks in.
+/// each with its goal; the first link starts awake, each wakes the next as the player walks in (the last wakes
+/// the first when the chain loops).
 /// </summary>
 public static class MoveChainBuilder
 {
@@ -38,6 +39,7 @@ public static class MoveChainBuilder
             if (i > 0) links[i - 1].nextTrigger = link;
             links.Add(link);
         }
+        if (data.loop) links[^1].nextTrigger = links[0];
         foreach (var l in links) l.gameObject.SetActive(true); // each but the first puts itself to sleep when it starts
         return links;
     }

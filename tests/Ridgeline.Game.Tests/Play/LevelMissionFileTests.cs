@@ -100,6 +100,7 @@ public class LevelMissionFileTests
         { Broken("{ \"kind\": \"enemy\", \"position\": [7, 0, 7]", "{ \"kind\": \"enemy\", \"name\": \"Guard\", \"position\": [7, 0, 7]").Replace("\"friendly\": \"Villager\"", "\"friendly\": \"Guard\""), "$.moveChains[0].friendly: \"Guard\" is not a friendly; only friendlies lead the player" },
         { Broken("\"size\": [4, 3, 4], \"goal\": [0, 0, 20]", "\"size\": [4, 0, 4], \"goal\": [0, 0, 20]"), "$.moveChains[0].triggers[0].size: each side must be 0.5 to 100 m (was 4, 0, 4)" },
         { Broken("[20, 0, 20]]", "[20, 0, 900]]"), "$.routes[0].points[2][2]: must lie on the map, 0 to 512 (was 900)" },
+        { Broken("{ \"position\": [0, 0, 10], \"size\": [4, 3, 4], \"goal\": [0, 0, 20] },", "").Replace("\"run\": false } ] }", "\"run\": false } ], \"loop\": true }"), "$.moveChains[0].loop: a chain that loops needs at least two triggers" },
     };
 
     [Theory]

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Ridgeline.Game.Content;
+using Ridgeline.Game.Scenes;
 using Ridgeline.Game.Shooter;
 using Ridgeline.Platform.Core;
 using Ridgeline.Platform.Physics;
@@ -77,5 +79,39 @@ public class MoveOrderTriggerTests
         f.mover.Teleport(new Vector3(0f, 0.9f, 30f));
         f.rt.RunFor(0.1f);
         Assert.Equal((true, new Vector3(0f, 0f, 40f)), (second.fired, npc.startPosition));
+    }
+
+    [Fact]
+    public void A_chain_that_loops_wakes_its_first_link_from_its_last_and_leads_the_round_again()
+    {
+        using var f = new ShooterFixture();
+        var npc = f.Npc("Guide", new Vector3(0f, 0f, 0f), Factions.Friendly);
+        var size = new Vector3(4f, 3f, 4f);
+        var chain = new MoveChainData("Guide", new[]
+        {
+            new MoveTriggerData(new Vector3(0f, 0f, 10f), size, new Vector3(0f, 0f, 20f), true),
+            new MoveTriggerData(new Vector3(0f, 0f, 30f), size, new Vector3(0f, 0f, 40f), true),
+        }, loop: true);
+        var links = MoveChainBuilder.Build(chain, npc, ground: null);
+        Assert.Same(links[0], links[1].nextTrigger);
+        f.mover.Teleport(new Vector3(0f, 0.9f, -20f));
+        f.rt.RunFor(0.1f);
+
+        void WalkInAndArrive(int link, float goalZ)
+        {
+            f.mover.Teleport(new Vector3(0f, 0.9f, link == 0 ? 10f : 30f));
+            f.rt.RunFor(0.1f);
+            Assert.Equal(new Vector3(0f, 0f, goalZ), npc.startPosition);
+            npc.transform.position = new Vector3(0f, 0f, goalZ - 1f);
+            f.mover.Teleport(new Vector3(0f, 0.9f, -20f));
+            f.rt.RunFor(0.1f);
+            Assert.False(links[link].gameObject.activeSelf);   // arrived: this link sleeps
+        }
+
+        WalkInAndArrive(0, 20f);
+        WalkInAndArrive(1, 40f);
+        Assert.Equal((true, false), (links[0].gameObject.activeSelf, links[0].fired));
+        WalkInAndArrive(0, 20f);                              // the second round
+        Assert.True(links[1].gameObject.activeSelf);
     }
 }
