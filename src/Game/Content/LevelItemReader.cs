@@ -3,21 +3,21 @@ using Ridgeline.Platform.Services;
 namespace Ridgeline.Game.Content;
 
 /// <summary>
-/// Reads a level's field items ("items": [{ "kind": "camera" | "bait" | "trap", "position": [x, y, z], "yaw" }]).
+/// Reads a level's field items ("items": [{ "kind": "camera" | "bait" | "trap" | "ammo", "position": [x, y, z], "yaw" }]).
 /// A level holds a handful of them: the player carries at most three of each, so more than
 /// <see cref="MaxPerKind"/> of a kind is a slip in the file rather than a plan.
 /// </summary>
 public static class LevelItemReader
 {
     public const int MaxPerKind = 12;
-    public const int MaxItems = 3 * MaxPerKind;
+    public const int MaxItems = 4 * MaxPerKind;
 
     public static List<LevelItemData> Items(JsonFields root)
     {
         var items = new List<LevelItemData>();
         var list = root.Array("items", required: false);
         if (list.Count > MaxItems) throw root.Fail("items", $"a level has at most {MaxItems} items (this one has {list.Count})");
-        Span<int> perKind = stackalloc int[3];
+        Span<int> perKind = stackalloc int[4];
         foreach (var (path, e) in list)
         {
             var f = new JsonFields(root.file, path, e);
@@ -27,7 +27,8 @@ public static class LevelItemReader
                 "camera" => LevelItemKind.Camera,
                 "bait" => LevelItemKind.Bait,
                 "trap" => LevelItemKind.Trap,
-                _ => throw f.Fail("kind", $"unknown kind {JsonFileReader.Quote(kindText)} (camera, bait or trap)"),
+                "ammo" => LevelItemKind.Ammo,
+                _ => throw f.Fail("kind", $"unknown kind {JsonFileReader.Quote(kindText)} (camera, bait, trap or ammo)"),
             };
             if (++perKind[(int)kind] > MaxPerKind)
                 throw f.Fail("kind", $"a level has at most {MaxPerKind} items of the kind {JsonFileReader.Quote(kindText)}");

@@ -7,7 +7,7 @@ using Ridgeline.Platform.Physics;
 namespace Ridgeline.Game.Scenes;
 
 /// <summary>
-/// The cameras, bait and traps a level file lays out, built under the level's object (so they show when the
+/// The cameras, bait, traps and boxes of rounds a level file lays out, built under the level's object (so they show when the
 /// level does) and stood on the ground: a camera's origin is its head, a metre above its feet.
 /// </summary>
 public static class LevelItemBuilder
@@ -18,7 +18,7 @@ public static class LevelItemBuilder
     {
         if (items.Count == 0) return;
         var root = new SceneObject(ObjectName, active: true, parent: level).transform;
-        int cameras = 0, bait = 0, traps = 0;
+        int cameras = 0, bait = 0, traps = 0, ammo = 0;
         foreach (var item in items)
         {
             var feet = LevelGround.On(item.placement.position, ground);
@@ -31,8 +31,11 @@ public static class LevelItemBuilder
                 case LevelItemKind.Bait:
                     FieldItemModels.Bait("Bait " + ++bait, root).transform.SetPositionAndRotation(feet, turn);
                     break;
-                default:
+                case LevelItemKind.Trap:
                     FieldItemModels.Trap("Trap " + ++traps, root).transform.SetPositionAndRotation(feet, turn);
+                    break;
+                default:
+                    AmmoBoxModel.Build("Ammo Box " + ++ammo, root).transform.SetPositionAndRotation(feet, turn);
                     break;
             }
         }

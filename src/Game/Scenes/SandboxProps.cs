@@ -138,22 +138,11 @@ public static class SandboxProps
         }
     }
 
-    /// <summary>A green box of rounds by the start: F tops up every gun.</summary>
+    /// <summary>A box of rounds by the start: F tops up every gun.</summary>
     static void AmmoBox(Transform root, HeightField g, Vector2 p, float yaw)
     {
-        var box = Block(root, "Ammo Box", At(g, p), yaw, new Vector3(0.8f, 0.45f, 0.5f), new Color(0.28f, 0.36f, 0.22f), 0.02f);
-        box.tag = "Usable";
-        var lid = box.AddComponent<PrimitiveRenderer>();
-        lid.shape = PrimitiveShape.Box;
-        lid.color = new Color(0.2f, 0.27f, 0.16f);
-        lid.offset = new Vector3(0f, 0.24f, 0f);
-        lid.size = new Vector3(0.84f, 0.06f, 0.54f);
-        var mark = box.AddComponent<PrimitiveRenderer>();
-        mark.shape = PrimitiveShape.Box;
-        mark.color = new Color(0.9f, 0.75f, 0.2f);
-        mark.offset = new Vector3(0f, 0f, -0.252f);
-        mark.size = new Vector3(0.3f, 0.12f, 0.01f);
-        box.AddComponent<AmmoSupply>().pickupSound = Game.Shooter.GunSounds.Impact(0);
+        var box = AmmoBoxModel.Build("Ammo Box", root);
+        box.transform.SetPositionAndRotation(At(g, p) - new Vector3(0f, 0.02f, 0f), Rotation.Euler(0f, yaw, 0f));
     }
 
     static void Trees(Transform root, HeightField g, SandboxLayout layout, Vector2 start, Vector2 pond)

@@ -13,10 +13,10 @@ namespace Ridgeline.Game.Scenes;
 public static class WorldPlaces
 {
     /// <summary>
-    /// Grass and reeds of the world's fields are not drawn beyond this many metres, and at this density of a
-    /// level's own patch: blades are the most of what a view of the valley draws.
+    /// Grass and reeds of the world's fields are not drawn beyond this many metres (where a blade is about a
+    /// pixel wide), and at this density of a level's own patch: blades are the most of what a view of the valley draws.
     /// </summary>
-    public const float FieldDrawDistance = 150f, FieldDensity = 0.45f;
+    public const float FieldDrawDistance = 110f, FieldDensity = 0.45f;
 
     public static void Build(BuiltWorld world)
     {

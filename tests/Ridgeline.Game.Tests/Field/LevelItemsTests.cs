@@ -45,6 +45,20 @@ public class LevelItemsTests
         Assert.True(bait.isDestroyed);
         Assert.Equal((0, 1, 0), (f.rig.core.cameraInHand, f.rig.core.meatInHand, f.rig.core.trapsInHand));
         Assert.Equal(("0/3", "1/3", "0/3"), (f.hud.ui.cameraText.text, f.hud.ui.meatText.text, f.hud.ui.trapText.text));
+
+        // The box of rounds stays where it is and fills the spare rounds of a gun that ran low.
+        var ammo = Assert.Single(levelObj.gameObject.GetComponentsInChildren<Ridgeline.Game.Shooter.AmmoSupply>());
+        Assert.Equal(new Vector3(8f, 0f, 22f), ammo.transform.position);
+        var gun = f.rack.currentGun!;
+        gun.ammo = 0;
+        view.position = new Vector3(8f, 1.6f, 24f);
+        view.rotation = Rotation.LookRotation(ammo.transform.position + new Vector3(0f, 0.3f, 0f) - view.position);
+        f.Step(2);
+        Assert.Equal("F  Pick up", f.rig.core.usePrompt);
+        f.Tap(KeyCode.F);
+        f.Step();
+        Assert.Equal(gun.maxAmmo, gun.ammo);
+        Assert.False(ammo.isDestroyed);
     }
 
     [Theory]

@@ -11,15 +11,7 @@ namespace Ridgeline.Game.Tests.Levels;
 public class WholeLevelTests(ITestOutputHelper output)
 {
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
-    [InlineData(7)]
-    [InlineData(8)]
+    [MemberData(nameof(ShippedLevels.All), MemberType = typeof(ShippedLevels))]
     public void The_bot_completes_the_level_is_paid_and_the_progress_is_written(int level)
     {
         using var run = new HeadlessLevelRun(new HeadlessLevelRun.Settings { level = level, rethrowErrors = true });

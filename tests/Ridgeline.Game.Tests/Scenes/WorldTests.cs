@@ -3,6 +3,7 @@ using Ridgeline.Game.Content;
 using Ridgeline.Game.Scenes;
 using Ridgeline.Platform;
 using Ridgeline.Platform.Core;
+using Ridgeline.Platform.Navigation;
 using Ridgeline.Platform.Physics;
 using Ridgeline.Platform.Rendering;
 using Ridgeline.Platform.UI;
@@ -73,7 +74,8 @@ public class WorldTests
         foreach (var (what, at, dry) in spots)
         {
             Assert.True(Physics.Raycast(new Vector3(at.X, 200f, at.Z), -Vector3.UnitY, out var hit, 400f));
-            Assert.True(hit.collider == ground, $"{what} at {at} is under {hit.gameObject.name}");
+            // The ground, or a platform or stair people stand on.
+            Assert.True(hit.collider == ground || hit.collider.GetComponent<NavSurface>() != null, $"{what} at {at} is under {hit.gameObject.name}");
             if (!dry) continue;
             float h = world.Height(at.X, at.Z);
             Assert.True(h > world.data.waterLevel + 0.3f, $"{what} at {at} is in the water ({h:0.00} m)");
