@@ -43,8 +43,12 @@ sealed class BareFrames : IDisposable
     readonly ShotEffects.Particle[] _liveParticles = new ShotEffects.Particle[ShotEffects.ParticleCapacity];
     int _next;
 
-    public BareFrames(GameRuntime runtime, FontCache fonts)
+    readonly DrawLayerList? _screen;
+
+    /// <param name="screen">The game's screen layers (HUD, widgets, radar), drawn over the replay on request (<see cref="Parts.Screen"/>).</param>
+    public BareFrames(GameRuntime runtime, FontCache fonts, DrawLayerList? screen = null)
     {
+        _screen = screen;
         _runtime = runtime;
         _collector = new PrimitiveDrawer(_meshes);
         _collector.moving.written = v => _recording?.moving.Add((v.positions.ToArray(), v.normals.ToArray(), v.colors.ToArray(), v.indices.ToArray()));
@@ -52,6 +56,7 @@ sealed class BareFrames : IDisposable
     }
 
     public int frames => _frames.Count;
+    public bool hasScreen => _screen != null;
 
     /// <summary>The first recorded frame's batches grouped by mesh: draws, instances and vertices sent.</summary>
     public IEnumerable<(Mesh mesh, int draws, int instances, long vertices)> MeshGroups()
@@ -90,7 +95,7 @@ sealed class BareFrames : IDisposable
 
     /// <summary>What a partial replay draws, to see where a frame's time goes.</summary>
     [Flags]
-    public enum Parts { None = 0, Terrain = 1, Opaque = 2, Sky = 4, Transparent = 8, Gunfire = 16, Scenery = 64, Moving = 128, All = 223, NoFill = 32 }
+    public enum Parts { None = 0, Terrain = 1, Opaque = 2, Sky = 4, Transparent = 8, Gunfire = 16, Scenery = 64, Moving = 128, All = 223, NoFill = 32, Screen = 256 }
 
     /// <summary>Draws the next recorded frame, in the order the game's renderer draws.</summary>
     public void Draw() => Draw(Parts.All, null);
@@ -154,6 +159,13 @@ sealed class BareFrames : IDisposable
         Rlgl.SetMatrixProjection(saved);
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.DisableDepthTest();
+        if ((parts & Parts.Screen) != 0 && _screen != null)
+        {
+            _context.width = Raylib.GetScreenWidth();
+            _context.height = Raylib.GetScreenHeight();
+            _screen.DrawAll(_context);
+            Rlgl.DrawRenderBatchActive();
+        }
         Raylib.EndDrawing();
     }
 

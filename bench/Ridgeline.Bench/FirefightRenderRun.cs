@@ -59,7 +59,7 @@ public static class FirefightRenderRun
             // Into the fight: everyone has seen someone, closed in and fired.
             for (int i = 0; i < 240; i++) GameFrame(runtime);
 
-            using var bare = new BareFrames(runtime, host.fonts);
+            using var bare = new BareFrames(runtime, host.fonts, host.renderer.screenLayers);
             for (int i = 0; i < RecordedFrames; i++)
             {
                 GameFrame(runtime);

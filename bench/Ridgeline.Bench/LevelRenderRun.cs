@@ -39,7 +39,7 @@ public static class LevelRenderRun
             runtime.Screen.height = Raylib.GetScreenHeight();
             for (int i = 0; i < 10; i++) GameFrame(runtime);
 
-            using var bare = new BareFrames(runtime, host.fonts);
+            using var bare = new BareFrames(runtime, host.fonts, host.renderer.screenLayers);
             bare.Record();   // the start dialog holds the view still: one frame's draws stand for all of them
             Console.WriteLine($"Level {level} render: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, " +
                               $"LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "(unset)"}");

@@ -8,7 +8,9 @@ namespace Ridgeline.Bench;
 /// <summary>
 /// Times whole game frames against the bare replay of the same frames, in short alternating rounds in one
 /// window and one run, so the machine's load falls on both alike. The ratio bare ÷ game is how close the
-/// game comes to the floor.
+/// game comes to the floor. A second floor also draws the game's screen layers (HUD, widgets, radar) over
+/// the replay through their own drawing code, as the game draws them: the ratio to it leaves out the cost
+/// of the picture on top and shows what the game's own work (simulation, culling, merging) adds.
 /// </summary>
 static class RenderComparison
 {
@@ -30,10 +32,12 @@ static class RenderComparison
                           $"{bare.terrainChunks} terrain chunks (over {bare.frames} recorded frames)");
         var games = new List<double>();
         var bares = new List<double>();
+        var withScreen = new List<double>();
         for (int r = 0; r < Rounds; r++)
         {
             games.Add(Measure(gameFrame));
             bares.Add(Measure(bare.Draw));
+            if (bare.hasScreen) withScreen.Add(Measure(() => bare.Draw(BareFrames.Parts.All | BareFrames.Parts.Screen, null)));
         }
         // The game's own work without drawing, to show where a frame's time goes.
         var draw = runtime.draw;
@@ -45,6 +49,11 @@ static class RenderComparison
         double game = Median(games), floor = Median(bares);
         Console.WriteLine($"  rounds (game/bare ms): {string.Join("  ", games.Select((g, i) => $"{g:0.0}/{bares[i]:0.0}"))}");
         Console.WriteLine($"  game step without drawing: {cpu:0.00} ms");
+        if (withScreen.Count > 0)
+        {
+            double full = Median(withScreen);
+            Console.WriteLine($"  bare Raylib with the game's screen layers (HUD, widgets, radar) drawn over it too: {full:0.00} ms/frame, ratio bare/game {full / game:0.00}");
+        }
         Console.WriteLine($"Result (medians): game {game:0.00} ms/frame ({1000 / game:0} fps), bare Raylib {floor:0.00} ms/frame ({1000 / floor:0} fps), ratio bare/game {floor / game:0.00}");
     }
 
@@ -55,7 +64,8 @@ static class RenderComparison
         double empty = Part(BareFrames.Parts.None);
         Console.WriteLine($"  empty frame {empty:0.00} ms; alone, beyond it: terrain {Part(BareFrames.Parts.Terrain) - empty:0.00} ms ({bare.terrainVertices} vertices), " +
                           $"moving {Part(BareFrames.Parts.Moving) - empty:0.00}, opaque batches {Part(BareFrames.Parts.Opaque) - empty:0.00}, scenery {Part(BareFrames.Parts.Scenery) - empty:0.00}, sky {Part(BareFrames.Parts.Sky) - empty:0.00}, " +
-                          $"see-through {Part(BareFrames.Parts.Transparent) - empty:0.00}, gunfire {Part(BareFrames.Parts.Gunfire) - empty:0.00}");
+                          $"see-through {Part(BareFrames.Parts.Transparent) - empty:0.00}, gunfire {Part(BareFrames.Parts.Gunfire) - empty:0.00}, " +
+                          $"the game's screen layers (HUD, widgets, radar) {Part(BareFrames.Parts.Screen) - empty:0.00}");
         double emptyNoFill = Part(BareFrames.Parts.NoFill);
         Console.WriteLine($"  the same with fragments scissored away (vertices and set-up only): terrain {Part(BareFrames.Parts.Terrain | BareFrames.Parts.NoFill) - emptyNoFill:0.00} ms, " +
                           $"moving {Part(BareFrames.Parts.Moving | BareFrames.Parts.NoFill) - emptyNoFill:0.00}, opaque batches {Part(BareFrames.Parts.Opaque | BareFrames.Parts.NoFill) - emptyNoFill:0.00}, scenery {Part(BareFrames.Parts.Scenery | BareFrames.Parts.NoFill) - emptyNoFill:0.00}, sky {Part(BareFrames.Parts.Sky | BareFrames.Parts.NoFill) - emptyNoFill:0.00}");

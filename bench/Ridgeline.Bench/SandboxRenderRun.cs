@@ -40,7 +40,7 @@ public static class SandboxRenderRun
         SceneObject.FindObjectOfType<PlayControls>()!.showHelp = false;
         for (int i = 0; i < 10; i++) GameFrame(runtime);
 
-        using var bare = new BareFrames(runtime, host.fonts);
+        using var bare = new BareFrames(runtime, host.fonts, host.renderer.screenLayers);
         bare.Record();   // nothing moves far in the sandbox: one frame's draws stand for all of them
         Console.WriteLine($"Sandbox render: {Characters} characters, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, " +
                           $"LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "(unset)"}");

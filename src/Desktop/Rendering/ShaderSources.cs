@@ -114,7 +114,8 @@ internal static class ShaderSources
 
     /// <summary>
     /// The sky dome: the gradient by height above the horizon and the sun's wide glow per vertex (the dome's
-    /// rings crowd around the horizon), the tight glow and the disc per fragment, only near the sun.
+    /// rings crowd around the horizon), the tight glow and the disc per fragment, only near the sun (found from
+    /// the direction's closeness to the sun worked out per vertex).
     /// </summary>
     public const string SkyVertex = """
         #version 330
@@ -127,10 +128,12 @@ internal static class ShaderSources
         uniform vec3 sunColor;
         out vec3 direction;
         out vec3 skyColor;
+        out float towardSun;
         void main()
         {
             vec3 d = normalize(vertexPosition);
             float up = d.y;
+            towardSun = dot(d, toSun);
             vec3 sky = mix(skyHorizon, skyTop, sqrt(clamp(up, 0.0, 1.0)));
             sky = mix(fogColor, sky, clamp(up * 12.0 + 0.25, 0.0, 1.0));
             float s = max(dot(d, toSun), 0.0);
@@ -145,6 +148,7 @@ internal static class ShaderSources
         #version 330
         in vec3 direction;
         in vec3 skyColor;
+        in float towardSun;
         uniform vec3 toSun;
         uniform vec3 sunColor;
         uniform float sunCos;
@@ -152,8 +156,17 @@ internal static class ShaderSources
         void main()
         {
             vec3 c = skyColor;
-            vec3 d = normalize(direction);
-            float s = dot(d, toSun);
+            // Interpolated between vertices at most some 30° apart, so it stays above 0.8 wherever the glow shows
+            // (within 10° of the sun): most pixels of the sky skip the exact direction.
+            // Interpolated between vertices at most some 30° apart, the closeness to the sun stays above 0.8 wherever
+            // the glow shows (within 10° of it): the rest of the sky skips the exact direction.
+            vec3 d = vec3(0.0);
+            float s = 0.0;
+            if (towardSun > 0.8)
+            {
+                d = normalize(direction);
+                s = dot(d, toSun);
+            }
             if (s > 0.97)
             {
                 float s2 = s * s, s4 = s2 * s2, s8 = s4 * s4, s16 = s8 * s8, s32 = s16 * s16;

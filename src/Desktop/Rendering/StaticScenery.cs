@@ -72,7 +72,8 @@ internal sealed class StaticScenery : IDisposable
             foreach (int k in instances)
             {
                 Matrix4x4 w = list.GetInstance(k) * parent;
-                var shape = _meshes.Data(list.shape, PrimitiveDrawer.MeshStep(list.shape, w), detail);
+                int d = detail == 0 && MinAxis(w) < ThinBelow ? 1 : detail;
+                var shape = _meshes.Data(list.shape, PrimitiveDrawer.MeshStep(list.shape, w), d);
                 if (!b.Fits(shape)) result.Add(b.UploadStatic());
                 b.Add(shape, RlSpace.ToRlRows(w), color);
             }
@@ -80,6 +81,16 @@ internal sealed class StaticScenery : IDisposable
         if (b.vertexCount > 0) result.Add(b.UploadStatic());
         return result;
     }
+
+    /// <summary>
+    /// Round shapes thinner than this many metres (blades of grass, reeds, posts) take the coarse mesh even up
+    /// close: they are never wide enough on screen for the finer one's extra sides to show.
+    /// </summary>
+    const float ThinBelow = 0.4f;
+
+    static float MinAxis(in Matrix4x4 m)
+        => MathF.Sqrt(MathF.Min(new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
+            MathF.Min(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
 
     static void Unload(SceneryGrid.Layer layer)
     {

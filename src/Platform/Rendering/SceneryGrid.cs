@@ -4,8 +4,8 @@ namespace Ridgeline.Platform.Rendering;
 /// Instance lists that stay put, sorted by area of the ground into layers a host can merge into a few big
 /// meshes and cull as wholes. Each frame the host offers every listed instance list (<see cref="Take"/>);
 /// one unchanged for a couple of frames joins the areas its instances stand in, and one that changes, leaves
-/// the scene or is see-through is left to the caller. An area keeps one layer per draw distance, bounded by
-/// the spheres of its instances. <see cref="Cull"/> lists the layers in view, nearest first, with the detail
+/// the scene or is see-through is left to the caller. An area keeps one layer per draw distance (a dense
+/// list's instances go into layers per smaller square), bounded by the spheres of its instances. <see cref="Cull"/> lists the layers in view, nearest first, with the detail
 /// each is drawn at. A layer's <see cref="Layer.payload"/> is the host's (its meshes); when a layer is thrown
 /// away the host hears of it through <see cref="discarded"/>.
 /// </summary>
@@ -16,10 +16,17 @@ public sealed class SceneryGrid
     /// <summary>A list unchanged for this many frames in a row joins the areas.</summary>
     public const int StableFrames = 2;
     public const int DetailLevels = 2;
+    /// <summary>
+    /// A list with more instances than this in one area is split into squares of <see cref="SubCellSize"/>, so
+    /// that a dense patch (tall grass around the player) is culled in pieces and what lies behind is left out.
+    /// </summary>
+    public const int DenseList = 200;
+    public const float SubCellSize = 16f;
 
     public sealed class Layer
     {
         internal Cell cell = null!;
+        internal int square;
         public float drawDistance;
         public Vector3 min = new(float.MaxValue), max = new(float.MinValue);
         /// <summary>Whether any shape in it has a coarser mesh for far away.</summary>
@@ -174,35 +181,57 @@ public sealed class SceneryGrid
                 (_visible[j - 1], _visible[j]) = (_visible[j], _visible[j - 1]);
     }
 
-    /// <summary>Sorts an area's instances into layers by draw distance and bounds them.</summary>
+    /// <summary>Sorts an area's instances into layers by draw distance (and square, for dense lists) and bounds them.</summary>
     void Relayer(Cell cell)
     {
         Discard(cell);
         foreach (var s in cell.lists)
         {
             var list = s.list;
-            Layer? layer = null;
-            foreach (var l in cell.layers)
-                if (l.drawDistance.Equals(list.drawDistance)) layer = l;
-            if (layer == null)
-            {
-                layer = new Layer { cell = cell, drawDistance = list.drawDistance };
-                cell.layers.Add(layer);
-            }
-            layer.hasDetail |= list.shape is not (PrimitiveShape.Box or PrimitiveShape.Plane or PrimitiveShape.Wedge);
-            var instances = s.byCell[cell.key];
-            layer.parts.Add((list, instances));
             Matrix4x4 parent = list.transform.localToWorldMatrix;
             float scale = MaxAxis(parent);
+            var instances = s.byCell[cell.key];
+            bool dense = instances.Count > DenseList;
+            bool round = list.shape is not (PrimitiveShape.Box or PrimitiveShape.Plane or PrimitiveShape.Wedge);
             foreach (int k in instances)
             {
                 var c = (list.GetInstance(k) * parent).Translation;
+                int square = dense ? Square(c) : -1;
+                var layer = LayerFor(cell, list.drawDistance, square);
+                layer.hasDetail |= round;
+                var part = layer.parts.Count > 0 && layer.parts[^1].list == list ? layer.parts[^1] : Add(layer, list);
+                part.instances.Add(k);
                 var r = new Vector3(list.GetRadius(k) * scale);
                 layer.min = Vector3.Min(layer.min, c - r);
                 layer.max = Vector3.Max(layer.max, c + r);
             }
         }
         cell.dirty = false;
+    }
+
+    static (PrimitiveInstances list, List<int> instances) Add(Layer layer, PrimitiveInstances list)
+    {
+        var part = (list, new List<int>());
+        layer.parts.Add(part);
+        return part;
+    }
+
+    static Layer LayerFor(Cell cell, float drawDistance, int square)
+    {
+        foreach (var l in cell.layers)
+            if (l.square == square && l.drawDistance.Equals(drawDistance)) return l;
+        var layer = new Layer { cell = cell, drawDistance = drawDistance, square = square };
+        cell.layers.Add(layer);
+        return layer;
+    }
+
+    /// <summary>Which square of its area a point lies in.</summary>
+    static int Square(Vector3 p)
+    {
+        int n = (int)(CellSize / SubCellSize);
+        int x = (int)MathF.Floor((p.X - MathF.Floor(p.X / CellSize) * CellSize) / SubCellSize);
+        int z = (int)MathF.Floor((p.Z - MathF.Floor(p.Z / CellSize) * CellSize) / SubCellSize);
+        return Math.Clamp(z, 0, n - 1) * n + Math.Clamp(x, 0, n - 1);
     }
 
     void Discard(Cell cell)

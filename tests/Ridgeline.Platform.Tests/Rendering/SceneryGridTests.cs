@@ -91,6 +91,31 @@ public sealed class SceneryGridTests
         Assert.Equal(seen.Count, seen.Distinct().Count());
     }
 
+    [Fact]
+    public void A_dense_patch_around_the_eye_is_culled_in_squares_keeping_all_in_view()
+    {
+        using var rt = TestRuntime.Create();
+        var grid = new SceneryGrid();
+        var grass = List("Grass", PrimitiveShape.Cone);
+        // 48 × 48 m of blades a metre apart, the eye in the middle of it.
+        for (int i = 0; i < 48; i++)
+            for (int j = 0; j < 48; j++)
+                grass.Add(Eye + new Vector3(i - 24f, 0f, j - 24f), Quaternion.Identity, new Vector3(0.2f, 1.2f, 0.2f));
+        var view = View();
+        Frames(grid, view, grass);
+        var kept = new HashSet<int>();
+        foreach (var v in grid.visible)
+            foreach (var (_, indices) in v.layer.contents) kept.UnionWith(indices);
+        int behind = 0;
+        for (int k = 0; k < grass.count; k++)
+        {
+            bool inView = view.IntersectsSphere(grass.GetInstance(k).Translation, grass.GetRadius(k));
+            if (inView) Assert.Contains(k, kept);
+            else if (!kept.Contains(k)) behind++;
+        }
+        Assert.True(behind > grass.count / 4, $"only {behind} of {grass.count} blades out of view were left out");
+    }
+
     // Distance ahead, the layer's shape and draw distance; the detail it is drawn at, or -1 for not drawn.
     [Theory]
     [InlineData(30f, PrimitiveShape.Cone, float.PositiveInfinity, 0)]
