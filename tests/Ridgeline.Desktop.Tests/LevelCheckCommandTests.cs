@@ -25,7 +25,7 @@ public sealed class LevelCheckCommandTests : IDisposable
         var lines = r.stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.True(r.exitCode == 1, r.output);
         Assert.Equal(2, lines.Length);
-        Assert.Matches(@"level01\.json \(First Contact\): won in \d:\d\d, [123] stars?, cash \d+, friendlies saved 0/0, headshots 0/0; lost idle: ""You Need To Be More Fast"" at 3:00", lines[0]);
+        Assert.Matches(@"level01\.json \(First Contact\): won in \d:\d\d, [123] stars?, cash \d+, friendlies saved 0/0, headshots \d+; lost idle: ""You Need To Be More Fast"" at 3:00", lines[0]);
         Assert.Equal($"{broken}: NOT LOADED: $.mode: unknown mode \"Sprint\" (a level is \"TimeTrial\" or \"FreeTime\")", lines[1]);
         Assert.Contains("[2/2]", r.stderr); // progress goes to the error stream, apart from the table
         Assert.Contains("1 of 2 levels cannot be won or lost", r.stderr);

@@ -65,6 +65,36 @@ sealed class BotExplorer
         return _current >= 0 ? _places[_current] : null;
     }
 
+    /// <summary>
+    /// The nearest unsearched place within <paramref name="radius"/> of <paramref name="centre"/>; once all of them
+    /// have been searched, the centre itself, and then the round starts again.
+    /// </summary>
+    public Vector3? Near(GameRuntime runtime, Vector3 centre, float radius, Vector3 feet)
+    {
+        _places ??= Places(runtime);
+        if (_current >= 0 && !_visited.Contains(_current) && Flat(_places[_current] - centre) <= radius) return _places[_current];
+        _current = -1;
+        float best = float.MaxValue;
+        for (int i = 0; i < _places.Count; i++)
+        {
+            if (_visited.Contains(i) || Flat(_places[i] - centre) > radius) continue;
+            float d = Flat(_places[i] - feet);
+            if (d < best)
+            {
+                best = d;
+                _current = i;
+            }
+        }
+        if (_current >= 0) return _places[_current];
+        if (Flat(centre - feet) > 4f) return centre;
+        // Back at the middle with every place near by searched: search them again.
+        for (int i = 0; i < _places.Count; i++)
+            if (Flat(_places[i] - centre) <= radius) _visited.Remove(i);
+        return centre;
+    }
+
+    static float Flat(Vector3 d) => new Vector2(d.X, d.Z).Length();
+
     static List<Vector3> Places(GameRuntime runtime)
     {
         var list = new List<Vector3>();

@@ -71,6 +71,7 @@ public sealed class BotPlayer
     readonly Dictionary<AI, (Vector3 at, float since)> _leaderWaits = new();
     /// <summary>When the bot first set out for a friendly to command or an item to pick up; one it could not finish in time is left.</summary>
     readonly Dictionary<SceneObject, float> _tries = new();
+    readonly HashSet<SceneObject> _seenItems = new();
     const float GiveUpSeconds = 15f;
     bool _heldFollowers;
     float _scanUntil = float.NegativeInfinity, _scanYaw;
@@ -157,6 +158,7 @@ public sealed class BotPlayer
         _leader = null;
         _progressGoal = null;
         _tries.Clear();
+        _seenItems.Clear();
         _target = null;
         _useObject = null;
         _goal = _pathGoal = _lookPoint = _coverSpot = null;
@@ -276,7 +278,8 @@ public sealed class BotPlayer
         {
             _mode = Mode.Explore;
             if (previous != Mode.Explore && previous != Mode.Idle) StartScan(view, now);
-            if (now >= _scanUntil) _goal = _explorer.Next(runtime, feet, view.forward);
+            // With friendlies to keep alive where they stand, the search stays near them, as a guard would.
+            if (now >= _scanUntil) _goal = GuardPoint(feet, now) is { } guard ? _explorer.Near(runtime, guard, GuardRadius, feet) : _explorer.Next(runtime, feet, view.forward);
             if (_goal is { } g && Flat(g - feet).Length() < 4f)
             {
                 _explorer.Visited(g);
@@ -340,8 +343,8 @@ public sealed class BotPlayer
         float bestScore = float.MaxValue;
         foreach (var c in _sight.contacts)
         {
-            // One in sight beats a memory a little nearer.
-            float score = Vector3.Distance(feet, c.lastSeen) * (c.inSight ? 1f : 1.5f);
+            // One in sight beats a memory a little nearer, and the one being fought keeps the bot unless another is clearly nearer.
+            float score = Vector3.Distance(feet, c.lastSeen) * (c.inSight ? 1f : 1.5f) * (ReferenceEquals(c, _target) ? 0.75f : 1f);
             if (score < bestScore)
             {
                 bestScore = score;
@@ -424,6 +427,28 @@ public sealed class BotPlayer
         return false;
     }
 
+    const float GuardRadius = 45f;
+
+    /// <summary>
+    /// The middle of the living friendlies the bot has seen that stay where they are (not following, not leading
+    /// the way), or null when there are none. Enemies make for them, so that is where the bot waits.
+    /// </summary>
+    Vector3? GuardPoint(Vector3 feet, float now)
+    {
+        var roster = NpcRoster.Find();
+        if (roster == null) return null;
+        Vector3 sum = Vector3.Zero;
+        int n = 0;
+        foreach (var ai in roster.npcs)
+        {
+            if (ai == null || ai.factionNum != Factions.Friendly || ai.followPlayer || ai.leadPlayer || ai.healthComponent is not { dead: false } h) continue;
+            if (!ai.gameObject.activeInHierarchy || !_sight.LastSawFriendly(h, 600f, now, out var at)) continue;
+            sum += at;
+            n++;
+        }
+        return n == 0 ? null : sum / n;
+    }
+
     /// <summary>The friendlies walking behind the bot.</summary>
     static int Followers(Vector3 feet)
     {
@@ -486,16 +511,31 @@ public sealed class BotPlayer
     /// <summary>A camera, bait or trap in sight within reach of a short walk, that the bot has room to carry.</summary>
     SceneObject? Item(PlayerCore core, Transform view, GameRuntime runtime, float now)
     {
-        SceneObject? best = null;
-        float bestDistance = 30f;
+        // Items are seen like anything else (in the picture, nothing in the way) and, lying still, remembered.
+        var camera = view.gameObject.GetComponent<RenderCamera>();
         foreach (var item in SceneObject.FindObjectsOfType<FieldPickup>())
+            if (item.gameObject.activeInHierarchy && !_seenItems.Contains(item.gameObject) && InView(view, camera, item.transform.position, item.gameObject, runtime))
+                _seenItems.Add(item.gameObject);
+        foreach (var box in SceneObject.FindObjectsOfType<AmmoSupply>())
+            if (box.gameObject.activeInHierarchy && !_seenItems.Contains(box.gameObject) && InView(view, camera, box.transform.position, box.gameObject, runtime))
+                _seenItems.Add(box.gameObject);
+        _seenItems.RemoveWhere(o => o == null || !o.activeInHierarchy);
+
+        SceneObject? best = null;
+        float bestDistance = float.MaxValue;
+        var rack = core.weaponObj?.GetComponent<WeaponRack>();
+        bool lowOnRounds = rack != null && rack.guns.Count > 0 && rack.guns.TrueForAll(g => g.ammo + g.bulletsLeft < g.definition.magazine * 2);
+        foreach (var o in _seenItems)
         {
-            var o = item.gameObject;
-            if (!o.activeInHierarchy || !Room(core, item)) continue;
             if (GaveUp(o, now)) continue;
-            var at = item.transform.position;
-            float d = Vector3.Distance(view.position, at);
-            if (d >= bestDistance || !InView(view, at, o)) continue;
+            float reach;
+            if (o.GetComponent<FieldPickup>() is { } pickup) reach = Room(core, pickup) ? 30f : 0f;
+            // A box of rounds is worth a walk when the HUD shows the spare rounds at half or less, a long one when nearly out.
+            else if (o.GetComponent<AmmoSupply>() is { } box && rack != null && now >= box.lastUseTime + box.cooldown)
+                reach = lowOnRounds ? 120f : rack.guns.Exists(g => g.ammo * 2 <= g.maxAmmo) ? 30f : 0f;
+            else reach = 0f;
+            float d = Vector3.Distance(view.position, o.transform.position);
+            if (d >= reach || d >= bestDistance) continue;
             bestDistance = d;
             best = o;
         }
@@ -518,11 +558,19 @@ public sealed class BotPlayer
     /// <summary>A camera the bot set up itself stays where it was put.</summary>
     static bool Placed(FieldPickup camera) => camera.transform.parent == null;
 
-    static bool InView(Transform view, Vector3 point, SceneObject owner)
+    /// <summary>In the picture and with nothing in the way, as <see cref="BotSight"/> judges characters.</summary>
+    static bool InView(Transform view, RenderCamera? camera, Vector3 point, SceneObject owner, GameRuntime runtime)
     {
         var d = point - view.position;
         float distance = d.Length();
         if (distance < 0.1f) return true;
+        if (distance > 160f) return false;
+        if (camera != null)
+        {
+            var sp = camera.WorldToScreenPoint(point);
+            if (sp.Z <= camera.nearClipPlane || sp.X < 0f || sp.X > runtime.Screen.width || sp.Y < 0f || sp.Y > runtime.Screen.height) return false;
+        }
+        else if (Vector3.Dot(d / distance, view.forward) < 0.8f) return false;
         if (!Physics.Raycast(view.position, d / distance, out var hit, distance + 0.3f, ShotCaster.PlayerShotMask, QueryTriggerInteraction.Collide)) return true;
         return hit.collider != null && hit.collider.transform.IsChildOf(owner.transform);
     }
@@ -550,6 +598,16 @@ public sealed class BotPlayer
             {
                 bool head = WantsHeadshots();
                 var aim = BotTargets.AimPoint(t.npc, head);
+                if (!head && !ClearShot(view.position, aim, t.npc, now))
+                {
+                    // Only the head shows over the wall or the sill: that is the shot there is.
+                    var top = BotTargets.AimPoint(t.npc, head: true);
+                    if (ClearShot(view.position, top, t.npc, now))
+                    {
+                        aim = top;
+                        head = true;
+                    }
+                }
                 _controls.TurnToward(view.position, view.forward, aim, maxTurnPerFrame);
                 if (!ClearShot(view.position, aim, t.npc, now))
                 {
@@ -589,6 +647,8 @@ public sealed class BotPlayer
             {
                 _controls.Tap(InputAction.Use);
                 if (_mode == Mode.Command && _useObject.GetComponent<AI>() is { } ai) _commanded.Add(ai);
+                // Done: an ammo box may be wanted again later, and its clock must start afresh then.
+                _tries.Remove(_useObject);
             }
             else if (Vector3.Distance(view.position, at) > 2.6f) _controls.Hold(InputAction.MoveForward);
             return;

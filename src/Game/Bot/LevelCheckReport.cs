@@ -64,7 +64,7 @@ public sealed record LevelCheckReport
         return w.result switch
         {
             LevelResult.Completed when w.logErrors == 0 => $"won in {Clock(w.levelSeconds)}, {w.stars} star{(w.stars == 1 ? "" : "s")}, cash {w.cash}, " +
-                $"friendlies saved {w.friendliesSaved}/{w.friendlies}, headshots {w.headshots}/{w.headshotsNeeded}",
+                $"friendlies saved {w.friendliesSaved}/{w.friendlies}, headshots {w.headshots}{(w.headshotsNeeded > 0 ? $" of {w.headshotsNeeded} needed" : "")}",
             LevelResult.Completed => $"NOT WON (won in {Clock(w.levelSeconds)}{errors})",
             LevelResult.Failed => $"NOT WON (the bot lost: \"{w.message}\" at {Clock(w.levelSeconds)}{errors})",
             _ => $"NOT WON (still playing after {Clock((int)w.simulatedSeconds)}, clock at {Clock(w.levelSeconds)}{errors})",

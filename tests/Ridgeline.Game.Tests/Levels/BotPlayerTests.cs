@@ -75,6 +75,36 @@ public class BotPlayerTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void Short_of_rounds_the_bot_walks_to_an_ammo_box_it_sees_and_uses_it()
+    {
+        using var run = new HeadlessLevelRun(new HeadlessLevelRun.Settings { level = 0, rethrowErrors = true });
+        while (UIController.Instence.levelsStartDialog.activeSelf) run.Step();
+        foreach (var h in SceneObject.FindObjectsOfType<NpcHealth>()) h.gameObject.SetActive(false);
+        var core = PlayerAnchor.Player()!.GetComponent<PlayerCore>()!;
+        var rack = core.weaponObj!.GetComponent<WeaponRack>()!;
+        foreach (var g in rack.guns)
+        {
+            g.ammo = 0;
+            g.bulletsLeft = 3;
+        }
+        // A box on the ground 9 m ahead of the view, as the sandbox's is built.
+        var view = core.View()!;
+        var ahead = Vector3.Normalize(new Vector3(view.forward.X, 0f, view.forward.Z));
+        var spot = view.position + ahead * 9f;
+        Assert.True(Physics.Raycast(spot + new Vector3(0f, 20f, 0f), -Vector3.UnitY, out var ground, 60f));
+        var box = new SceneObject("Ammo Box");
+        box.transform.position = ground.point + new Vector3(0f, 0.23f, 0f);
+        box.AddComponent<BoxCollider>().size = new Vector3(0.8f, 0.45f, 0.5f);
+        box.tag = "Usable";
+        var supply = box.AddComponent<AmmoSupply>();
+
+        for (int i = 0; i < 60 * 20 && rack.guns.TrueForAll(g => g.ammo == 0); i++) run.Step();
+        output.WriteLine($"{run.seconds:0.0} s: {run.bot.activity}, rounds {string.Join(", ", rack.guns.Select(g => g.bulletsLeft + "/" + g.ammo))}");
+        Assert.True(rack.guns.TrueForAll(g => g.ammo > 0), "the box was not used");
+        Assert.True(supply.lastUseTime > 0f);
+    }
+
+    [Fact]
     public void The_bot_tells_a_friendly_to_follow_then_to_hold_before_the_fight_and_saves_him()
     {
         // A friendly beside the start who follows on use, and one enemy watching further up the field.
