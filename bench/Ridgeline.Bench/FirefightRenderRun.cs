@@ -1,6 +1,4 @@
 using System.Numerics;
-using Raylib_cs;
-using Ridgeline.Desktop.Hosting;
 using Ridgeline.Game.Play;
 using Ridgeline.Game.Scenes;
 using Ridgeline.Game.Shooter;
@@ -27,78 +25,49 @@ public static class FirefightRenderRun
 
     public static int Run(string[] args)
     {
-        var problem = DisplayCheck.Problem();
-        if (problem != null)
-        {
-            Console.Error.WriteLine(problem);
-            return 1;
-        }
         int characters = args.Length > 0 && int.TryParse(args[0], out int n) && n >= 0 ? n : 100;
-        var data = Directory.CreateTempSubdirectory("ridgeline-bench-").FullName;
-        try
-        {
-            using var runtime = new GameRuntime(new RuntimeOptions { dataFolder = data, logToConsole = false, logToFile = false, seed = 3, mute = true });
-            var options = HostOptions.Parse(new[] { "--uncapped", "--mute" }, out _)!;
-            using var host = new DesktopHost(runtime, options);
-            HostSetup.Install(host);
-            runtime.Ads.enabled = false;   // an advert card over the view would hide the fight
-            GameScenes.Register(runtime.Scenes);
-            PrefsManager.setCurrentLevel(0);
-            runtime.Scenes.LoadImmediately(GameScenes.Gameplay);
-            runtime.Screen.width = Raylib.GetScreenWidth();
-            runtime.Screen.height = Raylib.GetScreenHeight();
-            runtime.Step(1f / 60f);
-            UIController.Instence.OnCLickLevelStart();
-            var player = SceneObject.FindObjectOfType<PlayerCore>()!;
-            player.hitPoints = player.maximumHitPoints = 1e9f;
-            StepOutOfHiding(runtime, player);
-            int others = SceneObject.FindObjectsOfType<NpcHealth>().Length;
-            Place(characters, player.transform.position, runtime.Rendering.mainCamera!.transform.forward);
-            // Nobody falls, the mission's own enemies included, so the level cannot end in the middle of the run.
-            foreach (var h in SceneObject.FindObjectsOfType<NpcHealth>()) h.hitPoints = 1e9f;
-            // Into the fight: everyone has seen someone, closed in and fired.
-            for (int i = 0; i < 240; i++) GameFrame(runtime);
+        using var scene = RenderBenchScene.Open(() => PrefsManager.setCurrentLevel(0));
+        if (scene == null) return 1;
+        var runtime = scene.runtime;
+        runtime.Step(1f / 60f);
+        UIController.Instence.OnCLickLevelStart();
+        var player = SceneObject.FindObjectOfType<PlayerCore>()!;
+        player.hitPoints = player.maximumHitPoints = 1e9f;
+        StepOutOfHiding(scene, player);
+        int others = SceneObject.FindObjectsOfType<NpcHealth>().Length;
+        Place(characters, player.transform.position, runtime.Rendering.mainCamera!.transform.forward);
+        // Nobody falls, the mission's own enemies included, so the level cannot end in the middle of the run.
+        foreach (var h in SceneObject.FindObjectsOfType<NpcHealth>()) h.hitPoints = 1e9f;
+        // Into the fight: everyone has seen someone, closed in and fired.
+        for (int i = 0; i < 240; i++) scene.Frame();
 
-            using var bare = new BareFrames(runtime, host.fonts, host.renderer.screenLayers);
-            for (int i = 0; i < RecordedFrames; i++)
-            {
-                GameFrame(runtime);
-                bare.Record();
-            }
-            int shooting = SceneObject.FindObjectsOfType<NpcGun>().Count(g => runtime.Clock.time - g.lastFireTime < 2f);
-            Console.WriteLine($"Firefight render: {characters} characters fighting (and {others} of the mission elsewhere), {shooting} fired in the last 2 s, " +
-                              $"{Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "(unset)"}");
-            RenderComparison.Run(runtime, bare, () => GameFrame(runtime));
-            return 0;
-        }
-        finally
+        using var bare = scene.Bare();
+        for (int i = 0; i < RecordedFrames; i++)
         {
-            try { Directory.Delete(data, true); } catch (IOException) { }
+            scene.Frame();
+            bare.Record();
         }
+        int shooting = SceneObject.FindObjectsOfType<NpcGun>().Count(g => runtime.Clock.time - g.lastFireTime < 2f);
+        scene.Compare(bare, $"Firefight render: {characters} characters fighting (and {others} of the mission elsewhere), {shooting} fired in the last 2 s");
+        return 0;
     }
 
     /// <summary>
     /// A player hidden in tall grass blinds every character (they see nothing while the player is hidden):
     /// step back out of it, still facing the field.
     /// </summary>
-    static void StepOutOfHiding(GameRuntime runtime, PlayerCore player)
+    static void StepOutOfHiding(RenderBenchScene scene, PlayerCore player)
     {
         var mover = player.GetComponent<PlayerMover>()!;
-        var back = -runtime.Rendering.mainCamera!.transform.forward;
+        var back = -scene.runtime.Rendering.mainCamera!.transform.forward;
         back.Y = 0f;
         back = Vector3.Normalize(back);
         for (int tries = 0; tries < 8; tries++)
         {
-            for (int i = 0; i < 5; i++) GameFrame(runtime);
+            for (int i = 0; i < 5; i++) scene.Frame();
             if (!player.invisible) return;
             mover.Teleport(OnGround(player.transform.position + back * 6f) + new Vector3(0f, PlayerMover.StandHeight * 0.5f, 0f));
         }
-    }
-
-    static void GameFrame(GameRuntime runtime)
-    {
-        runtime.Step(1f / 60f);
-        Raylib.EndDrawing();
     }
 
     /// <summary>

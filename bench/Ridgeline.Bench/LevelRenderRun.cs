@@ -1,5 +1,3 @@
-using Raylib_cs;
-using Ridgeline.Desktop.Hosting;
 using Ridgeline.Game.Play;
 using Ridgeline.Game.Scenes;
 using Ridgeline.Platform;
@@ -17,44 +15,14 @@ public static class LevelRenderRun
 {
     public static int Run(string[] args)
     {
-        var problem = DisplayCheck.Problem();
-        if (problem != null)
-        {
-            Console.Error.WriteLine(problem);
-            return 1;
-        }
         int level = args.Length > 0 && int.TryParse(args[0], out int n) && n >= 1 ? n : 1;
-        var data = Directory.CreateTempSubdirectory("ridgeline-bench-").FullName;
-        try
-        {
-            using var runtime = new GameRuntime(new RuntimeOptions { dataFolder = data, logToConsole = false, logToFile = false, seed = 3, mute = true });
-            var options = HostOptions.Parse(new[] { "--uncapped", "--mute" }, out _)!;
-            using var host = new DesktopHost(runtime, options);
-            HostSetup.Install(host);
-            runtime.Ads.enabled = false;
-            GameScenes.Register(runtime.Scenes);
-            PrefsManager.setCurrentLevel(level - 1);
-            runtime.Scenes.LoadImmediately(GameScenes.Gameplay);
-            runtime.Screen.width = Raylib.GetScreenWidth();
-            runtime.Screen.height = Raylib.GetScreenHeight();
-            for (int i = 0; i < 10; i++) GameFrame(runtime);
+        using var scene = RenderBenchScene.Open(() => PrefsManager.setCurrentLevel(level - 1));
+        if (scene == null) return 1;
+        for (int i = 0; i < 10; i++) scene.Frame();
 
-            using var bare = new BareFrames(runtime, host.fonts, host.renderer.screenLayers);
-            bare.Record();   // the start dialog holds the view still: one frame's draws stand for all of them
-            Console.WriteLine($"Level {level} render: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, " +
-                              $"LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "(unset)"}");
-            RenderComparison.Run(runtime, bare, () => GameFrame(runtime));
-            return 0;
-        }
-        finally
-        {
-            try { Directory.Delete(data, true); } catch (IOException) { }
-        }
-    }
-
-    static void GameFrame(GameRuntime runtime)
-    {
-        runtime.Step(1f / 60f);
-        Raylib.EndDrawing();
+        using var bare = scene.Bare();
+        bare.Record();   // the start dialog holds the view still: one frame's draws stand for all of them
+        scene.Compare(bare, $"Level {level} render");
+        return 0;
     }
 }

@@ -1,5 +1,3 @@
-using Raylib_cs;
-using Ridgeline.Desktop.Hosting;
 using Ridgeline.Game.Scenes;
 using Ridgeline.Game.Shooter;
 using Ridgeline.Platform;
@@ -20,38 +18,17 @@ public static class SandboxRenderRun
 
     public static int Run(string[] args)
     {
-        var problem = DisplayCheck.Problem();
-        if (problem != null)
-        {
-            Console.Error.WriteLine(problem);
-            return 1;
-        }
-        using var runtime = new GameRuntime(new RuntimeOptions { logToConsole = false, logToFile = false, seed = 3, mute = true });
-        var options = HostOptions.Parse(new[] { "--uncapped", "--mute" }, out _)!;
-        using var host = new DesktopHost(runtime, options);
-        HostSetup.Install(host);
-        GameScenes.Register(runtime.Scenes);
-        GameplayScene.level = GameplayScene.SandboxLevel;
-        runtime.Scenes.LoadImmediately(GameScenes.Gameplay);
-        runtime.Screen.width = Raylib.GetScreenWidth();
-        runtime.Screen.height = Raylib.GetScreenHeight();
-        runtime.Step(1f / 60f);
+        using var scene = RenderBenchScene.Open(() => GameplayScene.level = GameplayScene.SandboxLevel, advertsOff: false);
+        if (scene == null) return 1;
+        scene.runtime.Step(1f / 60f);
         AddCharacters();
         SceneObject.FindObjectOfType<PlayControls>()!.showHelp = false;
-        for (int i = 0; i < 10; i++) GameFrame(runtime);
+        for (int i = 0; i < 10; i++) scene.Frame();
 
-        using var bare = new BareFrames(runtime, host.fonts, host.renderer.screenLayers);
+        using var bare = scene.Bare();
         bare.Record();   // nothing moves far in the sandbox: one frame's draws stand for all of them
-        Console.WriteLine($"Sandbox render: {Characters} characters, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, " +
-                          $"LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "(unset)"}");
-        RenderComparison.Run(runtime, bare, () => GameFrame(runtime));
+        scene.Compare(bare, $"Sandbox render: {Characters} characters");
         return 0;
-    }
-
-    static void GameFrame(GameRuntime runtime)
-    {
-        runtime.Step(1f / 60f);
-        Raylib.EndDrawing();
     }
 
     /// <summary>Tops the sandbox's dozen characters up to 40, in loose ranks across the meadow in front of the start.</summary>

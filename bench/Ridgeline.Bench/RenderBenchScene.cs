@@ -1,0 +1,65 @@
+using Raylib_cs;
+using Ridgeline.Desktop.Hosting;
+using Ridgeline.Game.Scenes;
+using Ridgeline.Platform;
+
+namespace Ridgeline.Bench;
+
+/// <summary>
+/// The play scene in a real window for the render benchmarks: the game's own host and scenes on a scratch
+/// data folder (the player's saves untouched), stepped at a fixed 1/60 s, and compared frame by frame with a
+/// bare Raylib loop replaying recorded draws.
+/// </summary>
+sealed class RenderBenchScene : IDisposable
+{
+    public readonly GameRuntime runtime;
+    public readonly DesktopHost host;
+    readonly string _data;
+
+    RenderBenchScene(Action chooseLevel, bool advertsOff)
+    {
+        _data = Directory.CreateTempSubdirectory("ridgeline-bench-").FullName;
+        runtime = new GameRuntime(new RuntimeOptions { dataFolder = _data, logToConsole = false, logToFile = false, seed = 3, mute = true });
+        var options = HostOptions.Parse(new[] { "--uncapped", "--mute" }, out _)!;
+        host = new DesktopHost(runtime, options);
+        HostSetup.Install(host);
+        if (advertsOff) runtime.Ads.enabled = false;   // an advert card over the view would hide what is measured
+        GameScenes.Register(runtime.Scenes);
+        chooseLevel();
+        runtime.Scenes.LoadImmediately(GameScenes.Gameplay);
+        runtime.Screen.width = Raylib.GetScreenWidth();
+        runtime.Screen.height = Raylib.GetScreenHeight();
+    }
+
+    /// <summary>The scene, or null with the reason on stderr when there is no display to draw on.</summary>
+    public static RenderBenchScene? Open(Action chooseLevel, bool advertsOff = true)
+    {
+        var problem = DisplayCheck.Problem();
+        if (problem == null) return new RenderBenchScene(chooseLevel, advertsOff);
+        Console.Error.WriteLine(problem);
+        return null;
+    }
+
+    public void Frame()
+    {
+        runtime.Step(1f / 60f);
+        Raylib.EndDrawing();
+    }
+
+    public BareFrames Bare() => new(runtime, host.fonts, host.renderer.screenLayers);
+
+    /// <summary>Prints the run's heading with the window size and thread count, then the comparison's rounds and result.</summary>
+    public void Compare(BareFrames bare, string heading)
+    {
+        Console.WriteLine($"{heading}, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, " +
+                          $"LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "(unset)"}");
+        RenderComparison.Run(runtime, bare, Frame);
+    }
+
+    public void Dispose()
+    {
+        host.Dispose();
+        runtime.Dispose();
+        try { Directory.Delete(_data, true); } catch (IOException) { }
+    }
+}
