@@ -57,6 +57,7 @@ public sealed class SceneRenderer : IDisposable
         if (camera != null) DrawWorld(world, lighting, camera);
 
         screenLayers.DrawAll(_context);
+        _context.draw.EndFrame();
         Rlgl.DrawRenderBatchActive();
     }
 
@@ -112,6 +113,7 @@ public sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         screenLayers.DisposeAll();
+        _context.draw.Dispose();
         worldLayers.DisposeAll();
         _terrain.Dispose();
         _primitives.Dispose();
