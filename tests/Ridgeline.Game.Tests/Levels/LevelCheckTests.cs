@@ -25,9 +25,9 @@ public class LevelCheckTests(ITestOutputHelper output)
     }
 
     /// <summary>
-    /// Seeds where the village once went wrong: the idle player's start stood in the villager's first move order,
-    /// so he set off alone and cleared both waves for a player who did nothing; and the bot, seeing an enemy while
-    /// it was setting down a camera, fought on with its gun put away.
+    /// Seeds where the village once went wrong: the villager shot every hunter sent at a player who did nothing
+    /// and cleared both waves for him (his first move order even covered the start, so he set off alone); and the
+    /// bot, seeing an enemy while it was setting down a camera, fought on with its gun put away.
     /// </summary>
     [Theory]
     [InlineData(4)]
