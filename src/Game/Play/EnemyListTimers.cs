@@ -30,21 +30,22 @@ public sealed class EnemyListTimers : Behaviour
     }
 
     static readonly object HideWait = Wait.Seconds(WaveController.HideSeconds);
-    readonly List<UnHideTimer> _timers = new();
+    // Timers that have run out, ready to run again: a firefight keeps hundreds going, so none is searched for.
+    readonly Stack<UnHideTimer> _idle = new();
 
     /// <summary>In 5 s <paramref name="ai"/> may perceive the player again (each call its own timer, as a hit at 0 s and one at 3 s both count).</summary>
     public void UnHideLater(AI ai)
     {
         UnHideTimer? timer = null;
-        for (int i = 0; i < _timers.Count && timer == null; i++)
-            if (_timers[i].idle) timer = _timers[i];
-        if (timer == null) _timers.Add(timer = new UnHideTimer());
+        while (timer == null && _idle.Count > 0)
+            if (_idle.Pop() is { idle: true } free) timer = free;
+        timer ??= new UnHideTimer(_idle);
         timer.Restart(ai);
         timer.routine = StartRoutine(timer, timer.routine);
     }
 
     /// <summary>One unhide: wait 5 s, then the character is no longer hidden.</summary>
-    sealed class UnHideTimer : IEnumerator
+    sealed class UnHideTimer(Stack<UnHideTimer> idleTimers) : IEnumerator
     {
         AI? _ai;
         int _step = 2;
@@ -73,6 +74,8 @@ public sealed class EnemyListTimers : Behaviour
             _ai = null;
             _step = 2;
             Current = null;
+            // Its routine ends as this returns, before anything can take the timer again.
+            idleTimers.Push(this);
             return false;
         }
 
