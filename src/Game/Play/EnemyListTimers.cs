@@ -30,23 +30,31 @@ public sealed class EnemyListTimers : Behaviour
     }
 
     static readonly object HideWait = Wait.Seconds(WaveController.HideSeconds);
-    readonly List<UnHideTimer> _timers = new();
+    // Timers that have run out, linked through the timers themselves, ready to run again: a firefight keeps
+    // hundreds going, so none is searched for, and a timer running out allocates nothing.
+    UnHideTimer? _idle;
 
     /// <summary>In 5 s <paramref name="ai"/> may perceive the player again (each call its own timer, as a hit at 0 s and one at 3 s both count).</summary>
     public void UnHideLater(AI ai)
     {
         UnHideTimer? timer = null;
-        for (int i = 0; i < _timers.Count && timer == null; i++)
-            if (_timers[i].idle) timer = _timers[i];
-        if (timer == null) _timers.Add(timer = new UnHideTimer());
+        while (timer == null && _idle != null)
+        {
+            var free = _idle;
+            _idle = free.nextIdle;
+            free.nextIdle = null;
+            if (free.idle) timer = free;
+        }
+        timer ??= new UnHideTimer(this);
         timer.Restart(ai);
         timer.routine = StartRoutine(timer, timer.routine);
     }
 
     /// <summary>One unhide: wait 5 s, then the character is no longer hidden.</summary>
-    sealed class UnHideTimer : IEnumerator
+    sealed class UnHideTimer(EnemyListTimers timers) : IEnumerator
     {
         AI? _ai;
+        public UnHideTimer? nextIdle;
         int _step = 2;
         public Routine? routine;
 
@@ -69,10 +77,14 @@ public sealed class EnemyListTimers : Behaviour
                 Current = HideWait;
                 return true;
             }
+            if (_step == 2) return false;
             if (_step == 1 && _ai != null) _ai.hideFromPlayer = false;
             _ai = null;
             _step = 2;
             Current = null;
+            // Its routine ends as this returns, before anything can take the timer again.
+            nextIdle = timers._idle;
+            timers._idle = this;
             return false;
         }
 
