@@ -11,8 +11,9 @@ namespace Ridgeline.Bench;
 /// <summary>
 /// The floor a rendered frame is measured against: frames of the game recorded as the draws the renderer
 /// makes (the same culled, detail-picked instanced batches and merged scenery meshes, the terrain chunks in
-/// view, the sky, the gunfire) and replayed in a bare Raylib loop with nothing of the game around them: no simulation, no
-/// posing, no batching, no HUD. A scene that moves is recorded frame by frame and replayed in a loop.
+/// view, the sky, the gunfire) and the 2D calls its screen layers made (HUD, widgets, dialogs, radar, text),
+/// replayed in a bare Raylib loop with nothing of the game around them: no simulation, no posing, no
+/// batching, no layout. A scene that moves is recorded frame by frame and replayed in a loop.
 /// </summary>
 sealed class BareFrames : IDisposable
 {
@@ -26,6 +27,7 @@ sealed class BareFrames : IDisposable
         public ShotEffects.Particle[] particles = [];
         public PointLight flash;
         public float time;
+        public readonly ScreenRecording screen = new();
     }
 
     readonly GameRuntime _runtime;
@@ -43,12 +45,14 @@ sealed class BareFrames : IDisposable
     readonly ShotEffects.Particle[] _liveParticles = new ShotEffects.Particle[ShotEffects.ParticleCapacity];
     int _next;
 
-    readonly DrawLayerList? _screen;
+    readonly SceneRenderer _renderer;
+    readonly ScreenRecording _screenCalls = new();
 
-    /// <param name="screen">The game's screen layers (HUD, widgets, radar), drawn over the replay on request (<see cref="Parts.Screen"/>).</param>
-    public BareFrames(GameRuntime runtime, FontCache fonts, DrawLayerList? screen = null)
+    /// <summary>Starts recording the 2D calls of the game's screen layers from the renderer's next frame on.</summary>
+    public BareFrames(GameRuntime runtime, FontCache fonts, SceneRenderer renderer)
     {
-        _screen = screen;
+        _renderer = renderer;
+        renderer.screenDraw.recording = _screenCalls;
         _runtime = runtime;
         _collector = new PrimitiveDrawer(_meshes);
         _collector.moving.written = v => _recording?.moving.Add((v.positions.ToArray(), v.normals.ToArray(), v.colors.ToArray(), v.indices.ToArray()));
@@ -56,7 +60,6 @@ sealed class BareFrames : IDisposable
     }
 
     public int frames => _frames.Count;
-    public bool hasScreen => _screen != null;
 
     /// <summary>The first recorded frame's batches grouped by mesh: draws, instances and vertices sent.</summary>
     public IEnumerable<(Mesh mesh, int draws, int instances, long vertices)> MeshGroups()
@@ -72,10 +75,22 @@ sealed class BareFrames : IDisposable
     public double sceneryMeshesPerFrame => _frames.Average(f => f.scenery.Count);
     public double sceneryTrianglesPerFrame => _frames.Average(f => f.scenery.Sum(m => (double)m.TriangleCount));
     public double instancesPerFrame => _frames.Average(f => f.batches.Sum(b => b.matrices.Length));
+    public double screenCallsPerFrame => _frames.Average(f => f.screen.Count);
+    public double textCallsPerFrame => _frames.Average(f => f.screen.commands.ToArray().Count(c => c.shape == ScreenShape.Text));
+    public int screenPixels => Raylib.GetScreenWidth() * Raylib.GetScreenHeight();
 
-    /// <summary>Records what the renderer draws for the runtime's current state (call it between frames).</summary>
+    /// <summary>The first recorded frame's 2D calls, to break the screen layers' cost down.</summary>
+    public ScreenRecording firstScreen => _frames[0].screen;
+    /// <summary>The game's screen layers, in draw order.</summary>
+    public DrawLayerList screenLayers => _renderer.screenLayers;
+
+    /// <summary>
+    /// Records what the renderer draws for the runtime's current state (call it between frames): the 3D draws
+    /// collected as the renderer collects them, and the 2D calls the screen layers made in the frame just drawn.
+    /// </summary>
     public void Record()
     {
+        if (_renderer.screenDraw.recording != _screenCalls) throw new InvalidOperationException("recording has been stopped");
         var camera = _runtime.Rendering.mainCamera!;
         var frame = new Frame { time = _runtime.Clock.time };
         // The game merges scenery that has stood still for a few frames: so does this collector before the first frame is kept.
@@ -90,18 +105,34 @@ sealed class BareFrames : IDisposable
         frame.flashes = (ShotEffects.Flash[])fx.flashes.Clone();
         frame.particles = (ShotEffects.Particle[])fx.particles.Clone();
         frame.flash = _runtime.Rendering.flashLight;
+        frame.screen.CopyFrom(_screenCalls);
         _frames.Add(frame);
+    }
+
+    /// <summary>Stops recording the game's 2D calls, so the game frames measured afterwards do only the game's work.</summary>
+    public void StopRecording()
+    {
+        if (_renderer.screenDraw.recording == _screenCalls) _renderer.screenDraw.recording = null;
     }
 
     /// <summary>What a partial replay draws, to see where a frame's time goes.</summary>
     [Flags]
-    public enum Parts { None = 0, Terrain = 1, Opaque = 2, Sky = 4, Transparent = 8, Gunfire = 16, Scenery = 64, Moving = 128, All = 223, NoFill = 32, Screen = 256 }
+    public enum Parts
+    {
+        None = 0, Terrain = 1, Opaque = 2, Sky = 4, Transparent = 8, Gunfire = 16, NoFill = 32, Scenery = 64, Moving = 128, Screen = 256,
+        /// <summary>The 3D pass alone.</summary>
+        Scene = Terrain | Opaque | Sky | Transparent | Gunfire | Scenery | Moving,
+        All = Scene | Screen,
+    }
 
-    /// <summary>Draws the next recorded frame, in the order the game's renderer draws.</summary>
+    /// <summary>Draws the next recorded frame whole, in the order the game's renderer draws.</summary>
     public void Draw() => Draw(Parts.All, null);
 
-    /// <summary>Draws the given parts of the next recorded frame; <paramref name="mesh"/> keeps only the batches of that mesh.</summary>
-    public void Draw(Parts parts, Func<Mesh, bool>? mesh)
+    /// <summary>
+    /// Draws the given parts of the next recorded frame; <paramref name="mesh"/> keeps only the batches of that
+    /// mesh, <paramref name="screen"/> only the 2D calls it accepts.
+    /// </summary>
+    public void Draw(Parts parts, Func<Mesh, bool>? mesh, Func<ScreenCommand, bool>? screen = null)
     {
         var frame = _frames[_next];
         _next = (_next + 1) % _frames.Count;
@@ -159,14 +190,64 @@ sealed class BareFrames : IDisposable
         Rlgl.SetMatrixProjection(saved);
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.DisableDepthTest();
-        if ((parts & Parts.Screen) != 0 && _screen != null)
+        if ((parts & Parts.Screen) != 0)
         {
-            _context.width = Raylib.GetScreenWidth();
-            _context.height = Raylib.GetScreenHeight();
-            _screen.DrawAll(_context);
+            frame.screen.Replay(screen);
             Rlgl.DrawRenderBatchActive();
         }
         Raylib.EndDrawing();
+    }
+
+    /// <summary>A frame of one screen layer alone through the game's own code (its layout and look-ups included), over a cleared window.</summary>
+    public void DrawScreenLayer(int index)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(RlSpace.ToRl(_runtime.Rendering.lighting.fogColor));
+        ScreenLayersOwnCode(index);
+        Raylib.EndDrawing();
+    }
+
+    void ScreenLayersOwnCode(int only = -1)
+    {
+        _context.camera = _runtime.Rendering.mainCamera;
+        _context.width = Raylib.GetScreenWidth();
+        _context.height = Raylib.GetScreenHeight();
+        for (int i = 0; i < _renderer.screenLayers.Count; i++)
+        {
+            if (only >= 0 && i != only) continue;
+            _context.draw.layer = i;
+            _renderer.screenLayers[i].Draw(_context);
+        }
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>
+    /// The pixels that differ between the game's screen layers drawn through their own code and the first
+    /// recorded frame's 2D calls replayed, each over a cleared window: 0 when the replay draws what the game
+    /// draws (a layer drawing past <see cref="ScreenDraw"/> would show here). Meaningful while the view holds still.
+    /// </summary>
+    public unsafe int ScreenReplayMismatch()
+    {
+        Image Shot(Action draw)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(RlSpace.ToRl(_runtime.Rendering.lighting.fogColor));
+            draw();
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            Raylib.EndDrawing();
+            return image;
+        }
+        var own = Shot(() => ScreenLayersOwnCode());
+        var replayed = Shot(() => _frames[0].screen.Replay());
+        int pixels = own.Width * own.Height, differ = 0;
+        var a = (uint*)own.Data;
+        var b = (uint*)replayed.Data;
+        for (int i = 0; i < pixels; i++)
+            if (a[i] != b[i]) differ++;
+        Raylib.UnloadImage(own);
+        Raylib.UnloadImage(replayed);
+        return differ;
     }
 
     void DrawBatches(Frame frame, bool transparent, Func<Mesh, bool>? mesh)
@@ -204,6 +285,7 @@ sealed class BareFrames : IDisposable
 
     public void Dispose()
     {
+        StopRecording();
         _terrain.Dispose();
         _collector.Dispose();
         _moving.Dispose();

@@ -46,7 +46,13 @@ sealed class RenderBenchScene : IDisposable
         Raylib.EndDrawing();
     }
 
-    public BareFrames Bare() => new(runtime, host.fonts, host.renderer.screenLayers);
+    /// <summary>The bare loop to record into, after one more frame so the screen layers' calls of the newest frame are at hand.</summary>
+    public BareFrames Bare()
+    {
+        var bare = new BareFrames(runtime, host.fonts, host.renderer);
+        Frame();
+        return bare;
+    }
 
     /// <summary>Prints the run's heading with the window size and thread count, then the comparison's rounds and result.</summary>
     public void Compare(BareFrames bare, string heading)

@@ -8,9 +8,9 @@ namespace Ridgeline.Bench;
 /// <summary>
 /// Times whole game frames against the bare replay of the same frames, in short alternating rounds in one
 /// window and one run, so the machine's load falls on both alike. The ratio bare ÷ game is how close the
-/// game comes to the floor. A second floor also draws the game's screen layers (HUD, widgets, radar) over
-/// the replay through their own drawing code, as the game draws them: the ratio to it leaves out the cost
-/// of the picture on top and shows what the game's own work (simulation, culling, merging) adds.
+/// game comes to the floor: the replay draws the whole frame, the 3D pass and the screen layers' 2D calls.
+/// Beside it, a replay of the 3D pass alone, which leaves the screen layers' drawing out of the baseline
+/// while the game still does it (a lower bound, not a matched one).
 /// </summary>
 static class RenderComparison
 {
@@ -18,6 +18,9 @@ static class RenderComparison
 
     public static void Run(GameRuntime runtime, BareFrames bare, Action gameFrame)
     {
+        bare.StopRecording();
+        // The replay must draw what the game's layers draw: checked on the state just recorded, before anything moves on.
+        int mismatch = bare.frames == 1 ? bare.ScreenReplayMismatch() : -1;
         for (int i = 0; i < Warmup; i++) { gameFrame(); bare.Draw(); }
         // A picture of the measured view, to look at: set RIDGELINE_BENCH_SHOT to a PNG path.
         if (Environment.GetEnvironmentVariable("RIDGELINE_BENCH_SHOT") is { Length: > 0 } shot)
@@ -29,15 +32,16 @@ static class RenderComparison
             Raylib.EndDrawing();
         }
         Console.WriteLine($"  per frame: {bare.batchesPerFrame:0} instanced draws of {bare.instancesPerFrame:0} primitives, {bare.movingMeshesPerFrame:0} meshes of {bare.movingTrianglesPerFrame:0} moving triangles, {bare.sceneryMeshesPerFrame:0} scenery meshes of {bare.sceneryTrianglesPerFrame:0} triangles, " +
-                          $"{bare.terrainChunks} terrain chunks (over {bare.frames} recorded frames)");
+                          $"{bare.terrainChunks} terrain chunks, {bare.screenCallsPerFrame:0} screen-layer calls ({bare.textCallsPerFrame:0} of text) (over {bare.frames} recorded frames)");
+        if (mismatch >= 0) Console.WriteLine($"  the screen-layer calls replayed bare against the game's own layers: {mismatch} of {bare.screenPixels} pixels differ");
         var games = new List<double>();
         var bares = new List<double>();
-        var withScreen = new List<double>();
+        var scenes = new List<double>();
         for (int r = 0; r < Rounds; r++)
         {
             games.Add(Measure(gameFrame));
             bares.Add(Measure(bare.Draw));
-            if (bare.hasScreen) withScreen.Add(Measure(() => bare.Draw(BareFrames.Parts.All | BareFrames.Parts.Screen, null)));
+            scenes.Add(Measure(() => bare.Draw(BareFrames.Parts.Scene, null)));
         }
         // The game's own work without drawing, to show where a frame's time goes.
         var draw = runtime.draw;
@@ -46,15 +50,11 @@ static class RenderComparison
         runtime.draw = draw;
 
         if (Environment.GetEnvironmentVariable("RIDGELINE_BENCH_PARTS") == "1") Breakdown(bare);
-        double game = Median(games), floor = Median(bares);
-        Console.WriteLine($"  rounds (game/bare ms): {string.Join("  ", games.Select((g, i) => $"{g:0.0}/{bares[i]:0.0}"))}");
+        double game = Median(games), floor = Median(bares), scene = Median(scenes);
+        Console.WriteLine($"  rounds (game/bare/bare 3D only ms): {string.Join("  ", games.Select((g, i) => $"{g:0.0}/{bares[i]:0.0}/{scenes[i]:0.0}"))}");
         Console.WriteLine($"  game step without drawing: {cpu:0.00} ms");
-        if (withScreen.Count > 0)
-        {
-            double full = Median(withScreen);
-            Console.WriteLine($"  bare Raylib with the game's screen layers (HUD, widgets, radar) drawn over it too: {full:0.00} ms/frame, ratio bare/game {full / game:0.00}");
-        }
-        Console.WriteLine($"Result (medians): game {game:0.00} ms/frame ({1000 / game:0} fps), bare Raylib {floor:0.00} ms/frame ({1000 / floor:0} fps), ratio bare/game {floor / game:0.00}");
+        Console.WriteLine($"  bare Raylib of the 3D pass only (the screen layers left out of the baseline, not of the game): {scene:0.00} ms/frame, ratio bare 3D only/game {scene / game:0.00}");
+        Console.WriteLine($"Result (medians): game {game:0.00} ms/frame ({1000 / game:0} fps), bare Raylib of the whole frame {floor:0.00} ms/frame ({1000 / floor:0} fps), ratio bare/game {floor / game:0.00}");
     }
 
     /// <summary>Each part of the bare frame drawn alone, less an empty frame: where the drawing's time goes.</summary>
@@ -65,7 +65,8 @@ static class RenderComparison
         Console.WriteLine($"  empty frame {empty:0.00} ms; alone, beyond it: terrain {Part(BareFrames.Parts.Terrain) - empty:0.00} ms ({bare.terrainVertices} vertices), " +
                           $"moving {Part(BareFrames.Parts.Moving) - empty:0.00}, opaque batches {Part(BareFrames.Parts.Opaque) - empty:0.00}, scenery {Part(BareFrames.Parts.Scenery) - empty:0.00}, sky {Part(BareFrames.Parts.Sky) - empty:0.00}, " +
                           $"see-through {Part(BareFrames.Parts.Transparent) - empty:0.00}, gunfire {Part(BareFrames.Parts.Gunfire) - empty:0.00}, " +
-                          $"the game's screen layers (HUD, widgets, radar) {Part(BareFrames.Parts.Screen) - empty:0.00}");
+                          $"screen layers {Part(BareFrames.Parts.Screen) - empty:0.00}");
+        ScreenBreakdown(bare, empty);
         double emptyNoFill = Part(BareFrames.Parts.NoFill);
         Console.WriteLine($"  the same with fragments scissored away (vertices and set-up only): terrain {Part(BareFrames.Parts.Terrain | BareFrames.Parts.NoFill) - emptyNoFill:0.00} ms, " +
                           $"moving {Part(BareFrames.Parts.Moving | BareFrames.Parts.NoFill) - emptyNoFill:0.00}, opaque batches {Part(BareFrames.Parts.Opaque | BareFrames.Parts.NoFill) - emptyNoFill:0.00}, scenery {Part(BareFrames.Parts.Scenery | BareFrames.Parts.NoFill) - emptyNoFill:0.00}, sky {Part(BareFrames.Parts.Sky | BareFrames.Parts.NoFill) - emptyNoFill:0.00}");
@@ -76,6 +77,29 @@ static class RenderComparison
             double noFill = Part(BareFrames.Parts.Opaque | BareFrames.Parts.Transparent | BareFrames.Parts.NoFill, m => m.VaoId == vao) - emptyNoFill;
             Console.WriteLine($"    mesh of {mesh.VertexCount,4} vertices/{mesh.TriangleCount,4} triangles: {draws,3} draws, {instances,5} instances, {vertices,7} vertices, {ms:0.00} ms ({noFill:0.00} without fragments)");
         }
+    }
+
+    /// <summary>
+    /// Each screen layer alone, through its own code (layout and look-ups included) and as its recorded calls
+    /// replayed bare; then the recorded calls by kind, each kind alone.
+    /// </summary>
+    static void ScreenBreakdown(BareFrames bare, double empty)
+    {
+        double Time(Action frame) => Median(Enumerable.Range(0, 3).Select(_ => Measure(frame)).ToList()) - empty;
+        var calls = bare.firstScreen.commands.ToArray();
+        var layers = new List<string>();
+        for (int i = 0; i < bare.screenLayers.Count; i++)
+        {
+            int layer = i, count = calls.Count(c => c.layer == layer);
+            if (count == 0) continue;
+            double own = Time(() => bare.DrawScreenLayer(layer));
+            double replay = Time(() => bare.Draw(BareFrames.Parts.Screen, null, c => c.layer == layer));
+            layers.Add($"{bare.screenLayers[layer].GetType().Name} {own:0.00}/{replay:0.00} ({count} calls)");
+        }
+        Console.WriteLine($"  screen layers alone, own code/bare replay ms: {string.Join(", ", layers)}");
+        var kinds = calls.GroupBy(c => c.shape).OrderByDescending(g => g.Count())
+            .Select(g => $"{g.Key} {Time(() => bare.Draw(BareFrames.Parts.Screen, null, c => c.shape == g.Key)):0.00} ({g.Count()})");
+        Console.WriteLine($"  screen-layer calls by kind, each alone, ms (calls): {string.Join(", ", kinds)}");
     }
 
     static double Measure(Action frame)

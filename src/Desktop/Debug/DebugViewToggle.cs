@@ -32,7 +32,7 @@ internal sealed class DebugViewToggle : IDrawLayer
                 .Append("   voices ").Append(rt.Audio.voices.Count);
             _size = _line.Measure(ctx.fonts, 16);
         }
-        Raylib.DrawRectangle(4, 4, (int)_size.X + 12, (int)_size.Y + 6, new Color(0, 0, 0, 160));
-        _line.Draw(ctx.fonts, new Vector2(10, 7), 16, new Color(255, 200, 80, 255));
+        ctx.draw.Rect(4, 4, (int)_size.X + 12, (int)_size.Y + 6, new Color(0, 0, 0, 160));
+        _line.Draw(ctx.draw, new Vector2(10, 7), 16, new Color(255, 200, 80, 255));
     }
 }

@@ -55,7 +55,7 @@ internal sealed class FrameTimeOverlay : IDrawLayer
             _scale.Clear().Append(scaleMs, 0).Append(" ms");
         }
         int textTop = Top + Pad + GraphHeight + Pad;
-        Raylib.DrawRectangle(Left, Top, GraphWidth + 2 * Pad, GraphHeight + 2 * Pad + 4 * LineGap + Pad, Panel);
+        ctx.draw.Rect(Left, Top, GraphWidth + 2 * Pad, GraphHeight + 2 * Pad + 4 * LineGap + Pad, Panel);
 
         int bottom = Top + Pad + GraphHeight, x0 = Left + Pad;
         int n = _history.count;
@@ -64,31 +64,31 @@ internal sealed class FrameTimeOverlay : IDrawLayer
             int x = x0 + GraphWidth - n + i;
             int hu = Height(_history.UpdateAt(i), scaleMs);
             int hd = Math.Min(GraphHeight - hu, Height(_history.DrawAt(i), scaleMs));
-            if (hu > 0) Raylib.DrawRectangle(x, bottom - hu, 1, hu, UpdateColour);
-            if (hd > 0) Raylib.DrawRectangle(x, bottom - hu - hd, 1, hd, DrawColour);
+            if (hu > 0) ctx.draw.Rect(x, bottom - hu, 1, hu, UpdateColour);
+            if (hd > 0) ctx.draw.Rect(x, bottom - hu - hd, 1, hd, DrawColour);
         }
-        GuideLine(1000f / 60f, scaleMs, bottom, x0, _mark60, x0 + 2, ctx.fonts);
-        GuideLine(1000f / 90f, scaleMs, bottom, x0, _mark90, x0 + 60, ctx.fonts);
-        _scale.Draw(ctx.fonts, new Vector2(x0 + GraphWidth - 40, Top + 2), 12, Guide);
+        GuideLine(ctx.draw, 1000f / 60f, scaleMs, bottom, x0, _mark60, x0 + 2);
+        GuideLine(ctx.draw, 1000f / 90f, scaleMs, bottom, x0, _mark90, x0 + 60);
+        _scale.Draw(ctx.draw, new Vector2(x0 + GraphWidth - 40, Top + 2), 12, Guide);
 
         var at = new Vector2(x0, textTop);
-        _frame.Draw(ctx.fonts, at, TextSize, Figures);
+        _frame.Draw(ctx.draw, at, TextSize, Figures);
         at.Y += LineGap;
-        _update.Draw(ctx.fonts, at, TextSize, UpdateColour);
-        _draw.Draw(ctx.fonts, at + new Vector2(_updateWidth + 14f, 0f), TextSize, DrawColour);
+        _update.Draw(ctx.draw, at, TextSize, UpdateColour);
+        _draw.Draw(ctx.draw, at + new Vector2(_updateWidth + 14f, 0f), TextSize, DrawColour);
         at.Y += LineGap;
-        _calls.Draw(ctx.fonts, at, TextSize, Figures);
+        _calls.Draw(ctx.draw, at, TextSize, Figures);
         at.Y += LineGap;
-        _allocated.Draw(ctx.fonts, at, TextSize, Figures);
+        _allocated.Draw(ctx.draw, at, TextSize, Figures);
     }
 
     static int Height(float ms, float scaleMs) => (int)MathF.Round(Math.Clamp(ms / scaleMs, 0f, 1f) * GraphHeight);
 
-    static void GuideLine(float ms, float scaleMs, int bottom, int x0, TextLine label, int labelX, FontCache fonts)
+    static void GuideLine(ScreenDraw draw, float ms, float scaleMs, int bottom, int x0, TextLine label, int labelX)
     {
         int y = bottom - Height(ms, scaleMs);
-        Raylib.DrawRectangle(x0, y, GraphWidth, 1, Guide);
-        label.Draw(fonts, new Vector2(labelX, y - 13), 12, Guide);
+        draw.Rect(x0, y, GraphWidth, 1, Guide);
+        label.Draw(draw, new Vector2(labelX, y - 13), 12, Guide);
     }
 
     void Refresh(FontCache fonts, double now)

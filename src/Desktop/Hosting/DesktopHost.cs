@@ -202,7 +202,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.ClearBackground(new Color((byte)12, (byte)14, (byte)18, (byte)255));
         string text = $"Finding the start of the mission\u2026 {100 * frame / Math.Max(1, of)}%";
         var size = fonts.Measure(text, 28, true, 1f);
-        fonts.Draw(text, new Vector2((Raylib.GetScreenWidth() - size.X) / 2f, Raylib.GetScreenHeight() / 2f - 14f), 28,
+        renderer.screenDraw.Text(text, new Vector2((Raylib.GetScreenWidth() - size.X) / 2f, Raylib.GetScreenHeight() / 2f - 14f), 28,
             new Color((byte)245, (byte)245, (byte)240, (byte)255), true, 1f);
         Raylib.EndDrawing();
     }

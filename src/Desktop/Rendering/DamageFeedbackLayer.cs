@@ -27,10 +27,10 @@ internal sealed class DamageFeedbackLayer : IDrawLayer
         {
             // A slow pulse, like a heartbeat, on real time so it keeps beating while paused.
             float beat = 0.75f + 0.25f * MathF.Sin(ctx.runtime.Clock.unscaledTime * 5f);
-            Edge(w, h, (byte)(60 + 150 * low * beat), 0.22f + 0.1f * low);
+            Edge(ctx.draw, w, h, (byte)(60 + 150 * low * beat), 0.22f + 0.1f * low);
         }
         float sinceHurt = now - core.lastDamageTime;
-        if (sinceHurt >= 0f && sinceHurt < FlashSeconds) Edge(w, h, (byte)(140 * (1f - sinceHurt / FlashSeconds)), 0.18f);
+        if (sinceHurt >= 0f && sinceHurt < FlashSeconds) Edge(ctx.draw, w, h, (byte)(140 * (1f - sinceHurt / FlashSeconds)), 0.18f);
 
         if (ctx.camera == null) return;
         var view = ctx.camera.transform;
@@ -39,18 +39,18 @@ internal sealed class DamageFeedbackLayer : IDrawLayer
         for (int i = 0; i < DamageMarks.Capacity; i++)
         {
             float k = marks.Strength(i, now);
-            if (k > 0f) Arc(c, s, DamageMarks.ScreenAngle(view.position, view.forward, marks.Source(i)), k);
+            if (k > 0f) Arc(ctx.draw, c, s, DamageMarks.ScreenAngle(view.position, view.forward, marks.Source(i)), k);
         }
     }
 
     /// <summary>An arc round the crosshair at <paramref name="angle"/> (clockwise from up) with a point on its outside.</summary>
-    static void Arc(Vector2 c, float s, float angle, float strength)
+    static void Arc(ScreenDraw draw, Vector2 c, float s, float angle, float strength)
     {
         var red = new Color((byte)225, (byte)40, (byte)30, (byte)(215 * strength));
         // Raylib's angles start at the right and turn clockwise on screen.
         float deg = angle - 90f;
         float inner = 80f * s, outer = 93f * s;
-        Raylib.DrawRing(c, inner, outer, deg - 24f, deg + 24f, 18, red);
+        draw.Ring(c, inner, outer, deg - 24f, deg + 24f, 18, red);
         float rad = deg * MathF.PI / 180f;
         var dir = new Vector2(MathF.Cos(rad), MathF.Sin(rad));
         var side = new Vector2(-dir.Y, dir.X);
@@ -58,18 +58,18 @@ internal sealed class DamageFeedbackLayer : IDrawLayer
         var left = c + dir * (outer + 1f) + side * 9f * s;
         var right = c + dir * (outer + 1f) - side * 9f * s;
         // Raylib fills triangles given counter-clockwise on screen.
-        Raylib.DrawTriangle(tip, right, left, red);
-        Raylib.DrawTriangle(tip, left, right, red);
+        draw.Triangle(tip, right, left, red);
+        draw.Triangle(tip, left, right, red);
     }
 
-    static void Edge(int w, int h, byte alpha, float depth)
+    static void Edge(ScreenDraw draw, int w, int h, byte alpha, float depth)
     {
         var red = new Color((byte)170, (byte)10, (byte)10, alpha);
         var none = new Color((byte)170, (byte)10, (byte)10, (byte)0);
         int bw = (int)(w * depth), bh = (int)(h * depth);
-        Raylib.DrawRectangleGradientH(0, 0, bw, h, red, none);
-        Raylib.DrawRectangleGradientH(w - bw, 0, bw, h, none, red);
-        Raylib.DrawRectangleGradientV(0, 0, w, bh, red, none);
-        Raylib.DrawRectangleGradientV(0, h - bh, w, bh, none, red);
+        draw.GradientH(0, 0, bw, h, red, none);
+        draw.GradientH(w - bw, 0, bw, h, none, red);
+        draw.GradientV(0, 0, w, bh, red, none);
+        draw.GradientV(0, h - bh, w, bh, none, red);
     }
 }

@@ -3,12 +3,18 @@ using Ridgeline.Platform.Rendering;
 
 namespace Ridgeline.Desktop.Rendering;
 
-/// <summary>What a layer needs to draw one frame: the runtime, the window size, the view and the fonts.</summary>
+/// <summary>What a layer needs to draw one frame: the runtime, the window size, the view, the fonts and the 2D drawing.</summary>
 public sealed class DrawContext
 {
-    public DrawContext(FontCache fonts) => this.fonts = fonts;
+    public DrawContext(FontCache fonts)
+    {
+        this.fonts = fonts;
+        draw = new ScreenDraw(fonts);
+    }
 
     public FontCache fonts { get; }
+    /// <summary>What screen layers draw with.</summary>
+    public ScreenDraw draw { get; }
     public GameRuntime runtime { get; internal set; }
     public int width { get; internal set; }
     public int height { get; internal set; }

@@ -7,6 +7,8 @@ public sealed class DrawLayerList
 
     public int Count => _layers.Count;
 
+    public IDrawLayer this[int index] => _layers[index].layer;
+
     public void Add(int order, IDrawLayer layer)
     {
         _layers.Add((order, _layers.Count, layer));
@@ -22,6 +24,10 @@ public sealed class DrawLayerList
 
     public void DrawAll(DrawContext context)
     {
-        for (int i = 0; i < _layers.Count; i++) _layers[i].layer.Draw(context);
+        for (int i = 0; i < _layers.Count; i++)
+        {
+            context.draw.layer = i;
+            _layers[i].layer.Draw(context);
+        }
     }
 }

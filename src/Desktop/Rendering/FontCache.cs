@@ -62,23 +62,8 @@ public sealed class FontCache : IDisposable
         if (f.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(f);
     }
 
-    /// <summary>Draws text with its top-left corner at a whole pixel.</summary>
-    public void Draw(string text, Vector2 topLeft, int pixelSize, Color color, bool bold = false, float spacing = 0f)
-        => Raylib.DrawTextEx(Get(pixelSize, bold), text, new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y)), pixelSize, spacing, color);
-
     public Vector2 Measure(string text, int pixelSize, bool bold = false, float spacing = 0f)
         => Raylib.MeasureTextEx(Get(pixelSize, bold), text, pixelSize, spacing);
-
-    /// <summary>Draws null-terminated UTF-8 text with its top-left corner at a whole pixel, without marshalling a string.</summary>
-    public void Draw(ReadOnlySpan<byte> utf8, Vector2 topLeft, int pixelSize, Color color, bool bold = false, float spacing = 0f)
-        => Draw(Get(pixelSize, bold), utf8, new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y)), pixelSize, color, spacing);
-
-    /// <summary>Draws null-terminated UTF-8 text in <paramref name="font"/> where it is given.</summary>
-    public static unsafe void Draw(Font font, ReadOnlySpan<byte> utf8, Vector2 position, float pixelSize, Color color, float spacing = 0f)
-    {
-        fixed (byte* p = utf8)
-            Raylib.DrawTextEx(font, (sbyte*)p, position, pixelSize, spacing, color);
-    }
 
     public unsafe Vector2 Measure(ReadOnlySpan<byte> utf8, int pixelSize, bool bold = false, float spacing = 0f)
     {

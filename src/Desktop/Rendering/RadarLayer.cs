@@ -35,11 +35,12 @@ internal sealed class RadarLayer : IDrawLayer
         float r = 78f * s;
         var c = new Vector2(ctx.width - 20f * s - r, 92f * s + r);
 
-        Raylib.DrawCircleV(c, r, Face);
-        Raylib.DrawCircleLinesV(c, r * 0.5f, Ring);
-        Raylib.DrawLineV(c - new Vector2(r, 0f), c + new Vector2(r, 0f), Ring);
-        Raylib.DrawLineV(c - new Vector2(0f, r), c + new Vector2(0f, r), Ring);
-        Raylib.DrawRing(c, r - 1.5f * s, r + 0.5f * s, 0f, 360f, 48, Rim);
+        var draw = ctx.draw;
+        draw.Circle(c, r, Face);
+        draw.CircleLines(c, r * 0.5f, Ring);
+        draw.Line(c - new Vector2(r, 0f), c + new Vector2(r, 0f), Ring);
+        draw.Line(c - new Vector2(0f, r), c + new Vector2(0f, r), Ring);
+        draw.Ring(c, r - 1.5f * s, r + 0.5f * s, 0f, 360f, 48, Rim);
 
         // Heading from the view when there is one (third person looks the way the camera does).
         var view = ctx.camera != null ? ctx.camera.transform : _core.transform;
@@ -62,15 +63,15 @@ internal sealed class RadarLayer : IDrawLayer
             switch (m.kind)
             {
                 case RadarKind.Device:
-                    Raylib.DrawRectangleV(at - new Vector2(4f * s), new Vector2(8f * s), Device);
+                    draw.Rect(at - new Vector2(4f * s), new Vector2(8f * s), Device);
                     break;
                 default:
-                    Raylib.DrawCircleV(at, 5f * s, new Color((byte)0, (byte)0, (byte)0, (byte)160));
-                    Raylib.DrawCircleV(at, 4f * s, m.kind == RadarKind.Friendly ? Friendly : Hostile);
+                    draw.Circle(at, 5f * s, new Color((byte)0, (byte)0, (byte)0, (byte)160));
+                    draw.Circle(at, 4f * s, m.kind == RadarKind.Friendly ? Friendly : Hostile);
                     break;
             }
         }
         // The player: a small arrow pointing up, the way the view looks.
-        Raylib.DrawTriangle(c + new Vector2(0f, -7f * s), c + new Vector2(-5f * s, 5f * s), c + new Vector2(5f * s, 5f * s), Self);
+        draw.Triangle(c + new Vector2(0f, -7f * s), c + new Vector2(-5f * s, 5f * s), c + new Vector2(5f * s, 5f * s), Self);
     }
 }

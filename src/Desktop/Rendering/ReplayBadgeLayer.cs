@@ -31,8 +31,8 @@ internal sealed class ReplayBadgeLayer : IDrawLayer
         int size = (int)(18 * s);
         var d = ctx.fonts.Measure(_text, size, true, 1f);
         var box = new Rectangle((ctx.width - d.X) / 2f - 40f * s, ctx.height - 128f * s, d.X + 80f * s, 36f * s);
-        Raylib.DrawRectangleRounded(box, 0.5f, 8, new Color((byte)12, (byte)14, (byte)18, (byte)190));
-        Raylib.DrawCircleV(new Vector2(box.X + 22f * s, box.Y + box.Height / 2f), 6f * s, new Color((byte)229, (byte)72, (byte)77, (byte)255));
-        ctx.fonts.Draw(_text, new Vector2(box.X + 40f * s, box.Y + (box.Height - d.Y) / 2f), size, new Color((byte)245, (byte)245, (byte)240, (byte)255), true, 1f);
+        ctx.draw.Rounded(box, 0.5f, 8, new Color((byte)12, (byte)14, (byte)18, (byte)190));
+        ctx.draw.Circle(new Vector2(box.X + 22f * s, box.Y + box.Height / 2f), 6f * s, new Color((byte)229, (byte)72, (byte)77, (byte)255));
+        ctx.draw.Text(_text, new Vector2(box.X + 40f * s, box.Y + (box.Height - d.Y) / 2f), size, new Color((byte)245, (byte)245, (byte)240, (byte)255), true, 1f);
     }
 }

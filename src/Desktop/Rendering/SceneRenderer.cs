@@ -32,6 +32,9 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Drawn in window pixels after the 3D pass.</summary>
     public DrawLayerList screenLayers { get; } = new();
 
+    /// <summary>What the screen layers draw with (the render benchmarks record through it).</summary>
+    public ScreenDraw screenDraw => _context.draw;
+
     public int terrainChunksDrawn => _terrain.chunksDrawn;
     public int terrainVerticesDrawn => _terrain.verticesDrawn;
     public int primitiveDrawCalls => _primitives.drawCalls;
@@ -44,6 +47,7 @@ public sealed class SceneRenderer : IDisposable
         _context.runtime = runtime;
         _context.width = Raylib.GetScreenWidth();
         _context.height = Raylib.GetScreenHeight();
+        _context.draw.BeginFrame();
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(RlSpace.ToRl(lighting.fogColor));

@@ -37,24 +37,25 @@ internal sealed class ShooterHudLayer : IDrawLayer
         var c = new Vector2(w / 2f, h / 2f);
 
         bool scoped = _view != null && _view.scoped;
-        if (_view != null && _view.scopeBlend > 0f) ScopeOverlay.Draw(c, w, h, _view.scopeBlend, scoped);
+        var draw = ctx.draw;
+        if (_view != null && _view.scopeBlend > 0f) ScopeOverlay.Draw(draw, c, w, h, _view.scopeBlend, scoped);
         if (_view?.cameraControl is { viewUnderwater: true })
-            Raylib.DrawRectangleGradientV(0, 0, w, h, new Color((byte)20, (byte)70, (byte)90, (byte)120), new Color((byte)10, (byte)40, (byte)60, (byte)170));
+            draw.GradientV(0, 0, w, h, new Color((byte)20, (byte)70, (byte)90, (byte)120), new Color((byte)10, (byte)40, (byte)60, (byte)170));
 
 
         if (core.crosshairVisible && !scoped) Crosshair(ctx, core, c, s);
         float sinceHit = now - core.hitMarkerTime;
-        if (sinceHit < 0.28f) HitMarker(c, s, sinceHit / 0.28f, core.hitMarkerKill, core.hitMarkerHead);
+        if (sinceHit < 0.28f) HitMarker(draw, c, s, sinceHit / 0.28f, core.hitMarkerKill, core.hitMarkerHead);
 
         if (core.dead)
         {
             float k = Math.Clamp((now - core.deathTime) / 1.2f, 0f, 1f);
-            Raylib.DrawRectangle(0, 0, w, h, new Color((byte)40, (byte)0, (byte)0, (byte)(160 * k)));
+            draw.Rect(0, 0, w, h, new Color((byte)40, (byte)0, (byte)0, (byte)(160 * k)));
             Centered(ctx, "You are down", h * 0.42f, (int)(44 * s), White, true);
         }
         if (_controls != null && _controls.paused && !_controls.showHelp)
         {
-            Raylib.DrawRectangle(0, 0, w, h, new Color((byte)0, (byte)0, (byte)0, (byte)120));
+            draw.Rect(0, 0, w, h, new Color((byte)0, (byte)0, (byte)0, (byte)120));
             Centered(ctx, "Paused", h * 0.4f, (int)(48 * s), White, true);
             Centered(ctx, "Esc  resume     F1  controls", h * 0.4f + 60 * s, (int)(20 * s), Amber, false);
         }
@@ -79,8 +80,8 @@ internal sealed class ShooterHudLayer : IDrawLayer
         var col = new Color((byte)(core.crosshairColor.X * 255), (byte)(core.crosshairColor.Y * 255), (byte)(core.crosshairColor.Z * 255), (byte)(core.crosshairColor.W * 255));
         if (core.pickUpReticleShown)
         {
-            Raylib.DrawCircleLinesV(c, 11f * s, col);
-            Raylib.DrawCircleV(c, 2.5f * s, col);
+            ctx.draw.CircleLines(c, 11f * s, col);
+            ctx.draw.Circle(c, 2.5f * s, col);
             return;
         }
         float spread = _rack?.currentGun != null ? _rack.CurrentSpread(_rack.currentGun) : 1f;
@@ -92,15 +93,15 @@ internal sealed class ShooterHudLayer : IDrawLayer
         {
             var color = pass == 0 ? shadow : col;
             float o = pass == 0 ? 1f : 0f;
-            Raylib.DrawRectangleV(new Vector2(c.X - gap - len + o, c.Y - thick / 2 + o), new Vector2(len, thick), color);
-            Raylib.DrawRectangleV(new Vector2(c.X + gap + o, c.Y - thick / 2 + o), new Vector2(len, thick), color);
-            Raylib.DrawRectangleV(new Vector2(c.X - thick / 2 + o, c.Y - gap - len + o), new Vector2(thick, len), color);
-            Raylib.DrawRectangleV(new Vector2(c.X - thick / 2 + o, c.Y + gap + o), new Vector2(thick, len), color);
+            ctx.draw.Rect(new Vector2(c.X - gap - len + o, c.Y - thick / 2 + o), new Vector2(len, thick), color);
+            ctx.draw.Rect(new Vector2(c.X + gap + o, c.Y - thick / 2 + o), new Vector2(len, thick), color);
+            ctx.draw.Rect(new Vector2(c.X - thick / 2 + o, c.Y - gap - len + o), new Vector2(thick, len), color);
+            ctx.draw.Rect(new Vector2(c.X - thick / 2 + o, c.Y + gap + o), new Vector2(thick, len), color);
         }
-        Raylib.DrawCircleV(c, 1.2f * s, col);
+        ctx.draw.Circle(c, 1.2f * s, col);
     }
 
-    static void HitMarker(Vector2 c, float s, float t, bool kill, bool head)
+    static void HitMarker(ScreenDraw draw, Vector2 c, float s, float t, bool kill, bool head)
     {
         float a = 1f - t;
         var col = kill ? new Color((byte)235, (byte)60, (byte)50, (byte)(255 * a)) : new Color((byte)255, (byte)255, (byte)255, (byte)(235 * a));
@@ -109,7 +110,7 @@ internal sealed class ShooterHudLayer : IDrawLayer
         {
             float ang = MathF.PI / 4f + i * MathF.PI / 2f;
             var d = new Vector2(MathF.Cos(ang), MathF.Sin(ang));
-            Raylib.DrawLineEx(c + d * inner, c + d * outer, thick, col);
+            draw.Line(c + d * inner, c + d * outer, thick, col);
         }
     }
 
@@ -121,21 +122,21 @@ internal sealed class ShooterHudLayer : IDrawLayer
         float colW = 330f * s, keyW = 135f * s;
         float bw = colW * 2 + 40f * s, bh = lineH * rows + 80f * s;
         var box = new Rectangle((w - bw) / 2f, (h - bh) / 2f, bw, bh);
-        Raylib.DrawRectangleRounded(box, 0.06f, 8, new Color((byte)10, (byte)12, (byte)16, (byte)215));
-        ctx.fonts.Draw("CONTROLS", new Vector2(box.X + 24f * s, box.Y + 18f * s), (int)(22 * s), Amber, true, 2f);
+        ctx.draw.Rounded(box, 0.06f, 8, new Color((byte)10, (byte)12, (byte)16, (byte)215));
+        ctx.draw.Text("CONTROLS", new Vector2(box.X + 24f * s, box.Y + 18f * s), (int)(22 * s), Amber, true, 2f);
         for (int i = 0; i < HelpLines.Length; i++)
         {
             float x = box.X + 24f * s + (i / rows) * colW;
             float y = box.Y + 58f * s + (i % rows) * lineH;
-            ctx.fonts.Draw(HelpLines[i].keys, new Vector2(x, y), size, Amber, true, 0.5f);
-            ctx.fonts.Draw(HelpLines[i].action, new Vector2(x + keyW, y), size, White, false, 0.5f);
+            ctx.draw.Text(HelpLines[i].keys, new Vector2(x, y), size, Amber, true, 0.5f);
+            ctx.draw.Text(HelpLines[i].action, new Vector2(x + keyW, y), size, White, false, 0.5f);
         }
     }
 
     static void Centered(DrawContext ctx, string text, float y, int size, Color color, bool bold)
     {
         var d = ctx.fonts.Measure(text, size, bold, 1f);
-        ctx.fonts.Draw(text, new Vector2((ctx.width - d.X) / 2f + 1, y + 1), size, new Color((byte)0, (byte)0, (byte)0, (byte)140), bold, 1f);
-        ctx.fonts.Draw(text, new Vector2((ctx.width - d.X) / 2f, y), size, color, bold, 1f);
+        ctx.draw.Text(text, new Vector2((ctx.width - d.X) / 2f + 1, y + 1), size, new Color((byte)0, (byte)0, (byte)0, (byte)140), bold, 1f);
+        ctx.draw.Text(text, new Vector2((ctx.width - d.X) / 2f, y), size, color, bold, 1f);
     }
 }

@@ -70,8 +70,8 @@ public sealed class TextLine
         return _utf8;
     }
 
-    public void Draw(FontCache fonts, Vector2 topLeft, int pixelSize, Color color, bool bold = false)
-        => fonts.Draw(Utf8(), topLeft, pixelSize, color, bold);
+    public void Draw(ScreenDraw draw, Vector2 topLeft, int pixelSize, Color color, bool bold = false)
+        => draw.Text(Utf8(), topLeft, pixelSize, color, bold);
 
     public Vector2 Measure(FontCache fonts, int pixelSize, bool bold = false) => fonts.Measure(Utf8(), pixelSize, bold);
 }

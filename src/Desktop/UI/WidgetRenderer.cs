@@ -31,14 +31,14 @@ internal sealed class WidgetRenderer : IDrawLayer, IDisposable
         {
             ref readonly var item = ref items[i];
             if (item.color.a <= 0.002f) continue;
-            if (item.graphic is Image img) DrawImage(img, item);
-            else if (item.graphic is Label label) DrawLabel(label, item, ctx.fonts);
+            if (item.graphic is Image img) DrawImage(ctx.draw, img, item);
+            else if (item.graphic is Label label) DrawLabel(ctx.draw, label, item, ctx.fonts);
         }
     }
 
     // ---- images --------------------------------------------------------------------------------
 
-    void DrawImage(Image img, in UiDrawItem item)
+    void DrawImage(ScreenDraw draw, Image img, in UiDrawItem item)
     {
         var color = RlSpace.ToRl(item.color);
         var r = item.screenRect;
@@ -47,7 +47,7 @@ internal sealed class WidgetRenderer : IDrawLayer, IDisposable
         {
             // Turned widgets are drawn as plain boxes about their centre.
             var c = item.screenCenter;
-            Raylib.DrawRectanglePro(new Rectangle(c.X, c.Y, r.width, r.height), new Vector2(r.width / 2f, r.height / 2f), rotation, color);
+            draw.RectRotated(new Rectangle(c.X, c.Y, r.width, r.height), new Vector2(r.width / 2f, r.height / 2f), rotation, color);
             return;
         }
         var rect = new Rectangle(r.x, r.y, r.width, r.height);
@@ -57,16 +57,16 @@ internal sealed class WidgetRenderer : IDrawLayer, IDisposable
         {
             if (img.fillAmount <= 0f) return;
             shown = FillRect(rect, img);
-            Raylib.BeginScissorMode((int)MathF.Floor(shown.X), (int)MathF.Floor(shown.Y), (int)MathF.Ceiling(shown.Width), (int)MathF.Ceiling(shown.Height));
+            draw.BeginScissor((int)MathF.Floor(shown.X), (int)MathF.Floor(shown.Y), (int)MathF.Ceiling(shown.Width), (int)MathF.Ceiling(shown.Height));
         }
 
         if (img.picture != null && Upload(img.picture) is { } pic)
         {
-            Raylib.DrawTexturePro(pic, Cover(pic, rect), rect, Vector2.Zero, 0f, color);
+            draw.Texture(pic, Cover(pic, rect), rect, color);
         }
         else if (img.sprite.Length > 0 && Sprite(img.sprite) is { } tex)
         {
-            Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), rect, Vector2.Zero, 0f, color);
+            draw.Texture(tex, new Rectangle(0, 0, tex.Width, tex.Height), rect, color);
         }
         else
         {
@@ -74,30 +74,30 @@ internal sealed class WidgetRenderer : IDrawLayer, IDisposable
             switch (img.shape)
             {
                 case ImageShape.Rounded:
-                    Raylib.DrawRectangleRounded(rect, Roundness(rect, radius), 8, color);
+                    draw.Rounded(rect, Roundness(rect, radius), 8, color);
                     break;
                 case ImageShape.Ellipse:
-                    Raylib.DrawEllipse((int)(rect.X + rect.Width / 2f), (int)(rect.Y + rect.Height / 2f), rect.Width / 2f, rect.Height / 2f, color);
+                    draw.Ellipse((int)(rect.X + rect.Width / 2f), (int)(rect.Y + rect.Height / 2f), rect.Width / 2f, rect.Height / 2f, color);
                     break;
                 case ImageShape.Star:
-                    DrawStar(rect, color);
+                    DrawStar(draw, rect, color);
                     break;
                 case ImageShape.Triangle:
-                    Raylib.DrawTriangle(new Vector2(rect.X, rect.Y), new Vector2(rect.X, rect.Y + rect.Height), new Vector2(rect.X + rect.Width, rect.Y + rect.Height / 2f), color);
+                    draw.Triangle(new Vector2(rect.X, rect.Y), new Vector2(rect.X, rect.Y + rect.Height), new Vector2(rect.X + rect.Width, rect.Y + rect.Height / 2f), color);
                     break;
                 default:
-                    Raylib.DrawRectangleRec(rect, color);
+                    draw.Rect(rect, color);
                     break;
             }
             if (img.outlineWidth > 0f && img.outlineColor.a > 0f)
             {
                 var oc = RlSpace.ToRl(img.outlineColor.WithAlpha(img.outlineColor.a * item.color.a));
                 float thick = MathF.Max(1f, img.outlineWidth * item.pixelScale);
-                if (img.shape == ImageShape.Rounded) Raylib.DrawRectangleRoundedLinesEx(rect, Roundness(rect, radius), 8, thick, oc);
-                else Raylib.DrawRectangleLinesEx(rect, thick, oc);
+                if (img.shape == ImageShape.Rounded) draw.RoundedLines(rect, Roundness(rect, radius), 8, thick, oc);
+                else draw.RectLines(rect, thick, oc);
             }
         }
-        if (clip) Raylib.EndScissorMode();
+        if (clip) draw.EndScissor();
     }
 
     static float Roundness(Rectangle r, float radius)
@@ -119,7 +119,7 @@ internal sealed class WidgetRenderer : IDrawLayer, IDisposable
         return img.fillOrigin == FillOrigin.Start ? new Rectangle(r.X, r.Y + r.Height - h, r.Width, h) : new Rectangle(r.X, r.Y, r.Width, h);
     }
 
-    void DrawStar(Rectangle r, Raylib_cs.Color color)
+    void DrawStar(ScreenDraw draw, Rectangle r, Raylib_cs.Color color)
     {
         var c = new Vector2(r.X + r.Width / 2f, r.Y + r.Height * 0.54f);
         float outer = MathF.Min(r.Width, r.Height) * 0.5f, inner = outer * 0.45f;
@@ -130,7 +130,7 @@ internal sealed class WidgetRenderer : IDrawLayer, IDisposable
             _star[i] = c + new Vector2(MathF.Cos(a) * rad, MathF.Sin(a) * rad);
         }
         // Raylib fills triangles given counter-clockwise on screen (y down): centre, next point, this point.
-        for (int i = 0; i < 10; i++) Raylib.DrawTriangle(c, _star[(i + 1) % 10], _star[i], color);
+        for (int i = 0; i < 10; i++) draw.Triangle(c, _star[(i + 1) % 10], _star[i], color);
     }
 
     /// <summary>The part of the texture that fills the rect at the texture's own proportions (cropping the overflow).</summary>
@@ -192,7 +192,7 @@ internal sealed class WidgetRenderer : IDrawLayer, IDisposable
 
     // ---- labels --------------------------------------------------------------------------------
 
-    void DrawLabel(Label label, in UiDrawItem item, FontCache fonts)
+    void DrawLabel(ScreenDraw draw, Label label, in UiDrawItem item, FontCache fonts)
     {
         if (label.textSpan.Length == 0) return;
         int px = Math.Max(6, (int)MathF.Round(label.fontSize * item.pixelScale));
@@ -226,8 +226,8 @@ internal sealed class WidgetRenderer : IDrawLayer, IDisposable
                 var run = line.runs[ri];
                 var pos = new Vector2(MathF.Round(x), MathF.Round(y));
                 PColor c = run.color is { } rc ? rc.WithAlpha(rc.a * baseColor.a) : baseColor;
-                if (label.shadow) FontCache.Draw(font, run.utf8, pos + new Vector2(offset, offset), px, shadow);
-                FontCache.Draw(font, run.utf8, pos, px, RlSpace.ToRl(c));
+                if (label.shadow) draw.Text(font, run.utf8, pos + new Vector2(offset, offset), px, 0f, shadow);
+                draw.Text(font, run.utf8, pos, px, 0f, RlSpace.ToRl(c));
                 x += run.width;
             }
         }

@@ -42,6 +42,18 @@ public sealed class FigurePoser : Behaviour
     bool _feetSeen;
     float _groundSpeed, _cycle;
 
+    // The angles (pitch, roll) each joint was last set to, the hips last of all; none at first.
+    const int HipsJoint = 11;
+    Vector2[] _applied = NewApplied();
+    float _appliedHipsDrop = float.NaN;
+
+    static Vector2[] NewApplied()
+    {
+        var a = new Vector2[HipsJoint + 1];
+        Array.Fill(a, new Vector2(float.NaN));
+        return a;
+    }
+
     static readonly int IdleHash = Animator.StringToHash(CharacterAnimations.Idle);
     static readonly int WalkHash = Animator.StringToHash(CharacterAnimations.Walk);
     static readonly int RunHash = Animator.StringToHash(CharacterAnimations.Run);
@@ -166,22 +178,26 @@ public sealed class FigurePoser : Behaviour
         Ease(ref _thighL, thL, k2); Ease(ref _thighR, thR, k2); Ease(ref _shinL, shL, k2); Ease(ref _shinR, shR, k2);
         Ease(ref _weaponPitch, weaponP, k2);
 
-        if (hips != null)
+        // A joint is set only when its angles moved: eased angles come to rest on their targets, so a figure
+        // standing still touches only the joints that breathe, and nothing below them is refitted or redrawn.
+        if (hips != null && (_hipsDrop != _appliedHipsDrop || _hipsPitch != _applied[HipsJoint].X))
         {
             hips.localPosition = new Vector3(0f, hipsHeight - _hipsDrop, 0f);
             hips.localRotation = Rotation.Euler(_hipsPitch, 0f, 0f);
+            _appliedHipsDrop = _hipsDrop;
+            _applied[HipsJoint] = new Vector2(_hipsPitch, 0f);
         }
-        Set(torso, _torsoPitch, 0f);
-        Set(head, _headPitch - _torsoPitch * 0.5f, 0f);
-        Set(upperArmL, _armLPitch, _armLRoll);
-        Set(upperArmR, _armRPitch, _armRRoll);
-        Set(forearmL, _foreLPitch, 0f);
-        Set(forearmR, _foreRPitch, 0f);
-        Set(thighL, _thighL, 0f);
-        Set(thighR, _thighR, 0f);
-        Set(shinL, _shinL, 0f);
-        Set(shinR, _shinR, 0f);
-        Set(weapon, _weaponPitch - _torsoPitch, 0f);
+        Set(0, torso, _torsoPitch, 0f);
+        Set(1, head, _headPitch - _torsoPitch * 0.5f, 0f);
+        Set(2, upperArmL, _armLPitch, _armLRoll);
+        Set(3, upperArmR, _armRPitch, _armRRoll);
+        Set(4, forearmL, _foreLPitch, 0f);
+        Set(5, forearmR, _foreRPitch, 0f);
+        Set(6, thighL, _thighL, 0f);
+        Set(7, thighR, _thighR, 0f);
+        Set(8, shinL, _shinL, 0f);
+        Set(9, shinR, _shinR, 0f);
+        Set(10, weapon, _weaponPitch - _torsoPitch, 0f);
     }
 
     /// <summary>The horizontal speed of the character's feet (its root), smoothed; a jump of metres in one frame is a teleport, not a step.</summary>
@@ -201,8 +217,11 @@ public sealed class FigurePoser : Behaviour
 
     static void Ease(ref float a, float b, float k) => a += (b - a) * k;
 
-    static void Set(Transform? joint, float pitch, float roll)
+    void Set(int index, Transform? joint, float pitch, float roll)
     {
-        if (joint != null) joint.localRotation = Rotation.Euler(pitch, 0f, roll);
+        var angles = new Vector2(pitch, roll);
+        if (joint == null || _applied[index] == angles) return;
+        joint.localRotation = Rotation.Euler(pitch, 0f, roll);
+        _applied[index] = angles;
     }
 }

@@ -132,10 +132,13 @@ public sealed class AudioMixer
     internal void Release(AudioVoice v)
     {
         if (!v.active) return;
-        int i = _voices.IndexOf(v);
+        int i = v._index;
         int last = _voices.Count - 1;
-        _voices[i] = _voices[last];
+        var moved = _voices[last];
+        _voices[i] = moved;
+        moved._index = i;
         _voices.RemoveAt(last);
+        v._index = -1;
         if (v.source is { } s)
         {
             s._voiceCount--;
@@ -154,6 +157,7 @@ public sealed class AudioMixer
         v.oneShot = oneShot;
         v.loop = !oneShot && source != null && source.loop;
         v.active = true;
+        v._index = _voices.Count;
         _voices.Add(v);
         startedCount++;
         return v;

@@ -11,6 +11,8 @@ public sealed class AudioVoice
     internal float _lastLeft, _lastRight;
     internal Vector3 _lastPosition;
     internal bool _hasLastPosition;
+    /// <summary>Place in the mixer's list of playing voices, so releasing one does not search the list.</summary>
+    internal int _index = -1;
 
     public AudioSource? source { get; internal set; }
     public AudioClip clip { get; internal set; } = null!;

@@ -11,6 +11,8 @@ public abstract class Behaviour : Component
     internal bool _enabledCalled;
     internal int _updateSlot = -1, _lateSlot = -1, _fixedSlot = -1, _startSlot = -1;
     internal readonly LifecycleInfo _info;
+    /// <summary>The first of this behaviour's running routines (the scheduler links the rest).</summary>
+    internal Routine? _firstRoutine;
 
     protected Behaviour() => _info = LifecycleInfo.For(GetType());
 

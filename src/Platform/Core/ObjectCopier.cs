@@ -56,6 +56,7 @@ internal static class ObjectCopier
                 b._started = false;
                 b._enabledCalled = false;
                 b._updateSlot = b._lateSlot = b._fixedSlot = b._startSlot = -1;
+                b._firstRoutine = null;
             }
             map[c] = copy;
             copy._owner = dst;

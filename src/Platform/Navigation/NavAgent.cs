@@ -215,7 +215,8 @@ public sealed class NavAgent : Behaviour, ISlotted
         velocity = dt > 0f ? (next - position) / dt : Vector3.Zero;
 
         var t = transform;
-        t.position = next;
+        // A standing agent is left untouched: a write would make the physics and the renderer look at it again.
+        if (next != position) t.position = next;
         if (updateRotation && _steer.LengthSquared() > 0.0025f)
         {
             var look = Rotation.LookRotation(new Vector3(_steer.X, 0f, _steer.Y));

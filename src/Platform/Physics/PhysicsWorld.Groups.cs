@@ -199,8 +199,8 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>Passes a ray visitor each collider of the leaves the tree walk reaches, the members of a group one by one.</summary>
-    struct GroupRay<T> : ITreeRayVisitor where T : struct, ITreeRayVisitor
+    /// <summary>Passes a ray visitor each collider of the leaves the tree walk reaches, the members of a group one by one (those it tests at all).</summary>
+    struct GroupRay<T> : ITreeRayVisitor where T : struct, ITreeRayVisitor, ICastFilter
     {
         public PhysicsWorld world;
         public T inner;
@@ -212,6 +212,8 @@ public sealed partial class PhysicsWorld
             var m = g._members;
             for (int i = 0; i < m.Count; i++)
             {
+                // A member the cast would pass over anyway (another layer, a trigger) need not be placed for it.
+                if (!inner.Wants(m[i])) continue;
                 world.CheckReach(g, m[i]);
                 maxT = inner.Visit(m[i]._slot, maxT);
                 if (maxT < 0f) return maxT;

@@ -178,6 +178,12 @@ public sealed partial class PhysicsWorld
 
     bool HitsTriggers(QueryTriggerInteraction q) => q == QueryTriggerInteraction.Collide || (q == QueryTriggerInteraction.UseGlobal && queriesHitTriggers);
 
+    /// <summary>What a cast tests at all: its layers, and triggers only when it asks for them.</summary>
+    internal interface ICastFilter
+    {
+        bool Wants(Collider c);
+    }
+
     static bool Accepts(Collider c, int mask, bool hitTriggers)
         => (mask & (1 << c.gameObject.layer)) != 0 && (hitTriggers || !c.isTrigger);
 
@@ -212,13 +218,15 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    struct ClosestRay : ITreeRayVisitor
+    struct ClosestRay : ITreeRayVisitor, ICastFilter
     {
         public PhysicsWorld world;
         public Vector3 o, d;
         public int mask;
         public bool triggers, found;
         public RaycastHit hit;
+
+        public readonly bool Wants(Collider c) => Accepts(c, mask, triggers);
 
         public float Visit(int item, float maxT)
         {
@@ -230,7 +238,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    struct ClosestRayExcept : ITreeRayVisitor
+    struct ClosestRayExcept : ITreeRayVisitor, ICastFilter
     {
         public PhysicsWorld world;
         public Vector3 o, d;
@@ -238,6 +246,8 @@ public sealed partial class PhysicsWorld
         public bool triggers, found;
         public Transform ignore;
         public RaycastHit hit;
+
+        public readonly bool Wants(Collider c) => Accepts(c, mask, triggers);
 
         public float Visit(int item, float maxT)
         {
@@ -249,13 +259,15 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    struct AllRay : ITreeRayVisitor
+    struct AllRay : ITreeRayVisitor, ICastFilter
     {
         public PhysicsWorld world;
         public Vector3 o, d;
         public int mask;
         public bool triggers;
         public List<RaycastHit> results;
+
+        public readonly bool Wants(Collider c) => Accepts(c, mask, triggers);
 
         public float Visit(int item, float maxT)
         {
@@ -265,7 +277,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    struct ClosestSphere : ITreeRayVisitor
+    struct ClosestSphere : ITreeRayVisitor, ICastFilter
     {
         public PhysicsWorld world;
         public Vector3 o, d;
@@ -273,6 +285,8 @@ public sealed partial class PhysicsWorld
         public int mask;
         public bool triggers, found;
         public RaycastHit hit;
+
+        public readonly bool Wants(Collider c) => Accepts(c, mask, triggers);
 
         public float Visit(int item, float maxT)
         {
@@ -284,7 +298,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    struct AllSphere : ITreeRayVisitor
+    struct AllSphere : ITreeRayVisitor, ICastFilter
     {
         public PhysicsWorld world;
         public Vector3 o, d;
@@ -292,6 +306,8 @@ public sealed partial class PhysicsWorld
         public int mask;
         public bool triggers;
         public List<RaycastHit> results;
+
+        public readonly bool Wants(Collider c) => Accepts(c, mask, triggers);
 
         public float Visit(int item, float maxT)
         {

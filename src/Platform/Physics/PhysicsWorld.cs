@@ -384,7 +384,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Runs a ray visitor over the height fields, then the tree, so a near ground hit prunes the tree walk.</summary>
-    internal void RayQuery<T>(Vector3 origin, Vector3 dir, float maxT, float inflate, ref T visitor) where T : struct, ITreeRayVisitor
+    internal void RayQuery<T>(Vector3 origin, Vector3 dir, float maxT, float inflate, ref T visitor) where T : struct, ITreeRayVisitor, ICastFilter
     {
         if (_grounds.Count > 0)
         {

@@ -17,6 +17,8 @@ public sealed class Routine
     internal Routine? waitingOn;
     internal Routine? parent;
     internal Scenes.SceneLoad? load;
+    /// <summary>Neighbours in the owner's list of running routines, so stopping a behaviour's routines looks only at its own.</summary>
+    internal Routine? ownerPrev, ownerNext;
 
     /// <summary>Place in the scheduler's list while listed, else −1 (a finished routine leaves the list at once).</summary>
     internal int index = -1;

@@ -114,8 +114,27 @@ public sealed class Scheduler
         r.startedFrame = _clock.frameCount;
         r.index = _routines.Count;
         _routines.Add(r);
+        LinkToOwner(r);
         Step(r);
         return r;
+    }
+
+    static void LinkToOwner(Routine r)
+    {
+        var owner = r.owner;
+        r.ownerPrev = null;
+        r.ownerNext = owner._firstRoutine;
+        if (owner._firstRoutine != null) owner._firstRoutine.ownerPrev = r;
+        owner._firstRoutine = r;
+    }
+
+    static void UnlinkFromOwner(Routine r)
+    {
+        var owner = r.owner;
+        if (r.ownerPrev != null) r.ownerPrev.ownerNext = r.ownerNext;
+        else if (ReferenceEquals(owner._firstRoutine, r)) owner._firstRoutine = r.ownerNext;
+        if (r.ownerNext != null) r.ownerNext.ownerPrev = r.ownerPrev;
+        r.ownerPrev = r.ownerNext = null;
     }
 
     /// <summary>Stands in a finished routine's place in the list until the list is compacted.</summary>
@@ -123,10 +142,11 @@ public sealed class Scheduler
 
     internal void Stop(Behaviour owner, string name)
     {
-        for (int i = 0; i < _routines.Count; i++)
+        for (var r = owner._firstRoutine; r != null;)
         {
-            var r = _routines[i];
-            if (!r.isDone && ReferenceEquals(r.owner, owner) && r.name == name) Finish(r, resumeParent: false);
+            var next = r.ownerNext;
+            if (r.name == name) Finish(r, resumeParent: false);
+            r = next;
         }
     }
 
@@ -137,27 +157,22 @@ public sealed class Scheduler
 
     internal void StopAll(Behaviour owner)
     {
-        for (int i = 0; i < _routines.Count; i++)
-            if (!_routines[i].isDone && ReferenceEquals(_routines[i].owner, owner)) Finish(_routines[i], resumeParent: false);
+        // Stopping runs no routine code (a waiting parent only resumes next frame), so the list changes only here.
+        while (owner._firstRoutine is { } r) Finish(r, resumeParent: false);
     }
 
     internal bool IsRunning(Behaviour owner, string name)
     {
-        for (int i = 0; i < _routines.Count; i++)
-        {
-            var r = _routines[i];
-            if (!r.isDone && ReferenceEquals(r.owner, owner) && r.name == name) return true;
-        }
+        for (var r = owner._firstRoutine; r != null; r = r.ownerNext)
+            if (r.name == name) return true;
         return false;
     }
 
     internal void StopAllOn(SceneObject obj)
     {
-        for (int i = 0; i < _routines.Count; i++)
-        {
-            var r = _routines[i];
-            if (!r.isDone && ReferenceEquals(r.owner._owner, obj)) Finish(r, resumeParent: false);
-        }
+        var comps = obj._components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Behaviour b) StopAll(b);
     }
 
     /// <summary>Resumes routines waiting a frame (started before this frame) or seconds that have passed.</summary>
@@ -273,6 +288,7 @@ public sealed class Scheduler
     void Finish(Routine r, bool resumeParent)
     {
         r.isDone = true;
+        UnlinkFromOwner(r);
         if (r.index >= 0)
         {
             _routines[r.index] = Finished;

@@ -116,6 +116,26 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
+    public void A_copy_of_a_busy_behaviour_starts_with_no_routines_and_stopping_its_own_leaves_the_template_running()
+    {
+        var h = NewHost();
+        h.StartRoutine("Walk", h.Forever("walk"));
+        var copy = SceneObject.Instantiate(h.gameObject).GetComponent<Host>()!;
+        Assert.False(copy.IsRoutineRunning("Walk"));
+        copy.StartRoutine("Walk", copy.Forever("copy"));
+        copy.StopAllRoutines();
+        copy.StartRoutine("Turn", copy.Forever("copyTurn"));
+        copy.gameObject.SetActive(false);
+        Assert.True(h.IsRoutineRunning("Walk"));
+        Assert.False(copy.IsRoutineRunning("Turn"));
+        // A routine that ends by itself is no longer the behaviour's either.
+        h.StartRoutine("Short", h.Steps("short", 1));
+        _rt.Run(2, 0.1f);
+        Assert.False(h.IsRoutineRunning("Short"));
+        Assert.True(h.IsRoutineRunning("Walk"));
+    }
+
+    [Fact]
     public void Deactivating_the_object_stops_its_routines_for_good_but_disabling_the_behaviour_does_not()
     {
         var h = NewHost();

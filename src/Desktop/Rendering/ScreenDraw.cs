@@ -1,0 +1,167 @@
+using System.Text;
+using Raylib_cs;
+
+namespace Ridgeline.Desktop.Rendering;
+
+/// <summary>
+/// The one way the screen layers draw in window pixels: each method makes exactly the Raylib call its name
+/// says with the arguments given, and, while a <see cref="recording"/> is set, also writes the call into it
+/// (the render benchmarks replay what a frame's layers drew with nothing of the game around it).
+/// </summary>
+public sealed class ScreenDraw
+{
+    readonly FontCache _fonts;
+    byte[] _utf8 = new byte[256];
+
+    public ScreenDraw(FontCache fonts) => _fonts = fonts;
+
+    /// <summary>Where calls are written as they are made; null (the game's case) records nothing.</summary>
+    public ScreenRecording? recording { get; set; }
+
+    /// <summary>Called as a frame begins: a recording keeps only the newest frame's calls.</summary>
+    public void BeginFrame() => recording?.Clear();
+
+    /// <summary>The screen layer drawing now, in draw order; set by the layer list, kept with each recorded call.</summary>
+    public int layer { get; set; }
+
+    public void Rect(Rectangle r, Color color)
+    {
+        Raylib.DrawRectangleRec(r, color);
+        if (recording != null) Add(new ScreenCommand { shape = ScreenShape.Rect, rect = r, color = color });
+    }
+
+    public void Rect(int x, int y, int width, int height, Color color) => Rect(new Rectangle(x, y, width, height), color);
+
+    public void Rect(Vector2 topLeft, Vector2 size, Color color) => Rect(new Rectangle(topLeft, size), color);
+
+    /// <summary>A rectangle at <paramref name="r"/>'s position turned <paramref name="rotation"/> degrees about <paramref name="origin"/> (relative to its corner).</summary>
+    public void RectRotated(Rectangle r, Vector2 origin, float rotation, Color color)
+    {
+        Raylib.DrawRectanglePro(r, origin, rotation, color);
+        if (recording != null) Add(new ScreenCommand { shape = ScreenShape.RectRotated, rect = r, a = origin, p0 = rotation, color = color });
+    }
+
+    public void GradientV(int x, int y, int width, int height, Color top, Color bottom)
+    {
+        Raylib.DrawRectangleGradientV(x, y, width, height, top, bottom);
+        if (recording != null) Add(new ScreenCommand { shape = ScreenShape.GradientV, rect = new Rectangle(x, y, width, height), color = top, color2 = bottom });
+    }
+
+    public void GradientH(int x, int y, int width, int height, Color left, Color right)
+    {
+        Raylib.DrawRectangleGradientH(x, y, width, height, left, right);
+        if (recording != null) Add(new ScreenCommand { shape = ScreenShape.GradientH, rect = new Rectangle(x, y, width, height), color = left, color2 = right });
+    }
+
+    public void Rounded(Rectangle r, float roundness, int segments, Color color)
+    {
+        Raylib.DrawRectangleRounded(r, roundness, segments, color);
+        if (recording != null) Add(new ScreenCommand { shape = ScreenShape.Rounded, rect = r, p0 = roundness, segments = segments, color = color });
+    }
+
+    public void RoundedLines(Rectangle r, float roundness, int segments, float thickness, Color color)
+    {
+        Raylib.DrawRectangleRoundedLinesEx(r, roundness, segments, thickness, color);
+        if (recording != null) Add(new ScreenCommand { shape = ScreenShape.RoundedLines, rect = r, p0 = roundness, p1 = thickness, segments = segments, color = color });
+    }
+
+    public void RectLines(Rectangle r, float thickness, Color color)
+    {
+        Raylib.DrawRectangleLinesEx(r, thickness, color);
+        if (recording != null) Add(new ScreenCommand { shape = ScreenShape.RectLines, rect = r, p0 = thickness, color = color });
+    }
+
+    public void Ellipse(int centreX, int centreY, float radiusX, float radiusY, Color color)
+    {
+        Raylib.DrawEllipse(centreX, centreY, radiusX, radiusY, color);
+        if (recording != null) Add(new ScreenCommand { shape = ScreenShape.Ellipse, a = new Vector2(centreX, centreY), p0 = radiusX, p1 = radiusY, color = color });
+    }
+
+    /// <summary>A filled triangle; Raylib fills it only when the corners go counter-clockwise on screen.</summary>
+    public void Triangle(Vector2 a, Vector2 b, Vector2 c, Color color)
+    {
+        Raylib.DrawTriangle(a, b, c, color);
+        if (recording != null) Add(new ScreenCommand { shape = ScreenShape.Triangle, a = a, b = b, c = c, color = color });
+    }
+
+    public void Circle(Vector2 centre, float radius, Color color)
+    {
+        Raylib.DrawCircleV(centre, radius, color);
+        if (recording != null) Add(new ScreenCommand { shape = ScreenShape.Circle, a = centre, p0 = radius, color = color });
+    }
+
+    public void CircleLines(Vector2 centre, float radius, Color color)
+    {
+        Raylib.DrawCircleLinesV(centre, radius, color);
+        if (recording != null) Add(new ScreenCommand { shape = ScreenShape.CircleLines, a = centre, p0 = radius, color = color });
+    }
+
+    /// <summary>A one-pixel line.</summary>
+    public void Line(Vector2 from, Vector2 to, Color color)
+    {
+        Raylib.DrawLineV(from, to, color);
+        if (recording != null) Add(new ScreenCommand { shape = ScreenShape.Line, a = from, b = to, color = color });
+    }
+
+    public void Line(Vector2 from, Vector2 to, float thickness, Color color)
+    {
+        Raylib.DrawLineEx(from, to, thickness, color);
+        if (recording != null) Add(new ScreenCommand { shape = ScreenShape.LineThick, a = from, b = to, p0 = thickness, color = color });
+    }
+
+    /// <summary>A ring between two radii from <paramref name="startAngle"/> to <paramref name="endAngle"/> (degrees, clockwise from the right).</summary>
+    public void Ring(Vector2 centre, float inner, float outer, float startAngle, float endAngle, int segments, Color color)
+    {
+        Raylib.DrawRing(centre, inner, outer, startAngle, endAngle, segments, color);
+        if (recording != null)
+            Add(new ScreenCommand { shape = ScreenShape.Ring, a = centre, p0 = inner, p1 = outer, p2 = startAngle, p3 = endAngle, segments = segments, color = color });
+    }
+
+    /// <summary>The <paramref name="source"/> part of a texture stretched over <paramref name="dest"/>, tinted.</summary>
+    public void Texture(Texture2D texture, Rectangle source, Rectangle dest, Color tint)
+    {
+        Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, tint);
+        if (recording != null) Add(new ScreenCommand { shape = ScreenShape.Texture, texture = texture, source = source, rect = dest, color = tint });
+    }
+
+    /// <summary>Null-terminated UTF-8 text in <paramref name="font"/> where it is given.</summary>
+    public unsafe void Text(Font font, ReadOnlySpan<byte> utf8, Vector2 position, float pixelSize, float spacing, Color color)
+    {
+        fixed (byte* p = utf8)
+            Raylib.DrawTextEx(font, (sbyte*)p, position, pixelSize, spacing, color);
+        if (recording != null)
+            Add(new ScreenCommand { shape = ScreenShape.Text, font = font, a = position, p0 = pixelSize, p1 = spacing, color = color, textStart = recording.AddText(utf8) });
+    }
+
+    /// <summary>Null-terminated UTF-8 text in the game's font at its size, with its top-left corner at a whole pixel.</summary>
+    public void Text(ReadOnlySpan<byte> utf8, Vector2 topLeft, int pixelSize, Color color, bool bold = false, float spacing = 0f)
+        => Text(_fonts.Get(pixelSize, bold), utf8, new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y)), pixelSize, spacing, color);
+
+    /// <summary>Text in the game's font with its top-left corner at a whole pixel; the string is not marshalled (nothing is allocated).</summary>
+    public void Text(string text, Vector2 topLeft, int pixelSize, Color color, bool bold = false, float spacing = 0f)
+    {
+        int bytes = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (bytes > _utf8.Length) _utf8 = new byte[Math.Max(bytes, _utf8.Length * 2)];
+        _utf8[Encoding.UTF8.GetBytes(text, _utf8)] = 0;
+        Text(_utf8, topLeft, pixelSize, color, bold, spacing);
+    }
+
+    /// <summary>Draws only inside the rectangle until <see cref="EndScissor"/>.</summary>
+    public void BeginScissor(int x, int y, int width, int height)
+    {
+        Raylib.BeginScissorMode(x, y, width, height);
+        if (recording != null) Add(new ScreenCommand { shape = ScreenShape.ScissorBegin, rect = new Rectangle(x, y, width, height) });
+    }
+
+    public void EndScissor()
+    {
+        Raylib.EndScissorMode();
+        if (recording != null) Add(new ScreenCommand { shape = ScreenShape.ScissorEnd });
+    }
+
+    void Add(ScreenCommand command)
+    {
+        command.layer = (short)layer;
+        recording!.Add(command);
+    }
+}
