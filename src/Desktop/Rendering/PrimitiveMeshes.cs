@@ -30,12 +30,6 @@ internal sealed class PrimitiveMeshes : IDisposable
     readonly Shape[,] _shapes = new Shape[DetailLevels, (int)PrimitiveShape.Wedge + 1];
     readonly Shape?[,] _capsules = new Shape?[DetailLevels, CapsuleSteps + 1];
 
-    /// <summary>Ring elevations of the sky dome: close together around the horizon, where the sky changes fast.</summary>
-    static readonly float[] SkyRings = { -90f, -30f, -10f, -4f, -1.5f, 0f, 1.5f, 4f, 8f, 14f, 22f, 34f, 50f, 70f, 90f };
-
-    /// <summary>The sky dome, seen from inside.</summary>
-    public Mesh sky { get; }
-
     public PrimitiveMeshes()
     {
         for (int d = 0; d < DetailLevels; d++)
@@ -52,7 +46,6 @@ internal sealed class PrimitiveMeshes : IDisposable
             var uploaded = Upload(builder);
             for (int d = 0; d < DetailLevels; d++) _shapes[d, (int)shape] = uploaded;
         }
-        sky = UploadSky(MeshBuilder.SkyDome(32, SkyRings));
     }
 
     /// <summary>Whether a shape has a coarser mesh for far away.</summary>
@@ -106,18 +99,6 @@ internal sealed class PrimitiveMeshes : IDisposable
         return shape;
     }
 
-    /// <summary>The sky takes no light: positions only.</summary>
-    static unsafe Mesh UploadSky(MeshBuilder b)
-    {
-        var mesh = new Mesh(b.vertices.Count, b.indices.Count / 3);
-        mesh.AllocVertices();
-        mesh.AllocIndices();
-        CollectionsMarshal.AsSpan(b.vertices).CopyTo(mesh.VerticesAs<Vector3>());
-        CollectionsMarshal.AsSpan(b.indices).CopyTo(mesh.IndicesAs<ushort>());
-        Raylib.UploadMesh(ref mesh, false);
-        return mesh;
-    }
-
     public void Dispose()
     {
         var unloaded = new HashSet<uint>();
@@ -125,6 +106,5 @@ internal sealed class PrimitiveMeshes : IDisposable
             if (unloaded.Add(s.mesh.VaoId)) Raylib.UnloadMesh(s.mesh);
         foreach (var c in _capsules)
             if (c != null) Raylib.UnloadMesh(c.mesh);
-        Raylib.UnloadMesh(sky);
     }
 }

@@ -76,28 +76,44 @@ internal sealed class StaticScenery : IDisposable
         foreach (var v in _grid.visible) into.AddRange((List<Mesh>)v.layer.payload[v.detail]!);
     }
 
-    /// <summary>Merges a layer's instances at a detail into meshes within 16-bit indices.</summary>
+    /// <summary>
+    /// Merges a layer's instances at a detail into meshes within 16-bit indices, the instances of all its lists
+    /// in one order outwards from the layer's middle: seen from inside a patch of tall grass (where the player
+    /// hides), the blades nearest the eye come first and the depth test spares the shading of those they cover.
+    /// </summary>
     List<Mesh> Build(SceneryGrid.Layer layer, int detail)
     {
-        var result = new List<Mesh>();
-        var b = _scratch;
-        b.Clear();
+        var order = _order;
+        order.Clear();
+        var middle = (layer.min + layer.max) * 0.5f;
         foreach (var (list, instances) in layer.contents)
         {
-            var color = RlSpace.ToRl(list.color);
             Matrix4x4 parent = list.transform.localToWorldMatrix;
             foreach (int k in instances)
             {
                 Matrix4x4 w = list.GetInstance(k) * parent;
-                int d = detail == 0 && MinAxis(w) < ThinBelow ? 1 : detail;
-                var shape = _meshes.Data(list.shape, PrimitiveDrawer.MeshStep(list.shape, w), d);
-                if (!b.Fits(shape)) result.Add(b.UploadStatic());
-                b.Add(shape, RlSpace.ToRlRows(w), color);
+                var off = w.Translation - middle;
+                order.Add((off.X * off.X + off.Z * off.Z, list, w));
             }
         }
+        order.Sort((x, y) => x.distance.CompareTo(y.distance));
+
+        var result = new List<Mesh>();
+        var b = _scratch;
+        b.Clear();
+        foreach (var (_, list, w) in order)
+        {
+            int d = detail == 0 && MinAxis(w) < ThinBelow ? 1 : detail;
+            var shape = _meshes.Data(list.shape, PrimitiveDrawer.MeshStep(list.shape, w), d);
+            if (!b.Fits(shape)) result.Add(b.UploadStatic());
+            b.Add(shape, RlSpace.ToRlRows(w), RlSpace.ToRl(list.color));
+        }
         if (b.vertexCount > 0) result.Add(b.UploadStatic());
+        order.Clear();
         return result;
     }
+
+    readonly List<(float distance, PrimitiveInstances list, Matrix4x4 world)> _order = new();
 
     /// <summary>
     /// Round shapes thinner than this many metres (blades of grass, reeds, posts) take the coarse mesh even up
