@@ -24,6 +24,9 @@ public sealed class WeaponRack : Behaviour
     /// <summary>An off-hand throw is in progress (these guns have none; the flag stays false).</summary>
     public bool offHandThrowActive;
     public bool switching;
+    /// <summary>The weapon in hand once the switch under way is done; the current one when none is.</summary>
+    public int nextWeapon => switching ? _switchingTo : currentWeapon;
+    int _switchingTo;
     /// <summary>Seconds the old gun takes to go down before the new one comes up.</summary>
     public float lowerTime = 0.2f;
     public int startWeapon = 1;
@@ -89,6 +92,7 @@ public sealed class WeaponRack : Behaviour
         if (index < 0 || index > guns.Count) yield break;
         if (index == currentWeapon && !switching) yield break;
         switching = true;
+        _switchingTo = index;
         if (currentGun != null && playerCore != null) playerCore.zoomed = false;
         yield return Wait.Seconds(lowerTime);
         Activate(index);
