@@ -13,13 +13,15 @@ public sealed class FontCache : IDisposable
 {
     public const int KeptFonts = 24;
     const int UnusedFrames = 120;
+    /// <summary>The fewest frames between two clear-outs of the shared texture (see <see cref="EndFrame"/>).</summary>
+    const int FramesBetweenClearOuts = 300;
 
     readonly string _folder;
     readonly ScreenAtlas _atlas = new();
     readonly Dictionary<int, (Font font, int lastFrame)> _fonts = new();
     readonly List<int> _evict = new();
     static readonly int[] Codepoints = BuildCodepoints();
-    int _frame;
+    int _frame, _lastClearOut = -FramesBetweenClearOuts;
 
     public FontCache(string fontFolder) => _folder = fontFolder;
 
@@ -49,11 +51,27 @@ public sealed class FontCache : IDisposable
 
     /// <summary>
     /// Called after the frame is presented, when no queued text still needs a font's texture: unloads fonts
-    /// left unused for a while once more than <see cref="KeptFonts"/> are loaded.
+    /// left unused for a while once more than <see cref="KeptFonts"/> are loaded. When the shared texture has
+    /// overflowed onto a second page (a new screen's sizes on top of the last one's), every font on it is
+    /// unloaded, each to be loaded again as it is next asked for: the fonts of the screen now shown end up on
+    /// one page with the shapes, and the sizes no longer shown are gone. Not more often than every few
+    /// seconds, so a screen whose sizes do not fit one page is not reloaded on every frame.
     /// </summary>
     public void EndFrame()
     {
         _frame++;
+        if (_atlas.pageCount > 1 && _frame - _lastClearOut >= FramesBetweenClearOuts)
+        {
+            _lastClearOut = _frame;
+            _evict.Clear();
+            foreach (var (key, entry) in _fonts)
+                if (_atlas.Holds(entry.font)) _evict.Add(key);
+            foreach (int key in _evict)
+            {
+                Unload(_fonts[key].font);
+                _fonts.Remove(key);
+            }
+        }
         if (_fonts.Count <= KeptFonts) return;
         _evict.Clear();
         foreach (var (key, entry) in _fonts)

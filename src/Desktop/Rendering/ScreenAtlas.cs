@@ -7,8 +7,9 @@ namespace Ridgeline.Desktop.Rendering;
 /// Raylib's shapes sample a white patch of the newest page. Software GL pays tens of microseconds each time a
 /// draw binds another texture, and a HUD switching between panels and text in several sizes would otherwise
 /// bind one on nearly every call. The glyphs' texels and their one-to-one mapping onto pixels are unchanged,
-/// so what is drawn is exactly what the fonts' own textures would draw. A page is released when no font on it
-/// is left; a sheet too big to share keeps its own texture.
+/// so what is drawn is exactly what the fonts' own textures would draw. A full page gets a new one after it; a
+/// page is released when no font on it is left (the newest is filled afresh); a sheet too big to share keeps
+/// its own texture.
 /// </summary>
 public sealed class ScreenAtlas : IDisposable
 {
@@ -19,13 +20,22 @@ public sealed class ScreenAtlas : IDisposable
     sealed class Page
     {
         public Texture2D texture;
-        public readonly ShelfPacker space = new(PageSize);
+        public ShelfPacker space = Empty();
         public int fonts;
+    }
+
+    /// <summary>A page's room with the white patch in its corner taken.</summary>
+    static ShelfPacker Empty()
+    {
+        var space = new ShelfPacker(PageSize);
+        space.TryPlace(White, White, out _, out _);
+        return space;
     }
 
     readonly List<Page> _pages = new();
 
     public int pageCount => _pages.Count;
+
 
     /// <summary>
     /// Moves the font's glyph sheet onto a shared page and points the font at it (its own texture is unloaded);
@@ -75,8 +85,13 @@ public sealed class ScreenAtlas : IDisposable
         {
             var p = _pages[i];
             if (p.texture.Id != font.Texture.Id || --p.fonts > 0) continue;
-            // The newest page stays, shapes draw from it; an older one is no longer needed.
-            if (i == _pages.Count - 1) return;
+            // The newest page stays, shapes draw from it, and is filled afresh (a sheet copied in replaces every
+            // texel it covers, and only live sheets are read); an older one is no longer needed.
+            if (i == _pages.Count - 1)
+            {
+                p.space = Empty();
+                return;
+            }
             Raylib.UnloadTexture(p.texture);
             _pages.RemoveAt(i);
             return;
@@ -89,7 +104,6 @@ public sealed class ScreenAtlas : IDisposable
         Raylib.ImageDrawRectangle(ref image, 0, 0, White, White, Color.White);
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedGrayAlpha);
         var page = new Page { texture = Raylib.LoadTextureFromImage(image) };
-        page.space.TryPlace(White, White, out _, out _);
         Raylib.UnloadImage(image);
         _pages.Add(page);
         Raylib.SetShapesTexture(page.texture, new Rectangle(1, 1, White - 2, White - 2));
