@@ -176,6 +176,8 @@ public sealed partial class PhysicsWorld
     {
         int v = above + t.ownVersion;
         t.UpdateWorldBelowCurrentParent(v);
+        // A pose waiting here sets the transforms below before their counts are read.
+        t.ApplyDeferredPose();
         if (t._colliderGroup is { _proxy: >= 0 } group)
         {
             // Everything below belongs to the group, whose box is all that follows the move.
