@@ -205,7 +205,9 @@ public sealed class Transform : Component
 
     void ComposeWorld(int v)
     {
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation);
+        // Most transforms are not scaled: their matrix is the rotation's, with no product to form.
+        var local = Matrix4x4.CreateFromQuaternion(_localRotation);
+        if (_localScale != Vector3.One) local = Matrix4x4.CreateScale(_localScale) * local;
         local.Translation = _localPosition;
         if (_parent is null)
         {
