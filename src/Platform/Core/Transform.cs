@@ -244,6 +244,8 @@ public sealed class Transform : Component
     {
         PoseNow();
         Vector3 p = _parent is null ? world : _parent.InverseTransformPoint(world);
+        // Grouping objects (a level, a wave) sit at the origin unturned: nothing to undo.
+        if (_localPosition == Vector3.Zero && _localRotation == Quaternion.Identity && _localScale == Vector3.One) return p;
         return SafeDivide(Vector3.Transform(p - _localPosition, Quaternion.Inverse(_localRotation)), _localScale);
     }
 
