@@ -37,6 +37,7 @@ sealed class BareFrames : IDisposable
     readonly DynamicMeshes _moving = new();
     Frame? _recording;
     readonly TerrainDrawer _terrain = new();
+    readonly SkyDrawer _sky = new();
     readonly ShotEffectsLayer _gunfire = new();
     readonly DrawContext _context;
     readonly List<Frame> _frames = new();
@@ -94,9 +95,9 @@ sealed class BareFrames : IDisposable
         var camera = _runtime.Rendering.mainCamera!;
         var frame = new Frame { time = _runtime.Clock.time };
         // The game merges scenery that has stood still for a few frames: so does this collector before the first frame is kept.
-        for (int i = _frames.Count == 0 ? 3 : 0; i > 0; i--) _collector.Collect(_runtime.Rendering, camera.GetFrustum(), camera.transform.position);
+        for (int i = _frames.Count == 0 ? 3 : 0; i > 0; i--) _collector.Collect(_runtime.Rendering, camera.GetFrustum(), camera.transform.position, PrimitiveDrawer.Focal(camera, Raylib.GetScreenHeight()));
         _recording = frame;
-        _collector.Collect(_runtime.Rendering, camera.GetFrustum(), camera.transform.position);
+        _collector.Collect(_runtime.Rendering, camera.GetFrustum(), camera.transform.position, PrimitiveDrawer.Focal(camera, Raylib.GetScreenHeight()));
         _recording = null;
         _collector.CopyBatches(frame.batches);
         _collector.scenery.CopyVisible(frame.scenery);
@@ -172,11 +173,8 @@ sealed class BareFrames : IDisposable
             foreach (var m in frame.scenery) Raylib.DrawMesh(m, _materials.lit, Matrix4x4.Identity);
         }
         if ((parts & Parts.Terrain) != 0) _terrain.Draw(world, frustum, t.position, ref _materials.lit);
+        if ((parts & Parts.Sky) != 0) _sky.Draw(world.lighting, eye, far, _materials);
         Rlgl.DisableDepthMask();
-        Rlgl.DisableBackfaceCulling();
-        if ((parts & Parts.Sky) != 0)
-            Raylib.DrawMesh(_meshes.sky, _materials.sky, Matrix4x4.Transpose(Matrix4x4.CreateScale(far * 0.98f) * Matrix4x4.CreateTranslation(eye)));
-        Rlgl.EnableBackfaceCulling();
         if ((parts & Parts.Transparent) != 0) DrawBatches(frame, transparent: true, mesh);
         Rlgl.EnableDepthMask();
         if ((parts & Parts.Gunfire) != 0) DrawGunfire(frame, camera, frustum);
@@ -287,6 +285,7 @@ sealed class BareFrames : IDisposable
     {
         StopRecording();
         _terrain.Dispose();
+        _sky.Dispose();
         _collector.Dispose();
         _moving.Dispose();
         _meshes.Dispose();

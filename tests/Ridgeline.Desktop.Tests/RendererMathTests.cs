@@ -98,4 +98,36 @@ public sealed class RendererMathTests
     [InlineData(5000f, 8)]
     public void Terrain_chunks_coarsen_at_their_distances(float distance, int step)
         => Assert.Equal(step, TerrainDrawer.StepOf(TerrainDrawer.LevelFor(distance)));
+
+    public static TheoryData<float, float, float, float, string> SkyTriangles => new()
+    {
+        // sun elevation, then the triangle's centre (elevation, bearing from the sun) and half its size, in degrees → part
+        { 37f, 60f, 90f, 6f, "Plain" },
+        { 37f, 40f, 8f, 6f, "Sun" },      // its edge comes within reach of the sun
+        { 37f, 37f, 0f, 1f, "Sun" },      // around the sun itself
+        { 37f, 37f, 0f, 20f, "Sun" },     // its corners all beyond reach, the sun inside it
+        { 37f, -20f, 0f, 6f, "Hidden" },  // the fog under the horizon, which the clear paints
+        { 37f, -3f, 180f, 1f, "Hidden" },
+        { 37f, -0.5f, 180f, 0.4f, "Plain" }, // still fading into the fog
+        { 5f, -8f, 25f, 2f, "Plain" },    // a low sun's wide glow reaches under the horizon
+    };
+
+    [Theory]
+    [MemberData(nameof(SkyTriangles))]
+    public void The_sky_dome_splits_into_the_plain_fill_the_part_round_the_sun_and_what_the_fog_clear_covers(
+        float sunElevation, float elevation, float bearing, float half, string part)
+    {
+        static Vector3 Direction(float elevation, float bearing)
+        {
+            float e = elevation * MathF.PI / 180f, b = bearing * MathF.PI / 180f;
+            return new Vector3(MathF.Cos(e) * MathF.Sin(b), MathF.Sin(e), MathF.Cos(e) * MathF.Cos(b));
+        }
+        var colors = new SkyDrawer.Colors(Direction(sunElevation, 0f), new Vector3(1f, 0.93f, 0.8f), new Vector3(0.74f, 0.8f, 0.84f),
+            new Vector3(0.3f, 0.5f, 0.78f), new Vector3(0.8f, 0.85f, 0.9f));
+        // The bearing is measured from the sun's, which is 0.
+        var a = Direction(elevation + half, bearing);
+        var b = Direction(elevation - half, bearing - half);
+        var c = Direction(elevation - half, bearing + half);
+        Assert.Equal(Enum.Parse<SkyDrawer.Part>(part), SkyDrawer.PartOf(a, b, c, colors));
+    }
 }

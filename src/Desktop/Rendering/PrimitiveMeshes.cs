@@ -6,15 +6,15 @@ namespace Ridgeline.Desktop.Rendering;
 
 /// <summary>
 /// The primitive meshes, generated once: low-poly, indexed, positions only (the shader shades each face
-/// flat). Each fits the unit box centred on the origin. Round shapes come in two details, a coarser one
-/// for far away; capsules also in a few cap heights, since a stretched capsule would squash its round
+/// flat). Each fits the unit box centred on the origin. Round shapes come in three details, coarser ones
+/// for far away and for figures a few pixels tall; capsules also in a few cap heights, since a stretched capsule would squash its round
 /// ends. Owns and unloads every mesh.
 /// </summary>
 internal sealed class PrimitiveMeshes : IDisposable
 {
-    /// <summary>Segments around and rings from pole to pole, near and far.</summary>
-    static readonly (int segments, int rings)[] Detail = { (14, 8), (7, 4) };
-    public const int DetailLevels = 2;
+    /// <summary>Segments around and rings from pole to pole, near, far and tiny on screen.</summary>
+    static readonly (int segments, int rings)[] Detail = { (14, 8), (7, 4), (5, 2) };
+    public const int DetailLevels = 3;
     /// <summary>Cap heights (as a fraction of the mesh's height) come in steps of 1/CapsuleSteps.</summary>
     public const int CapsuleSteps = 10;
 
@@ -29,12 +29,6 @@ internal sealed class PrimitiveMeshes : IDisposable
 
     readonly Shape[,] _shapes = new Shape[DetailLevels, (int)PrimitiveShape.Wedge + 1];
     readonly Shape?[,] _capsules = new Shape?[DetailLevels, CapsuleSteps + 1];
-
-    /// <summary>Ring elevations of the sky dome: close together around the horizon, where the sky changes fast.</summary>
-    static readonly float[] SkyRings = { -90f, -30f, -10f, -4f, -1.5f, 0f, 1.5f, 4f, 8f, 14f, 22f, 34f, 50f, 70f, 90f };
-
-    /// <summary>The sky dome, seen from inside.</summary>
-    public Mesh sky { get; }
 
     public PrimitiveMeshes()
     {
@@ -52,13 +46,12 @@ internal sealed class PrimitiveMeshes : IDisposable
             var uploaded = Upload(builder);
             for (int d = 0; d < DetailLevels; d++) _shapes[d, (int)shape] = uploaded;
         }
-        sky = UploadSky(MeshBuilder.SkyDome(32, SkyRings));
     }
 
     /// <summary>Whether a shape has a coarser mesh for far away.</summary>
     public static bool HasDetail(PrimitiveShape shape) => shape is not (PrimitiveShape.Box or PrimitiveShape.Plane or PrimitiveShape.Wedge);
 
-    /// <summary>A shape at a detail level (0 near, 1 far); for capsules, their middle cap height.</summary>
+    /// <summary>A shape at a detail level (0 near, 1 far, 2 tiny); for capsules, their middle cap height.</summary>
     public Mesh Get(PrimitiveShape shape, int detail = 0) => _shapes[detail, (int)shape].mesh;
 
     /// <summary>The capsule whose round ends suit a world size; <paramref name="step"/> from <see cref="CapsuleStep"/>.</summary>
@@ -106,18 +99,6 @@ internal sealed class PrimitiveMeshes : IDisposable
         return shape;
     }
 
-    /// <summary>The sky takes no light: positions only.</summary>
-    static unsafe Mesh UploadSky(MeshBuilder b)
-    {
-        var mesh = new Mesh(b.vertices.Count, b.indices.Count / 3);
-        mesh.AllocVertices();
-        mesh.AllocIndices();
-        CollectionsMarshal.AsSpan(b.vertices).CopyTo(mesh.VerticesAs<Vector3>());
-        CollectionsMarshal.AsSpan(b.indices).CopyTo(mesh.IndicesAs<ushort>());
-        Raylib.UploadMesh(ref mesh, false);
-        return mesh;
-    }
-
     public void Dispose()
     {
         var unloaded = new HashSet<uint>();
@@ -125,6 +106,5 @@ internal sealed class PrimitiveMeshes : IDisposable
             if (unloaded.Add(s.mesh.VaoId)) Raylib.UnloadMesh(s.mesh);
         foreach (var c in _capsules)
             if (c != null) Raylib.UnloadMesh(c.mesh);
-        Raylib.UnloadMesh(sky);
     }
 }

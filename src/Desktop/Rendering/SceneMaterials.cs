@@ -6,17 +6,33 @@ namespace Ridgeline.Desktop.Rendering;
 
 /// <summary>
 /// The lit, instanced-lit and sky materials, with the per-frame light and fog uniforms. The lit pair comes
-/// in a plain and a muzzle-flash variant; <see cref="lit"/> and <see cref="instanced"/> are this frame's.
-/// Owns them all.
+/// in a plain and a muzzle-flash variant; <see cref="lit"/> and <see cref="instanced"/> are this frame's. The
+/// sky has a plain material and one for the part of the dome around the sun. Owns them all.
 /// </summary>
 internal sealed unsafe class SceneMaterials : IDisposable
 {
     public Material lit;
     public Material instanced;
     public Material sky;
+    public Material sun;
     readonly Material _litPlain, _litFlash, _instancedPlain, _instancedFlash;
     readonly LightLocations _litLocs, _instLocs, _litFlashLocs, _instFlashLocs;
-    readonly int _skyTop, _skyHorizon, _skyFog, _skyToSun, _skySunColor, _skySunCos;
+    readonly SkyLocations _skyLocs, _sunLocs;
+    readonly int _sunCos;
+
+    readonly struct SkyLocations
+    {
+        public readonly int top, horizon, fog, toSun, sunColor;
+
+        public SkyLocations(Shader s)
+        {
+            top = Raylib.GetShaderLocation(s, "skyTop");
+            horizon = Raylib.GetShaderLocation(s, "skyHorizon");
+            fog = Raylib.GetShaderLocation(s, "fogColor");
+            toSun = Raylib.GetShaderLocation(s, "toSun");
+            sunColor = Raylib.GetShaderLocation(s, "sunColor");
+        }
+    }
 
     readonly struct LightLocations
     {
@@ -43,23 +59,22 @@ internal sealed unsafe class SceneMaterials : IDisposable
         var instShader = Instanced(false);
         var litFlashShader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex(true), ShaderSources.LitFragment(true));
         var instFlashShader = Instanced(true);
-        var skyShader = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
+        var skyShader = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex(false), ShaderSources.SkyFragment);
+        var sunShader = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex(true), ShaderSources.SunFragment);
 
         lit = _litPlain = WithShader(litShader);
         instanced = _instancedPlain = WithShader(instShader);
         _litFlash = WithShader(litFlashShader);
         _instancedFlash = WithShader(instFlashShader);
         sky = WithShader(skyShader);
+        sun = WithShader(sunShader);
         _litLocs = new LightLocations(litShader);
         _instLocs = new LightLocations(instShader);
         _litFlashLocs = new LightLocations(litFlashShader);
         _instFlashLocs = new LightLocations(instFlashShader);
-        _skyTop = Raylib.GetShaderLocation(skyShader, "skyTop");
-        _skyHorizon = Raylib.GetShaderLocation(skyShader, "skyHorizon");
-        _skyFog = Raylib.GetShaderLocation(skyShader, "fogColor");
-        _skyToSun = Raylib.GetShaderLocation(skyShader, "toSun");
-        _skySunColor = Raylib.GetShaderLocation(skyShader, "sunColor");
-        _skySunCos = Raylib.GetShaderLocation(skyShader, "sunCos");
+        _skyLocs = new SkyLocations(skyShader);
+        _sunLocs = new SkyLocations(sunShader);
+        _sunCos = Raylib.GetShaderLocation(sunShader, "sunCos");
     }
 
     static Shader Instanced(bool flash)
@@ -83,27 +98,33 @@ internal sealed unsafe class SceneMaterials : IDisposable
     public void SetFrame(SceneLighting l, in PointLight flash, Vector3 eyeRl)
     {
         Vector3 toSun = RlSpace.ToRl(l.toSun);
-        Vector3 sun = l.sunColor.rgb * l.sunIntensity;
+        Vector3 sunLight = l.sunColor.rgb * l.sunIntensity;
         bool burning = flash.on;
         lit = burning ? _litFlash : _litPlain;
         instanced = burning ? _instancedFlash : _instancedPlain;
         var litLocs = burning ? _litFlashLocs : _litLocs;
         var instLocs = burning ? _instFlashLocs : _instLocs;
-        Apply(lit.Shader, litLocs, l, toSun, sun, eyeRl);
-        Apply(instanced.Shader, instLocs, l, toSun, sun, eyeRl);
+        Apply(lit.Shader, litLocs, l, toSun, sunLight, eyeRl);
+        Apply(instanced.Shader, instLocs, l, toSun, sunLight, eyeRl);
         if (burning)
         {
             ApplyFlash(lit.Shader, litLocs, flash);
             ApplyFlash(instanced.Shader, instLocs, flash);
         }
 
-        Raylib.SetShaderValue(sky.Shader, _skyTop, l.skyTop.rgb, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(sky.Shader, _skyHorizon, l.skyHorizon.rgb, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(sky.Shader, _skyFog, l.fogColor.rgb, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(sky.Shader, _skyToSun, toSun, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(sky.Shader, _skySunColor, l.sunColor.rgb, ShaderUniformDataType.Vec3);
+        ApplySky(sky.Shader, _skyLocs, l, toSun);
+        ApplySky(sun.Shader, _sunLocs, l, toSun);
         float cos = l.sunSize > 0f ? MathF.Cos(l.sunSize * MathEx.Deg2Rad) : 2f;
-        Raylib.SetShaderValue(sky.Shader, _skySunCos, cos, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(sun.Shader, _sunCos, cos, ShaderUniformDataType.Float);
+    }
+
+    static void ApplySky(Shader s, in SkyLocations k, SceneLighting l, Vector3 toSun)
+    {
+        Raylib.SetShaderValue(s, k.top, l.skyTop.rgb, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, k.horizon, l.skyHorizon.rgb, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, k.fog, l.fogColor.rgb, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, k.toSun, toSun, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, k.sunColor, l.sunColor.rgb, ShaderUniformDataType.Vec3);
     }
 
     static void Apply(Shader s, in LightLocations k, SceneLighting l, Vector3 toSun, Vector3 sun, Vector3 eye)
@@ -131,5 +152,6 @@ internal sealed unsafe class SceneMaterials : IDisposable
         Raylib.UnloadMaterial(_instancedPlain);
         Raylib.UnloadMaterial(_instancedFlash);
         Raylib.UnloadMaterial(sky);
+        Raylib.UnloadMaterial(sun);
     }
 }

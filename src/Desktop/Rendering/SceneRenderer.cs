@@ -16,6 +16,7 @@ public sealed class SceneRenderer : IDisposable
     readonly PrimitiveMeshes _meshes;
     readonly PrimitiveDrawer _primitives;
     readonly TerrainDrawer _terrain = new();
+    readonly SkyDrawer _sky = new();
     readonly DrawContext _context;
 
     public SceneRenderer(FontCache fonts)
@@ -80,11 +81,11 @@ public sealed class SceneRenderer : IDisposable
         _materials.SetFrame(lighting, world.flashLight, eye);
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
-        _primitives.Collect(world, frustum, t.position);
+        _primitives.Collect(world, frustum, t.position, PrimitiveDrawer.Focal(camera, _context.height));
         _primitives.DrawOpaque(ref _materials.lit, ref _materials.instanced);
         _primitives.DrawScenery(ref _materials.lit);
         _terrain.Draw(world, frustum, t.position, ref _materials.lit);
-        DrawSky(eye, far);
+        _sky.Draw(lighting, eye, far, _materials);
         _primitives.DrawTransparent(ref _materials.instanced);
         worldLayers.DrawAll(_context);
 
@@ -94,26 +95,12 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
     }
 
-    /// <summary>
-    /// A dome around the eye just inside the far plane, after the opaque scene: the depth test leaves it only
-    /// the pixels nothing else covers. It writes no depth, so nothing is hidden behind it.
-    /// </summary>
-    void DrawSky(Vector3 eye, float far)
-    {
-        Rlgl.DisableDepthMask();
-        Rlgl.DisableBackfaceCulling();
-        var m = Matrix4x4.CreateScale(far * 0.98f) * Matrix4x4.CreateTranslation(eye);
-        Raylib.DrawMesh(_meshes.sky, _materials.sky, Matrix4x4.Transpose(m));
-        DrawCounter.Count(_meshes.sky.TriangleCount);
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableDepthMask();
-    }
-
     public void Dispose()
     {
         screenLayers.DisposeAll();
         worldLayers.DisposeAll();
         _terrain.Dispose();
+        _sky.Dispose();
         _primitives.Dispose();
         _meshes.Dispose();
         _materials.Dispose();

@@ -113,11 +113,12 @@ internal static class ShaderSources
         """;
 
     /// <summary>
-    /// The sky dome: the gradient by height above the horizon and the sun's wide glow per vertex (the dome's
-    /// rings crowd around the horizon), the tight glow and the disc per fragment, only near the sun (found from
-    /// the direction's closeness to the sun worked out per vertex).
+    /// The sky dome: the gradient by height above the horizon, its fade into the fog below it and the sun's wide
+    /// glow, per vertex (the dome's rings crowd around the horizon). Without <paramref name="sun"/> that is all a
+    /// pixel gets; with it, for the dome's few triangles near the sun, the direction goes on for the tight glow
+    /// and the disc (see <see cref="SunFragment"/>).
     /// </summary>
-    public const string SkyVertex = """
+    public static string SkyVertex(bool sun) => """
         #version 330
         in vec3 vertexPosition;
         uniform mat4 mvp;
@@ -126,25 +127,39 @@ internal static class ShaderSources
         uniform vec3 fogColor;
         uniform vec3 toSun;
         uniform vec3 sunColor;
-        out vec3 direction;
         out vec3 skyColor;
+        """ + (sun ? """
+        out vec3 direction;
         out float towardSun;
+        """ : "") + """
         void main()
         {
             vec3 d = normalize(vertexPosition);
             float up = d.y;
-            towardSun = dot(d, toSun);
             vec3 sky = mix(skyHorizon, skyTop, sqrt(clamp(up, 0.0, 1.0)));
             sky = mix(fogColor, sky, clamp(up * 12.0 + 0.25, 0.0, 1.0));
             float s = max(dot(d, toSun), 0.0);
             float s2 = s * s, s4 = s2 * s2, s8 = s4 * s4, s16 = s8 * s8;
             skyColor = sky + sunColor * (s16 * s8 * 0.18);
+        """ + (sun ? """
+            towardSun = dot(d, toSun);
             direction = vertexPosition;
+        """ : "") + """
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     public const string SkyFragment = """
+        #version 330
+        in vec3 skyColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(skyColor, 1.0);
+        }
+        """;
+
+    public const string SunFragment = """
         #version 330
         in vec3 direction;
         in vec3 skyColor;
@@ -156,10 +171,8 @@ internal static class ShaderSources
         void main()
         {
             vec3 c = skyColor;
-            // Interpolated between vertices at most some 30° apart, so it stays above 0.8 wherever the glow shows
-            // (within 10° of the sun): most pixels of the sky skip the exact direction.
             // Interpolated between vertices at most some 30° apart, the closeness to the sun stays above 0.8 wherever
-            // the glow shows (within 10° of it): the rest of the sky skips the exact direction.
+            // the glow shows (within 10° of it): the rest skips the exact direction.
             vec3 d = vec3(0.0);
             float s = 0.0;
             if (towardSun > 0.8)

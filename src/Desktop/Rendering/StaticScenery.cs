@@ -27,12 +27,29 @@ internal sealed class StaticScenery : IDisposable
     public int meshesDrawn { get; private set; }
     public long trianglesDrawn { get; private set; }
 
-    /// <summary>Picks the layers in view (see <see cref="SceneryGrid.Cull"/>) and makes any mesh they lack.</summary>
+    /// <summary>
+    /// Picks the layers in view (see <see cref="SceneryGrid.Cull"/>). Whenever the areas' layers change (the scene's
+    /// scenery settling in its first frames) the meshes of every layer at every detail are made at once, so looking
+    /// round or walking on later makes nothing: no allocation and no stall in the middle of play.
+    /// </summary>
     public void Cull(in Frustum frustum, Vector3 eye, float farDetailDistance)
     {
+        if (_grid.layersVersion != _builtVersion)
+        {
+            _allLayers.Clear();
+            _grid.AllLayers(_allLayers);
+            foreach (var layer in _allLayers)
+                for (int d = 0; d < (layer.hasDetail ? SceneryGrid.DetailLevels : 1); d++)
+                    layer.payload[d] ??= Build(layer, d);
+            _allLayers.Clear();
+            _builtVersion = _grid.layersVersion;
+        }
         _grid.Cull(frustum, eye, farDetailDistance);
         foreach (var v in _grid.visible) v.layer.payload[v.detail] ??= Build(v.layer, v.detail);
     }
+
+    readonly List<SceneryGrid.Layer> _allLayers = new();
+    int _builtVersion = -1;
 
     /// <summary>Draws what the last <see cref="Cull"/> picked, its vertices already in Raylib's space.</summary>
     public void Draw(ref Material material)
@@ -59,28 +76,44 @@ internal sealed class StaticScenery : IDisposable
         foreach (var v in _grid.visible) into.AddRange((List<Mesh>)v.layer.payload[v.detail]!);
     }
 
-    /// <summary>Merges a layer's instances at a detail into meshes within 16-bit indices.</summary>
+    /// <summary>
+    /// Merges a layer's instances at a detail into meshes within 16-bit indices, the instances of all its lists
+    /// in one order outwards from the layer's middle: seen from inside a patch of tall grass (where the player
+    /// hides), the blades nearest the eye come first and the depth test spares the shading of those they cover.
+    /// </summary>
     List<Mesh> Build(SceneryGrid.Layer layer, int detail)
     {
-        var result = new List<Mesh>();
-        var b = _scratch;
-        b.Clear();
+        var order = _order;
+        order.Clear();
+        var middle = (layer.min + layer.max) * 0.5f;
         foreach (var (list, instances) in layer.contents)
         {
-            var color = RlSpace.ToRl(list.color);
             Matrix4x4 parent = list.transform.localToWorldMatrix;
             foreach (int k in instances)
             {
                 Matrix4x4 w = list.GetInstance(k) * parent;
-                int d = detail == 0 && MinAxis(w) < ThinBelow ? 1 : detail;
-                var shape = _meshes.Data(list.shape, PrimitiveDrawer.MeshStep(list.shape, w), d);
-                if (!b.Fits(shape)) result.Add(b.UploadStatic());
-                b.Add(shape, RlSpace.ToRlRows(w), color);
+                var off = w.Translation - middle;
+                order.Add((off.X * off.X + off.Z * off.Z, list, w));
             }
         }
+        order.Sort((x, y) => x.distance.CompareTo(y.distance));
+
+        var result = new List<Mesh>();
+        var b = _scratch;
+        b.Clear();
+        foreach (var (_, list, w) in order)
+        {
+            int d = detail == 0 && MinAxis(w) < ThinBelow ? 1 : detail;
+            var shape = _meshes.Data(list.shape, PrimitiveDrawer.MeshStep(list.shape, w), d);
+            if (!b.Fits(shape)) result.Add(b.UploadStatic());
+            b.Add(shape, RlSpace.ToRlRows(w), RlSpace.ToRl(list.color));
+        }
         if (b.vertexCount > 0) result.Add(b.UploadStatic());
+        order.Clear();
         return result;
     }
+
+    readonly List<(float distance, PrimitiveInstances list, Matrix4x4 world)> _order = new();
 
     /// <summary>
     /// Round shapes thinner than this many metres (blades of grass, reeds, posts) take the coarse mesh even up

@@ -128,8 +128,9 @@ internal sealed class TerrainDrawer : IDisposable
             {
                 _scratch.Build(t, cx, cz);
                 if (_scratch.vertexCount == 0) continue;
-                // Skirts hang below the ground; the box covers them.
-                float skirt = SkirtDepth(t, Detail[^1].step);
+                // Skirts hang below the ground, never by more than the chunk's height range beyond their margin
+                // (both lines of a seam lie within it): the box covers them.
+                float skirt = SkirtDepth(t, Detail[^1].step) + (_scratch.max.Y - _scratch.min.Y);
                 var chunk = new Chunk { cx = cx, cz = cz, min = _scratch.min - new Vector3(0f, skirt, 0f), max = _scratch.max };
                 set.chunks.Add(chunk);
             }
@@ -138,7 +139,7 @@ internal sealed class TerrainDrawer : IDisposable
 
     unsafe Mesh Upload(TerrainRenderer t, Chunk chunk, int step)
     {
-        _scratch.Build(t, chunk.cx, chunk.cz, step, SkirtDepth(t, step));
+        _scratch.Build(t, chunk.cx, chunk.cz, step, SkirtDepth(t, step), Steps);
         int n = _scratch.vertexCount, ni = _scratch.indexCount;
         // Mirror Z into Raylib's space. The picture stays the same, and so does each triangle's turn on
         // screen, so the engine's clockwise fronts are swapped to GL's counter-clockwise by exchanging the
@@ -169,8 +170,13 @@ internal sealed class TerrainDrawer : IDisposable
         return mesh;
     }
 
-    /// <summary>Deep enough to hide the seam to a coarser neighbour on all but cliff-like ground.</summary>
-    static float SkirtDepth(TerrainRenderer t, int step) => t.cellSize * step + 1f;
+    /// <summary>
+    /// How far a skirt reaches below the deepest dip of a neighbour's edge: a couple of pixels at the nearest
+    /// distance its detail is drawn at, so rounding along a seam never shows a crack.
+    /// </summary>
+    static float SkirtDepth(TerrainRenderer t, int step) => 0.15f * t.cellSize * step;
+
+    static readonly int[] Steps = Array.ConvertAll(Detail, d => d.step);
 
     static void Unload(ChunkSet set)
     {

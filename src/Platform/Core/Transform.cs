@@ -85,9 +85,42 @@ public sealed class Transform : Component
         }
     }
 
-    public Vector3 localPosition { get { PoseNow(); return _localPosition; } set { PoseNow(); _localPosition = value; Touch(); } }
-    public Quaternion localRotation { get { PoseNow(); return _localRotation; } set { PoseNow(); _localRotation = Quaternion.Normalize(value); Touch(); } }
-    public Vector3 localScale { get { PoseNow(); return _localScale; } set { PoseNow(); _localScale = value; Touch(); } }
+    // Writing the value already there is no change: what is kept from it (world placements, colliders' boxes,
+    // merged figures) stays good, so a pose written again every frame costs nothing downstream once it is still.
+    public Vector3 localPosition
+    {
+        get { PoseNow(); return _localPosition; }
+        set
+        {
+            PoseNow();
+            if (value == _localPosition) return;
+            _localPosition = value;
+            Touch();
+        }
+    }
+    public Quaternion localRotation
+    {
+        get { PoseNow(); return _localRotation; }
+        set
+        {
+            PoseNow();
+            var q = Quaternion.Normalize(value);
+            if (q == _localRotation) return;
+            _localRotation = q;
+            Touch();
+        }
+    }
+    public Vector3 localScale
+    {
+        get { PoseNow(); return _localScale; }
+        set
+        {
+            PoseNow();
+            if (value == _localScale) return;
+            _localScale = value;
+            Touch();
+        }
+    }
 
     public Vector3 localEulerAngles
     {

@@ -25,10 +25,12 @@ public sealed class TerrainChunkMesh
     /// <summary>
     /// Fills this mesh with chunk (<paramref name="cx"/>, <paramref name="cz"/>) of the terrain, sampling
     /// every <paramref name="step"/>-th grid point (1 is full detail; distant chunks use coarser steps).
-    /// A skirt <paramref name="skirtDepth"/> metres deep hangs from the edges, two-sided, so that where a
-    /// coarser neighbour meets this chunk the seam shows ground instead of a gap.
+    /// With a <paramref name="skirtDepth"/> a skirt hangs from each edge, facing out of the chunk, so that where
+    /// a neighbour drawn at another step meets this chunk the seam shows ground instead of a gap. Each edge's
+    /// skirt reaches that far below the lowest the edge of a neighbour at any of <paramref name="seamSteps"/>
+    /// comes under this one's: deep only where the coarser line cuts a hill, since every skirt pixel is paid for.
     /// </summary>
-    public void Build(TerrainRenderer t, int cx, int cz, int step = 1, float skirtDepth = 0f)
+    public void Build(TerrainRenderer t, int cx, int cz, int step = 1, float skirtDepth = 0f, ReadOnlySpan<int> seamSteps = default)
     {
         int n = t.ChunkQuads;
         step = Math.Clamp(step, 1, n);
@@ -42,7 +44,7 @@ public sealed class TerrainChunkMesh
         int gridVertices = stride * (nz + 1);
         int edgeVertices = skirtDepth > 0f ? 2 * (nx + 1) + 2 * (nz + 1) : 0;
         int most = gridVertices + nx * nz + edgeVertices;
-        indexCount = nx * nz * 6 + (skirtDepth > 0f ? (2 * nx + 2 * nz) * 12 : 0);
+        indexCount = nx * nz * 6 + (skirtDepth > 0f ? (2 * nx + 2 * nz) * 6 : 0);
         EnsureSize(ref positions, most * 3);
         EnsureSize(ref colors, most * 4);
         EnsureSize(ref indices, indexCount);
@@ -115,25 +117,62 @@ public sealed class TerrainChunkMesh
                 }
             }
         vertexCount = next;
-        if (skirtDepth > 0f) vertexCount = AddSkirts(nx, nz, stride, next, skirtDepth, k);
+        if (skirtDepth > 0f)
+        {
+            float x0 = qx0 * cellX, z0 = qz0 * cellZ, x1 = (qx0 + spanX) * cellX, z1 = (qz0 + spanZ) * cellZ;
+            int sx = Math.Clamp(step, 1, spanX), sz = Math.Clamp(step, 1, spanZ);
+            float south = skirtDepth + SeamDrop(t, x0, z0, cellX, 0f, spanX, sx, seamSteps);
+            float north = skirtDepth + SeamDrop(t, x0, z1, cellX, 0f, spanX, sx, seamSteps);
+            float west = skirtDepth + SeamDrop(t, x0, z0, 0f, cellZ, spanZ, sz, seamSteps);
+            float east = skirtDepth + SeamDrop(t, x1, z0, 0f, cellZ, spanZ, sz, seamSteps);
+            // One-sided, facing out of the chunk: a gap at a seam opens where the line across it stands higher,
+            // and is seen from this side, where the other chunk's skirt faces.
+            next = Skirt(nx + 1, 0, 1, 0, 1, next, south, turn: false, ref k);                        // z = 0
+            next = Skirt(nx + 1, nz * stride, 1, (nz - 1) * nx, 1, next, north, turn: true, ref k);   // z = end
+            next = Skirt(nz + 1, 0, stride, 0, nx, next, west, turn: true, ref k);                    // x = 0
+            vertexCount = Skirt(nz + 1, nx, stride, nx - 1, nx, next, east, turn: false, ref k);      // x = end
+        }
     }
 
-    /// <summary>The four edges, each a run of grid vertices and the run of cells beside it; returns the vertex count.</summary>
-    int AddSkirts(int nx, int nz, int stride, int first, float depth, int k)
+    /// <summary>
+    /// How far below this chunk's edge line (grid points <paramref name="step"/> cells apart) the same edge drawn
+    /// at any of <paramref name="steps"/> dips, at most. The edge runs from (x0, z0) over <paramref name="cells"/>
+    /// cells of (dx, dz); both lines are straight between their points, so comparing them at every grid point
+    /// finds the largest dip.
+    /// </summary>
+    float SeamDrop(TerrainRenderer t, float x0, float z0, float dx, float dz, int cells, int step, ReadOnlySpan<int> steps)
     {
-        int next = first;
-        next = Skirt(nx + 1, 0, 1, 0, 1, next, depth, ref k);                          // z = 0
-        next = Skirt(nx + 1, nz * stride, 1, (nz - 1) * nx, 1, next, depth, ref k);    // z = end
-        next = Skirt(nz + 1, 0, stride, 0, nx, next, depth, ref k);                    // x = 0
-        return Skirt(nz + 1, nx, stride, nx - 1, nx, next, depth, ref k);              // x = end
+        float drop = 0f;
+        foreach (int raw in steps)
+        {
+            int other = Math.Clamp(raw, 1, cells);
+            if (other == step) continue;
+            for (int i = 1; i < cells; i++)
+            {
+                float mine = EdgeLine(t, x0, z0, dx, dz, cells, step, i), theirs = EdgeLine(t, x0, z0, dx, dz, cells, other, i);
+                if (mine - theirs > drop) drop = mine - theirs;
+            }
+        }
+        return drop;
+    }
+
+    /// <summary>The height at grid point <paramref name="i"/> of an edge drawn with points every <paramref name="step"/> cells (the last at its end).</summary>
+    static float EdgeLine(TerrainRenderer t, float x0, float z0, float dx, float dz, int cells, int step, int i)
+    {
+        int a = i / step * step, b = Math.Min(a + step, cells);
+        float ha = t.HeightAt(x0 + dx * a, z0 + dz * a);
+        if (a == i) return ha;
+        float hb = t.HeightAt(x0 + dx * b, z0 + dz * b);
+        return ha + (hb - ha) * (i - a) / (b - a);
     }
 
     /// <summary>
     /// Lowers a copy of <paramref name="count"/> edge vertices (from <paramref name="start"/>, <paramref name="delta"/>
-    /// apart) by <paramref name="depth"/> and joins them to the edge with two-sided triangles coloured like the
-    /// cells along the edge (from <paramref name="cellStart"/>, <paramref name="cellDelta"/> apart).
+    /// apart) by <paramref name="depth"/> and joins them to the edge with triangles coloured like the cells along
+    /// the edge (from <paramref name="cellStart"/>, <paramref name="cellDelta"/> apart), facing right of the run
+    /// seen from above (−z for a run along +x), or left with <paramref name="turn"/>.
     /// </summary>
-    int Skirt(int count, int start, int delta, int cellStart, int cellDelta, int first, float depth, ref int k)
+    int Skirt(int count, int start, int delta, int cellStart, int cellDelta, int first, float depth, bool turn, ref int k)
     {
         for (int i = 0; i < count; i++)
         {
@@ -145,11 +184,17 @@ public sealed class TerrainChunkMesh
             SetColor(dst, _cellColors[cellStart + Math.Max(0, i - 1) * cellDelta]);
             if (i == 0) continue;
             int a = src - delta, b = src, la = dst - 1, lb = dst;
-            // Both sides, each triangle ending on lowered vertex lb, which carries the colour.
-            Tri(ref k, a, b, lb);
-            Tri(ref k, b, a, lb);
-            Tri(ref k, la, a, lb);
-            Tri(ref k, a, la, lb);
+            // Each triangle ends on lowered vertex lb, which carries the colour.
+            if (turn)
+            {
+                Tri(ref k, b, a, lb);
+                Tri(ref k, a, la, lb);
+            }
+            else
+            {
+                Tri(ref k, a, b, lb);
+                Tri(ref k, la, a, lb);
+            }
         }
         return first + count;
     }

@@ -106,6 +106,39 @@ public class WorldTests
         Assert.True(SceneObject.Find("Forest")!.GetComponent<PrimitiveInstances>()!.count > 300);
     }
 
+    [Fact]
+    public void WaterLiesOverEveryPointOfGroundUnderItsLevelAndLittleElse()
+    {
+        using var rt = Runtime();
+        var world = WorldBuilder.Build(Shipped());
+        var water = SceneObject.Find("Water")!.GetComponent<PrimitiveInstances>()!;
+        var strips = new List<(float x0, float z0, float x1, float z1)>();
+        for (int i = 0; i < water.count; i++)
+        {
+            var m = water.GetInstance(i);
+            Assert.Equal(world.data.waterLevel, m.Translation.Y);
+            float hx = m.M11 * 0.5f, hz = m.M33 * 0.5f;
+            strips.Add((m.Translation.X - hx, m.Translation.Z - hz, m.Translation.X + hx, m.Translation.Z + hz));
+        }
+        var field = world.ground;
+        int wet = 0;
+        for (int j = 0; j < field.resolution; j++)
+            for (int i = 0; i < field.resolution; i++)
+            {
+                if (field.GetHeight(i, j) >= world.data.waterLevel) continue;
+                wet++;
+                // A sample under the level and the ground round it, half a cell each way.
+                foreach (var (dx, dz) in new[] { (0f, 0f), (0.5f, 0.5f), (-0.5f, 0.5f), (0.5f, -0.5f), (-0.5f, -0.5f) })
+                {
+                    float x = Math.Clamp((i + dx) * field.cellSize, 0f, field.size), z = Math.Clamp((j + dz) * field.cellSize, 0f, field.size);
+                    Assert.True(strips.Exists(s => x >= s.x0 - 1e-3f && x <= s.x1 + 1e-3f && z >= s.z0 - 1e-3f && z <= s.z1 + 1e-3f), $"no water over ({x}, {z})");
+                }
+            }
+        Assert.True(wet > 100, "the valley has a river");
+        float covered = strips.Sum(s => (s.x1 - s.x0) * (s.z1 - s.z0));
+        Assert.True(covered < 0.2f * field.size * field.size, $"water over {covered} m² of the valley");
+    }
+
     const string Good = """
         {
           "seed": 3,

@@ -99,6 +99,66 @@ public sealed class TerrainChunkMeshTests
         }
     }
 
+    [Theory]
+    [InlineData(1, 4)]
+    [InlineData(4, 1)]
+    [InlineData(2, 8)]
+    [InlineData(8, 8)]
+    public void Skirts_face_the_neighbour_and_reach_below_its_edge_at_any_step(int westStep, int eastStep)
+    {
+        using var rt = TestRuntime.Create();
+        var t = Terrain(64f, 2f, 16, Hills);
+        int[] steps = { 1, 2, 4, 8 };
+        var west = new TerrainChunkMesh();
+        var east = new TerrainChunkMesh();
+        west.Build(t, 0, 0, westStep, 0.1f, steps);
+        east.Build(t, 1, 0, eastStep, 0.1f, steps);
+
+        // Each chunk's line along the shared edge x = 32 (its highest point at each z) and its skirt's lower edge.
+        static (float[] line, float[] bottom) Edge(TerrainChunkMesh m)
+        {
+            var top = new SortedDictionary<float, float>();
+            var low = new SortedDictionary<float, float>();
+            for (int i = 0; i < m.vertexCount; i++)
+            {
+                var v = Vertex(m, i);
+                if (v.X != 32f) continue;
+                top[v.Z] = top.TryGetValue(v.Z, out float h) ? MathF.Max(h, v.Y) : v.Y;
+                low[v.Z] = low.TryGetValue(v.Z, out float l) ? MathF.Min(l, v.Y) : v.Y;
+            }
+            return (Sample(top), Sample(low));
+        }
+        static float[] Sample(SortedDictionary<float, float> points)
+        {
+            var zs = points.Keys.ToArray();
+            var result = new float[17];
+            for (int c = 0; c <= 16; c++)
+            {
+                float z = c * 2f;
+                int j = Math.Max(1, Array.FindIndex(zs, k => k >= z));
+                float f = (z - zs[j - 1]) / (zs[j] - zs[j - 1]);
+                result[c] = points[zs[j - 1]] + (points[zs[j]] - points[zs[j - 1]]) * f;
+            }
+            return result;
+        }
+        var (westLine, westBottom) = Edge(west);
+        var (eastLine, eastBottom) = Edge(east);
+        for (int c = 0; c <= 16; c++)
+        {
+            Assert.True(eastBottom[c] <= westLine[c] - 0.099f, $"z={c * 2}: the east skirt ends at {eastBottom[c]}, above the west edge at {westLine[c]}");
+            Assert.True(westBottom[c] <= eastLine[c] - 0.099f, $"z={c * 2}: the west skirt ends at {westBottom[c]}, above the east edge at {eastLine[c]}");
+        }
+
+        // Front faces (clockwise, the engine's) of the skirt on x = 32 look out of their chunk.
+        foreach (var (mesh, outward) in new[] { (west, 1f), (east, -1f) })
+            for (int k = 0; k < mesh.indexCount; k += 3)
+            {
+                Vector3 a = Vertex(mesh, mesh.indices[k]), b = Vertex(mesh, mesh.indices[k + 1]), c = Vertex(mesh, mesh.indices[k + 2]);
+                if (a.X != 32f || b.X != 32f || c.X != 32f) continue;
+                Assert.True(Vector3.Cross(b - a, c - a).X * outward > 0f, $"a skirt triangle at {a} faces into its chunk");
+            }
+    }
+
     [Fact]
     public void A_height_field_is_drawn_as_the_surface_it_is_stood_on()
     {
