@@ -43,8 +43,18 @@ public sealed class ScreenAtlas : IDisposable
     /// </summary>
     public unsafe bool Adopt(ref Font font)
     {
-        int w = font.Texture.Width, h = font.Texture.Height;
-        if (w > PageSize / 2 || h > PageSize / 2) return false;
+        // Raylib sizes a sheet to a power of two with room to spare and fills it from the top left, so only the
+        // part the glyphs (with their padding) reach is copied: often under half the sheet.
+        int w = 0, h = 0, pad = font.GlyphPadding;
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            w = Math.Max(w, (int)MathF.Ceiling(font.Recs[i].X + font.Recs[i].Width) + pad);
+            h = Math.Max(h, (int)MathF.Ceiling(font.Recs[i].Y + font.Recs[i].Height) + pad);
+        }
+        // Rows of an even number of texels, four bytes apiece.
+        w = Math.Min(font.Texture.Width, (w + 1) & ~1);
+        h = Math.Min(font.Texture.Height, h);
+        if (w <= 0 || h <= 0 || w > PageSize / 2 || h > PageSize / 2) return false;
         var page = _pages.Count > 0 ? _pages[^1] : null;
         int x = 0, y = 0;
         if (page == null || !page.space.TryPlace(w, h, out x, out y))
@@ -55,6 +65,7 @@ public sealed class ScreenAtlas : IDisposable
 
         var sheet = Raylib.LoadImageFromTexture(font.Texture);
         if (sheet.Format != page.texture.Format) Raylib.ImageFormat(ref sheet, page.texture.Format);
+        if (w < sheet.Width || h < sheet.Height) Raylib.ImageCrop(ref sheet, new Rectangle(0, 0, w, h));
         Raylib.UpdateTextureRec(page.texture, new Rectangle(x, y, w, h), sheet.Data);
         Raylib.UnloadImage(sheet);
         Raylib.UnloadTexture(font.Texture);
