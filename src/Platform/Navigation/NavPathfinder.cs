@@ -54,15 +54,15 @@ public sealed class NavPathfinder
     }
 
     /// <summary>
-    /// The cell a start stands on: the nearest one counting its height, so a start on the ground under a stair or a
-    /// deck is not taken for one on the surface above it; failing that (a start given a little above or below the
-    /// ground), the nearest one across, unless its ground is overhead, higher above the start than an agent stands.
+    /// The cell a start stands on: the nearest one across, unless its ground is overhead, higher above the start
+    /// than an agent stands (a stair or a deck the start is under); then the nearest one counting height, which is
+    /// the ground beside, or none when no ground to stand on is within reach.
     /// </summary>
     bool StartCell(NavMap map, Vector3 start, out int cell, out Vector2 point)
     {
-        if (map.FindNearest(start.X, start.Z, start.Y, startTolerance, -1, out cell, out point, out _)) return true;
-        return map.FindNearest(start.X, start.Z, float.NaN, startTolerance, -1, out cell, out point, out _)
-            && map.GroundHeight(point.X, point.Y) - start.Y <= map.settings.agentHeight;
+        if (!map.FindNearest(start.X, start.Z, float.NaN, startTolerance, -1, out cell, out point, out _)) return false;
+        if (map.GroundHeight(point.X, point.Y) - start.Y <= map.settings.agentHeight) return true;
+        return map.FindNearest(start.X, start.Z, start.Y, startTolerance, -1, out cell, out point, out _);
     }
 
     /// <summary>Per-cell search state, kept together so a neighbour costs one cache line.</summary>
