@@ -95,9 +95,9 @@ sealed class BareFrames : IDisposable
         var camera = _runtime.Rendering.mainCamera!;
         var frame = new Frame { time = _runtime.Clock.time };
         // The game merges scenery that has stood still for a few frames: so does this collector before the first frame is kept.
-        for (int i = _frames.Count == 0 ? 3 : 0; i > 0; i--) _collector.Collect(_runtime.Rendering, camera.GetFrustum(), camera.transform.position);
+        for (int i = _frames.Count == 0 ? 3 : 0; i > 0; i--) _collector.Collect(_runtime.Rendering, camera.GetFrustum(), camera.transform.position, PrimitiveDrawer.Focal(camera, Raylib.GetScreenHeight()));
         _recording = frame;
-        _collector.Collect(_runtime.Rendering, camera.GetFrustum(), camera.transform.position);
+        _collector.Collect(_runtime.Rendering, camera.GetFrustum(), camera.transform.position, PrimitiveDrawer.Focal(camera, Raylib.GetScreenHeight()));
         _recording = null;
         _collector.CopyBatches(frame.batches);
         _collector.scenery.CopyVisible(frame.scenery);

@@ -126,13 +126,16 @@ public static class Program
             // The menu stores the chosen level the same way before it loads the play scene.
             PrefsManager.setCurrentLevel(number - 1);
         }
+        else if (options.firefight != null && options.level == null) PrefsManager.setCurrentLevel(0);
 
         var start = replay != null ? RunStart.Of(replay) : null;
         if (replay == null)
         {
-            runtime.Ads.enabled = !options.noAds;
-            string scene = options.level != null || options.at != null ? "Gameplay" : options.scene ?? "Splash";
+            // An advert card over the firefight would hide what it is there to measure.
+            runtime.Ads.enabled = !options.noAds && options.firefight == null;
+            string scene = options.level != null || options.at != null || options.firefight != null ? "Gameplay" : options.scene ?? "Splash";
             GameplayScene.startAt = options.at;
+            GameplayScene.firefight = options.firefight;
             start = RunStart.Of(runtime, scene, options.level, options.adBreakSeconds, options.bot);
         }
         runtime.Ads.enabled = start!.adsEnabled;

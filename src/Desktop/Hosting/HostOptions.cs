@@ -20,6 +20,7 @@ public sealed class HostOptions
     public string? scene;
     public string? level;
     public System.Numerics.Vector3? at;
+    public int? firefight;
     public string? script;
     public bool bot;
     public bool noAds;
@@ -46,6 +47,7 @@ public sealed class HostOptions
         new("--scene", "NAME", "start in the scene NAME (Splash, Main, Gameplay) instead of the splash", (o, v) => NonEmpty(v, out o.scene)),
         new("--level", "N", "start the play scene at level N (1 is the first), as choosing it in the menu does; sandbox: the shooting range", (o, v) => Level(v, out o.level)),
         new("--at", "X,Z[,YAW]", "debug: put the player at map point (X, Z) on whatever stands there, facing YAW degrees (not kept in replays)", (o, v) => Place(v, out o.at)),
+        new("--firefight", "N", "debug: start a mission (the first unless --level says) with N unkillable fighters of the three sides shooting it out in front of the player, to measure with --frames", (o, v) => Fighters(v, out o.firefight)),
         new("--no-ads", null, "switch adverts off", (o, _) => { o.noAds = true; return null; }),
         new("--ad-break", "S", "hold the advert break every S seconds of play instead of 300 (to try it out)", (o, v) => BreakSeconds(v, out o.adBreakSeconds)),
         new("--script", "FILE", "play the scripted input in FILE (see InputScript), then quit", (o, v) => NonEmpty(v, out o.script)),
@@ -95,9 +97,10 @@ public sealed class HostOptions
         {
             if (o.record != null) return "--replay and --record cannot be used together";
             // A replay starts exactly as it was recorded; these would change that.
-            if (o.level != null || o.at != null || o.scene != null || o.seed != null || o.script != null || o.fixedDeltaTime != null || o.noAds || o.adBreakSeconds != null || o.bot)
-                return "--replay starts the run as it was recorded: leave out --level, --at, --scene, --seed, --script, --bot, --fixed-dt, --no-ads and --ad-break";
+            if (o.level != null || o.at != null || o.firefight != null || o.scene != null || o.seed != null || o.script != null || o.fixedDeltaTime != null || o.noAds || o.adBreakSeconds != null || o.bot)
+                return "--replay starts the run as it was recorded: leave out --level, --at, --firefight, --scene, --seed, --script, --bot, --fixed-dt, --no-ads and --ad-break";
         }
+        if (o.firefight != null && o.level == "sandbox") return "--firefight is set on a mission, not the sandbox";
         if (o.headless && o.replay == null && o.script == null && o.frames == null)
             return "--headless needs --replay, --script or --frames, or it would never end";
         return null;
@@ -116,6 +119,15 @@ public sealed class HostOptions
         result = null;
         if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n)) return "not a whole number";
         if (n < 1) return "must be 1 or more";
+        result = n;
+        return null;
+    }
+
+    static string? Fighters(string v, out int? result)
+    {
+        result = null;
+        if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n)) return "not a whole number";
+        if (n is < 1 or > 2000) return "must be 1 to 2000 fighters";
         result = n;
         return null;
     }

@@ -13,10 +13,18 @@ internal sealed class MergedVertices
     /// <summary>Room for indices: the primitive shapes use fewer than six per vertex.</summary>
     public const int MaxIndices = MaxVertices * 6;
 
-    Vector3[] _positions = new Vector3[4096], _normals = new Vector3[4096];
-    Raylib_cs.Color[] _colors = new Raylib_cs.Color[4096];
-    ushort[] _indices = new ushort[8192];
+    Vector3[] _positions, _normals;
+    Raylib_cs.Color[] _colors;
+    ushort[] _indices;
     public int vertexCount, indexCount;
+
+    public MergedVertices(int vertices = 4096)
+    {
+        _positions = new Vector3[vertices];
+        _normals = new Vector3[vertices];
+        _colors = new Raylib_cs.Color[vertices];
+        _indices = new ushort[vertices * 2];
+    }
 
     public ReadOnlySpan<Vector3> positions => _positions.AsSpan(0, vertexCount);
     public ReadOnlySpan<Vector3> normals => _normals.AsSpan(0, vertexCount);
@@ -26,8 +34,28 @@ internal sealed class MergedVertices
     public void Clear() => vertexCount = indexCount = 0;
 
     /// <summary>Whether one more copy of the shape still fits under <see cref="MaxVertices"/> and <see cref="MaxIndices"/>.</summary>
-    public bool Fits(PrimitiveMeshes.Shape shape)
-        => vertexCount + shape.positions.Length <= MaxVertices && indexCount + shape.indices.Length <= MaxIndices;
+    public bool Fits(PrimitiveMeshes.Shape shape) => Fits(shape.positions.Length, shape.indices.Length);
+
+    /// <summary>Whether <paramref name="vertices"/> and <paramref name="indices"/> more still fit.</summary>
+    public bool Fits(int vertices, int indices) => vertexCount + vertices <= MaxVertices && indexCount + indices <= MaxIndices;
+
+    /// <summary>Adds a copy of everything in <paramref name="other"/> (already placed), its indices moved past what is here.</summary>
+    public void Add(MergedVertices other)
+    {
+        int n = other.vertexCount, ni = other.indexCount;
+        Grow(ref _positions, vertexCount + n);
+        Grow(ref _normals, vertexCount + n);
+        Grow(ref _colors, vertexCount + n);
+        Grow(ref _indices, indexCount + ni);
+        other.positions.CopyTo(_positions.AsSpan(vertexCount));
+        other.normals.CopyTo(_normals.AsSpan(vertexCount));
+        other.colors.CopyTo(_colors.AsSpan(vertexCount));
+        var from = other._indices;
+        int first = vertexCount;
+        for (int i = 0; i < ni; i++) _indices[indexCount + i] = (ushort)(first + from[i]);
+        vertexCount += n;
+        indexCount += ni;
+    }
 
     /// <summary>Adds a copy of a shape moved by <paramref name="m"/> (row vectors, Raylib's space).</summary>
     public void Add(PrimitiveMeshes.Shape shape, in Matrix4x4 m, Raylib_cs.Color color) => Add(shape, m, color, default);

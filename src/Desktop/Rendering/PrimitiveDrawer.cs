@@ -5,9 +5,11 @@ namespace Ridgeline.Desktop.Rendering;
 
 /// <summary>
 /// Draws primitive renderers and instance lists: instance lists that stay put are merged into the meshes of
-/// <see cref="StaticScenery"/>; everything else visible is sorted into batches of one mesh and one colour,
-/// and each batch is one instanced draw. Batches and converted instance matrices are kept from frame to
-/// frame, so a steady scene allocates nothing.
+/// <see cref="StaticScenery"/>; moving parts are merged into a few meshes written afresh each frame (a
+/// figure's parts as one, in the detail its size on screen calls for, kept merged while it stands still);
+/// everything else visible is sorted into batches of one mesh and one colour, and each batch is one
+/// instanced draw. Batches, converted instance matrices and merged figures are kept from frame to frame, so
+/// a steady scene allocates nothing.
 /// </summary>
 internal sealed class PrimitiveDrawer : IDisposable
 {
@@ -43,12 +45,24 @@ internal sealed class PrimitiveDrawer : IDisposable
     const float CoarseBelowAngle = 0.02f;
     /// <summary>Moving parts this close to the eye are drawn before the rest.</summary>
     const float NearFirst = 4f;
+    /// <summary>The round shapes' mesh detail at each of a figure's details.</summary>
+    static readonly int[] FigureMeshDetail = { 0, 1, 1, 2 };
+
+    /// <summary>What a figure looked like when last drawn, and its parts merged in world space (Raylib's) once it stands still.</summary>
+    sealed class FigureCache
+    {
+        public readonly MergedVertices merged = new(256);
+        public long lastKey = long.MinValue, mergedKey = long.MinValue;
+        public bool anySeeThrough;
+    }
 
     readonly PrimitiveMeshes _meshes;
     readonly Dictionary<long, Batch> _batches = new();
     readonly List<Batch> _opaque = new(), _transparent = new();
     readonly Dictionary<PrimitiveInstances, InstanceCache> _instanceCaches = new();
     readonly List<PrimitiveInstances> _stale = new();
+    readonly Dictionary<PrimitiveFigure, FigureCache> _figureCaches = new();
+    readonly List<PrimitiveFigure> _staleFigures = new();
     int _framesSinceSweep;
 
     readonly StaticScenery _scenery;
@@ -90,8 +104,12 @@ internal sealed class PrimitiveDrawer : IDisposable
     public int drawCalls { get; private set; }
     public int instancesDrawn { get; private set; }
 
-    /// <summary>Sorts what is in view into this frame's batches.</summary>
-    public void Collect(RenderWorld world, in Frustum frustum, Vector3 eye)
+    /// <summary>Screen pixels per unit of height at unit distance in front of <paramref name="camera"/>, for sizes on screen.</summary>
+    public static float Focal(Camera camera, int screenHeight)
+        => screenHeight * 0.5f / MathF.Tan(Math.Clamp(camera.fieldOfView, 1f, 179f) * 0.5f * MathF.PI / 180f);
+
+    /// <summary>Sorts what is in view into this frame's batches; <paramref name="focal"/> from <see cref="Focal"/>.</summary>
+    public void Collect(RenderWorld world, in Frustum frustum, Vector3 eye, float focal)
     {
         _world = world;
         foreach (var b in _opaque) b.count = 0;
@@ -104,6 +122,7 @@ internal sealed class PrimitiveDrawer : IDisposable
         for (int i = 0; i < prims.Count; i++)
         {
             var r = (PrimitiveRenderer)prims[i];
+            if (r.figure != null) continue;
             Matrix4x4 m = r.GetWorldMatrix();
             var (centre, radius) = PrimitiveRenderer.BoundingSphere(m);
             if (!frustum.IntersectsSphere(centre, radius)) continue;
@@ -118,6 +137,9 @@ internal sealed class PrimitiveDrawer : IDisposable
             if (!into.Fits(shape)) _dynamic.Upload(into);
             into.Add(shape, RlSpace.ToRlRows(m), RlSpace.ToRl(r.color));
         }
+        var others = world.others;
+        for (int i = 0; i < others.Count; i++)
+            if (others[i] is PrimitiveFigure figure) AddFigure(figure, frustum, eye, focal);
         _dynamic.Upload(_near);
         _dynamic.Upload(_moving);
 
@@ -163,6 +185,77 @@ internal sealed class PrimitiveDrawer : IDisposable
         Rlgl.DisableDepthMask();
         DrawBatches(_transparent, ref material);
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>
+    /// A figure in view, as one: its detail from its height on screen. A figure that moved since the last
+    /// frame is merged straight into this frame's meshes; one that stands still is merged once into its own
+    /// cache and copied from there while it stays still.
+    /// </summary>
+    void AddFigure(PrimitiveFigure figure, in Frustum frustum, Vector3 eye, float focal)
+    {
+        Matrix4x4 root = figure.transform.localToWorldMatrix;
+        float scale = MaxAxis(root);
+        var centre = Vector3.Transform(figure.boundsCentre, root);
+        if (!frustum.IntersectsSphere(centre, figure.boundsRadius * scale)) return;
+        float distance = MathF.Max(Vector3.Distance(eye, centre), 1e-3f);
+        int detail = figure.DetailFor(figure.height * scale * focal / distance);
+        if (!_figureCaches.TryGetValue(figure, out var cache)) _figureCaches[figure] = cache = new FigureCache();
+        long key = figure.ChangeKey(detail);
+        bool still = key == cache.lastKey;
+        cache.lastKey = key;
+        var into = distance < NearFirst ? _near : _moving;
+        if (!still) MergeFigure(figure, detail, into, cache, flushWhenFull: true);
+        else
+        {
+            var merged = cache.merged;
+            if (cache.mergedKey != key)
+            {
+                merged.Clear();
+                MergeFigure(figure, detail, merged, cache, flushWhenFull: false);
+                cache.mergedKey = key;
+            }
+            if (!into.Fits(merged.vertexCount, merged.indexCount)) _dynamic.Upload(into);
+            into.Add(merged);
+        }
+        // See-through parts go to the batches drawn after everything opaque.
+        if (cache.anySeeThrough)
+        {
+            var parts = figure.parts;
+            for (int i = 0; i < parts.Count; i++)
+            {
+                var r = parts[i];
+                if (!r.isListed || r.lastDetail < detail || r.color.a >= 1f) continue;
+                Matrix4x4 m = r.GetWorldMatrix();
+                BatchFor(r.shape, MeshStep(r.shape, m), FigureMeshDetail[detail], r.color).Add(RlSpace.ToRl(m));
+            }
+        }
+    }
+
+    /// <summary>
+    /// The figure's opaque parts drawn at <paramref name="detail"/>, added to <paramref name="into"/>: one of this
+    /// frame's (written into a mesh when full) or the figure's own cache (which one figure never fills).
+    /// </summary>
+    void MergeFigure(PrimitiveFigure figure, int detail, MergedVertices into, FigureCache cache, bool flushWhenFull)
+    {
+        int meshDetail = FigureMeshDetail[detail];
+        bool seeThrough = false;
+        var parts = figure.parts;
+        for (int i = 0; i < parts.Count; i++)
+        {
+            var r = parts[i];
+            if (!r.isListed || r.lastDetail < detail) continue;
+            if (r.color.a < 1f)
+            {
+                seeThrough = true;
+                continue;
+            }
+            Matrix4x4 m = r.GetWorldMatrix();
+            var shape = _meshes.Data(r.shape, MeshStep(r.shape, m), meshDetail);
+            if (flushWhenFull && !into.Fits(shape)) _dynamic.Upload(into);
+            into.Add(shape, RlSpace.ToRlRows(m), RlSpace.ToRl(r.color));
+        }
+        cache.anySeeThrough = seeThrough;
     }
 
     void AddInstances(PrimitiveInstances list, in Frustum frustum, Vector3 eye)
@@ -269,6 +362,10 @@ internal sealed class PrimitiveDrawer : IDisposable
         foreach (var key in _instanceCaches.Keys)
             if (key.isDestroyed) _stale.Add(key);
         foreach (var key in _stale) _instanceCaches.Remove(key);
+        _staleFigures.Clear();
+        foreach (var key in _figureCaches.Keys)
+            if (key.isDestroyed) _staleFigures.Add(key);
+        foreach (var key in _staleFigures) _figureCaches.Remove(key);
     }
 
     public void Dispose()

@@ -6,15 +6,15 @@ namespace Ridgeline.Desktop.Rendering;
 
 /// <summary>
 /// The primitive meshes, generated once: low-poly, indexed, positions only (the shader shades each face
-/// flat). Each fits the unit box centred on the origin. Round shapes come in two details, a coarser one
-/// for far away; capsules also in a few cap heights, since a stretched capsule would squash its round
+/// flat). Each fits the unit box centred on the origin. Round shapes come in three details, coarser ones
+/// for far away and for figures a few pixels tall; capsules also in a few cap heights, since a stretched capsule would squash its round
 /// ends. Owns and unloads every mesh.
 /// </summary>
 internal sealed class PrimitiveMeshes : IDisposable
 {
-    /// <summary>Segments around and rings from pole to pole, near and far.</summary>
-    static readonly (int segments, int rings)[] Detail = { (14, 8), (7, 4) };
-    public const int DetailLevels = 2;
+    /// <summary>Segments around and rings from pole to pole, near, far and tiny on screen.</summary>
+    static readonly (int segments, int rings)[] Detail = { (14, 8), (7, 4), (5, 2) };
+    public const int DetailLevels = 3;
     /// <summary>Cap heights (as a fraction of the mesh's height) come in steps of 1/CapsuleSteps.</summary>
     public const int CapsuleSteps = 10;
 
@@ -51,7 +51,7 @@ internal sealed class PrimitiveMeshes : IDisposable
     /// <summary>Whether a shape has a coarser mesh for far away.</summary>
     public static bool HasDetail(PrimitiveShape shape) => shape is not (PrimitiveShape.Box or PrimitiveShape.Plane or PrimitiveShape.Wedge);
 
-    /// <summary>A shape at a detail level (0 near, 1 far); for capsules, their middle cap height.</summary>
+    /// <summary>A shape at a detail level (0 near, 1 far, 2 tiny); for capsules, their middle cap height.</summary>
     public Mesh Get(PrimitiveShape shape, int detail = 0) => _shapes[detail, (int)shape].mesh;
 
     /// <summary>The capsule whose round ends suit a world size; <paramref name="step"/> from <see cref="CapsuleStep"/>.</summary>

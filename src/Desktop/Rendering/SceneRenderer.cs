@@ -81,7 +81,7 @@ public sealed class SceneRenderer : IDisposable
         _materials.SetFrame(lighting, world.flashLight, eye);
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
-        _primitives.Collect(world, frustum, t.position);
+        _primitives.Collect(world, frustum, t.position, PrimitiveDrawer.Focal(camera, _context.height));
         _primitives.DrawOpaque(ref _materials.lit, ref _materials.instanced);
         _primitives.DrawScenery(ref _materials.lit);
         _terrain.Draw(world, frustum, t.position, ref _materials.lit);

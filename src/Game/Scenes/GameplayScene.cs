@@ -27,6 +27,9 @@ public static class GameplayScene
     /// <summary>For looking at a place: the player starts at map (x, z) on whatever stands there, facing the yaw (the third value).</summary>
     public static Vector3? startAt;
 
+    /// <summary>For measuring a big fight: this many fighters of the three sides set in front of the player (see <see cref="FirefightStage"/>).</summary>
+    public static int? firefight;
+
     public static void Build(Scene scene)
     {
         if (level == SandboxLevel)
@@ -88,6 +91,7 @@ public static class GameplayScene
             if (Physics.Raycast(new Vector3(at.X, feet.Y + 300f, at.Y), -Vector3.UnitY, out var hit, 400f)) feet = hit.point;
             teleporter.Teleport(feet + new Vector3(0f, PlayerMover.StandHeight * 0.5f + 0.05f, 0f), at.Z);
         }
+        if (firefight is int fighters) new SceneObject("Firefight Stage").AddComponent<FirefightStage>().characters = fighters;
     }
 
     static Vector3 OnGround(BuiltWorld world, float x, float z) => new(x, world.Height(x, z), z);

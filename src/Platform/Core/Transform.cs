@@ -72,9 +72,21 @@ public sealed class Transform : Component
         }
     }
 
-    public Vector3 localPosition { get => _localPosition; set { _localPosition = value; Touch(); } }
-    public Quaternion localRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); Touch(); } }
-    public Vector3 localScale { get => _localScale; set { _localScale = value; Touch(); } }
+    // Writing the value already there is no change: what is kept from it (world placements, colliders' boxes,
+    // merged figures) stays good, so a pose written again every frame costs nothing downstream once it is still.
+    public Vector3 localPosition { get => _localPosition; set { if (value == _localPosition) return; _localPosition = value; Touch(); } }
+    public Quaternion localRotation
+    {
+        get => _localRotation;
+        set
+        {
+            var q = Quaternion.Normalize(value);
+            if (q == _localRotation) return;
+            _localRotation = q;
+            Touch();
+        }
+    }
+    public Vector3 localScale { get => _localScale; set { if (value == _localScale) return; _localScale = value; Touch(); } }
 
     public Vector3 localEulerAngles
     {

@@ -9,17 +9,40 @@ namespace Ridgeline.Platform.Rendering;
 /// </summary>
 public sealed class PrimitiveRenderer : Renderer
 {
-    public PrimitiveShape shape = PrimitiveShape.Box;
-    public Color color = Color.white;
+    PrimitiveShape _shape = PrimitiveShape.Box;
+    Color _color = Color.white;
+    Vector3 _size = Vector3.One, _offset;
+    Quaternion _rotation = Quaternion.Identity;
+
+    public PrimitiveShape shape { get => _shape; set { _shape = value; lookVersion++; } }
+    public Color color { get => _color; set { _color = value; lookVersion++; } }
     /// <summary>Metres along each axis of the object's space.</summary>
-    public Vector3 size = Vector3.One;
-    public Vector3 offset;
-    public Quaternion rotation = Quaternion.Identity;
+    public Vector3 size { get => _size; set { _size = value; lookVersion++; } }
+    public Vector3 offset { get => _offset; set { _offset = value; lookVersion++; } }
+    public Quaternion rotation { get => _rotation; set { _rotation = value; lookVersion++; } }
+
+    /// <summary>Grows with every change of shape, colour, size, offset or rotation.</summary>
+    public int lookVersion { get; private set; }
+
+    /// <summary>The figure this is a part of (drawn through it), or null for a part drawn on its own.</summary>
+    public PrimitiveFigure? figure { get; internal set; }
+    /// <summary>The coarsest of its figure's details this part is still drawn at.</summary>
+    public int lastDetail { get; internal set; } = PrimitiveFigure.Details - 1;
+
+    // The mesh's matrix in the object's space, as of lookVersion _localVersion.
+    Matrix4x4 _local;
+    int _localVersion = -1;
 
     /// <summary>The mesh's world matrix (row vectors, the System.Numerics convention).</summary>
     public Matrix4x4 GetWorldMatrix()
-        => Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(offset)
-           * transform.localToWorldMatrix;
+    {
+        if (_localVersion != lookVersion)
+        {
+            _local = Matrix4x4.CreateScale(_size) * Matrix4x4.CreateFromQuaternion(_rotation) * Matrix4x4.CreateTranslation(_offset);
+            _localVersion = lookVersion;
+        }
+        return _local * transform.localToWorldMatrix;
+    }
 
     /// <summary>A sphere around the mesh in world space, for culling.</summary>
     public static (Vector3 centre, float radius) BoundingSphere(in Matrix4x4 world)

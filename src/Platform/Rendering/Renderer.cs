@@ -13,6 +13,9 @@ public abstract class Renderer : Behaviour, ISlotted
     internal int _slot = -1;
     int ISlotted.slot { get => _slot; set => _slot = value; }
 
+    /// <summary>Listed in the render world: enabled on an active object (a cheap check, no walk up the hierarchy).</summary>
+    public bool isListed => _slot >= 0;
+
     protected internal override void OnEnable() => GameRuntime.Current.Rendering.Add(this);
     protected internal override void OnDisable() => GameRuntime.Current.Rendering.Remove(this);
 
