@@ -13,13 +13,19 @@ public sealed class FontCache : IDisposable
     public const int KeptFonts = 24;
     const int UnusedFrames = 120;
 
-    readonly string _folder;
-    readonly Dictionary<int, (Font font, int lastFrame)> _fonts = new();
+    // Room for every size that is kept, so a size first drawn in the middle of play does not grow the table.
+    readonly Dictionary<int, (Font font, int lastFrame)> _fonts = new(KeptFonts * 2);
     readonly List<int> _evict = new();
     static readonly int[] Codepoints = BuildCodepoints();
     int _frame;
 
-    public FontCache(string fontFolder) => _folder = fontFolder;
+    readonly string _regularPath, _boldPath;
+
+    public FontCache(string fontFolder)
+    {
+        _regularPath = Path.Combine(fontFolder, "DejaVuSans.ttf");
+        _boldPath = Path.Combine(fontFolder, "DejaVuSans-Bold.ttf");
+    }
 
     public int loadedCount => _fonts.Count;
 
@@ -33,7 +39,7 @@ public sealed class FontCache : IDisposable
             if (entry.lastFrame != _frame) _fonts[key] = (entry.font, _frame);
             return entry.font;
         }
-        string path = Path.Combine(_folder, bold ? "DejaVuSans-Bold.ttf" : "DejaVuSans.ttf");
+        string path = bold ? _boldPath : _regularPath;
         var font = File.Exists(path) ? Raylib.LoadFontEx(path, pixelSize, Codepoints, Codepoints.Length) : Raylib.GetFontDefault();
         _fonts[key] = (font, _frame);
         return font;
