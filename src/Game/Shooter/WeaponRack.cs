@@ -24,6 +24,9 @@ public sealed class WeaponRack : Behaviour
     /// <summary>An off-hand throw is in progress (these guns have none; the flag stays false).</summary>
     public bool offHandThrowActive;
     public bool switching;
+    /// <summary>The weapon in hand once the switch under way is done; the current one when none is.</summary>
+    public int nextWeapon => switching ? _switchingTo : currentWeapon;
+    int _switchingTo;
     /// <summary>Seconds the old gun takes to go down before the new one comes up.</summary>
     public float lowerTime = 0.2f;
     public int startWeapon = 1;
@@ -113,6 +116,7 @@ public sealed class WeaponRack : Behaviour
             {
                 _step = 1;
                 r.switching = true;
+                r._switchingTo = _index;
                 if (r.currentGun != null && r.playerCore != null) r.playerCore.zoomed = false;
                 _wait.seconds = r.lowerTime;
                 Current = _wait;
