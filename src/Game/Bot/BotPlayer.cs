@@ -590,6 +590,10 @@ public sealed class BotPlayer
     {
         var gun = Gun(core);
         SwitchOffEmptyGun(core, gun);
+        // Placement mode puts the gun away: it is for the camera left at a searched spot, so anything else (an
+        // enemy seen, a walk on) first takes the gun back out, as a person presses T again.
+        bool scanning = _mode == Mode.Explore && _scanUntil > now && _target == null;
+        if (!scanning && core.GetComponent<CameraDrop>() is { inPlacementMode: true }) _controls.Tap(InputAction.PlaceCamera);
         if (mover.crouched != _wantCrouch && !mover.prone) _controls.Tap(InputAction.Crouch);
 
         switch (_mode)

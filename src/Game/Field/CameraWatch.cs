@@ -9,6 +9,7 @@ namespace Ridgeline.Game.Field;
 /// Keeps a character's radar marker on while any of its body parts is inside the trigger of any camera item.
 /// Contacts are counted per character (a character has several parts, and leaving with the first must not
 /// switch it off); contacts with a camera that was picked up or destroyed are dropped, as no exit comes for them.
+/// A dead character is never marked: its body may lie in view for a while, but it is no longer a contact.
 /// Lives on the character's behaviour object, next to its <see cref="RadarMarker"/>.
 /// </summary>
 public sealed class CameraWatch : Behaviour
@@ -16,6 +17,7 @@ public sealed class CameraWatch : Behaviour
     public RadarMarker? marker;
 
     readonly List<(NpcHitZone zone, SceneObject camera)> _contacts = new();
+    NpcHealth? _health;
 
     public int contacts => _contacts.Count;
 
@@ -44,12 +46,14 @@ public sealed class CameraWatch : Behaviour
         if (_contacts.Count == 0) return;
         int before = _contacts.Count;
         _contacts.RemoveAll(c => c.camera == null || !c.camera.activeInHierarchy);
-        if (_contacts.Count != before) Apply();
+        if (_contacts.Count != before || (marker != null && marker.enabled && dead)) Apply();
     }
+
+    bool dead => (_health ??= GetComponent<NpcHealth>()) != null && _health.dead;
 
     void Apply()
     {
         marker ??= GetComponent<RadarMarker>();
-        if (marker != null) marker.enabled = _contacts.Count > 0;
+        if (marker != null) marker.enabled = _contacts.Count > 0 && !dead;
     }
 }

@@ -76,11 +76,46 @@ public static class NavMapBaker
                 if (!walkable[cell]) continue;
                 float g = groundAt[cell];
                 if (max.Y <= g + s.stepHeight || min.Y >= g + s.agentHeight) continue;
-                var p = new Vector2(s.origin.X + (i + 0.5f) * cs, s.origin.Z + (j + 0.5f) * cs) - centre;
+                float cx = s.origin.X + (i + 0.5f) * cs, cz = s.origin.Z + (j + 0.5f) * cs;
+                var p = new Vector2(cx, cz) - centre;
                 float ex = MathF.Max(0f, MathF.Abs(Vector2.Dot(p, axisX)) - half.X);
                 float ez = MathF.Max(0f, MathF.Abs(Vector2.Dot(p, axisZ)) - half.Y);
-                if (ex * ex + ez * ez <= r * r) walkable[cell] = false;
+                if (ex * ex + ez * ez > r * r) continue;
+                if (o.surface && !Overhangs(o, cx, cz, g, s)) continue;
+                walkable[cell] = false;
             }
+    }
+
+    /// <summary>
+    /// True when a walkable surface's body reaches into the agent's height, between the step and the head,
+    /// anywhere within the agent radius of the cell centre: a stair or deck edge beside or over the cell. A cell
+    /// on the surface itself sees only its top, within a step of its ground (slopes up to the walkable limit).
+    /// </summary>
+    static bool Overhangs(NavObstacle o, float x, float z, float g, NavBakeSettings s)
+    {
+        float r = s.agentRadius;
+        for (int k = 0; k < OverhangSamples.Length; k++)
+        {
+            var at = OverhangSamples[k];
+            if (!o.VerticalSpan(x + at.X * r, z + at.Y * r, out float bottom, out float top)) continue;
+            if (top > g + s.stepHeight && bottom < g + s.agentHeight) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The cell centre and rings at half and the whole agent radius (unit radius), where a surface's span is read.</summary>
+    static readonly Vector2[] OverhangSamples = BuildOverhangSamples();
+
+    static Vector2[] BuildOverhangSamples()
+    {
+        var list = new List<Vector2> { Vector2.Zero };
+        foreach (float ring in new[] { 0.5f, 1f })
+            for (int k = 0; k < 8; k++)
+            {
+                float a = k * MathF.PI / 4f;
+                list.Add(new Vector2(MathF.Cos(a), MathF.Sin(a)) * ring);
+            }
+        return list.ToArray();
     }
 
     /// <summary>Numbers the walkable cells by four-way connected region (-1 for blocked cells).</summary>

@@ -8,7 +8,8 @@ namespace Ridgeline.Platform.Navigation;
 /// water level), and every enabled solid collider as an obstacle. Triggers, anything moved by a rigid body,
 /// characters (their movers and anything carrying a navigation agent) and colliders on layers outside
 /// the mask are left out, because they move or can be walked through. Boxes marked with a
-/// <see cref="NavSurface"/> are ground, not obstacles: the map stands on their tops where they are higher.
+/// <see cref="NavSurface"/> are ground: the map stands on their tops where they are higher, and they block
+/// only where their body reaches into the height of an agent standing beside or under them.
 /// </summary>
 public static class SceneNavBaker
 {
@@ -39,7 +40,7 @@ public static class SceneNavBaker
         return list;
     }
 
-    /// <summary>The solid, still colliders of the scene as obstacle boxes (boxes keep their turn; other shapes bake as their bounds).</summary>
+    /// <summary>The solid, still colliders of the scene as obstacle boxes (boxes keep their turn; other shapes bake as their bounds; walkable surfaces are marked as such).</summary>
     public static List<NavObstacle> Obstacles(Collider? except = null, int layers = ~0)
     {
         var list = new List<NavObstacle>();
@@ -47,7 +48,13 @@ public static class SceneNavBaker
         {
             if (c == except || c is TerrainCollider or CharacterMover || c.isTrigger || !c.isActiveAndEnabled) continue;
             if ((layers & (1 << c.gameObject.layer)) == 0) continue;
-            if (c.attachedRigidbody != null || c.GetComponentInParent<NavAgent>() != null || c.GetComponent<NavSurface>() != null) continue;
+            if (c.attachedRigidbody != null || c.GetComponentInParent<NavAgent>() != null) continue;
+            if (c.GetComponent<NavSurface>() != null)
+            {
+                // Ground to stand on, but still solid to whoever stands beside or under its edge.
+                if (c is BoxCollider surface) list.Add(NavSurface.Solid(surface));
+                continue;
+            }
             if (c is BoxCollider box)
             {
                 var t = box.transform;

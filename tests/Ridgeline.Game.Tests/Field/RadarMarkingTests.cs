@@ -15,10 +15,10 @@ public class RadarMarkingTests
     const float Frame = 1f / 60f;
 
     /// <summary>A character whose three body parts have colliders 1 m apart along X, off the radar.</summary>
-    static (AI ai, RadarMarker marker) Character(ShooterFixture f)
+    static (AI ai, RadarMarker marker) Character(ShooterFixture f, int faction = Factions.Enemy)
     {
         ShooterHooks.Install(new FieldItemHooks());
-        var ai = f.Npc("Enemy", new Vector3(20f, 0f, 0f));
+        var ai = f.Npc("Character", new Vector3(20f, 0f, 0f), faction);
         var marker = ai.gameObject.AddComponent<RadarMarker>();
         marker.enabled = false;
         string[] parts = { "Torso", "Head", "Leg" };
@@ -86,5 +86,32 @@ public class RadarMarkingTests
         bait.AddComponent<PickupMeat>();
         Step(f);
         Assert.False(marker.enabled);
+    }
+
+    [Theory]
+    [InlineData(Factions.Enemy)]
+    [InlineData(Factions.Friendly)]
+    [InlineData(Factions.Mercenary)]
+    public void A_character_killed_in_view_leaves_the_radar_and_its_body_is_not_marked_again(int faction)
+    {
+        using var f = new ShooterFixture();
+        var (ai, marker) = Character(f, faction);
+        Camera(new Vector3(20f, 1f, 0f), 3f);
+        Step(f);
+        Assert.True(marker.enabled);
+
+        ShooterFixture.ZoneOf(ai, "Torso").ApplyDamage(1000f, f.player, byPlayer: true);
+        Step(f);
+        Assert.False(marker.enabled);
+        Assert.DoesNotContain(marker, f.rt.Radar.markers);
+
+        // A second camera set down over the body, and the body's parts moving in and out, mark nothing.
+        Camera(new Vector3(21f, 1f, 0f), 3f);
+        ai.transform.position = new Vector3(40f, 0f, 0f);
+        Step(f);
+        ai.transform.position = new Vector3(20f, 0f, 0f);
+        Step(f);
+        Assert.False(marker.enabled);
+        Assert.DoesNotContain(marker, f.rt.Radar.markers);
     }
 }

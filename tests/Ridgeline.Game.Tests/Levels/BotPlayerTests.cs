@@ -75,6 +75,38 @@ public class BotPlayerTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void An_enemy_seen_while_the_bot_is_placing_a_camera_makes_it_take_its_gun_back_out_and_fight()
+    {
+        using var run = new HeadlessLevelRun(new HeadlessLevelRun.Settings { level = 0, rethrowErrors = true });
+        while (UIController.Instence.levelsStartDialog.activeSelf) run.Step();
+        var enemies = SceneObject.FindObjectsOfType<NpcHealth>().Where(h => !h.isFriendly).ToList();
+        foreach (var other in enemies.Skip(1)) other.gameObject.SetActive(false);
+        var enemy = enemies[0];
+        enemy.GetComponent<AI>()!.enabled = false;
+        enemy.GetComponent<NavAgent>()!.enabled = false;
+        var player = PlayerAnchor.Player()!;
+        var core = player.GetComponent<PlayerCore>()!;
+        var rack = core.weaponObj!.GetComponent<WeaponRack>()!;
+        var drop = player.GetComponent<Ridgeline.Game.Field.CameraDrop>()!;
+        // A camera in hand and placement mode on (the gun put away), as when the bot leaves one where it
+        // searches; then an enemy stands in the open 14 m ahead of the view.
+        while (rack.currentGun == null) run.Step();
+        core.cameraInHand = 1;
+        drop.SetCameraControl(true);
+        var view = core.View()!;
+        var ahead = Vector3.Normalize(new Vector3(view.forward.X, 0f, view.forward.Z));
+        enemy.transform.position = player.transform.position - new Vector3(0f, PlayerMover.StandHeight * 0.5f, 0f) + ahead * 14f;
+        enemy.transform.rotation = Ridgeline.Platform.Maths.Rotation.LookRotation(-ahead);
+        int shots = rack.guns.Sum(g => g.shotCount);
+        for (int i = 0; i < 60 * 4 && rack.guns.Sum(g => g.shotCount) == shots; i++) run.Step();
+        output.WriteLine($"{run.seconds:0.0} s: {run.bot.activity}, placement {drop.inPlacementMode}, gun {rack.currentGun?.gunName}");
+        Assert.False(drop.inPlacementMode);
+        Assert.NotNull(rack.currentGun);
+        Assert.True(rack.guns.Sum(g => g.shotCount) > shots, "the bot never fired");
+        Assert.Equal(1, core.cameraInHand); // kept for later: the fight came first
+    }
+
+    [Fact]
     public void Short_of_rounds_the_bot_walks_to_an_ammo_box_it_sees_and_uses_it()
     {
         using var run = new HeadlessLevelRun(new HeadlessLevelRun.Settings { level = 0, rethrowErrors = true });

@@ -24,6 +24,22 @@ public class LevelCheckTests(ITestOutputHelper output)
         Assert.All(reports, r => Assert.True(r.win.stars is >= 1 and <= 3 && r.win.cash > 0 && r.win.levelSeconds > 0 && r.lose.message.Length > 0, r.Line()));
     }
 
+    /// <summary>
+    /// Seeds where the village once went wrong: the villager shot every hunter sent at a player who did nothing
+    /// and cleared both waves for him (his first move order even covered the start, so he set off alone); and the
+    /// bot, seeing an enemy while it was setting down a camera, fought on with its gun put away.
+    /// </summary>
+    [Theory]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void The_village_sweep_is_won_by_the_bot_and_lost_by_the_idle_player_at_other_seeds(int seed)
+    {
+        var file = Path.Combine(Content, LevelFileLoader.Folder, "level02.json");
+        var report = LevelCheckPool.Run(new[] { (file, "levels/level02.json") }, Content, seed)[0];
+        output.WriteLine(report.Line());
+        Assert.True(report.passed, report.Line());
+    }
+
     [Fact]
     public void A_broken_file_is_reported_with_its_file_and_path_and_not_played()
     {

@@ -73,6 +73,38 @@ public class WorldPlacesTests
     }
 
     [Fact]
+    public void A_standing_character_fits_on_every_walkable_cell_round_the_stairs_platforms_and_bridges()
+    {
+        using var rt = Runtime();
+        var (world, map) = Baked(rt);
+        var s = map.settings;
+        var hits = new List<Collider>();
+        var tower = world.data.radioTowers[0].position;
+        var outpost = world.data.outposts[0].position;
+        var areas = new List<(string name, Vector2 min, Vector2 max)>
+        {
+            ("the radio tower", tower - new Vector2(8f, 22f), tower + new Vector2(8f, 6f)),
+            ("the outpost's watch towers", outpost - new Vector2(30f, 24f), outpost + new Vector2(30f, 24f)),
+        };
+        foreach (var b in world.data.bridges)
+            areas.Add((b.name, Vector2.Min(b.from, b.to) - new Vector2(6f), Vector2.Max(b.from, b.to) + new Vector2(6f)));
+        var faults = new List<string>();
+        foreach (var (name, min, max) in areas)
+            for (float z = min.Y + 0.25f; z < max.Y; z += 0.5f)
+                for (float x = min.X + 0.25f; x < max.X; x += 0.5f)
+                {
+                    if (!map.IsWalkableAt(x, z)) continue;
+                    // The body from a step above the ground to the agent's height, as wide as the map's agents.
+                    float g = map.GroundHeight(x, z);
+                    hits.Clear();
+                    Physics.OverlapCapsule(new Vector3(x, g + s.stepHeight + s.agentRadius, z), new Vector3(x, g + s.agentHeight - s.agentRadius, z), s.agentRadius, hits);
+                    foreach (var c in hits)
+                        if (c is not TerrainCollider && !c.isTrigger) faults.Add($"{name}: ({x}, {z}) meets {c.gameObject.name}");
+                }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Fact]
     public void A_character_walks_up_the_stair_onto_the_tower_platform_and_the_places_are_solid()
     {
         using var rt = Runtime();

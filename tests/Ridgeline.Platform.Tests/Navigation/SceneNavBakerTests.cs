@@ -64,4 +64,55 @@ public class SceneNavBakerTests
         Assert.False(a.hasPath);
         Assert.Equal(7f, agent.transform.position.Y, 3);
     }
+
+    /// <summary>A box marked as walkable ground, its top face at <paramref name="top"/> through its centre line.</summary>
+    static void Surface(string name, Vector3 top, Quaternion turn, Vector3 size)
+    {
+        var o = new SceneObject(name);
+        o.transform.position = top;
+        o.transform.rotation = turn;
+        var box = o.AddComponent<BoxCollider>();
+        box.center = new Vector3(0, -size.Y / 2, 0);
+        box.size = size;
+        o.AddComponent<NavSurface>();
+    }
+
+    [Fact]
+    public void Walkable_surfaces_are_stood_on_and_block_the_ground_beside_them_only_where_they_reach_into_a_standing_agent()
+    {
+        using var rt = new GameRuntime(new RuntimeOptions { logToConsole = false, rethrowComponentErrors = true });
+        var field = new HeightField(31, 30f);
+        field.RecalculateBounds();
+        var terrain = TerrainBuilder.Create("Scene_03_Terrain", field, Vector3.Zero);
+        // A deck 4 m square with its top 3 m up (x 7.9..11.9, z 12..16), a stair 2.4 m wide down its south edge
+        // at 33 degrees (x 9.05..11.45, its foot near z 7.4), and a low deck 1.2 m up (x 18.4..21.4, z 7..13).
+        // No rails; the edges sit between cell corners (0.5 m cells), so only their reach can block the cells beside.
+        Surface("deck", new Vector3(9.9f, 3, 14), Quaternion.Identity, new Vector3(4, 0.3f, 4));
+        var top = new Vector3(10.25f, 3, 12);
+        var foot = new Vector3(10.25f, -0.4f, 12 - 3.4f / MathF.Tan(33f * MathF.PI / 180f));
+        Surface("stair", (top + foot) / 2, Rotation.LookRotation(foot - top), new Vector3(2.4f, 0.3f, Vector3.Distance(top, foot)));
+        Surface("low deck", new Vector3(19.9f, 1.2f, 10), Quaternion.Identity, new Vector3(3, 0.3f, 6));
+
+        var map = rt.Navigation.BakeScene(terrain);
+        var cases = new (string where, float x, float z, bool walkable)[]
+        {
+            ("on the stair", 10.25f, 9.25f, true),
+            ("on the deck", 9.25f, 14.75f, true),
+            ("on the low deck", 20.25f, 10.25f, true),
+            ("the ground before the stair's foot", 10.25f, 6.25f, true),
+            ("0.3 m beside the stair where it is 1.2 m up", 11.6f, 9.25f, false),
+            ("0.8 m beside it", 12.1f, 9.25f, true),
+            ("0.35 m beside the low deck, under its edge's height", 21.6f, 10.25f, false),
+            ("1.35 m beside the low deck", 22.6f, 10.25f, true),
+            ("0.35 m beside the high deck, clear below it", 12.1f, 14.25f, true),
+        };
+        foreach (var (where, x, z, walkable) in cases)
+            Assert.True(map.IsWalkableAt(x, z) == walkable, $"{where} ({x}, {z}): walkable {map.IsWalkableAt(x, z)}, expected {walkable}");
+        Assert.Equal(3f, map.GroundHeight(9.25f, 14.75f), 2);
+        Assert.InRange(map.GroundHeight(10.25f, 9.25f), 1.1f, 1.4f);
+
+        var path = new NavMeshPath();
+        Assert.True(NavMesh.CalculatePath(new Vector3(10, 0, 3), new Vector3(9, 3, 15), NavMesh.AllAreas, path));
+        Assert.Equal(NavMeshPathStatus.PathComplete, path.status);
+    }
 }
