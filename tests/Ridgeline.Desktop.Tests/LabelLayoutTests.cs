@@ -84,4 +84,37 @@ public sealed class LabelLayoutTests
         layout.Build(new Label { text = text, wrap = wrap, richText = rich }, 20, 100f, new FakeMeasure());
         Assert.Equal(expected, Runs(layout));
     }
+
+    [Fact]
+    public void A_label_whose_wrapped_or_coloured_text_keeps_changing_is_laid_out_again_without_allocating()
+    {
+        // A prompt, a notice and a subtitle taking turns on one label, as the HUD's do.
+        string[] texts =
+        {
+            "F  Follow me",
+            "Friendly down <color=#FF4040>one star lost</color>",
+            "Stay close to me and keep your head down until we reach the bridge",
+            "F  Stay here",
+        };
+        var label = new Label { wrap = true, richText = true };
+        var measure = new FakeMeasure();
+        var layouts = new LabelLayouts();
+        foreach (var t in texts)
+        {
+            label.text = t;
+            layouts.For(label, 20, 400f, measure);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int round = 0; round < 50; round++)
+            foreach (var t in texts)
+            {
+                label.text = t;
+                layouts.For(label, 20, 400f, measure);
+            }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        label.text = texts[1];
+        Assert.Equal(new[] { new[] { "Friendly down", " one star lost" } }, Runs(layouts.For(label, 20, 400f, measure)));
+    }
 }

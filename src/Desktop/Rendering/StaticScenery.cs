@@ -27,12 +27,29 @@ internal sealed class StaticScenery : IDisposable
     public int meshesDrawn { get; private set; }
     public long trianglesDrawn { get; private set; }
 
-    /// <summary>Picks the layers in view (see <see cref="SceneryGrid.Cull"/>) and makes any mesh they lack.</summary>
+    /// <summary>
+    /// Picks the layers in view (see <see cref="SceneryGrid.Cull"/>). Whenever the areas' layers change (the scene's
+    /// scenery settling in its first frames) the meshes of every layer at every detail are made at once, so looking
+    /// round or walking on later makes nothing: no allocation and no stall in the middle of play.
+    /// </summary>
     public void Cull(in Frustum frustum, Vector3 eye, float farDetailDistance)
     {
+        if (_grid.layersVersion != _builtVersion)
+        {
+            _allLayers.Clear();
+            _grid.AllLayers(_allLayers);
+            foreach (var layer in _allLayers)
+                for (int d = 0; d < (layer.hasDetail ? SceneryGrid.DetailLevels : 1); d++)
+                    layer.payload[d] ??= Build(layer, d);
+            _allLayers.Clear();
+            _builtVersion = _grid.layersVersion;
+        }
         _grid.Cull(frustum, eye, farDetailDistance);
         foreach (var v in _grid.visible) v.layer.payload[v.detail] ??= Build(v.layer, v.detail);
     }
+
+    readonly List<SceneryGrid.Layer> _allLayers = new();
+    int _builtVersion = -1;
 
     /// <summary>Draws what the last <see cref="Cull"/> picked, its vertices already in Raylib's space.</summary>
     public void Draw(SceneMaterials materials)

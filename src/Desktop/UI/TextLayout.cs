@@ -10,8 +10,8 @@ namespace Ridgeline.Desktop.UI;
 /// A label's text broken into lines of coloured runs at one pixel size and width. Built when the text, size
 /// or width changes and kept with the label, each run with its text already in the null-terminated UTF-8
 /// Raylib reads, so drawing an unchanged label allocates nothing (not even the string's marshalling). A
-/// plain one-line label (a clock, a round count) is laid out again in place when its text changes, into
-/// the same line and byte buffer, so a changing figure allocates nothing either.
+/// changed text is laid out again into the same lines and byte buffers (a buffer grows only for a longer text
+/// than it has held), so a changing figure, a prompt or a subtitle allocates nothing either.
 /// </summary>
 internal sealed class TextLayout
 {
@@ -21,10 +21,8 @@ internal sealed class TextLayout
         float Width(ReadOnlySpan<byte> utf8);
     }
 
-    public readonly struct Run(string? text, byte[] utf8, PColor? color, float width)
+    public readonly struct Run(byte[] utf8, PColor? color, float width)
     {
-        /// <summary>The run's text as a string; null on a plain line, which is laid out from the label's characters.</summary>
-        public readonly string? text = text;
         /// <summary>The text as null-terminated UTF-8 (the buffer may be longer than the text).</summary>
         public readonly byte[] utf8 = utf8;
         public readonly PColor? color = color;
@@ -50,8 +48,12 @@ internal sealed class TextLayout
     }
 
     public readonly List<Line> lines = new();
-    readonly Line _plainLine = new();
-    byte[] _plainUtf8 = new byte[32];
+    // Kept from one build to the next: the lines, each run's bytes (by the run's place in the text), the word being
+    // measured, and the characters of the run being built.
+    readonly List<Line> _linePool = new();
+    readonly List<byte[]> _runBytes = new();
+    byte[] _wordUtf8 = new byte[32];
+    char[] _runChars = new char[64];
     FontMeasure? _fontMeasure;
     Label? _label;
     int _textVersion = -1;
@@ -82,53 +84,157 @@ internal sealed class TextLayout
         _wrap = l.wrap;
         _rich = l.richText;
         lines.Clear();
-        if (!l.wrap && IsPlain(l.textSpan, l.richText))
+        _runsMade = 0;
+        _runLength = 0;
+        var text = l.textSpan;
+        if (!l.wrap && IsPlain(text, l.richText))
         {
-            BuildPlain(l.textSpan, measure);
+            // One line, one run: the text as it stands.
+            var line = NewLine();
+            StartRun(line, null, 0f);
+            AppendToRun(text);
+            line.width = EndRun(line, measure, measureRun: true);
             return;
         }
-        float space = measure.Width(" \0"u8);
-
-        var line = new Line();
-        lines.Add(line);
-        foreach (var (word, color, newLine) in Words(l.text, l.richText))
-        {
-            if (newLine)
-            {
-                line = new Line();
-                lines.Add(line);
-                continue;
-            }
-            float w = measure.Width(Utf8(word));
-            float needed = line.runs.Count == 0 ? w : line.width + space + w;
-            if (l.wrap && line.runs.Count > 0 && needed > width)
-            {
-                line = new Line();
-                lines.Add(line);
-                needed = w;
-            }
-            if (line.runs.Count > 0)
-            {
-                var last = line.runs[^1];
-                if (Nullable.Equals(last.color, color)) line.runs[^1] = Made(last.text! + " " + word, color, needed - line.width + last.width);
-                else line.runs.Add(Made(" " + word, color, needed - line.width));
-            }
-            else line.runs.Add(new Run(word, Utf8(word), color, w));
-            line.width = needed;
-        }
+        LayOutWords(text, l.wrap, l.richText, width, measure);
     }
 
-    /// <summary>One line, one run: the text as it stands, in the kept line and byte buffer.</summary>
-    void BuildPlain(ReadOnlySpan<char> text, IMeasure measure)
+    int _runsMade, _runLength;
+    PColor? _runColor;
+    float _runWidth;
+
+    /// <summary>
+    /// The words (split at spaces, line breaks and colour tags) placed on lines, a line broken where the next word
+    /// would pass <paramref name="width"/> when wrapping; neighbouring words of one colour share a run, joined by a space.
+    /// </summary>
+    void LayOutWords(ReadOnlySpan<char> text, bool wrap, bool rich, float width, IMeasure measure)
     {
-        int bytes = Encoding.UTF8.GetByteCount(text) + 1;
-        if (bytes > _plainUtf8.Length) _plainUtf8 = new byte[Math.Max(bytes, _plainUtf8.Length * 2)];
-        _plainUtf8[Encoding.UTF8.GetBytes(text, _plainUtf8)] = 0;
-        float w = measure.Width(_plainUtf8);
-        _plainLine.runs.Clear();
-        _plainLine.runs.Add(new Run(null, _plainUtf8, null, w));
-        _plainLine.width = w;
-        lines.Add(_plainLine);
+        float space = measure.Width(" \0"u8);
+        var line = NewLine();
+        PColor? color = null;
+        int i = 0, wordStart = -1;
+        while (i <= text.Length)
+        {
+            char c = i < text.Length ? text[i] : ' ';
+            bool tag = false;
+            int tagEnd = 0;
+            PColor? tagColor = null;
+            bool closing = false;
+            if (i < text.Length && rich && c == '<') tag = TryTag(text, i, out tagEnd, out tagColor, out closing);
+            bool breaks = tag || c == ' ' || c == '\n' || i == text.Length;
+            if (!breaks)
+            {
+                if (wordStart < 0) wordStart = i;
+                i++;
+                continue;
+            }
+            if (wordStart >= 0)
+            {
+                line = PlaceWord(line, text[wordStart..i], color, wrap, width, space, measure);
+                wordStart = -1;
+            }
+            if (tag)
+            {
+                color = closing ? null : tagColor;
+                i = tagEnd;
+                continue;
+            }
+            if (c == '\n' && i < text.Length)
+            {
+                FinishLine(line, measure);
+                line = NewLine();
+            }
+            i++;
+        }
+        FinishLine(line, measure);
+    }
+
+    Line PlaceWord(Line line, ReadOnlySpan<char> word, PColor? color, bool wrap, float width, float space, IMeasure measure)
+    {
+        float w = measure.Width(WordUtf8(word));
+        bool empty = line.runs.Count == 0 && _runLength == 0;
+        float needed = empty ? w : line.width + space + w;
+        if (wrap && !empty && needed > width)
+        {
+            FinishLine(line, measure);
+            line = NewLine();
+            needed = w;
+            empty = true;
+        }
+        if (empty)
+        {
+            StartRun(line, color, w);
+            AppendToRun(word);
+        }
+        else if (Nullable.Equals(_runColor, color))
+        {
+            _runWidth += needed - line.width;
+            AppendToRun(" ");
+            AppendToRun(word);
+        }
+        else
+        {
+            EndRun(line, measure, measureRun: false);
+            StartRun(line, color, needed - line.width);
+            AppendToRun(" ");
+            AppendToRun(word);
+        }
+        line.width = needed;
+        return line;
+    }
+
+    Line NewLine()
+    {
+        if (lines.Count == _linePool.Count) _linePool.Add(new Line());
+        var line = _linePool[lines.Count];
+        line.runs.Clear();
+        line.width = 0f;
+        lines.Add(line);
+        return line;
+    }
+
+    void FinishLine(Line line, IMeasure measure)
+    {
+        if (_runLength > 0) EndRun(line, measure, measureRun: false);
+    }
+
+    void StartRun(Line line, PColor? color, float width)
+    {
+        _runColor = color;
+        _runWidth = width;
+        _runLength = 0;
+    }
+
+    void AppendToRun(ReadOnlySpan<char> chars)
+    {
+        if (_runLength + chars.Length > _runChars.Length) Array.Resize(ref _runChars, Math.Max(_runLength + chars.Length, _runChars.Length * 2));
+        chars.CopyTo(_runChars.AsSpan(_runLength));
+        _runLength += chars.Length;
+    }
+
+    /// <summary>Writes the run being built into its kept bytes and adds it to the line; returns its width.</summary>
+    float EndRun(Line line, IMeasure measure, bool measureRun)
+    {
+        var chars = _runChars.AsSpan(0, _runLength);
+        int bytes = Encoding.UTF8.GetByteCount(chars) + 1;
+        if (_runsMade == _runBytes.Count) _runBytes.Add(new byte[Math.Max(bytes, 32)]);
+        var buffer = _runBytes[_runsMade];
+        if (buffer.Length < bytes) _runBytes[_runsMade] = buffer = new byte[Math.Max(bytes, buffer.Length * 2)];
+        buffer[Encoding.UTF8.GetBytes(chars, buffer)] = 0;
+        _runsMade++;
+        _runLength = 0;
+        float width = measureRun ? measure.Width(buffer) : _runWidth;
+        line.runs.Add(new Run(buffer, _runColor, width));
+        return width;
+    }
+
+    /// <summary>The word as null-terminated UTF-8, in the kept word buffer.</summary>
+    byte[] WordUtf8(ReadOnlySpan<char> word)
+    {
+        int bytes = Encoding.UTF8.GetByteCount(word) + 1;
+        if (bytes > _wordUtf8.Length) _wordUtf8 = new byte[Math.Max(bytes, _wordUtf8.Length * 2)];
+        _wordUtf8[Encoding.UTF8.GetBytes(word, _wordUtf8)] = 0;
+        return _wordUtf8;
     }
 
     /// <summary>
@@ -146,53 +252,15 @@ internal sealed class TextLayout
         return true;
     }
 
-    static Run Made(string text, PColor? color, float width) => new(text, Utf8(text), color, width);
-
-    static byte[] Utf8(string text)
-    {
-        var bytes = new byte[Encoding.UTF8.GetByteCount(text) + 1];
-        Encoding.UTF8.GetBytes(text, bytes);
-        return bytes;
-    }
-
-    /// <summary>The words of the text with the colour tag in force, and a marker at each line break.</summary>
-    static IEnumerable<(string word, PColor? color, bool newLine)> Words(string text, bool rich)
-    {
-        PColor? color = null;
-        int i = 0;
-        var word = new System.Text.StringBuilder();
-        while (i < text.Length)
-        {
-            char c = text[i];
-            if (rich && c == '<' && TryTag(text, i, out int end, out var tagColor, out bool closing))
-            {
-                if (word.Length > 0) { yield return (word.ToString(), color, false); word.Clear(); }
-                color = closing ? null : tagColor;
-                i = end;
-                continue;
-            }
-            if (c == '\n')
-            {
-                if (word.Length > 0) { yield return (word.ToString(), color, false); word.Clear(); }
-                yield return ("", null, true);
-            }
-            else if (c == ' ')
-            {
-                if (word.Length > 0) { yield return (word.ToString(), color, false); word.Clear(); }
-            }
-            else word.Append(c);
-            i++;
-        }
-        if (word.Length > 0) yield return (word.ToString(), color, false);
-    }
-
-    static bool TryTag(string text, int start, out int end, out PColor? color, out bool closing)
+    static bool TryTag(ReadOnlySpan<char> text, int start, out int end, out PColor? color, out bool closing)
     {
         color = null;
         closing = false;
-        end = text.IndexOf('>', start);
-        if (end < 0) return false;
-        var tag = text.AsSpan(start + 1, end - start - 1);
+        int close = text[start..].IndexOf('>');
+        end = 0;
+        if (close < 0) return false;
+        end = start + close;
+        var tag = text.Slice(start + 1, end - start - 1);
         end++;
         if (tag.SequenceEqual("/color")) { closing = true; return true; }
         if (!tag.StartsWith("color=")) return false;

@@ -59,7 +59,7 @@ sealed class BotSight
         foreach (var c in _contacts) c.inSight = c.onRadar = false;
         var eye = view.position;
         _scratch.Clear();
-        _scratch.AddRange(SceneObject.FindObjectsOfType<NpcHealth>());
+        SceneObject.FindObjectsOfType(_scratch);
         foreach (var h in _scratch)
         {
             if (!h.gameObject.activeInHierarchy || _deadSeen.Contains(h)) continue;
@@ -98,11 +98,23 @@ sealed class BotSight
                 c.seenAt = now;
             }
         }
-        _contacts.RemoveAll(c => c.npc == null || !c.inSight && !c.onRadar && now - c.seenAt > memorySeconds);
+        // Walked by hand rather than with a predicate, which would capture the time in a new closure every look.
+        int kept = 0;
+        for (int i = 0; i < _contacts.Count; i++)
+        {
+            var c = _contacts[i];
+            if (c.npc == null || !c.inSight && !c.onRadar && now - c.seenAt > memorySeconds) continue;
+            _contacts[kept++] = c;
+        }
+        _contacts.RemoveRange(kept, _contacts.Count - kept);
     }
 
     /// <summary>The bot stood at the remembered spot and saw no one there: the memory is wrong now.</summary>
-    public void Forget(NpcHealth npc) => _contacts.RemoveAll(c => c.npc == npc);
+    public void Forget(NpcHealth npc)
+    {
+        for (int i = _contacts.Count - 1; i >= 0; i--)
+            if (_contacts[i].npc == npc) _contacts.RemoveAt(i);
+    }
 
     /// <summary>
     /// A radar dot the bot stood on for a while without seeing anyone (a body lying in a camera's view still shows):

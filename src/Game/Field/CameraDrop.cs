@@ -75,10 +75,10 @@ public sealed class CameraDrop : Behaviour
         if (value)
         {
             // Re-entering before the gun came back out: the remembered gun stays the one to come back, not
-            // the empty hands the rack holds in the meantime.
+            // the empty hands the rack holds in the meantime (nor while that gun is still being drawn).
             bool reselectPending = IsInvoking("EnableWeapon");
             CancelInvoke("EnableWeapon");
-            if (!reselectPending && rack != null) weaponIndexInUse = rack.currentWeapon;
+            if (!reselectPending && rack != null) weaponIndexInUse = rack.nextWeapon;
             Select(rack, 0);
         }
         else Invoke("EnableWeapon", WeaponDelay);

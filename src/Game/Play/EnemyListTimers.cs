@@ -1,15 +1,15 @@
-using System.Collections;
 using Ridgeline.Game.Npc;
 using Ridgeline.Platform;
 using Ridgeline.Platform.Core;
-using Ridgeline.Platform.Timing;
 
 namespace Ridgeline.Game.Play;
 
 /// <summary>
 /// Where the enemy list's 5 s unhide timers run: an object of the scene that no wave owns, so a timer
 /// survives its wave's object and runs where no list exists at all (a spawned character, the shooting range).
-/// Every hit starts a timer, so finished timers are kept and run again rather than made anew.
+/// Every hit starts a timer, and every timer is as long, so they fall due in the order they were started: they
+/// wait in a ring, the oldest first, which a fight of hundreds of hits a second fills and empties without
+/// allocating once it has reached its size.
 /// </summary>
 public sealed class EnemyListTimers : Behaviour
 {
@@ -29,65 +29,48 @@ public sealed class EnemyListTimers : Behaviour
         return _current;
     }
 
-    static readonly object HideWait = Wait.Seconds(WaveController.HideSeconds);
-    // Timers that have run out, linked through the timers themselves, ready to run again: a firefight keeps
-    // hundreds going, so none is searched for, and a timer running out allocates nothing.
-    UnHideTimer? _idle;
+    struct Pending
+    {
+        public AI ai;
+        public double due;
+    }
+
+    // Room for the hits of a busy fight's 5 s from the start; the ring doubles past that.
+    Pending[] _ring = new Pending[256];
+    int _first, _count;
+
+    /// <summary>Timers still running.</summary>
+    public int pending => _count;
 
     /// <summary>In 5 s <paramref name="ai"/> may perceive the player again (each call its own timer, as a hit at 0 s and one at 3 s both count).</summary>
     public void UnHideLater(AI ai)
     {
-        UnHideTimer? timer = null;
-        while (timer == null && _idle != null)
-        {
-            var free = _idle;
-            _idle = free.nextIdle;
-            free.nextIdle = null;
-            if (free.idle) timer = free;
-        }
-        timer ??= new UnHideTimer(this);
-        timer.Restart(ai);
-        timer.routine = StartRoutine(timer, timer.routine);
+        if (_count == _ring.Length) Grow();
+        _ring[(_first + _count) % _ring.Length] = new Pending { ai = ai, due = GameRuntime.Current.Clock.timeExact + WaveController.HideSeconds };
+        _count++;
     }
 
-    /// <summary>One unhide: wait 5 s, then the character is no longer hidden.</summary>
-    sealed class UnHideTimer(EnemyListTimers timers) : IEnumerator
+    protected override void Update()
     {
-        AI? _ai;
-        public UnHideTimer? nextIdle;
-        int _step = 2;
-        public Routine? routine;
-
-        /// <summary>Finished, and its routine with it (or never started).</summary>
-        public bool idle => _step == 2 && (routine == null || routine.isDone);
-
-        public object? Current { get; private set; }
-
-        public void Restart(AI ai)
+        double now = GameRuntime.Current.Clock.timeExact + DueTolerance;
+        while (_count > 0 && _ring[_first].due <= now)
         {
-            _ai = ai;
-            _step = 0;
+            var ai = _ring[_first].ai;
+            _ring[_first] = default;
+            _first = (_first + 1) % _ring.Length;
+            _count--;
+            if (ai != null) ai.hideFromPlayer = false;
         }
+    }
 
-        public bool MoveNext()
-        {
-            if (_step == 0)
-            {
-                _step = 1;
-                Current = HideWait;
-                return true;
-            }
-            if (_step == 2) return false;
-            if (_step == 1 && _ai != null) _ai.hideFromPlayer = false;
-            _ai = null;
-            _step = 2;
-            Current = null;
-            // Its routine ends as this returns, before anything can take the timer again.
-            nextIdle = timers._idle;
-            timers._idle = this;
-            return false;
-        }
+    /// <summary>A timer due this frame runs this frame, whatever the rounding of the frame times.</summary>
+    const double DueTolerance = 1e-5;
 
-        public void Reset() => _step = 2;
+    void Grow()
+    {
+        var ring = new Pending[_ring.Length * 2];
+        for (int i = 0; i < _count; i++) ring[i] = _ring[(_first + i) % _ring.Length];
+        _ring = ring;
+        _first = 0;
     }
 }

@@ -20,6 +20,8 @@ public static class BulletMarks
             (0.11f, new Color(0.74f, 0.72f, 0.67f)), (0.045f, new Color(0.13f, 0.12f, 0.11f)));
         pool.groundDecalTemplate = Template(pool.transform, "Bullet Scuff", 15f,
             (0.16f, new Color(0.33f, 0.27f, 0.19f)), (0.07f, new Color(0.2f, 0.16f, 0.11f)));
+        pool.Prefill(pool.decalTemplate);
+        pool.Prefill(pool.groundDecalTemplate);
         return pool;
     }
 

@@ -27,17 +27,28 @@ public static class GunSounds
     {
         lock (Made)
         {
-            if (Made.TryGetValue(sound, out var clip)) return clip;
-            clip = sound switch
+            // Every report, and the impacts, are made the first time one is asked for (a scene's guns are set up as it
+            // loads), so the first shot of a kind in the middle of a fight has nothing left to synthesise.
+            if (Made.Count == 0)
             {
-                "pistol" => AudioSynth.Gunshot(GunshotKind.PistolCrack, 3),
-                "shotgun" => AudioSynth.Gunshot(GunshotKind.ShotgunBoom, 5),
-                "suppressed" => AudioSynth.Gunshot(GunshotKind.Suppressed, 7),
-                "marksman" => AudioSynth.Gunshot(GunshotKind.RifleReport, 11),
-                _ => AudioSynth.Gunshot(GunshotKind.RifleReport, 2),
-            };
+                foreach (var name in Reports) Made[name] = Make(name);
+                Impact(0);
+            }
+            if (Made.TryGetValue(sound, out var clip)) return clip;
+            clip = Make(sound);
             Made[sound] = clip;
             return clip;
         }
     }
+
+    static readonly string[] Reports = { "pistol", "rifle", "shotgun", "suppressed", "marksman" };
+
+    static AudioClip Make(string sound) => sound switch
+    {
+        "pistol" => AudioSynth.Gunshot(GunshotKind.PistolCrack, 3),
+        "shotgun" => AudioSynth.Gunshot(GunshotKind.ShotgunBoom, 5),
+        "suppressed" => AudioSynth.Gunshot(GunshotKind.Suppressed, 7),
+        "marksman" => AudioSynth.Gunshot(GunshotKind.RifleReport, 11),
+        _ => AudioSynth.Gunshot(GunshotKind.RifleReport, 2),
+    };
 }

@@ -100,18 +100,56 @@ public sealed class GunUnit : Behaviour
     public void StartReload()
     {
         if (!canReload || !gameObject.activeInHierarchy) return;
-        StartRoutine("Reload", Reload());
+        if (_reload == null || !ReferenceEquals(_reload.gun, this)) _reload = new ReloadRoutine(this);
+        _reload.Restart();
+        _reloadRoutine = StartRoutine("Reload", _reload, _reloadRoutine);
     }
 
-    IEnumerator Reload()
+    ReloadRoutine? _reload;
+    Routine? _reloadRoutine;
+
+    /// <summary>A copy reloads with a routine of its own, never its template's.</summary>
+    protected override void OnCopied()
     {
-        reloading = true;
-        reloadStartTime = Time.time;
-        yield return Wait.Seconds(definition.reloadTime);
-        int take = Math.Min(definition.magazine - bulletsLeft, ammo);
-        bulletsLeft += take;
-        ammo -= take;
-        reloading = false;
+        _reload = null;
+        _reloadRoutine = null;
+    }
+
+    /// <summary>One reload, run again for every reload of this gun so that continuous fire allocates nothing.</summary>
+    sealed class ReloadRoutine(GunUnit gun) : IEnumerator
+    {
+        public readonly GunUnit gun = gun;
+        readonly Wait.Settable _wait = new();
+        int _step;
+
+        public object? Current { get; private set; }
+
+        public void Restart() => _step = 0;
+
+        public bool MoveNext()
+        {
+            if (_step == 0)
+            {
+                _step = 1;
+                gun.reloading = true;
+                gun.reloadStartTime = Time.time;
+                _wait.seconds = gun.definition.reloadTime;
+                Current = _wait;
+                return true;
+            }
+            if (_step == 1)
+            {
+                int take = Math.Min(gun.definition.magazine - gun.bulletsLeft, gun.ammo);
+                gun.bulletsLeft += take;
+                gun.ammo -= take;
+                gun.reloading = false;
+            }
+            _step = 2;
+            Current = null;
+            return false;
+        }
+
+        public void Reset() => _step = 0;
     }
 
     /// <summary>Adds spare rounds up to the gun's maximum; returns how many were taken.</summary>

@@ -72,6 +72,22 @@ public sealed class ObjectPool : Behaviour
         return obj;
     }
 
+    /// <summary>
+    /// Makes every copy of <paramref name="template"/> the pool may hold, inactive, so that a fight never copies a
+    /// template (and the copying's first look at its classes) in the middle of play.
+    /// </summary>
+    public void Prefill(SceneObject template)
+    {
+        poolRoot ??= transform;
+        if (!_slots.TryGetValue(template, out var slot)) _slots[template] = slot = new Slot();
+        while (slot.items.Count < maxPerTemplate)
+        {
+            var obj = SceneObject.Instantiate(template, poolRoot);
+            obj.SetActive(false);
+            slot.items.Add(obj);
+        }
+    }
+
     /// <summary>Takes a copy back: it waits inactive under the pool's root.</summary>
     public void Return(SceneObject obj)
     {

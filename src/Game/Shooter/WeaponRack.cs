@@ -24,6 +24,9 @@ public sealed class WeaponRack : Behaviour
     /// <summary>An off-hand throw is in progress (these guns have none; the flag stays false).</summary>
     public bool offHandThrowActive;
     public bool switching;
+    /// <summary>The weapon in hand once the switch under way is done; the current one when none is.</summary>
+    public int nextWeapon => switching ? _switchingTo : currentWeapon;
+    int _switchingTo;
     /// <summary>Seconds the old gun takes to go down before the new one comes up.</summary>
     public float lowerTime = 0.2f;
     public int startWeapon = 1;
@@ -84,15 +87,62 @@ public sealed class WeaponRack : Behaviour
     /// Switches to weapon <paramref name="index"/>: the current gun goes down, then the new one comes up and is
     /// ready after its ready time. Runs as a routine of whichever behaviour starts it.
     /// </summary>
-    public IEnumerator SelectWeapon(int index, bool isOffhandThrow, bool endOffhandThrow)
+    public IEnumerator SelectWeapon(int index, bool isOffhandThrow, bool endOffhandThrow) => new SwitchRoutine(this).To(index);
+
+    /// <summary>
+    /// A switch to one weapon: nothing when it is already in hand, else the current gun goes down for
+    /// <see cref="lowerTime"/> and the new one comes up. The rack runs its own switches in one of these again and
+    /// again, so switching allocates nothing.
+    /// </summary>
+    sealed class SwitchRoutine(WeaponRack rack) : IEnumerator
     {
-        if (index < 0 || index > guns.Count) yield break;
-        if (index == currentWeapon && !switching) yield break;
-        switching = true;
-        if (currentGun != null && playerCore != null) playerCore.zoomed = false;
-        yield return Wait.Seconds(lowerTime);
-        Activate(index);
-        switching = false;
+        public readonly WeaponRack rack = rack;
+        readonly Wait.Settable _wait = new();
+        int _index, _step;
+
+        public object? Current { get; private set; }
+
+        public SwitchRoutine To(int index)
+        {
+            _index = index;
+            _step = 0;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            var r = rack;
+            if (_step == 0 && _index >= 0 && _index <= r.guns.Count && (_index != r.currentWeapon || r.switching))
+            {
+                _step = 1;
+                r.switching = true;
+                r._switchingTo = _index;
+                if (r.currentGun != null && r.playerCore != null) r.playerCore.zoomed = false;
+                _wait.seconds = r.lowerTime;
+                Current = _wait;
+                return true;
+            }
+            if (_step == 1)
+            {
+                r.Activate(_index);
+                r.switching = false;
+            }
+            _step = 2;
+            Current = null;
+            return false;
+        }
+
+        public void Reset() => _step = 0;
+    }
+
+    SwitchRoutine? _switch;
+    Routine? _switchRoutine;
+
+    /// <summary>A copy switches with a routine of its own, never its template's.</summary>
+    protected override void OnCopied()
+    {
+        _switch = null;
+        _switchRoutine = null;
     }
 
     void Activate(int index)
@@ -114,7 +164,8 @@ public sealed class WeaponRack : Behaviour
     public void Select(int index)
     {
         StopRoutine("SelectWeapon");
-        StartRoutine("SelectWeapon", SelectWeapon(index, false, false));
+        if (_switch == null || !ReferenceEquals(_switch.rack, this)) _switch = new SwitchRoutine(this);
+        _switchRoutine = StartRoutine("SelectWeapon", _switch.To(index), _switchRoutine);
     }
 
     protected override void Update()

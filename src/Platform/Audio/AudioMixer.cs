@@ -29,7 +29,13 @@ public sealed class AudioMixer
     {
         if (outputRate <= 0) throw new ArgumentOutOfRangeException(nameof(outputRate));
         this.outputRate = outputRate;
+        // Enough voices for a firefight's overlapping reports and impacts from the start, so the first big
+        // volley does not grow the pool in the middle of play.
+        for (int i = 0; i < PooledVoices; i++) _pool.Push(new AudioVoice());
+        _voices.Capacity = PooledVoices;
     }
+
+    const int PooledVoices = 128;
 
     /// <summary>Everything is silent (still tracked, so the game sees what plays).</summary>
     public bool mute { get; set; }

@@ -196,6 +196,8 @@ public sealed class SceneObject
     public static SceneObject[] FindGameObjectsWithTag(string tag) => GameRuntime.Current.Scenes.FindAllWithTag(tag);
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class => GameRuntime.Current.Scenes.FindObjectOfType<T>(includeInactive);
     public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class => GameRuntime.Current.Scenes.FindObjectsOfType<T>(includeInactive);
+    /// <summary>Adds every such component to <paramref name="results"/>, allocating nothing once the list has grown.</summary>
+    public static void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class => GameRuntime.Current.Scenes.FindObjectsOfType(results, includeInactive);
 
     public static SceneObject Instantiate(SceneObject template, Transform? parent = null)
         => ObjectCopier.Copy(template, parent, null, null);

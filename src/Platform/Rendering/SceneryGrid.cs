@@ -68,6 +68,20 @@ public sealed class SceneryGrid
     /// <summary>Called for each layer thrown away, so its payload can be released.</summary>
     public Action<Layer>? discarded;
 
+    /// <summary>Grows whenever layers are made or thrown away, so a host can tell when to look at them all again.</summary>
+    public int layersVersion { get; private set; }
+
+    /// <summary>Adds every layer of every area to <paramref name="into"/>.</summary>
+    public void AllLayers(List<Layer> into)
+    {
+        for (int i = 0; i < _cellList.Count; i++)
+        {
+            var cell = _cellList[i];
+            if (cell.dirty) Relayer(cell);
+            into.AddRange(cell.layers);
+        }
+    }
+
     /// <summary>The layers in view after the last <see cref="Cull"/>, nearest first.</summary>
     public ReadOnlySpan<Visible> visible => _visible.AsSpan(0, _visibleCount);
 
@@ -207,6 +221,7 @@ public sealed class SceneryGrid
             }
         }
         cell.dirty = false;
+        layersVersion++;
     }
 
     static (PrimitiveInstances list, List<int> instances) Add(Layer layer, PrimitiveInstances list)
@@ -244,6 +259,7 @@ public sealed class SceneryGrid
     /// <summary>Throws every layer away (the host is releasing its payloads).</summary>
     public void Clear()
     {
+        layersVersion++;
         foreach (var cell in _cellList) Discard(cell);
         _cellList.Clear();
         _cells.Clear();

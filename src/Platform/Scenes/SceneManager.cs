@@ -191,14 +191,20 @@ public sealed class SceneManager
     public T[] FindObjectsOfType<T>(bool includeInactive) where T : class
     {
         var list = new List<T>();
+        FindObjectsOfType(list, includeInactive);
+        return list.ToArray();
+    }
+
+    /// <summary>As above, added to <paramref name="results"/>: for a caller that looks every frame and keeps its list.</summary>
+    public void FindObjectsOfType<T>(List<T> results, bool includeInactive) where T : class
+    {
         foreach (var s in Both())
             foreach (var o in s.objects)
             {
                 if (o is null || (!includeInactive && !o.activeInHierarchy)) continue;
                 foreach (var c in o._components)
-                    if (c is T t && !c._destroyed && (includeInactive || c is not Behaviour b || b.enabled)) list.Add(t);
+                    if (c is T t && !c._destroyed && (includeInactive || c is not Behaviour b || b.enabled)) results.Add(t);
             }
-        return list.ToArray();
     }
 
     Scene[] Both() => _both ??= new[] { activeScene, persistentScene };

@@ -63,8 +63,15 @@ public class CameraPlacementTests
         Assert.Equal(1, PlacedCameras());
     }
 
-    [Fact]
-    public void Entering_placement_mode_again_within_0_2_s_still_brings_the_held_gun_back()
+    /// <summary>
+    /// Placement mode entered again soon after leaving it, at 60 frames a second: 3 frames on, the re-select is
+    /// still pending; 16 frames on, it has started and the gun is on its way up; 40 frames on, the gun is back.
+    /// </summary>
+    [Theory]
+    [InlineData(3)]
+    [InlineData(16)]
+    [InlineData(40)]
+    public void Entering_placement_mode_again_within_0_2_s_still_brings_the_held_gun_back(int framesBetween)
     {
         var (f, items) = Mission();
         using var _ = f;
@@ -73,8 +80,8 @@ public class CameraPlacementTests
         items.drop.SetCameraControl(true);
         f.Step(30);
         items.drop.SetCameraControl(false);
-        f.Step(3);                           // the re-select is still pending
-        items.drop.SetCameraControl(true);   // the rack holds empty hands now
+        f.Step(framesBetween);
+        items.drop.SetCameraControl(true);   // the gun goes away again
         f.Step(30);
         Assert.Equal(0, f.rack.currentWeapon);
         items.drop.SetCameraControl(false);

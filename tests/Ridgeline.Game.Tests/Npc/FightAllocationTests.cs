@@ -17,6 +17,8 @@ public class FightAllocationTests
     public void AFightWhoseHitsRestartTheRoutinesAllocatesNothing()
     {
         using var f = new NpcFixture();
+        // The game's own hooks (the fixture's record every call as text): every hit hides its character again.
+        ShooterHooks.Install(new ScoringHooks());
         f.core.hitPoints = f.core.maximumHitPoints = 1e9f;
         var fighters = new List<AI>();
         for (int i = 0; i < 6; i++)
@@ -49,8 +51,6 @@ public class FightAllocationTests
 
         Assert.True(fighters.Sum(a => a.npcGunComponent!.shotCount) > shots + 20, "the sides kept shooting");
         Assert.Equal(0, inHits);
-        // What is left here is a few tens of bytes a frame on average, in bursts; a step, a shot or a frame that made
-        // an object every time would cost several times more.
-        Assert.True(inFrames / 1200 < 64, $"{inFrames / 1200} bytes a frame");
+        Assert.Equal(0, inFrames);
     }
 }
