@@ -78,7 +78,7 @@ sealed class BareFrames : IDisposable
     public double sceneryTrianglesPerFrame => _frames.Average(f => f.scenery.Sum(m => (double)m.TriangleCount));
     public double instancesPerFrame => _frames.Average(f => f.batches.Sum(b => b.matrices.Length));
     public double screenCallsPerFrame => _frames.Average(f => f.screen.Count);
-    public double textCallsPerFrame => _frames.Average(f => f.screen.commands.ToArray().Count(c => c.shape == ScreenShape.Text));
+    public double glyphsPerFrame => _frames.Average(f => f.screen.commands.ToArray().Count(c => c.shape == ScreenShape.Glyph));
     public int screenPixels => Raylib.GetScreenWidth() * Raylib.GetScreenHeight();
 
     /// <summary>The first recorded frame's 2D calls, to break the screen layers' cost down.</summary>
@@ -216,6 +216,7 @@ sealed class BareFrames : IDisposable
             _context.draw.layer = i;
             _renderer.screenLayers[i].Draw(_context);
         }
+        _context.draw.EndFrame();
         Rlgl.DrawRenderBatchActive();
     }
 
@@ -284,6 +285,7 @@ sealed class BareFrames : IDisposable
     public void Dispose()
     {
         StopRecording();
+        _context.draw.Dispose();
         _terrain.Dispose();
         _sky.Dispose();
         _collector.Dispose();

@@ -32,7 +32,7 @@ static class RenderComparison
             Raylib.EndDrawing();
         }
         Console.WriteLine($"  per frame: {bare.batchesPerFrame:0} instanced draws of {bare.instancesPerFrame:0} primitives, {bare.movingMeshesPerFrame:0} meshes of {bare.movingTrianglesPerFrame:0} moving triangles, {bare.sceneryMeshesPerFrame:0} scenery meshes of {bare.sceneryTrianglesPerFrame:0} triangles, " +
-                          $"{bare.terrainChunks} terrain chunks, {bare.screenCallsPerFrame:0} screen-layer calls ({bare.textCallsPerFrame:0} of text) (over {bare.frames} recorded frames)");
+                          $"{bare.terrainChunks} terrain chunks, {bare.screenCallsPerFrame:0} screen-layer calls ({bare.glyphsPerFrame:0} of them glyphs) (over {bare.frames} recorded frames)");
         if (mismatch >= 0) Console.WriteLine($"  the screen-layer calls replayed bare against the game's own layers: {mismatch} of {bare.screenPixels} pixels differ");
         var games = new List<double>();
         var bares = new List<double>();
@@ -65,8 +65,8 @@ static class RenderComparison
         Console.WriteLine($"  empty frame {empty:0.00} ms; alone, beyond it: terrain {Part(BareFrames.Parts.Terrain) - empty:0.00} ms ({bare.terrainVertices} vertices), " +
                           $"moving {Part(BareFrames.Parts.Moving) - empty:0.00}, opaque batches {Part(BareFrames.Parts.Opaque) - empty:0.00}, scenery {Part(BareFrames.Parts.Scenery) - empty:0.00}, sky {Part(BareFrames.Parts.Sky) - empty:0.00}, " +
                           $"see-through {Part(BareFrames.Parts.Transparent) - empty:0.00}, gunfire {Part(BareFrames.Parts.Gunfire) - empty:0.00}, " +
-                          $"screen layers {Part(BareFrames.Parts.Screen) - empty:0.00}");
-        ScreenBreakdown(bare, empty);
+                          $"screen layers {Show(Beyond(bare, () => bare.Draw(BareFrames.Parts.Screen, null)))}");
+        ScreenBreakdown(bare);
         double emptyNoFill = Part(BareFrames.Parts.NoFill);
         Console.WriteLine($"  the same with fragments scissored away (vertices and set-up only): terrain {Part(BareFrames.Parts.Terrain | BareFrames.Parts.NoFill) - emptyNoFill:0.00} ms, " +
                           $"moving {Part(BareFrames.Parts.Moving | BareFrames.Parts.NoFill) - emptyNoFill:0.00}, opaque batches {Part(BareFrames.Parts.Opaque | BareFrames.Parts.NoFill) - emptyNoFill:0.00}, scenery {Part(BareFrames.Parts.Scenery | BareFrames.Parts.NoFill) - emptyNoFill:0.00}, sky {Part(BareFrames.Parts.Sky | BareFrames.Parts.NoFill) - emptyNoFill:0.00}");
@@ -83,30 +83,62 @@ static class RenderComparison
     /// Each screen layer alone, through its own code (layout and look-ups included) and as its recorded calls
     /// replayed bare; then the recorded calls by kind, each kind alone.
     /// </summary>
-    static void ScreenBreakdown(BareFrames bare, double empty)
+    static void ScreenBreakdown(BareFrames bare)
     {
-        double Time(Action frame) => Median(Enumerable.Range(0, 3).Select(_ => Measure(frame)).ToList()) - empty;
+        string Time(Action frame) => Show(Beyond(bare, frame));
         var calls = bare.firstScreen.commands.ToArray();
         var layers = new List<string>();
         for (int i = 0; i < bare.screenLayers.Count; i++)
         {
             int layer = i, count = calls.Count(c => c.layer == layer);
             if (count == 0) continue;
-            double own = Time(() => bare.DrawScreenLayer(layer));
-            double replay = Time(() => bare.Draw(BareFrames.Parts.Screen, null, c => c.layer == layer));
-            layers.Add($"{bare.screenLayers[layer].GetType().Name} {own:0.00}/{replay:0.00} ({count} calls)");
+            string own = Time(() => bare.DrawScreenLayer(layer));
+            string replay = Time(() => bare.Draw(BareFrames.Parts.Screen, null, c => c.layer == layer));
+            layers.Add($"{bare.screenLayers[layer].GetType().Name} {own} / {replay} ({count} calls)");
         }
-        Console.WriteLine($"  screen layers alone, own code/bare replay ms: {string.Join(", ", layers)}");
+        Console.WriteLine($"  screen layers alone, own code / bare replay, ms (and processor ms): {string.Join(", ", layers)}");
         var kinds = calls.GroupBy(c => c.shape).OrderByDescending(g => g.Count())
-            .Select(g => $"{g.Key} {Time(() => bare.Draw(BareFrames.Parts.Screen, null, c => c.shape == g.Key)):0.00} ({g.Count()})");
-        Console.WriteLine($"  screen-layer calls by kind, each alone, ms (calls): {string.Join(", ", kinds)}");
+            .Select(g => $"{g.Key} {Time(() => bare.Draw(BareFrames.Parts.Screen, null, c => c.shape == g.Key))} ({g.Count()})");
+        Console.WriteLine($"  screen-layer calls by kind, each alone, ms (and processor ms) (calls): {string.Join(", ", kinds)}");
     }
 
-    static double Measure(Action frame)
+    /// <summary>
+    /// What a frame costs beyond an empty one, for the small parts: short rounds of each in turn and the median
+    /// of their differences, so the machine's load, which drifts over seconds, falls on both sides alike. Beside
+    /// the time, the processor time of all the process's threads (llvmpipe's included): on a loaded machine it
+    /// says what the work costs more steadily than the clock does.
+    /// </summary>
+    static (double wall, double cpu) Beyond(BareFrames bare, Action frame)
+    {
+        var walls = new List<double>();
+        var cpus = new List<double>();
+        for (int r = 0; r < 15; r++)
+        {
+            var (emptyWall, emptyCpu) = MeasureWithCpu(() => bare.Draw(BareFrames.Parts.None, null));
+            var (wall, cpu) = MeasureWithCpu(frame);
+            walls.Add(wall - emptyWall);
+            cpus.Add(cpu - emptyCpu);
+        }
+        return (Median(walls), Median(cpus));
+    }
+
+    static string Show((double wall, double cpu) t) => $"{t.wall:0.00} ({t.cpu:0.00} CPU)";
+
+    static (double wall, double cpu) MeasureWithCpu(Action frame)
+    {
+        const int frames = 20;
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        var cpu = process.TotalProcessorTime;
+        double wall = Measure(frame, frames);
+        process.Refresh();
+        return (wall, (process.TotalProcessorTime - cpu).TotalMilliseconds / frames);
+    }
+
+    static double Measure(Action frame, int frames = FramesPerRound)
     {
         var sw = Stopwatch.StartNew();
-        for (int i = 0; i < FramesPerRound; i++) frame();
-        return sw.Elapsed.TotalMilliseconds / FramesPerRound;
+        for (int i = 0; i < frames; i++) frame();
+        return sw.Elapsed.TotalMilliseconds / frames;
     }
 
     static double Median(List<double> xs)

@@ -56,6 +56,13 @@ public sealed class PlayScreenshotTests : IDisposable
         Assert.True(Count(img, 340, 150, 940, 580, White) > 800, "no text on the dialog");
         Func<(byte r, byte g, byte b), bool> accentTest = accent == "red" ? Red : Amber;
         Assert.True(Count(img, 340, 120, 940, 600, accentTest) > 400, $"no {accent} on the dialog");
+        if (name == "start")
+        {
+            // Across the middle of the briefing's capitals the title is a third white, the card showing between
+            // and inside the letters: glyph quads drawn without their sheet (solid boxes) would fill four fifths.
+            int white = Count(img, 436, 234, 846, 250, White), all = 410 * 16;
+            Assert.True(white > all / 6 && white < all * 3 / 5, $"the title is {100 * white / all}% white across its capitals: not lettering");
+        }
     }
 
     /// <summary>Round the radar's scope, top right; its rim is a pale green found nowhere else there.</summary>

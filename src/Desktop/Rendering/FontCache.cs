@@ -4,7 +4,8 @@ namespace Ridgeline.Desktop.Rendering;
 
 /// <summary>
 /// DejaVu Sans, regular and bold, loaded once per pixel size the first time that size is drawn: a font
-/// rasterised at the size it is shown is sharp on whole-pixel positions. Sizes follow the window's, so
+/// rasterised at the size it is shown is sharp on whole-pixel positions. The glyphs of every size share the
+/// screen's one texture (<see cref="ScreenAtlas"/>), so text and shapes draw without switching textures. Sizes follow the window's, so
 /// while a window is being resized sizes come and go: past <see cref="KeptFonts"/>, fonts not drawn for a
 /// while are unloaded between frames. Owns and unloads every font.
 /// </summary>
@@ -14,6 +15,7 @@ public sealed class FontCache : IDisposable
     const int UnusedFrames = 120;
 
     readonly string _folder;
+    readonly ScreenAtlas _atlas = new();
     readonly Dictionary<int, (Font font, int lastFrame)> _fonts = new();
     readonly List<int> _evict = new();
     static readonly int[] Codepoints = BuildCodepoints();
@@ -34,7 +36,13 @@ public sealed class FontCache : IDisposable
             return entry.font;
         }
         string path = Path.Combine(_folder, bold ? "DejaVuSans-Bold.ttf" : "DejaVuSans.ttf");
-        var font = File.Exists(path) ? Raylib.LoadFontEx(path, pixelSize, Codepoints, Codepoints.Length) : Raylib.GetFontDefault();
+        Font font;
+        if (File.Exists(path))
+        {
+            font = Raylib.LoadFontEx(path, pixelSize, Codepoints, Codepoints.Length);
+            _atlas.Adopt(ref font);
+        }
+        else font = Raylib.GetFontDefault();
         _fonts[key] = (font, _frame);
         return font;
     }
@@ -57,9 +65,10 @@ public sealed class FontCache : IDisposable
         }
     }
 
-    static void Unload(Font f)
+    void Unload(Font f)
     {
-        if (f.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(f);
+        if (_atlas.Holds(f)) _atlas.Unload(f);
+        else if (f.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(f);
     }
 
     public Vector2 Measure(string text, int pixelSize, bool bold = false, float spacing = 0f)
@@ -70,6 +79,16 @@ public sealed class FontCache : IDisposable
         var font = Get(pixelSize, bold);
         fixed (byte* p = utf8)
             return Raylib.MeasureTextEx(font, (sbyte*)p, pixelSize, spacing);
+    }
+
+    /// <summary>Where a codepoint's glyph sits in the fonts this cache loads (the order they are loaded in), or -1.</summary>
+    public static int IndexOf(int codepoint)
+    {
+        if (codepoint >= 32 && codepoint < 127) return codepoint - 32;
+        if (codepoint >= 160 && codepoint < 256) return codepoint - 160 + 95;
+        for (int i = 95 + 96; i < Codepoints.Length; i++)
+            if (Codepoints[i] == codepoint) return i;
+        return -1;
     }
 
     /// <summary>ASCII, Latin-1 and the few symbols the game's texts use.</summary>
@@ -86,5 +105,6 @@ public sealed class FontCache : IDisposable
     {
         foreach (var entry in _fonts.Values) Unload(entry.font);
         _fonts.Clear();
+        _atlas.Dispose();
     }
 }

@@ -58,6 +58,7 @@ public sealed class SceneRenderer : IDisposable
         if (camera != null) DrawWorld(world, lighting, camera);
 
         screenLayers.DrawAll(_context);
+        _context.draw.EndFrame();
         Rlgl.DrawRenderBatchActive();
     }
 
@@ -98,6 +99,7 @@ public sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         screenLayers.DisposeAll();
+        _context.draw.Dispose();
         worldLayers.DisposeAll();
         _terrain.Dispose();
         _sky.Dispose();

@@ -6,12 +6,17 @@ namespace Ridgeline.Desktop.Rendering;
 public enum ScreenShape : byte
 {
     Rect, RectRotated, GradientV, GradientH, Rounded, RoundedLines, RectLines, Ellipse, Triangle, Circle,
-    CircleLines, Line, LineThick, Ring, Texture, Text, ScissorBegin, ScissorEnd,
+    CircleLines, Line, LineThick, Ring, Texture,
+    /// <summary>One glyph of text: a quad of the font's sheet, as <see cref="Texture"/>.</summary>
+    Glyph,
+    ScissorBegin, ScissorEnd,
+    /// <summary>Fills drawn with a shader that skips the texture (see <see cref="ScreenDraw.FlatFillPixels"/>).</summary>
+    FlatBegin, FlatEnd,
 }
 
 /// <summary>
 /// One recorded 2D drawing call with its arguments as they were passed. Which fields mean what depends on
-/// <see cref="shape"/> (see <see cref="ScreenDraw"/>'s methods); text lives in the recording's byte buffer.
+/// <see cref="shape"/> (see <see cref="ScreenDraw"/>'s methods).
 /// </summary>
 public struct ScreenCommand
 {
@@ -24,7 +29,5 @@ public struct ScreenCommand
     public int segments;
     public Color color, color2;
     public Texture2D texture;
-    public Font font;
-    /// <summary>Where the call's null-terminated UTF-8 text starts in the recording's buffer.</summary>
-    public int textStart;
+    public Shader shader;
 }

@@ -8,10 +8,21 @@ namespace Ridgeline.Desktop.Rendering;
 /// says with the arguments given, and, while a <see cref="recording"/> is set, also writes the call into it
 /// (the render benchmarks replay what a frame's layers drew with nothing of the game around it).
 /// </summary>
-public sealed class ScreenDraw
+public sealed class ScreenDraw : IDisposable
 {
+    /// <summary>
+    /// A fill at least this big starts a run of shapes that skip sampling the (white) shapes texture: sampling
+    /// is half of what a pixel costs in software GL, and the colour is the same, but changing shaders flushes
+    /// the batch, so only a run from a dim over much of the screen gains.
+    /// </summary>
+    public const float FlatFillPixels = 300_000f;
+
+    const string FlatFragment = "#version 330\nin vec4 fragColor;\nout vec4 finalColor;\nvoid main() { finalColor = fragColor; }\n";
+
     readonly FontCache _fonts;
     byte[] _utf8 = new byte[256];
+    Shader _flat;
+    bool _flatOn;
 
     public ScreenDraw(FontCache fonts) => _fonts = fonts;
 
@@ -26,6 +37,7 @@ public sealed class ScreenDraw
 
     public void Rect(Rectangle r, Color color)
     {
+        Shape(r.Width * r.Height);
         Raylib.DrawRectangleRec(r, color);
         if (recording != null) Add(new ScreenCommand { shape = ScreenShape.Rect, rect = r, color = color });
     }
@@ -37,42 +49,49 @@ public sealed class ScreenDraw
     /// <summary>A rectangle at <paramref name="r"/>'s position turned <paramref name="rotation"/> degrees about <paramref name="origin"/> (relative to its corner).</summary>
     public void RectRotated(Rectangle r, Vector2 origin, float rotation, Color color)
     {
+        Shape(r.Width * r.Height);
         Raylib.DrawRectanglePro(r, origin, rotation, color);
         if (recording != null) Add(new ScreenCommand { shape = ScreenShape.RectRotated, rect = r, a = origin, p0 = rotation, color = color });
     }
 
     public void GradientV(int x, int y, int width, int height, Color top, Color bottom)
     {
+        Shape((float)width * height);
         Raylib.DrawRectangleGradientV(x, y, width, height, top, bottom);
         if (recording != null) Add(new ScreenCommand { shape = ScreenShape.GradientV, rect = new Rectangle(x, y, width, height), color = top, color2 = bottom });
     }
 
     public void GradientH(int x, int y, int width, int height, Color left, Color right)
     {
+        Shape((float)width * height);
         Raylib.DrawRectangleGradientH(x, y, width, height, left, right);
         if (recording != null) Add(new ScreenCommand { shape = ScreenShape.GradientH, rect = new Rectangle(x, y, width, height), color = left, color2 = right });
     }
 
     public void Rounded(Rectangle r, float roundness, int segments, Color color)
     {
+        Shape(r.Width * r.Height);
         Raylib.DrawRectangleRounded(r, roundness, segments, color);
         if (recording != null) Add(new ScreenCommand { shape = ScreenShape.Rounded, rect = r, p0 = roundness, segments = segments, color = color });
     }
 
     public void RoundedLines(Rectangle r, float roundness, int segments, float thickness, Color color)
     {
+        Shape(0f);
         Raylib.DrawRectangleRoundedLinesEx(r, roundness, segments, thickness, color);
         if (recording != null) Add(new ScreenCommand { shape = ScreenShape.RoundedLines, rect = r, p0 = roundness, p1 = thickness, segments = segments, color = color });
     }
 
     public void RectLines(Rectangle r, float thickness, Color color)
     {
+        Shape(0f);
         Raylib.DrawRectangleLinesEx(r, thickness, color);
         if (recording != null) Add(new ScreenCommand { shape = ScreenShape.RectLines, rect = r, p0 = thickness, color = color });
     }
 
     public void Ellipse(int centreX, int centreY, float radiusX, float radiusY, Color color)
     {
+        Shape(MathF.PI * radiusX * radiusY);
         Raylib.DrawEllipse(centreX, centreY, radiusX, radiusY, color);
         if (recording != null) Add(new ScreenCommand { shape = ScreenShape.Ellipse, a = new Vector2(centreX, centreY), p0 = radiusX, p1 = radiusY, color = color });
     }
@@ -80,18 +99,21 @@ public sealed class ScreenDraw
     /// <summary>A filled triangle; Raylib fills it only when the corners go counter-clockwise on screen.</summary>
     public void Triangle(Vector2 a, Vector2 b, Vector2 c, Color color)
     {
+        Shape(0f);
         Raylib.DrawTriangle(a, b, c, color);
         if (recording != null) Add(new ScreenCommand { shape = ScreenShape.Triangle, a = a, b = b, c = c, color = color });
     }
 
     public void Circle(Vector2 centre, float radius, Color color)
     {
+        Shape(MathF.PI * radius * radius);
         Raylib.DrawCircleV(centre, radius, color);
         if (recording != null) Add(new ScreenCommand { shape = ScreenShape.Circle, a = centre, p0 = radius, color = color });
     }
 
     public void CircleLines(Vector2 centre, float radius, Color color)
     {
+        Shape(0f);
         Raylib.DrawCircleLinesV(centre, radius, color);
         if (recording != null) Add(new ScreenCommand { shape = ScreenShape.CircleLines, a = centre, p0 = radius, color = color });
     }
@@ -99,12 +121,14 @@ public sealed class ScreenDraw
     /// <summary>A one-pixel line.</summary>
     public void Line(Vector2 from, Vector2 to, Color color)
     {
+        Shape(0f);
         Raylib.DrawLineV(from, to, color);
         if (recording != null) Add(new ScreenCommand { shape = ScreenShape.Line, a = from, b = to, color = color });
     }
 
     public void Line(Vector2 from, Vector2 to, float thickness, Color color)
     {
+        Shape(0f);
         Raylib.DrawLineEx(from, to, thickness, color);
         if (recording != null) Add(new ScreenCommand { shape = ScreenShape.LineThick, a = from, b = to, p0 = thickness, color = color });
     }
@@ -112,6 +136,7 @@ public sealed class ScreenDraw
     /// <summary>A ring between two radii from <paramref name="startAngle"/> to <paramref name="endAngle"/> (degrees, clockwise from the right).</summary>
     public void Ring(Vector2 centre, float inner, float outer, float startAngle, float endAngle, int segments, Color color)
     {
+        Shape(MathF.PI * (outer * outer - inner * inner) * MathF.Abs(endAngle - startAngle) / 360f);
         Raylib.DrawRing(centre, inner, outer, startAngle, endAngle, segments, color);
         if (recording != null)
             Add(new ScreenCommand { shape = ScreenShape.Ring, a = centre, p0 = inner, p1 = outer, p2 = startAngle, p3 = endAngle, segments = segments, color = color });
@@ -120,17 +145,67 @@ public sealed class ScreenDraw
     /// <summary>The <paramref name="source"/> part of a texture stretched over <paramref name="dest"/>, tinted.</summary>
     public void Texture(Texture2D texture, Rectangle source, Rectangle dest, Color tint)
     {
+        Textured();
         Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, tint);
         if (recording != null) Add(new ScreenCommand { shape = ScreenShape.Texture, texture = texture, source = source, rect = dest, color = tint });
     }
 
-    /// <summary>Null-terminated UTF-8 text in <paramref name="font"/> where it is given.</summary>
+    /// <summary>
+    /// One line of UTF-8 text (up to a terminating zero, if any) in <paramref name="font"/> where it is given,
+    /// glyph by glyph as Raylib's DrawTextEx places them, but on whole pixels each quad only as big as its glyph:
+    /// Raylib pads every glyph's quad by the sheet's padding on all sides, nearly tripling a small glyph's pixels,
+    /// and the padding is transparent. The layout breaks lines; a line break here is skipped as a space is.
+    /// </summary>
     public unsafe void Text(Font font, ReadOnlySpan<byte> utf8, Vector2 position, float pixelSize, float spacing, Color color)
     {
-        fixed (byte* p = utf8)
-            Raylib.DrawTextEx(font, (sbyte*)p, position, pixelSize, spacing, color);
-        if (recording != null)
-            Add(new ScreenCommand { shape = ScreenShape.Text, font = font, a = position, p0 = pixelSize, p1 = spacing, color = color, textStart = recording.AddText(utf8) });
+        int end = utf8.IndexOf((byte)0);
+        if (end >= 0) utf8 = utf8[..end];
+        if (font.GlyphCount == 0) return;
+        float scale = pixelSize / font.BaseSize, x = 0f;
+        while (utf8.Length > 0)
+        {
+            int codepoint = '?', length = 1;
+            if (Rune.DecodeFromUtf8(utf8, out var rune, out int used) == System.Buffers.OperationStatus.Done)
+            {
+                codepoint = rune.Value;
+                length = used;
+            }
+            utf8 = utf8[length..];
+            if (codepoint == '\n') continue;
+            int index = GlyphIndex(font, codepoint);
+            var glyph = font.Glyphs[index];
+            var rec = font.Recs[index];
+            if (codepoint != ' ' && codepoint != '\t')
+            {
+                float gx = position.X + x, gy = position.Y;
+                if (scale == 1f && MathF.Floor(gx) == gx && MathF.Floor(gy) == gy)
+                    Glyph(font.Texture, rec, new Rectangle(gx + glyph.OffsetX, gy + glyph.OffsetY, rec.Width, rec.Height), color);
+                else
+                {
+                    // Off whole pixels (a fractional spacing) a pixel centre can fall on a quad's edge: there the
+                    // padded quad is drawn as Raylib works it out, so the same pixels come out.
+                    float pad = font.GlyphPadding;
+                    Glyph(font.Texture, new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2f * pad, rec.Height + 2f * pad),
+                        new Rectangle(gx + glyph.OffsetX * scale - pad * scale, gy + glyph.OffsetY * scale - pad * scale,
+                            (rec.Width + 2f * pad) * scale, (rec.Height + 2f * pad) * scale), color);
+                }
+            }
+            x += (glyph.AdvanceX == 0 ? rec.Width : glyph.AdvanceX) * scale + spacing;
+        }
+    }
+
+    void Glyph(Texture2D texture, Rectangle source, Rectangle dest, Color tint)
+    {
+        Textured();
+        Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, tint);
+        if (recording != null) Add(new ScreenCommand { shape = ScreenShape.Glyph, texture = texture, source = source, rect = dest, color = tint });
+    }
+
+    /// <summary>Raylib's glyph for a codepoint ('?' when the font lacks it), looked up in the order the game's fonts are loaded in.</summary>
+    static unsafe int GlyphIndex(Font font, int codepoint)
+    {
+        int guess = FontCache.IndexOf(codepoint);
+        return guess >= 0 && guess < font.GlyphCount && font.Glyphs[guess].Value == codepoint ? guess : Raylib.GetGlyphIndex(font, codepoint);
     }
 
     /// <summary>Null-terminated UTF-8 text in the game's font at its size, with its top-left corner at a whole pixel.</summary>
@@ -157,6 +232,38 @@ public sealed class ScreenDraw
     {
         Raylib.EndScissorMode();
         if (recording != null) Add(new ScreenCommand { shape = ScreenShape.ScissorEnd });
+    }
+
+    /// <summary>
+    /// Before a shape: from a fill of <paramref name="pixels"/> big enough to gain on, shapes draw with the shader
+    /// that takes the vertex colour as it is (the default one multiplies it by the white texture's 1.0, so the
+    /// pixels are the same) until something textured or the frame's end, so the panels drawn over a dim share it.
+    /// </summary>
+    void Shape(float pixels)
+    {
+        if (_flatOn || pixels < FlatFillPixels) return;
+        if (_flat.Id == 0) _flat = Raylib.LoadShaderFromMemory(null, FlatFragment);
+        Raylib.BeginShaderMode(_flat);
+        _flatOn = true;
+        if (recording != null) Add(new ScreenCommand { shape = ScreenShape.FlatBegin, shader = _flat });
+    }
+
+    /// <summary>Before a textured quad (glyphs, pictures): back to the default shader.</summary>
+    void Textured()
+    {
+        if (!_flatOn) return;
+        Raylib.EndShaderMode();
+        _flatOn = false;
+        if (recording != null) Add(new ScreenCommand { shape = ScreenShape.FlatEnd });
+    }
+
+    /// <summary>Called once the screen layers have drawn: leaves Raylib on its default shader.</summary>
+    public void EndFrame() => Textured();
+
+    public void Dispose()
+    {
+        if (_flat.Id != 0) Raylib.UnloadShader(_flat);
+        _flat = default;
     }
 
     void Add(ScreenCommand command)
