@@ -51,7 +51,8 @@ internal sealed class PrimitiveDrawer : IDisposable
     /// <summary>What a figure looked like when last drawn, and its parts merged in world space (Raylib's) once it stands still.</summary>
     sealed class FigureCache
     {
-        public readonly MergedVertices merged = new(256);
+        /// <summary>Made the first time the figure stands still.</summary>
+        public MergedVertices? merged;
         public long lastKey = long.MinValue, mergedKey = long.MinValue;
         public bool anySeeThrough;
     }
@@ -199,7 +200,7 @@ internal sealed class PrimitiveDrawer : IDisposable
         if (!still) MergeFigure(figure, detail, into, cache, flushWhenFull: true);
         else
         {
-            var merged = cache.merged;
+            var merged = cache.merged ??= new MergedVertices(256);
             if (cache.mergedKey != key)
             {
                 merged.Clear();
