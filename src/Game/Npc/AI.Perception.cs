@@ -122,7 +122,10 @@ public partial class AI
             return;
         }
 
-        Physics.RaycastAll(eye, targetDirection, hits, targetDistance, searchMask, QueryTriggerInteraction.Ignore);
+        // The character's own body parts never block its sight (the loop below passes over them), so the ray
+        // leaves them out, and the rest of the ray is all the loop sees.
+        if (t.IsChildOf(transform)) Physics.RaycastAll(eye, targetDirection, hits, targetDistance, searchMask, QueryTriggerInteraction.Ignore);
+        else Physics.RaycastAll(eye, targetDirection, hits, targetDistance, searchMask, QueryTriggerInteraction.Ignore, transform);
         sightBlocked = false;
 
         if (!huntPlayer && timeout < now && TargetIsPlayerBody() && !heardPlayer && moverComponent is { sprinting: false }

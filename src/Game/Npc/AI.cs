@@ -126,7 +126,7 @@ public partial class AI : Behaviour
     public bool heardTarget;
     public bool damaged;
     public int searchMask;
-    /// <summary>Hits of the last sight ray, and the hit on the target of the last clear sight.</summary>
+    /// <summary>Hits of the last sight ray past the character's own body, and the hit on the target of the last clear sight.</summary>
     public List<RaycastHit> hits = new();
     public RaycastHit attackHit;
 

@@ -13,7 +13,7 @@ namespace Ridgeline.Game.Shooter;
 /// with the ground the figure covers, so the legs swing at its speed and stand still when it stops. Angles
 /// are degrees; a negative pitch swings a hanging limb forward.
 /// </summary>
-public sealed class FigurePoser : Behaviour
+public sealed class FigurePoser : Behaviour, IPoseDriver
 {
     public Animator? animator;
     public NpcHealth? health;
@@ -178,8 +178,16 @@ public sealed class FigurePoser : Behaviour
         Ease(ref _thighL, thL, k2); Ease(ref _thighR, thR, k2); Ease(ref _shinL, shL, k2); Ease(ref _shinR, shR, k2);
         Ease(ref _weaponPitch, weaponP, k2);
 
-        // A joint is set only when its angles moved: eased angles come to rest on their targets, so a figure
-        // standing still touches only the joints that breathe, and nothing below them is refitted or redrawn.
+        // The joints are set when something looks at them (a draw, a cast reaching the hit zones, a read of a
+        // joint), not here: a figure nobody sees or shoots at costs only the easing above.
+        if (!_jointsMarked) MarkJoints();
+        transform.DeferPose(this);
+    }
+
+    /// <summary>Sets the joints to the angles of the last frame. A joint is set only when its angles moved: eased
+    /// angles come to rest on their targets, so a figure standing still touches only the joints that breathe.</summary>
+    void IPoseDriver.ApplyPose()
+    {
         if (hips != null && (_hipsDrop != _appliedHipsDrop || _hipsPitch != _applied[HipsJoint].X))
         {
             hips.localPosition = new Vector3(0f, hipsHeight - _hipsDrop, 0f);
@@ -199,6 +207,25 @@ public sealed class FigurePoser : Behaviour
         Set(9, shinR, _shinR, 0f);
         Set(10, weapon, _weaponPitch - _torsoPitch, 0f);
     }
+
+    bool _jointsMarked;
+
+    /// <summary>The joints this poser sets, so that reading one sets the waiting pose first.</summary>
+    void MarkJoints()
+    {
+        var root = transform;
+        hips?.PosedBy(root); torso?.PosedBy(root); head?.PosedBy(root);
+        upperArmL?.PosedBy(root); upperArmR?.PosedBy(root); forearmL?.PosedBy(root); forearmR?.PosedBy(root);
+        thighL?.PosedBy(root); thighR?.PosedBy(root); shinL?.PosedBy(root); shinR?.PosedBy(root);
+        weapon?.PosedBy(root);
+        _jointsMarked = true;
+    }
+
+    /// <summary>Switched off or taken away, the figure keeps the last pose it was given.</summary>
+    protected override void OnDisable() => transform.ApplyDeferredPose();
+
+    /// <summary>A copy's joints are its own, marked at its first pose.</summary>
+    protected override void OnCopied() => _jointsMarked = false;
 
     /// <summary>The horizontal speed of the character's feet (its root), smoothed; a jump of metres in one frame is a teleport, not a step.</summary>
     void TrackGround(float dt)

@@ -20,6 +20,8 @@ public sealed class AudioMixer
     readonly List<AudioListener> _listeners = new();
     bool _warnedListeners, _warnedNoListener;
     double _frameAccumulator;
+    // Counts the mixer's steps, so a source playing several voices is placed once a step (nothing moves during one).
+    long _step;
     float[] _mix = Array.Empty<float>();
     Vector3 _listenerPosition, _listenerLast, _listenerVelocity;
     Quaternion _listenerRotation = Quaternion.Identity;
@@ -199,6 +201,7 @@ public sealed class AudioMixer
     /// <summary>One frame of <paramref name="realDeltaTime"/> seconds of real time.</summary>
     public void Step(float realDeltaTime)
     {
+        _step++;
         float dt = MathF.Max(0f, realDeltaTime);
         UpdateListener(dt);
 
@@ -261,7 +264,12 @@ public sealed class AudioMixer
             rolloff = s.rolloffMode;
             doppler = s.dopplerLevel;
             panStereo = s.panStereo;
-            position = s.transform.position;
+            if (s._placedAtStep != _step)
+            {
+                s._placedAtStep = _step;
+                s._placedAt = s.transform.position;
+            }
+            position = s._placedAt;
             silenced |= s.mute;
             if (!v.oneShot) v.loop = s.loop;
         }

@@ -11,6 +11,10 @@ namespace Ridgeline.Platform.Audio;
 public sealed class AudioSource : Behaviour
 {
     public AudioClip? clip;
+    // Where the mixer found the source in its step of that number (see AudioMixer.Step).
+    internal long _placedAtStep = -1;
+    internal Vector3 _placedAt;
+
     public float volume = 1f;
     public float pitch = 1f;
 

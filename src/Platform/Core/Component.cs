@@ -16,9 +16,11 @@ public abstract class Component
     internal SceneObject? _owner;
     internal bool _awoken;
     internal bool _destroyed;
+    // The owner's transform, kept here: per-frame code reads it constantly, and the owner need not be visited for it.
+    internal Transform? _transform;
 
     public SceneObject gameObject => _owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
-    public Transform transform => gameObject.transform;
+    public Transform transform => _transform ??= gameObject.transform;
     public string name => gameObject.name;
     public string tag => gameObject.tag;
     public bool CompareTag(string t) => gameObject.CompareTag(t);

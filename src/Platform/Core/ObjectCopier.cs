@@ -49,6 +49,7 @@ internal static class ObjectCopier
             if (c is Transform || c._destroyed) continue;
             var copy = (Component)CloneMethod.Invoke(c, null)!;
             copy._owner = null;
+            copy._transform = null;
             copy._awoken = false;
             copy._destroyed = false;
             if (copy is Behaviour b)

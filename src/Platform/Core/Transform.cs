@@ -19,6 +19,11 @@ public sealed class Transform : Component
     // Changes made here; version is the sum along the parent chain, so it grows with every change here or above.
     int _ownVersion;
 
+    // A deferred pose (see DeferPose): the driver waiting to set the transforms below this one, and on each of
+    // those the root whose waiting pose sets it.
+    IPoseDriver? _poseDriver;
+    Transform? _poseRoot;
+
     /// <summary>This transform's own share of <see cref="version"/>, for walks that add the chain up on the way down.</summary>
     internal int ownVersion => _ownVersion;
 
@@ -28,8 +33,16 @@ public sealed class Transform : Component
         get
         {
             int v = _ownVersion;
-            for (var p = _parent; p is not null; p = p._parent) v += p._ownVersion;
-            return v;
+            bool posed = _poseDriver is not null;
+            for (var p = _parent; p is not null; p = p._parent)
+            {
+                v += p._ownVersion;
+                posed |= p._poseDriver is not null;
+            }
+            if (!posed) return v;
+            // A pose waiting above changes the counts below it: set it, then count again.
+            for (var p = this; p is not null; p = p._parent) p.ApplyDeferredPose();
+            return version;
         }
     }
 
@@ -74,23 +87,44 @@ public sealed class Transform : Component
 
     // Writing the value already there is no change: what is kept from it (world placements, colliders' boxes,
     // merged figures) stays good, so a pose written again every frame costs nothing downstream once it is still.
-    public Vector3 localPosition { get => _localPosition; set { if (value == _localPosition) return; _localPosition = value; Touch(); } }
-    public Quaternion localRotation
+    public Vector3 localPosition
     {
-        get => _localRotation;
+        get { PoseNow(); return _localPosition; }
         set
         {
+            PoseNow();
+            if (value == _localPosition) return;
+            _localPosition = value;
+            Touch();
+        }
+    }
+    public Quaternion localRotation
+    {
+        get { PoseNow(); return _localRotation; }
+        set
+        {
+            PoseNow();
             var q = Quaternion.Normalize(value);
             if (q == _localRotation) return;
             _localRotation = q;
             Touch();
         }
     }
-    public Vector3 localScale { get => _localScale; set { if (value == _localScale) return; _localScale = value; Touch(); } }
+    public Vector3 localScale
+    {
+        get { PoseNow(); return _localScale; }
+        set
+        {
+            PoseNow();
+            if (value == _localScale) return;
+            _localScale = value;
+            Touch();
+        }
+    }
 
     public Vector3 localEulerAngles
     {
-        get => Rotation.ToEuler(_localRotation);
+        get => Rotation.ToEuler(localRotation);
         set => localRotation = Rotation.Euler(value);
     }
 
@@ -148,14 +182,49 @@ public sealed class Transform : Component
     /// <summary>Brings the kept world placement up to date with the chain: a compare per level when nothing changed.</summary>
     internal void UpdateWorld()
     {
-        int v = _ownVersion;
+        // The parents first: a pose waiting on one of them sets this transform's own values.
+        int v;
         if (_parent is not null)
         {
             _parent.UpdateWorld();
-            v += _parent._worldVersion;
+            v = _ownVersion + _parent._worldVersion;
         }
+        else v = _ownVersion;
+        if (_poseDriver is not null) ApplyDeferredPose();
         if (_worldKnown && v == _worldVersion) return;
         ComposeWorld(v);
+    }
+
+    /// <summary>
+    /// Leaves the local placements of transforms below this one to <paramref name="driver"/> until they are next
+    /// looked at: their local or world values, their versions, a cast or a draw that reaches them. Then the driver's
+    /// <see cref="IPoseDriver.ApplyPose"/> runs once and sets them, so a pose worked out every frame costs only when
+    /// something looks at it, and what is seen is the same as if it had been set at once. The transforms the driver
+    /// sets must be marked with <see cref="PosedBy"/>; nothing else should write them.
+    /// </summary>
+    public void DeferPose(IPoseDriver driver)
+    {
+        _poseDriver = driver;
+        // Colliders below must be refitted before the next cast (unless a group's box holds them whatever the pose).
+        if (_colliderCount > 0) _physics?.TransformMoved(this);
+    }
+
+    /// <summary>Marks this transform as one that <paramref name="root"/>'s deferred pose sets (null: none does).</summary>
+    public void PosedBy(Transform? root) => _poseRoot = root;
+
+    /// <summary>Sets the pose waiting on this transform, if any, now.</summary>
+    public void ApplyDeferredPose()
+    {
+        var driver = _poseDriver;
+        if (driver is null) return;
+        _poseDriver = null;
+        driver.ApplyPose();
+    }
+
+    /// <summary>Before a read or write of this transform's own values: the pose that sets them, if one waits.</summary>
+    void PoseNow()
+    {
+        if (_poseRoot is { _poseDriver: not null } root) root.ApplyDeferredPose();
     }
 
     /// <summary>
@@ -169,7 +238,9 @@ public sealed class Transform : Component
 
     void ComposeWorld(int v)
     {
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation);
+        // Most transforms are not scaled: their matrix is the rotation's, with no product to form.
+        var local = Matrix4x4.CreateFromQuaternion(_localRotation);
+        if (_localScale != Vector3.One) local = Matrix4x4.CreateScale(_localScale) * local;
         local.Translation = _localPosition;
         if (_parent is null)
         {
@@ -204,7 +275,10 @@ public sealed class Transform : Component
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
+        PoseNow();
         Vector3 p = _parent is null ? world : _parent.InverseTransformPoint(world);
+        // Grouping objects (a level, a wave) sit at the origin unturned: nothing to undo.
+        if (_localPosition == Vector3.Zero && _localRotation == Quaternion.Identity && _localScale == Vector3.One) return p;
         return SafeDivide(Vector3.Transform(p - _localPosition, Quaternion.Inverse(_localRotation)), _localScale);
     }
 
@@ -227,7 +301,7 @@ public sealed class Transform : Component
     {
         Quaternion q = Rotation.Euler(eulers);
         if (worldSpace) rotation = q * rotation;
-        else localRotation = _localRotation * q;
+        else localRotation = localRotation * q;
     }
 
     public void RotateAround(Vector3 point, Vector3 axis, float degrees)
@@ -257,6 +331,7 @@ public sealed class Transform : Component
         bool wasActive = gameObject.activeInHierarchy;
         int oldVersion = version;
 
+        PoseNow();
         if (_colliderCount > 0) _physics?.ColliderCountMoved(this, newParent);
         _parent?._children.Remove(this);
         _parent = newParent;

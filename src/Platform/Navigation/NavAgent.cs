@@ -48,6 +48,19 @@ public sealed class NavAgent : Behaviour, ISlotted
     int _checkedMap;
     Vector3 _checkedAt;
     bool _onMesh, _warnedOff, _warnedDestination;
+    Rest _rest;
+
+    /// <summary>Where a step with no path, no steering and no push last ended where it began, and what it depended on.</summary>
+    readonly struct Rest(NavMap map, NavigationSystem nav, Vector3 at, float baseOffset)
+    {
+        readonly NavMap? _map = map;
+        readonly int _version = map.version;
+        readonly float _reach = nav.onMapDistance, _baseOffset = baseOffset;
+        readonly Vector3 _at = at;
+
+        public bool Holds(NavMap map, NavigationSystem nav, Vector3 at, float baseOffset)
+            => ReferenceEquals(_map, map) && _version == map.version && _at == at && _baseOffset == baseOffset && _reach == nav.onMapDistance;
+    }
 
     /// <summary>Stops along the path (braking) while true; the path is kept for <see cref="Resume"/>.</summary>
     public bool isStopped { get; set; }
@@ -182,6 +195,13 @@ public sealed class NavAgent : Behaviour, ISlotted
             return;
         }
         _warnedOff = false;
+        if (!_hasPath && _steer == Vector2.Zero && push == Vector2.Zero && _rest.Holds(map, nav, position, baseOffset))
+        {
+            // Resting where the last step left it, with nothing to walk and nobody pushing: the step would end
+            // where it begins, so it is not worked out again.
+            velocity = desiredVelocity = Vector3.Zero;
+            return;
+        }
         if (_hasPath && _pathMap != map.version)
         {
             // The map was baked again: the old corners may cross new obstacles.
@@ -224,6 +244,8 @@ public sealed class NavAgent : Behaviour, ISlotted
         }
         if (_hasPath) _remaining = Flat(next, _path.GetCorner(_corner)) + _suffix[_corner];
         _checkedAt = next; // it moved itself along walkable cells, so it is still on the map
+        if (!_hasPath && _steer == Vector2.Zero && push == Vector2.Zero && next == position) _rest = new Rest(map, nav, position, baseOffset);
+        else _rest = default;
     }
 
     Vector2 Desired(NavMap map, Vector3 position, float dt)
@@ -288,5 +310,6 @@ public sealed class NavAgent : Behaviour, ISlotted
         _hasPath = false;
         _checkedMap = 0;
         _warnedOff = _warnedDestination = false;
+        _rest = default;
     }
 }

@@ -15,6 +15,8 @@ public sealed class NavigationSystem
     readonly AgentSpatialHash _hash = new();
     Vector3[] _positions = new Vector3[64];
     Vector2[] _pushes = new Vector2[64];
+    // Each agent's radius and height this step, beside its position, so neighbours are compared without visiting them.
+    float[] _radii = new float[64], _heights = new float[64];
 
     /// <summary>The map agents walk on; null until one is baked or set.</summary>
     public NavMap? map { get; set; }
@@ -69,12 +71,17 @@ public sealed class NavigationSystem
         {
             _positions = new Vector3[Math.Max(n, _positions.Length * 2)];
             _pushes = new Vector2[_positions.Length];
+            _radii = new float[_positions.Length];
+            _heights = new float[_positions.Length];
         }
         float maxRadius = 0.1f;
         for (int i = 0; i < n; i++)
         {
-            _positions[i] = _agents[i].transform.position;
-            maxRadius = MathF.Max(maxRadius, _agents[i].radius);
+            var a = _agents[i];
+            _positions[i] = a.transform.position;
+            _radii[i] = a.radius;
+            _heights[i] = a.height;
+            maxRadius = MathF.Max(maxRadius, a.radius);
         }
         Separate(n, maxRadius, dt);
         var m = map;
@@ -110,8 +117,8 @@ public sealed class NavigationSystem
         Span<int> buckets = stackalloc int[9];
         for (int i = 0; i < n; i++)
         {
-            var a = _agents[i];
             var p = positions[i];
+            float height = _heights[i], radius = _radii[i];
             var push = Vector2.Zero;
             int count = _hash.Around(p.X, p.Z, buckets);
             for (int b = 0; b < count; b++)
@@ -119,8 +126,8 @@ public sealed class NavigationSystem
                 {
                     if (j == i) continue;
                     var q = positions[j];
-                    if (MathF.Abs(q.Y - p.Y) > a.height) continue;
-                    float dx = p.X - q.X, dz = p.Z - q.Z, reach = a.radius + _agents[j].radius;
+                    if (MathF.Abs(q.Y - p.Y) > height) continue;
+                    float dx = p.X - q.X, dz = p.Z - q.Z, reach = radius + _radii[j];
                     float d2 = dx * dx + dz * dz;
                     if (d2 >= reach * reach) continue;
                     float d = MathF.Sqrt(d2);

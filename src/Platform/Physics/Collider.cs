@@ -37,7 +37,11 @@ public abstract class Collider : Behaviour
     public bool isTrigger
     {
         get => _isTrigger;
-        set => _isTrigger = value;
+        set
+        {
+            _isTrigger = value;
+            if (value) _world?.TriggerCandidate(this);
+        }
     }
 
     /// <summary>

@@ -32,6 +32,10 @@ public static class Physics
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
         => W.RaycastAll(origin, direction, results, maxDistance, layerMask, triggers);
 
+    public static int RaycastAll(Vector3 origin, Vector3 direction, List<RaycastHit> results, float maxDistance, int layerMask,
+        QueryTriggerInteraction triggers, Core.Transform ignore)
+        => W.RaycastAll(origin, direction, results, maxDistance, layerMask, triggers, ignore);
+
     public static bool Linecast(Vector3 start, Vector3 end, out RaycastHit hit, int layerMask = DefaultRaycastLayers,
         QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
         => W.Linecast(start, end, out hit, layerMask, triggers);

@@ -209,6 +209,7 @@ public sealed partial class PhysicsWorld
         {
             if (item >= 0) return inner.Visit(item, maxT);
             var g = world.GroupOf(item);
+            if (!inner.WantsGroup(g)) return maxT;
             var m = g._members;
             for (int i = 0; i < m.Count; i++)
             {

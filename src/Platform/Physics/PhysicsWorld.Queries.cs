@@ -59,6 +59,18 @@ public sealed partial class PhysicsWorld
         return results.Count;
     }
 
+    /// <summary>Every collider the ray passes into past those on <paramref name="ignore"/> or below it (the caster's own body parts), nearest first.</summary>
+    public int RaycastAll(Vector3 origin, Vector3 direction, List<RaycastHit> results, float maxDistance, int layerMask,
+        QueryTriggerInteraction triggers, Transform ignore)
+    {
+        results.Clear();
+        if (!Prepare(ref direction, maxDistance)) return 0;
+        var v = new AllRayExcept { world = this, o = origin, d = direction, mask = layerMask, triggers = HitsTriggers(triggers), results = results, ignore = ignore };
+        RayQuery(origin, direction, maxDistance, 0f, ref v);
+        SortByDistance(results);
+        return results.Count;
+    }
+
     /// <summary>The first collider on the segment from <paramref name="start"/> to <paramref name="end"/>.</summary>
     public bool Linecast(Vector3 start, Vector3 end, out RaycastHit hit, int layerMask = DefaultRaycastLayers,
         QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
@@ -182,6 +194,9 @@ public sealed partial class PhysicsWorld
     internal interface ICastFilter
     {
         bool Wants(Collider c);
+
+        /// <summary>False when none of the group's members can be a hit (they are all the caster's own).</summary>
+        bool WantsGroup(ColliderGroup g);
     }
 
     static bool Accepts(Collider c, int mask, bool hitTriggers)
@@ -227,6 +242,7 @@ public sealed partial class PhysicsWorld
         public RaycastHit hit;
 
         public readonly bool Wants(Collider c) => Accepts(c, mask, triggers);
+        public readonly bool WantsGroup(ColliderGroup g) => true;
 
         public float Visit(int item, float maxT)
         {
@@ -248,6 +264,7 @@ public sealed partial class PhysicsWorld
         public RaycastHit hit;
 
         public readonly bool Wants(Collider c) => Accepts(c, mask, triggers);
+        public readonly bool WantsGroup(ColliderGroup g) => !g.transform.IsChildOf(ignore);
 
         public float Visit(int item, float maxT)
         {
@@ -268,11 +285,32 @@ public sealed partial class PhysicsWorld
         public List<RaycastHit> results;
 
         public readonly bool Wants(Collider c) => Accepts(c, mask, triggers);
+        public readonly bool WantsGroup(ColliderGroup g) => true;
 
         public float Visit(int item, float maxT)
         {
             var c = world._slots[item]!;
             if (Accepts(c, mask, triggers) && NarrowPhase.Ray(c, o, d, maxT, out var h)) results.Add(h);
+            return maxT;
+        }
+    }
+
+    struct AllRayExcept : ITreeRayVisitor, ICastFilter
+    {
+        public PhysicsWorld world;
+        public Vector3 o, d;
+        public int mask;
+        public bool triggers;
+        public Transform ignore;
+        public List<RaycastHit> results;
+
+        public readonly bool Wants(Collider c) => Accepts(c, mask, triggers);
+        public readonly bool WantsGroup(ColliderGroup g) => !g.transform.IsChildOf(ignore);
+
+        public float Visit(int item, float maxT)
+        {
+            var c = world._slots[item]!;
+            if (Accepts(c, mask, triggers) && !c.transform.IsChildOf(ignore) && NarrowPhase.Ray(c, o, d, maxT, out var h)) results.Add(h);
             return maxT;
         }
     }
@@ -287,6 +325,7 @@ public sealed partial class PhysicsWorld
         public RaycastHit hit;
 
         public readonly bool Wants(Collider c) => Accepts(c, mask, triggers);
+        public readonly bool WantsGroup(ColliderGroup g) => true;
 
         public float Visit(int item, float maxT)
         {
@@ -308,6 +347,7 @@ public sealed partial class PhysicsWorld
         public List<RaycastHit> results;
 
         public readonly bool Wants(Collider c) => Accepts(c, mask, triggers);
+        public readonly bool WantsGroup(ColliderGroup g) => true;
 
         public float Visit(int item, float maxT)
         {

@@ -80,7 +80,20 @@ public sealed partial class PhysicsWorld
         else if ((_groupsEnabled > 0 ? OutermostGroup(c.transform) : null) is { } group) Join(c, group);
         else c._proxy = _tree.Insert(c.PlacedShape.Bounds(), slot);
         Watch(c);
+        if (c.isTrigger) TriggerCandidate(c);
         colliderCount++;
+    }
+
+    // The slots of registered colliders that are triggers or have been since they were registered, in slot order:
+    // the trigger step looks at these instead of every collider of the world.
+    readonly List<int> _triggerSlots = new();
+    internal List<int> triggerSlots => _triggerSlots;
+
+    internal void TriggerCandidate(Collider c)
+    {
+        if (c._slot < 0) return;
+        int at = _triggerSlots.BinarySearch(c._slot);
+        if (at < 0) _triggerSlots.Insert(~at, c._slot);
     }
 
     internal void Unregister(Collider c)
@@ -88,6 +101,8 @@ public sealed partial class PhysicsWorld
         if (c._slot < 0) return;
         _triggers.Remove(c);
         _contacts.Remove(c);
+        int trigger = _triggerSlots.BinarySearch(c._slot);
+        if (trigger >= 0) _triggerSlots.RemoveAt(trigger);
         if (c._proxy == GroundProxy) _grounds.Remove(c);
         else Leave(c);
         _slots[c._slot] = null;
@@ -176,6 +191,8 @@ public sealed partial class PhysicsWorld
     {
         int v = above + t.ownVersion;
         t.UpdateWorldBelowCurrentParent(v);
+        // A pose waiting here sets the transforms below before their counts are read.
+        t.ApplyDeferredPose();
         if (t._colliderGroup is { _proxy: >= 0 } group)
         {
             // Everything below belongs to the group, whose box is all that follows the move.
@@ -198,9 +215,10 @@ public sealed partial class PhysicsWorld
     /// <summary>A watched transform changed: it joins the list unless it or a parent is on it already.</summary>
     internal void TransformMoved(Transform t)
     {
+        // A joint of a figure is inside its group a step or two up; a queued parent may be far up the scene.
+        if (InsideGroup(t)) return;
         for (var p = t; p is not null; p = p.parent)
             if (p._physicsQueued) return;
-        if (InsideGroup(t)) return;
         t._physicsQueued = true;
         _moved.Add(t);
     }

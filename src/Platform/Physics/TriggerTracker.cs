@@ -61,9 +61,10 @@ internal sealed class TriggerTracker
     {
         (_previous, _current) = (_current, _previous);
         _current.Clear();
-        for (int s = 0, end = _world.slotEnd; s < end; s++)
+        var triggers = _world.triggerSlots;
+        for (int k = 0; k < triggers.Count; k++)
         {
-            var t = _world[s];
+            var t = _world[triggers[k]];
             if (t == null || !t.isTrigger) continue;
             ref readonly var shape = ref t.Shape;
             _world.Candidates(shape.Bounds(), _candidates);

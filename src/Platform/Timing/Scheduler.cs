@@ -24,6 +24,19 @@ public sealed class Scheduler
     readonly Clock _clock;
     readonly List<Pending> _invokes = new();
     readonly List<Routine> _routines = new();
+
+    /// <summary>What each listed routine waits for, beside it in a flat array: a frame's pass reads only these and steps the due ones.</summary>
+    struct Due
+    {
+        public double until;
+        public int startedFrame;
+        public Routine.WaitKind wait;
+        public bool done;
+    }
+
+    Due[] _due = new Due[64];
+    // Finished routines leave holes in the list; it is closed up once there are many, not every frame.
+    int _holes;
     List<Routine> _endOfFrame = new();
     List<Routine> _endOfFrameSpare = new();
     bool _invokeHoles;
@@ -31,7 +44,7 @@ public sealed class Scheduler
     internal Scheduler(Clock clock) => _clock = clock;
 
     public int pendingInvokes => _invokes.Count;
-    public int runningRoutines => _routines.Count;
+    public int runningRoutines => _routines.Count - _holes;
 
     // ---- delayed calls ----------------------------------------------------------------------
 
@@ -114,9 +127,22 @@ public sealed class Scheduler
         r.startedFrame = _clock.frameCount;
         r.index = _routines.Count;
         _routines.Add(r);
+        if (_due.Length < _routines.Count) Array.Resize(ref _due, _due.Length * 2);
+        Note(r);
         LinkToOwner(r);
         Step(r);
         return r;
+    }
+
+    /// <summary>Copies what a listed routine waits for into its place in the flat array.</summary>
+    void Note(Routine r)
+    {
+        if (r.index < 0) return;
+        ref var d = ref _due[r.index];
+        d.until = r.until;
+        d.startedFrame = r.startedFrame;
+        d.wait = r.wait;
+        d.done = r.isDone;
     }
 
     static void LinkToOwner(Routine r)
@@ -183,17 +209,18 @@ public sealed class Scheduler
         int n = _routines.Count;
         for (int i = 0; i < n; i++)
         {
-            var r = _routines[i];
-            if (r.isDone) continue;
-            bool resume = r.wait switch
+            // Read afresh each time: a step may finish or resume routines further on.
+            ref readonly var d = ref _due[i];
+            if (d.done) continue;
+            bool resume = d.wait switch
             {
-                Routine.WaitKind.Frame => r.startedFrame < frame,
-                Routine.WaitKind.Seconds => r.until <= now,
-                Routine.WaitKind.RealSeconds => r.until <= real,
-                Routine.WaitKind.SceneLoad => r.load!.isDone,
+                Routine.WaitKind.Frame => d.startedFrame < frame,
+                Routine.WaitKind.Seconds => d.until <= now,
+                Routine.WaitKind.RealSeconds => d.until <= real,
+                Routine.WaitKind.SceneLoad => _routines[i].load!.isDone,
                 _ => false,
             };
-            if (resume) Step(r);
+            if (resume) Step(_routines[i]);
         }
         Compact();
     }
@@ -275,6 +302,7 @@ public sealed class Scheduler
                 r.wait = Routine.WaitKind.Frame;
                 break;
         }
+        Note(r);
     }
 
     void WaitOn(Routine r, Routine child)
@@ -292,7 +320,9 @@ public sealed class Scheduler
         if (r.index >= 0)
         {
             _routines[r.index] = Finished;
+            _due[r.index].done = true;
             r.index = -1;
+            _holes++;
         }
         var parent = r.parent;
         r.parent = null;
@@ -302,20 +332,32 @@ public sealed class Scheduler
         // A routine that waited on this one resumes at once when it ends normally; when it was
         // stopped, the waiter carries on from the next frame.
         if (resumeParent) Step(parent);
-        else parent.wait = Routine.WaitKind.Frame;
+        else
+        {
+            parent.wait = Routine.WaitKind.Frame;
+            Note(parent);
+        }
     }
 
+    /// <summary>Closes up the holes finished routines left, once they are an eighth of the list (each routine moves rarely).</summary>
     void Compact()
     {
+        if (_holes == 0 || _holes * 8 < _routines.Count) return;
         int w = 0;
         for (int i = 0; i < _routines.Count; i++)
         {
-            var r = _routines[i];
-            if (r.isDone) continue;
-            r.index = w;
-            _routines[w++] = r;
+            if (_due[i].done) continue;
+            if (w != i)
+            {
+                var r = _routines[i];
+                r.index = w;
+                _routines[w] = r;
+                _due[w] = _due[i];
+            }
+            w++;
         }
         if (w < _routines.Count) _routines.RemoveRange(w, _routines.Count - w);
+        _holes = 0;
     }
 
     // ---- lifetime -------------------------------------------------------------------------------

@@ -30,6 +30,33 @@ public class NavAgentTests
     static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
 
     [Theory]
+    [InlineData("lifted by code")]
+    [InlineData("a wall baked over it")]
+    [InlineData("walked into")]
+    public void AnAgentAtRestStillAnswersWhatChangesAroundIt(string change)
+    {
+        using var rt = NewRuntime();
+        var a = Agent(new Vector3(10, 0, 10));
+        rt.Run(30, Dt);
+        Assert.Equal(new Vector3(10, 0, 10), a.transform.position);
+        NavAgent? walker = null;
+        switch (change)
+        {
+            case "lifted by code": a.transform.position = new Vector3(10, 1.5f, 10); break;
+            case "a wall baked over it": rt.Navigation.Bake(Settings(), null, new[] { WallX(8, 12, 10) }); break;
+            default:
+                walker = Agent(new Vector3(7, 0, 10), "walker");
+                walker.SetDestination(new Vector3(10, 0, 10));
+                break;
+        }
+        rt.Run(120, Dt);
+        var p = a.transform.position;
+        if (change == "lifted by code") Assert.Equal(0f, p.Y, 4); // back on the ground
+        else if (change == "a wall baked over it") Assert.True(rt.Navigation.map!.IsWalkableAt(p.X, p.Z), $"still at {p}");
+        else Assert.True(Flat(p, walker!.transform.position) > 0.7f, $"{p} and {walker.transform.position} overlap");
+    }
+
+    [Theory]
     [InlineData(0f)]
     [InlineData(1f)]
     [InlineData(3f)]

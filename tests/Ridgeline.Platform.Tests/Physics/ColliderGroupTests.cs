@@ -53,6 +53,29 @@ public class ColliderGroupTests
         Assert.Equal(new[] { "hand" }, found.Select(c => c.name));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void CastsThatLeaveOutTheCastersOwnPartsFindWhatIsBeyondThem(bool grouped)
+    {
+        using var rt = Runtime();
+        var (root, _, _, _) = Rig(radius: 2f);
+        if (!grouped) root.GetComponent<ColliderGroup>()!.enabled = false;
+        var wall = Box(new Vector3(0, 1, 4), new Vector3(4, 4, 0.2f), name: "wall");
+        // From inside the rig along +z: the hand at (0,1,1), then the wall.
+        var from = new Vector3(0, 1, 0.3f);
+        var all = new List<RaycastHit>();
+        Phys.RaycastAll(from, Vector3.UnitZ, all, 10f);
+        Assert.Equal(new[] { "hand", "wall" }, all.Select(h => h.collider.name));
+        Phys.RaycastAll(from, Vector3.UnitZ, all, 10f, PhysicsWorld.DefaultRaycastLayers, QueryTriggerInteraction.Ignore, root.transform);
+        Assert.Equal(new[] { "wall" }, all.Select(h => h.collider.name));
+        Assert.True(Phys.Raycast(from, Vector3.UnitZ, out var hit, 10f, PhysicsWorld.DefaultRaycastLayers, QueryTriggerInteraction.Ignore, root.transform));
+        Assert.Equal("wall", hit.collider.name);
+        // Leaving out another object's parts leaves the rig's in.
+        Phys.RaycastAll(from, Vector3.UnitZ, all, 10f, PhysicsWorld.DefaultRaycastLayers, QueryTriggerInteraction.Ignore, wall.transform);
+        Assert.Equal(new[] { "hand" }, all.Select(h => h.collider.name));
+    }
+
     [Fact]
     public void APartBeyondTheRadiusIsStillTestedAndGrowsTheGroup()
     {

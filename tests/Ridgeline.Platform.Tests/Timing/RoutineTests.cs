@@ -136,6 +136,23 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
+    public void Routines_left_running_among_many_stopped_ones_keep_their_waits_and_their_order()
+    {
+        // Twenty waits of 0.1 s to 2 s started in turn; all but every fifth stopped, so the list closes up around the rest.
+        var h = NewHost();
+        var runs = Enumerable.Range(0, 20).Select(i => h.StartRoutine(h.Seconds($"r{i}", 0.1f * (i + 1)))).ToList();
+        for (int i = 0; i < runs.Count; i++)
+            if (i % 5 != 0) h.StopRoutine(runs[i]);
+        _rt.Step(0.05f);
+        var late = h.StartRoutine(h.Seconds("late", 0.05f));
+        _log.Clear();
+        _rt.RunFor(2.2f, 0.05f);
+        Assert.Equal(new[] { "r0.done@0.1", "late.done@0.1", "r5.done@0.6", "r10.done@1.1", "r15.done@1.6" },
+            _log.Where(l => !l.StartsWith("late") || l.StartsWith("late.")));
+        Assert.Equal(0, _rt.Scheduler.runningRoutines);
+    }
+
+    [Fact]
     public void Deactivating_the_object_stops_its_routines_for_good_but_disabling_the_behaviour_does_not()
     {
         var h = NewHost();
