@@ -75,7 +75,28 @@ internal sealed class PrimitiveDrawer : IDisposable
     public PrimitiveDrawer(PrimitiveMeshes meshes)
     {
         _meshes = meshes;
-        _scenery = new StaticScenery(meshes);
+        _scenery = new StaticScenery(meshes) { groundAt = GroundAt };
+    }
+
+    RenderWorld? _world;
+
+    /// <summary>The highest ground of the world's (upright) terrains at a world point (x, z), or NaN off them all.</summary>
+    float GroundAt(float x, float z)
+    {
+        float best = float.NaN;
+        if (_world == null) return best;
+        var terrains = _world.terrains;
+        for (int i = 0; i < terrains.Count; i++)
+        {
+            var t = (TerrainRenderer)terrains[i];
+            Matrix4x4 m = t.transform.localToWorldMatrix;
+            if (!Matrix4x4.Invert(m, out var inverse)) continue;
+            var p = Vector3.Transform(new Vector3(x, 0f, z), inverse);
+            if (p.X < 0f || p.Z < 0f || p.X > t.size.X || p.Z > t.size.Y) continue;
+            float h = Vector3.Transform(new Vector3(p.X, t.HeightAt(p.X, p.Z), p.Z), m).Y;
+            if (!(h <= best)) best = h;
+        }
+        return best;
     }
 
     public StaticScenery scenery => _scenery;
@@ -93,6 +114,7 @@ internal sealed class PrimitiveDrawer : IDisposable
     /// <summary>Sorts what is in view into this frame's batches; <paramref name="focal"/> from <see cref="Focal"/>.</summary>
     public void Collect(RenderWorld world, in Frustum frustum, Vector3 eye, float focal)
     {
+        _world = world;
         foreach (var b in _opaque) b.count = 0;
         foreach (var b in _transparent) b.count = 0;
 

@@ -89,6 +89,7 @@ internal sealed class StaticScenery : IDisposable
     /// Merges a layer's instances at a detail into meshes within 16-bit indices, the instances of all its lists
     /// in one order outwards from the layer's middle: seen from inside a patch of tall grass (where the player
     /// hides), the blades nearest the eye come first and the depth test spares the shading of those they cover.
+    /// Faces no eye can see are left out (see <see cref="HiddenFaces"/>).
     /// </summary>
     List<Mesh> Build(SceneryGrid.Layer layer, int detail)
     {
@@ -107,22 +108,41 @@ internal sealed class StaticScenery : IDisposable
         }
         order.Sort((x, y) => x.distance.CompareTo(y.distance));
 
+        var hidden = _hidden;
+        hidden.Clear();
+        foreach (var (_, list, w) in order) hidden.Add(ShapeOf(list, w, detail), RlSpace.ToRlRows(w), list.shape != PrimitiveShape.Plane);
+
         var result = new List<Mesh>();
         var b = _scratch;
         b.Clear();
-        foreach (var (_, list, w) in order)
+        for (int i = 0; i < order.Count; i++)
         {
-            int d = detail == 0 && MinAxis(w) < ThinBelow ? 1 : detail;
-            var shape = _meshes.Data(list.shape, PrimitiveDrawer.MeshStep(list.shape, w), d);
+            var (_, list, w) = order[i];
+            var shape = ShapeOf(list, w, detail);
             if (!b.Fits(shape)) result.Add(b.UploadStatic());
-            b.Add(shape, RlSpace.ToRlRows(w), RlSpace.ToRl(list.color));
+            b.Add(shape, RlSpace.ToRlRows(w), RlSpace.ToRl(list.color), hidden.Of(i));
         }
         if (b.vertexCount > 0) result.Add(b.UploadStatic());
         order.Clear();
+        hidden.Clear();
         return result;
     }
 
+    PrimitiveMeshes.Shape ShapeOf(PrimitiveInstances list, in Matrix4x4 w, int detail)
+    {
+        int d = detail == 0 && MinAxis(w) < ThinBelow ? 1 : detail;
+        return _meshes.Data(list.shape, PrimitiveDrawer.MeshStep(list.shape, w), d);
+    }
+
     readonly List<(float distance, PrimitiveInstances list, Matrix4x4 world)> _order = new();
+    readonly HiddenFaces _hidden = new();
+
+    /// <summary>Ground height at a world point (x, z), or NaN: faces under it are left out of the meshes.</summary>
+    public Func<float, float, float>? groundAt
+    {
+        get => _hidden.groundAt;
+        set => _hidden.groundAt = value;
+    }
 
     /// <summary>
     /// Round shapes thinner than this many metres (blades of grass, reeds, posts) take the coarse mesh even up
