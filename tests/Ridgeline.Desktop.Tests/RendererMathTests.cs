@@ -130,4 +130,63 @@ public sealed class RendererMathTests
         var c = Direction(elevation - half, bearing + half);
         Assert.Equal(Enum.Parse<SkyDrawer.Part>(part), SkyDrawer.PartOf(a, b, c, colors));
     }
+
+    [Theory]
+    // flash at (0, 1, 0), range 7 m; a box from min to max → whether the flash variant draws it
+    [InlineData(-1f, 0f, -1f, 1f, 2f, 1f, true)]      // round the flash
+    [InlineData(6f, 0f, -1f, 30f, 2f, 1f, true)]      // a big chunk whose near edge is within reach
+    [InlineData(7.5f, 0f, -1f, 30f, 2f, 1f, false)]   // just out of reach
+    [InlineData(5f, 5f, 5f, 9f, 9f, 9f, false)]       // its corner is beyond the range though each axis is within it
+    public void The_flash_variant_draws_only_what_the_flash_reaches(float x0, float y0, float z0, float x1, float y1, float z1, bool lit)
+    {
+        var flash = new Ridgeline.Platform.Rendering.PointLight { position = new Vector3(0f, 1f, 0f), color = new Ridgeline.Platform.Maths.Color(1f, 0.7f, 0.4f), range = 7f };
+        Assert.Equal(lit, SceneMaterials.Reaches(flash, new Vector3(x0, y0, z0), new Vector3(x1, y1, z1)));
+        Assert.False(SceneMaterials.Reaches(default, new Vector3(x0, y0, z0), new Vector3(x1, y1, z1)));
+    }
+
+    static PrimitiveMeshes.Shape BoxShape()
+    {
+        var b = MeshBuilder.Box();
+        return new PrimitiveMeshes.Shape { positions = b.vertices.ToArray(), indices = b.indices.ToArray() };
+    }
+
+    static Matrix4x4 Place(float x, float y, float z, float sx = 1f, float sy = 1f, float sz = 1f)
+        => Matrix4x4.CreateScale(sx, sy, sz) * Matrix4x4.CreateTranslation(x, y, z);
+
+    public static TheoryData<string, int, int> HiddenCases => new()
+    {
+        // case → triangles hidden of the first copy, of the second
+        { "on the ground", 2, 0 },           // its foot, turned down into the ground
+        { "lifted off the ground", 0, 0 },
+        { "inside another", 12, 0 },
+        { "touching face to face", 0, 0 },   // coplanar faces are both kept
+        { "one side inside another", 2, 0 },
+        { "under a plane", 0, 0 },           // a plane is no solid
+    };
+
+    [Theory]
+    [MemberData(nameof(HiddenCases))]
+    public void Merged_scenery_leaves_out_only_faces_inside_another_solid_or_turned_down_under_the_ground(string layout, int first, int second)
+    {
+        var box = BoxShape();
+        var faces = new HiddenFaces();
+        var copies = layout switch
+        {
+            "on the ground" => new[] { (Place(0f, 0.5f, 0f), true), (Place(5f, 0.7f, 0f), true) },
+            "lifted off the ground" => new[] { (Place(0f, 0.7f, 0f), true), (Place(5f, 3f, 0f), true) },
+            "inside another" => new[] { (Place(0f, 5f, 0f, 0.5f, 0.5f, 0.5f), true), (Place(0f, 5f, 0f), true) },
+            "touching face to face" => new[] { (Place(0f, 5f, 0f), true), (Place(1f, 5f, 0f), true) },
+            "one side inside another" => new[] { (Place(0.5f, 5f, 0f, 1f, 0.5f, 0.5f), true), (Place(0f, 5f, 0f), true) },
+            _ => new[] { (Place(0f, 5f, 0f, 0.5f, 0.5f, 0.5f), true), (Place(0f, 5f, 0f, 4f, 4f, 4f), false) },
+        };
+        faces.groundAt = layout.EndsWith("ground") ? (_, _) => 0f : null;
+        foreach (var (m, closed) in copies) faces.Add(box, m, closed);
+        int Count(ReadOnlySpan<bool> hidden)
+        {
+            int n = 0;
+            foreach (bool h in hidden) if (h) n++;
+            return n;
+        }
+        Assert.Equal((first, second), (Count(faces.Of(0)), Count(faces.Of(1))));
+    }
 }

@@ -14,14 +14,20 @@ public sealed class FontCache : IDisposable
     public const int KeptFonts = 24;
     const int UnusedFrames = 120;
 
-    readonly string _folder;
     readonly ScreenAtlas _atlas = new();
-    readonly Dictionary<int, (Font font, int lastFrame)> _fonts = new();
+    // Room for every size that is kept, so a size first drawn in the middle of play does not grow the table.
+    readonly Dictionary<int, (Font font, int lastFrame)> _fonts = new(KeptFonts * 2);
     readonly List<int> _evict = new();
     static readonly int[] Codepoints = BuildCodepoints();
     int _frame;
 
-    public FontCache(string fontFolder) => _folder = fontFolder;
+    readonly string _regularPath, _boldPath;
+
+    public FontCache(string fontFolder)
+    {
+        _regularPath = Path.Combine(fontFolder, "DejaVuSans.ttf");
+        _boldPath = Path.Combine(fontFolder, "DejaVuSans-Bold.ttf");
+    }
 
     public int loadedCount => _fonts.Count;
 
@@ -35,7 +41,7 @@ public sealed class FontCache : IDisposable
             if (entry.lastFrame != _frame) _fonts[key] = (entry.font, _frame);
             return entry.font;
         }
-        string path = Path.Combine(_folder, bold ? "DejaVuSans-Bold.ttf" : "DejaVuSans.ttf");
+        string path = bold ? _boldPath : _regularPath;
         Font font;
         if (File.Exists(path))
         {

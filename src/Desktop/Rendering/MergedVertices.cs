@@ -17,6 +17,8 @@ internal sealed class MergedVertices
     Raylib_cs.Color[] _colors;
     ushort[] _indices;
     public int vertexCount, indexCount;
+    /// <summary>Whether what is here is drawn with the muzzle flash's light (it lies within its reach).</summary>
+    public bool flashLit;
 
     public MergedVertices(int vertices = 4096)
     {
@@ -58,7 +60,10 @@ internal sealed class MergedVertices
     }
 
     /// <summary>Adds a copy of a shape moved by <paramref name="m"/> (row vectors, Raylib's space).</summary>
-    public void Add(PrimitiveMeshes.Shape shape, in Matrix4x4 m, Raylib_cs.Color color)
+    public void Add(PrimitiveMeshes.Shape shape, in Matrix4x4 m, Raylib_cs.Color color) => Add(shape, m, color, default);
+
+    /// <summary>The same, leaving out the triangles marked in <paramref name="drop"/> (all kept when it is empty).</summary>
+    public void Add(PrimitiveMeshes.Shape shape, in Matrix4x4 m, Raylib_cs.Color color, ReadOnlySpan<bool> drop)
     {
         int n = shape.positions.Length, ni = shape.indices.Length;
         Grow(ref _positions, vertexCount + n);
@@ -72,6 +77,7 @@ internal sealed class MergedVertices
         Vector3 c0 = Vector3.Cross(r1, r2), c1 = Vector3.Cross(r2, r0), c2 = Vector3.Cross(r0, r1);
         var positions = shape.positions;
         var normals = shape.normals;
+        var indices = shape.indices;
         for (int i = 0; i < n; i++)
         {
             _positions[vertexCount + i] = Vector3.Transform(positions[i], m);
@@ -81,11 +87,17 @@ internal sealed class MergedVertices
             _normals[vertexCount + i] = len > 1e-12f ? t / len : Vector3.UnitY;
             _colors[vertexCount + i] = color;
         }
-        var indices = shape.indices;
         ushort first = (ushort)vertexCount;
-        for (int i = 0; i < ni; i++) _indices[indexCount + i] = (ushort)(first + indices[i]);
+        int k = indexCount;
+        for (int i = 0; i < ni; i += 3)
+        {
+            if (!drop.IsEmpty && drop[i / 3]) continue;
+            _indices[k++] = (ushort)(first + indices[i]);
+            _indices[k++] = (ushort)(first + indices[i + 1]);
+            _indices[k++] = (ushort)(first + indices[i + 2]);
+        }
         vertexCount += n;
-        indexCount += ni;
+        indexCount = k;
     }
 
     /// <summary>Uploads what is here as a mesh of its own (the caller unloads it) and clears.</summary>

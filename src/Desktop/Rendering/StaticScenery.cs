@@ -52,14 +52,14 @@ internal sealed class StaticScenery : IDisposable
     int _builtVersion = -1;
 
     /// <summary>Draws what the last <see cref="Cull"/> picked, its vertices already in Raylib's space.</summary>
-    public void Draw(ref Material material)
+    public void Draw(SceneMaterials materials)
     {
         meshesDrawn = 0;
         trianglesDrawn = 0;
-        SceneMaterials.SetColor(ref material, Raylib_cs.Color.White);
         foreach (var v in _grid.visible)
         {
             var meshes = (List<Mesh>)v.layer.payload[v.detail]!;
+            var material = materials.LitWithin(v.layer.min, v.layer.max);
             for (int m = 0; m < meshes.Count; m++)
             {
                 Raylib.DrawMesh(meshes[m], material, Matrix4x4.Identity);
@@ -70,16 +70,26 @@ internal sealed class StaticScenery : IDisposable
         }
     }
 
-    /// <summary>The meshes the last <see cref="Cull"/> picked, in draw order, for tools that replay a frame's draws.</summary>
-    internal void CopyVisible(List<Mesh> into)
+    /// <summary>
+    /// The meshes the last <see cref="Cull"/> picked, in draw order, and whether each is drawn with
+    /// <paramref name="flash"/>'s light, for tools that replay a frame's draws.
+    /// </summary>
+    internal void CopyVisible(List<Mesh> into, List<bool> flashLit, in PointLight flash)
     {
-        foreach (var v in _grid.visible) into.AddRange((List<Mesh>)v.layer.payload[v.detail]!);
+        foreach (var v in _grid.visible)
+        {
+            var meshes = (List<Mesh>)v.layer.payload[v.detail]!;
+            into.AddRange(meshes);
+            bool lit = SceneMaterials.Reaches(flash, v.layer.min, v.layer.max);
+            for (int m = 0; m < meshes.Count; m++) flashLit.Add(lit);
+        }
     }
 
     /// <summary>
     /// Merges a layer's instances at a detail into meshes within 16-bit indices, the instances of all its lists
     /// in one order outwards from the layer's middle: seen from inside a patch of tall grass (where the player
     /// hides), the blades nearest the eye come first and the depth test spares the shading of those they cover.
+    /// Faces no eye can see are left out (see <see cref="HiddenFaces"/>).
     /// </summary>
     List<Mesh> Build(SceneryGrid.Layer layer, int detail)
     {
@@ -98,22 +108,41 @@ internal sealed class StaticScenery : IDisposable
         }
         order.Sort((x, y) => x.distance.CompareTo(y.distance));
 
+        var hidden = _hidden;
+        hidden.Clear();
+        foreach (var (_, list, w) in order) hidden.Add(ShapeOf(list, w, detail), RlSpace.ToRlRows(w), list.shape != PrimitiveShape.Plane);
+
         var result = new List<Mesh>();
         var b = _scratch;
         b.Clear();
-        foreach (var (_, list, w) in order)
+        for (int i = 0; i < order.Count; i++)
         {
-            int d = detail == 0 && MinAxis(w) < ThinBelow ? 1 : detail;
-            var shape = _meshes.Data(list.shape, PrimitiveDrawer.MeshStep(list.shape, w), d);
+            var (_, list, w) = order[i];
+            var shape = ShapeOf(list, w, detail);
             if (!b.Fits(shape)) result.Add(b.UploadStatic());
-            b.Add(shape, RlSpace.ToRlRows(w), RlSpace.ToRl(list.color));
+            b.Add(shape, RlSpace.ToRlRows(w), RlSpace.ToRl(list.color), hidden.Of(i));
         }
         if (b.vertexCount > 0) result.Add(b.UploadStatic());
         order.Clear();
+        hidden.Clear();
         return result;
     }
 
+    PrimitiveMeshes.Shape ShapeOf(PrimitiveInstances list, in Matrix4x4 w, int detail)
+    {
+        int d = detail == 0 && MinAxis(w) < ThinBelow ? 1 : detail;
+        return _meshes.Data(list.shape, PrimitiveDrawer.MeshStep(list.shape, w), d);
+    }
+
     readonly List<(float distance, PrimitiveInstances list, Matrix4x4 world)> _order = new();
+    readonly HiddenFaces _hidden = new();
+
+    /// <summary>Ground height at a world point (x, z), or NaN: faces under it are left out of the meshes.</summary>
+    public Func<float, float, float>? groundAt
+    {
+        get => _hidden.groundAt;
+        set => _hidden.groundAt = value;
+    }
 
     /// <summary>
     /// Round shapes thinner than this many metres (blades of grass, reeds, posts) take the coarse mesh even up

@@ -1,4 +1,5 @@
 using System.Collections;
+using Ridgeline.Platform.Timing;
 
 namespace Ridgeline.Game.Npc;
 
@@ -9,6 +10,29 @@ namespace Ridgeline.Game.Npc;
 public partial class AI
 {
     List<PooledRoutine>? _standWatches, _patrols, _hunts, _attacks;
+
+    /// <summary>
+    /// Makes the character's routine objects as it is set up (a run of each behaviour, the turn, the footsteps, the
+    /// model's yaw, the shot, and finished routines for the scheduler to run them in), so that its first patrol,
+    /// fight or turn in the middle of a level allocates nothing.
+    /// </summary>
+    protected override void Awake()
+    {
+        _standWatches ??= new List<PooledRoutine>(2) { new StandWatchRoutine(this) };
+        _patrols ??= new List<PooledRoutine>(2) { new PatrolRoutine(this) };
+        _hunts ??= new List<PooledRoutine>(2) { new HuntRoutine(this) };
+        _attacks ??= new List<PooledRoutine>(2) { new AttackRoutine(this) };
+        // A copy of a character shares its template's objects until it makes its own.
+        if (_turn?.ai != this) _turn = new TurnRoutine(this);
+        if (_yaw?.ai != this) _yaw = new YawRoutine(this);
+        if (_steps?.ai != this) _steps = new FootstepRoutine(this);
+        if (_shot?.ai != this) _shot = new ShotSequence(this);
+        _behaviourRoutine ??= Routine.Spare();
+        _spareBehaviour ??= Routine.Spare();
+        _footstepRoutine ??= Routine.Spare();
+        _yawRoutine ??= Routine.Spare();
+        _turnRoutine ??= Routine.Spare();
+    }
 
     /// <summary>A free run of the kind in <paramref name="pool"/>, started afresh; a new one when every run is busy.</summary>
     PooledRoutine Pooled(ref List<PooledRoutine>? pool, Func<AI, PooledRoutine> make)

@@ -33,7 +33,13 @@ public sealed class NpcGun : Behaviour
     public float lastFireTime = -10f;
     public int shotCount;
 
-    protected override void Awake() => ai ??= GetComponent<AI>();
+    protected override void Awake()
+    {
+        ai ??= GetComponent<AI>();
+        // Made with the character, so its first burst in a fight allocates nothing.
+        if (_burst?.gun != this) _burst = new BurstRoutine(this);
+        _burstRoutine ??= Routine.Spare();
+    }
 
     BurstRoutine? _burst;
     Routine? _burstRoutine;

@@ -40,7 +40,12 @@ public sealed class NpcHealth : Behaviour
     /// <summary>Game-clock time of the last hit that landed on the living character, for hit reactions.</summary>
     public float lastHitTime = -10f;
 
-    protected override void Awake() => ai ??= GetComponent<AI>();
+    protected override void Awake()
+    {
+        ai ??= GetComponent<AI>();
+        if (_fall?.health != this) _fall = new FallRoutine(this);
+        _fallRoutine = Routine.Spare(); // its own, never a template's
+    }
 
     protected override void OnEnable()
     {
@@ -125,29 +130,53 @@ public sealed class NpcHealth : Behaviour
             if (ai.spawned && ai.spawnPointComponent != null) ai.spawnPointComponent.Remove(ai);
             ai.enabled = false;
         }
-        StartRoutine("FallOver", FallOver());
+        if (_fall?.health != this) _fall = new FallRoutine(this);
+        _fall.Restart();
+        _fallRoutine = StartRoutine("FallOver", _fall, _fallRoutine);
         if (bodyRemoveDelay > 0f) SceneObject.Destroy(gameObject, bodyRemoveDelay);
     }
 
-    /// <summary>Tips the figure over about its feet, away from the killing shot, easing into the ground.</summary>
-    IEnumerator FallOver()
+    FallRoutine? _fall;
+    Routine? _fallRoutine;
+
+    /// <summary>
+    /// Tips the figure over about its feet, away from the killing shot, easing into the ground. Made with the
+    /// character, so a death in the middle of a fight starts it without allocating.
+    /// </summary>
+    sealed class FallRoutine(NpcHealth health) : IEnumerator
     {
-        var part = fallingPart ?? ai?.objectWithAnims ?? transform;
-        Quaternion start = part.localRotation;
-        Vector3 localDir = transform.InverseTransformDirection(lastHitDirection);
-        localDir.Y = 0f;
-        if (localDir.LengthSquared() < 1e-6f) localDir = Vector3.UnitZ;
-        Vector3 axis = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, Vector3.Normalize(localDir)));
-        Quaternion end = Rotation.AngleAxis(88f, axis) * start;
-        Vector3 startPos = part.localPosition;
-        float t = 0f;
-        while (t < 1f)
+        public readonly NpcHealth health = health;
+        Transform? _part;
+        Quaternion _start, _end;
+        Vector3 _startPos;
+        float _t = 1f;
+
+        public object? Current => null;
+
+        public void Restart()
         {
-            t = Math.Min(1f, t + Time.deltaTime / fallDuration);
-            float e = t * t; // accelerates like a falling body
-            part.localRotation = Quaternion.Slerp(start, end, e);
-            part.localPosition = startPos + new Vector3(0f, -0.1f * e, 0f);
-            yield return null;
+            var h = health;
+            var part = _part = h.fallingPart ?? h.ai?.objectWithAnims ?? h.transform;
+            _start = part.localRotation;
+            Vector3 localDir = h.transform.InverseTransformDirection(h.lastHitDirection);
+            localDir.Y = 0f;
+            if (localDir.LengthSquared() < 1e-6f) localDir = Vector3.UnitZ;
+            Vector3 axis = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, Vector3.Normalize(localDir)));
+            _end = Rotation.AngleAxis(88f, axis) * _start;
+            _startPos = part.localPosition;
+            _t = 0f;
         }
+
+        public bool MoveNext()
+        {
+            if (_t >= 1f || _part == null) return false;
+            _t = Math.Min(1f, _t + Time.deltaTime / health.fallDuration);
+            float e = _t * _t; // accelerates like a falling body
+            _part.localRotation = Quaternion.Slerp(_start, _end, e);
+            _part.localPosition = _startPos + new Vector3(0f, -0.1f * e, 0f);
+            return true;
+        }
+
+        public void Reset() => _t = 1f;
     }
 }

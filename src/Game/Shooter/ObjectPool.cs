@@ -74,18 +74,23 @@ public sealed class ObjectPool : Behaviour
 
     /// <summary>
     /// Makes every copy of <paramref name="template"/> the pool may hold, inactive, so that a fight never copies a
-    /// template (and the copying's first look at its classes) in the middle of play.
+    /// template (and the copying's first look at its classes) or shows a first copy in the middle of play.
     /// </summary>
     public void Prefill(SceneObject template)
     {
         poolRoot ??= transform;
         if (!_slots.TryGetValue(template, out var slot)) _slots[template] = slot = new Slot();
+        int first = slot.items.Count;
         while (slot.items.Count < maxPerTemplate)
         {
             var obj = SceneObject.Instantiate(template, poolRoot);
             obj.SetActive(false);
             slot.items.Add(obj);
         }
+        // Each new copy is switched on and off once, all together, so the systems it joins when shown (the
+        // renderers' lists, its delayed calls) have made room for the whole pool before play begins.
+        for (int i = first; i < slot.items.Count; i++) slot.items[i].SetActive(true);
+        for (int i = first; i < slot.items.Count; i++) slot.items[i].SetActive(false);
     }
 
     /// <summary>Takes a copy back: it waits inactive under the pool's root.</summary>

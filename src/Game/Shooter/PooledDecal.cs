@@ -1,11 +1,15 @@
+using System.Numerics;
 using Ridgeline.Platform.Core;
 using Ridgeline.Platform.Timing;
 
 namespace Ridgeline.Game.Shooter;
 
 /// <summary>
-/// A bullet mark from the pool. It sticks to what was hit (as a child) and goes back to the pool after
-/// <see cref="lifetime"/> seconds, or when what it sticks to is picked up.
+/// A bullet mark from the pool. It sticks to what was hit and goes back to the pool after <see cref="lifetime"/>
+/// seconds, or as soon as what it sticks to is picked up, switched off or destroyed. A mark that sticks to
+/// something stays under the pool's root and follows the thing when it moves, rather than becoming its child:
+/// hanging a mark under every house, post and rock a fight hits would grow each one's list of children the
+/// first time it was hit.
 /// </summary>
 public sealed class PooledDecal : Behaviour
 {
@@ -14,6 +18,12 @@ public sealed class PooledDecal : Behaviour
     public Transform? parentObjTransform;
     public float lifetime = 20f;
     public float spawnTime;
+
+    /// <summary>What the mark is on, if anything; it keeps its place on it.</summary>
+    public Transform? stuckTo { get; private set; }
+    Vector3 _localPosition;
+    Quaternion _localRotation;
+    int _stuckVersion;
 
     protected override void Awake()
     {
@@ -27,10 +37,40 @@ public sealed class PooledDecal : Behaviour
         Invoke("Expire", lifetime);
     }
 
-    protected override void OnDisable() => CancelInvoke("Expire");
+    protected override void OnDisable()
+    {
+        CancelInvoke("Expire");
+        stuckTo = null;
+    }
+
+    /// <summary>Sticks the mark, where it now stands, to <paramref name="target"/>.</summary>
+    public void StickTo(Transform target)
+    {
+        var root = parentObjTransform ?? transform;
+        stuckTo = target;
+        _localPosition = target.InverseTransformPoint(root.position);
+        _localRotation = Quaternion.Inverse(target.rotation) * root.rotation;
+        _stuckVersion = target.version;
+    }
+
+    protected override void LateUpdate()
+    {
+        var target = stuckTo;
+        if (target == null) return;
+        if (target.isDestroyed || !target.gameObject.activeInHierarchy)
+        {
+            Expire();
+            return;
+        }
+        int version = target.version;
+        if (version == _stuckVersion) return;
+        _stuckVersion = version;
+        (parentObjTransform ?? transform).SetPositionAndRotation(target.TransformPoint(_localPosition), target.rotation * _localRotation);
+    }
 
     void Expire()
     {
+        stuckTo = null;
         var pool = ObjectPool.Find();
         if (pool != null && parentObj != null) pool.Return(parentObj);
         else parentObj?.SetActive(false);

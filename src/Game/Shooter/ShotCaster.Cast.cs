@@ -92,6 +92,7 @@ public static partial class ShotCaster
         var template = pool == null ? null : ground ? pool.groundDecalTemplate ?? pool.decalTemplate : pool.decalTemplate;
         if (template == null) return;
         var rot = Rotation.LookRotation(hit.normal, MathF.Abs(hit.normal.Y) > 0.9f ? Vector3.UnitZ : Vector3.UnitY);
-        pool!.Spawn(template, hit.point + hit.normal * DecalLift, rot, hit.transform);
+        var mark = pool!.Spawn(template, hit.point + hit.normal * DecalLift, rot);
+        mark.GetComponent<PooledDecal>()?.StickTo(hit.transform);
     }
 }

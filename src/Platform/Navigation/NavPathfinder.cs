@@ -34,7 +34,7 @@ public sealed class NavPathfinder
         path.ClearCorners();
         lastExpanded = 0;
         if (map == null) return false;
-        if (!map.FindNearest(start.X, start.Z, float.NaN, startTolerance, -1, out int s, out var ps, out _)) return false;
+        if (!StartCell(map, start, out int s, out var ps)) return false;
         int region = map.Region(s);
 
         // A goal on the walkable map, or just off it (inside an obstacle's margin), is reached when its nearest
@@ -51,6 +51,18 @@ public sealed class NavPathfinder
         Smooth(map, ps, pg, n, path);
         path.status = status;
         return true;
+    }
+
+    /// <summary>
+    /// The cell a start stands on: the nearest one across, unless its ground is overhead, higher above the start
+    /// than an agent stands (a stair or a deck the start is under); then the nearest one counting height, which is
+    /// the ground beside, or none when no ground to stand on is within reach.
+    /// </summary>
+    bool StartCell(NavMap map, Vector3 start, out int cell, out Vector2 point)
+    {
+        if (!map.FindNearest(start.X, start.Z, float.NaN, startTolerance, -1, out cell, out point, out _)) return false;
+        if (map.GroundHeight(point.X, point.Y) - start.Y <= map.settings.agentHeight) return true;
+        return map.FindNearest(start.X, start.Z, start.Y, startTolerance, -1, out cell, out point, out _);
     }
 
     /// <summary>Per-cell search state, kept together so a neighbour costs one cache line.</summary>

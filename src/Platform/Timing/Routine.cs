@@ -37,6 +37,12 @@ public sealed class Routine
         this.name = name;
     }
 
+    /// <summary>
+    /// A finished routine to pass to <c>StartRoutine</c> as the one to run again: a behaviour that makes these as it
+    /// is set up starts its routines later without allocating.
+    /// </summary>
+    public static Routine Spare() => new(null!, null!, null) { isDone = true };
+
     /// <summary>Whether the scheduler may run another routine in this object: finished and no list holds it.</summary>
     internal bool reusable => isDone && index < 0 && !endOfFrameListed;
 

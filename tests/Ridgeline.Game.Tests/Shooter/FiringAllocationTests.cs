@@ -95,7 +95,7 @@ public class FiringAllocationTests
         Round(measure: true);
 
         Assert.True(shots > 60, $"{shots} shots");
-        Assert.True(wall.transform.childCount > 0, "no marks on the wall");
+        Assert.Contains(SceneObject.FindObjectsOfType<PooledDecal>(), m => m.stuckTo == wall.transform);
         Assert.True(target.healthComponent.hitPoints < 1e6f, "the target was never hit");
         Assert.True(f.rig.core.hitPoints < 1e6f, "the target never hit back");
         Assert.True(frames > 1000, $"{frames} frames");

@@ -50,13 +50,41 @@ public class FiringTests
 
         for (int i = 0; i < 3; i++) ShotCaster.PlayerShot(new Vector3(i * 0.3f, 1f, 0f), Vector3.UnitZ, 100f, 10f, f.player);
 
-        var marks = wall.GetComponentsInChildren<PooledDecal>();
+        var marks = SceneObject.FindObjectsOfType<PooledDecal>().Where(m => m.stuckTo == wall.transform).ToArray();
         Assert.Equal(2, marks.Length); // the pool's limit: the third shot took back the oldest mark
         Assert.All(marks, m => Assert.Equal(4.8f - ShotCaster.DecalLift, m.transform.position.Z, 3));
 
         f.rt.RunFor(1.1f); // the marks fade out and go back to the pool
-        Assert.Empty(wall.GetComponentsInChildren<PooledDecal>(includeInactive: true));
-        Assert.All(marks, m => Assert.Equal((false, pool.transform), (m.gameObject.activeSelf, m.transform.parent)));
+        Assert.All(marks, m => Assert.Equal((false, pool.transform, (Transform?)null), (m.gameObject.activeSelf, m.transform.parent, m.stuckTo)));
+    }
+
+    static void Near(Vector3 expected, Vector3 actual) => Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"{actual}, expected {expected}");
+
+    [Fact]
+    public void A_mark_keeps_its_place_on_what_it_sticks_to_and_goes_back_to_the_pool_when_that_is_switched_off()
+    {
+        using var f = new ShooterFixture();
+        var pool = new SceneObject(ObjectPool.ObjectName).AddComponent<ObjectPool>();
+        var mark = new SceneObject("Mark", active: false);
+        mark.AddComponent<PooledDecal>().lifetime = 30f;
+        pool.decalTemplate = mark;
+        var crate = new SceneObject("Crate");
+        crate.transform.position = new Vector3(0f, 0.5f, 5f);
+        crate.AddComponent<BoxCollider>().size = Vector3.One;
+        f.rt.Step(1f / 60f);
+
+        ShotCaster.PlayerShot(new Vector3(0.2f, 0.6f, 0f), Vector3.UnitZ, 100f, 10f, f.player);
+        var decal = SceneObject.FindObjectsOfType<PooledDecal>().Single(m => m.stuckTo == crate.transform);
+        Near(new Vector3(0.2f, 0.6f, 4.5f - ShotCaster.DecalLift), decal.transform.position);
+
+        // The crate is carried a metre to the side and turned half round: the mark stays on the face it hit.
+        crate.transform.SetPositionAndRotation(new Vector3(1f, 0.5f, 5f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI));
+        f.rt.Step(1f / 60f);
+        Near(new Vector3(0.8f, 0.6f, 5.5f + ShotCaster.DecalLift), decal.transform.position);
+
+        crate.SetActive(false);
+        f.rt.Step(1f / 60f);
+        Assert.Equal((false, pool.transform, (Transform?)null), (decal.gameObject.activeSelf, decal.transform.parent, decal.stuckTo));
     }
 
     [Fact]

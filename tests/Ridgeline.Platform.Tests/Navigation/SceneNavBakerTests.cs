@@ -77,23 +77,30 @@ public class SceneNavBakerTests
         o.AddComponent<NavSurface>();
     }
 
-    [Fact]
-    public void Walkable_surfaces_are_stood_on_and_block_the_ground_beside_them_only_where_they_reach_into_a_standing_agent()
+    /// <summary>
+    /// A deck 4 m square with its top 3 m up (x 7.9..11.9, z 12..16), a stair 2.4 m wide down its south edge at 33
+    /// degrees (x 9.05..11.45, its foot near z 7.4), and a low deck 1.2 m up (x 18.4..21.4, z 7..13), on flat ground.
+    /// No rails; the edges sit between cell corners (0.5 m cells), so only their reach can block the cells beside.
+    /// </summary>
+    static NavMap StairAndDecks(GameRuntime rt)
     {
-        using var rt = new GameRuntime(new RuntimeOptions { logToConsole = false, rethrowComponentErrors = true });
         var field = new HeightField(31, 30f);
         field.RecalculateBounds();
         var terrain = TerrainBuilder.Create("Scene_03_Terrain", field, Vector3.Zero);
-        // A deck 4 m square with its top 3 m up (x 7.9..11.9, z 12..16), a stair 2.4 m wide down its south edge
-        // at 33 degrees (x 9.05..11.45, its foot near z 7.4), and a low deck 1.2 m up (x 18.4..21.4, z 7..13).
-        // No rails; the edges sit between cell corners (0.5 m cells), so only their reach can block the cells beside.
         Surface("deck", new Vector3(9.9f, 3, 14), Quaternion.Identity, new Vector3(4, 0.3f, 4));
         var top = new Vector3(10.25f, 3, 12);
         var foot = new Vector3(10.25f, -0.4f, 12 - 3.4f / MathF.Tan(33f * MathF.PI / 180f));
         Surface("stair", (top + foot) / 2, Rotation.LookRotation(foot - top), new Vector3(2.4f, 0.3f, Vector3.Distance(top, foot)));
         Surface("low deck", new Vector3(19.9f, 1.2f, 10), Quaternion.Identity, new Vector3(3, 0.3f, 6));
 
-        var map = rt.Navigation.BakeScene(terrain);
+        return rt.Navigation.BakeScene(terrain);
+    }
+
+    [Fact]
+    public void Walkable_surfaces_are_stood_on_and_block_the_ground_beside_them_only_where_they_reach_into_a_standing_agent()
+    {
+        using var rt = new GameRuntime(new RuntimeOptions { logToConsole = false, rethrowComponentErrors = true });
+        var map = StairAndDecks(rt);
         var cases = new (string where, float x, float z, bool walkable)[]
         {
             ("on the stair", 10.25f, 9.25f, true),
@@ -114,5 +121,31 @@ public class SceneNavBakerTests
         var path = new NavMeshPath();
         Assert.True(NavMesh.CalculatePath(new Vector3(10, 0, 3), new Vector3(9, 3, 15), NavMesh.AllAreas, path));
         Assert.Equal(NavMeshPathStatus.PathComplete, path.status);
+    }
+
+    [Fact]
+    public void A_path_starts_where_its_start_stands_not_on_a_stair_overhead()
+    {
+        using var rt = new GameRuntime(new RuntimeOptions { logToConsole = false, rethrowComponentErrors = true });
+        var map = StairAndDecks(rt);
+        var finder = new NavPathfinder();
+        var path = new NavMeshPath();
+        var goal = new Vector3(14, 0, 4);
+        // At z 10.9 the stair's top is 2.3 m up and its underside 1.9 m: a standing body fits under it.
+        float stairTop = map.GroundHeight(10.25f, 10.9f);
+        Assert.InRange(stairTop, 2.1f, 2.5f);
+
+        // On the ground under the stair near its east edge: the path leaves from the ground beside it.
+        Assert.True(finder.FindPath(map, new Vector3(11.1f, 0, 10.9f), goal, path));
+        Assert.True(path.GetCorner(0).Y < 0.1f, $"the path starts at {path.GetCorner(0)}, on the stair above");
+        // Under its middle, more than the start tolerance from any ground to stand on: off the map.
+        Assert.False(finder.FindPath(map, new Vector3(10.25f, 0, 10.9f), goal, path));
+        // On the stair itself, and a little above it: the path starts on the stair, at the nearest point of it.
+        foreach (float above in new[] { 0f, 0.9f })
+        {
+            Assert.True(finder.FindPath(map, new Vector3(10.25f, stairTop + above, 10.9f), goal, path));
+            var first = path.GetCorner(0);
+            Assert.True(first.Y > stairTop - 0.2f && Vector2.Distance(new Vector2(first.X, first.Z), new Vector2(10.25f, 10.9f)) < 1f, $"{above} m above the stair: the path starts at {first}");
+        }
     }
 }
