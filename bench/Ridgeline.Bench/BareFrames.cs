@@ -21,7 +21,8 @@ sealed class BareFrames : IDisposable
     {
         public readonly List<(Mesh mesh, Raylib_cs.Color color, Matrix4x4[] matrices, bool transparent)> batches = new();
         public readonly List<Mesh> scenery = new();
-        public readonly List<(Vector3[] positions, Vector3[] normals, Raylib_cs.Color[] colors, ushort[] indices)> moving = new();
+        public readonly List<bool> sceneryFlashLit = new();
+        public readonly List<(Vector3[] positions, Vector3[] normals, Raylib_cs.Color[] colors, ushort[] indices, bool flashLit)> moving = new();
         public ShotEffects.Tracer[] tracers = [];
         public ShotEffects.Flash[] flashes = [];
         public ShotEffects.Particle[] particles = [];
@@ -56,7 +57,7 @@ sealed class BareFrames : IDisposable
         renderer.screenDraw.recording = _screenCalls;
         _runtime = runtime;
         _collector = new PrimitiveDrawer(_meshes);
-        _collector.moving.written = v => _recording?.moving.Add((v.positions.ToArray(), v.normals.ToArray(), v.colors.ToArray(), v.indices.ToArray()));
+        _collector.moving.written = v => _recording?.moving.Add((v.positions.ToArray(), v.normals.ToArray(), v.colors.ToArray(), v.indices.ToArray(), v.flashLit));
         _context = new DrawContext(fonts) { runtime = runtime };
     }
 
@@ -100,7 +101,7 @@ sealed class BareFrames : IDisposable
         _collector.Collect(_runtime.Rendering, camera.GetFrustum(), camera.transform.position, PrimitiveDrawer.Focal(camera, Raylib.GetScreenHeight()));
         _recording = null;
         _collector.CopyBatches(frame.batches);
-        _collector.scenery.CopyVisible(frame.scenery);
+        _collector.scenery.CopyVisible(frame.scenery, frame.sceneryFlashLit, _runtime.Rendering.flashLight);
         var fx = ShotEffects.current;
         frame.tracers = (ShotEffects.Tracer[])fx.tracers.Clone();
         frame.flashes = (ShotEffects.Flash[])fx.flashes.Clone();
@@ -163,16 +164,15 @@ sealed class BareFrames : IDisposable
         {
             // Written into meshes afresh each frame, as the game does.
             _moving.Begin();
-            foreach (var (positions, normals, colors, indices) in frame.moving) _moving.Upload(positions, normals, colors, indices);
-            _moving.Draw(ref _materials.lit);
+            foreach (var (positions, normals, colors, indices, flashLit) in frame.moving) _moving.Upload(positions, normals, colors, indices, flashLit);
+            _moving.Draw(_materials);
         }
         if ((parts & Parts.Opaque) != 0) DrawBatches(frame, transparent: false, mesh);
         if ((parts & Parts.Scenery) != 0)
         {
-            SceneMaterials.SetColor(ref _materials.lit, Raylib_cs.Color.White);
-            foreach (var m in frame.scenery) Raylib.DrawMesh(m, _materials.lit, Matrix4x4.Identity);
+            for (int i = 0; i < frame.scenery.Count; i++) Raylib.DrawMesh(frame.scenery[i], _materials.OneMesh(frame.sceneryFlashLit[i]), Matrix4x4.Identity);
         }
-        if ((parts & Parts.Terrain) != 0) _terrain.Draw(world, frustum, t.position, ref _materials.lit);
+        if ((parts & Parts.Terrain) != 0) _terrain.Draw(world, frustum, t.position, _materials);
         if ((parts & Parts.Sky) != 0) _sky.Draw(world.lighting, eye, far, _materials);
         Rlgl.DisableDepthMask();
         if ((parts & Parts.Transparent) != 0) DrawBatches(frame, transparent: true, mesh);

@@ -56,6 +56,10 @@ public sealed class HostOptionsTests
     [InlineData("--replay a.rlr --level 2", "--replay starts the run as it was recorded")]
     [InlineData("--replay a.rlr --seed 2", "--replay starts the run as it was recorded")]
     [InlineData("--headless", "--headless needs --replay, --script or --frames")]
+    [InlineData("--firefight 0", "--firefight 0: must be 1 to 2000 fighters")]
+    [InlineData("--firefight --level 2", "--firefight --level: not a whole number")]
+    [InlineData("--firefight 50 --level sandbox", "--firefight is set on a mission, not the sandbox")]
+    [InlineData("--replay a.rlr --firefight 100", "--replay starts the run as it was recorded")]
     [InlineData("--check-levels a.json --bot", "--check-levels runs on its own")]
     [InlineData("--level 2 --check-levels", "--check-levels runs on its own")]
     public void A_bad_flag_or_value_is_refused_with_a_message_naming_it(string args, string message)

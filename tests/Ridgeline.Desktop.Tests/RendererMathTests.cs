@@ -131,6 +131,19 @@ public sealed class RendererMathTests
         Assert.Equal(Enum.Parse<SkyDrawer.Part>(part), SkyDrawer.PartOf(a, b, c, colors));
     }
 
+    [Theory]
+    // flash at (0, 1, 0), range 7 m; a box from min to max → whether the flash variant draws it
+    [InlineData(-1f, 0f, -1f, 1f, 2f, 1f, true)]      // round the flash
+    [InlineData(6f, 0f, -1f, 30f, 2f, 1f, true)]      // a big chunk whose near edge is within reach
+    [InlineData(7.5f, 0f, -1f, 30f, 2f, 1f, false)]   // just out of reach
+    [InlineData(5f, 5f, 5f, 9f, 9f, 9f, false)]       // its corner is beyond the range though each axis is within it
+    public void The_flash_variant_draws_only_what_the_flash_reaches(float x0, float y0, float z0, float x1, float y1, float z1, bool lit)
+    {
+        var flash = new Ridgeline.Platform.Rendering.PointLight { position = new Vector3(0f, 1f, 0f), color = new Ridgeline.Platform.Maths.Color(1f, 0.7f, 0.4f), range = 7f };
+        Assert.Equal(lit, SceneMaterials.Reaches(flash, new Vector3(x0, y0, z0), new Vector3(x1, y1, z1)));
+        Assert.False(SceneMaterials.Reaches(default, new Vector3(x0, y0, z0), new Vector3(x1, y1, z1)));
+    }
+
     static PrimitiveMeshes.Shape BoxShape()
     {
         var b = MeshBuilder.Box();

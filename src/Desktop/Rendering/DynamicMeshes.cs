@@ -14,6 +14,7 @@ internal sealed class DynamicMeshes : IDisposable
 
     readonly List<Mesh> _meshes = new();
     readonly List<int> _triangles = new();
+    readonly List<bool> _flashLit = new();
     int _used;
 
     /// <summary>Meshes filled this frame.</summary>
@@ -39,17 +40,19 @@ internal sealed class DynamicMeshes : IDisposable
     {
         if (v.vertexCount == 0) return;
         written?.Invoke(v);
-        Upload(v.positions, v.normals, v.colors, v.indices);
+        Upload(v.positions, v.normals, v.colors, v.indices, v.flashLit);
         v.Clear();
     }
 
-    public void Upload(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Raylib_cs.Color> colors, ReadOnlySpan<ushort> indices)
+    public void Upload(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Raylib_cs.Color> colors, ReadOnlySpan<ushort> indices, bool flashLit)
     {
         if (_used == _meshes.Count)
         {
             _meshes.Add(Create());
             _triangles.Add(0);
+            _flashLit.Add(false);
         }
+        _flashLit[_used] = flashLit;
         var mesh = _meshes[_used];
         Raylib.UpdateMeshBuffer(mesh, 0, positions, 0);
         Raylib.UpdateMeshBuffer(mesh, 2, normals, 0);
@@ -59,15 +62,14 @@ internal sealed class DynamicMeshes : IDisposable
         _used++;
     }
 
-    /// <summary>Draws this frame's meshes, their vertices already in Raylib's space.</summary>
-    public void Draw(ref Material material)
+    /// <summary>Draws this frame's meshes, their vertices already in Raylib's space, each with the flash's light or without.</summary>
+    public void Draw(SceneMaterials materials)
     {
-        SceneMaterials.SetColor(ref material, Raylib_cs.Color.White);
         for (int i = 0; i < _used; i++)
         {
             var mesh = _meshes[i];
             mesh.TriangleCount = _triangles[i];
-            Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
+            Raylib.DrawMesh(mesh, materials.OneMesh(_flashLit[i]), Matrix4x4.Identity);
             DrawCounter.Count(mesh.TriangleCount);
         }
     }

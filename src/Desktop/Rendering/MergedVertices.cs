@@ -17,6 +17,8 @@ internal sealed class MergedVertices
     Raylib_cs.Color[] _colors;
     ushort[] _indices;
     public int vertexCount, indexCount;
+    /// <summary>Whether what is here is drawn with the muzzle flash's light (it lies within its reach).</summary>
+    public bool flashLit;
 
     public MergedVertices(int vertices = 4096)
     {

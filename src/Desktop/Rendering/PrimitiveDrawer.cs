@@ -51,7 +51,8 @@ internal sealed class PrimitiveDrawer : IDisposable
     /// <summary>What a figure looked like when last drawn, and its parts merged in world space (Raylib's) once it stands still.</summary>
     sealed class FigureCache
     {
-        public readonly MergedVertices merged = new(256);
+        /// <summary>Made the first time the figure stands still.</summary>
+        public MergedVertices? merged;
         public long lastKey = long.MinValue, mergedKey = long.MinValue;
         public bool anySeeThrough;
     }
@@ -66,7 +67,9 @@ internal sealed class PrimitiveDrawer : IDisposable
     int _framesSinceSweep;
 
     readonly StaticScenery _scenery;
-    readonly MergedVertices _near = new(), _moving = new();
+    // Moving parts near the eye and the rest, each without and with the muzzle flash's light.
+    readonly MergedVertices _near = new(), _moving = new(), _nearLit = new() { flashLit = true }, _movingLit = new() { flashLit = true };
+    PointLight _flash;
     readonly DynamicMeshes _dynamic = new();
 
     public PrimitiveDrawer(PrimitiveMeshes meshes)
@@ -118,6 +121,7 @@ internal sealed class PrimitiveDrawer : IDisposable
         // Moving parts (figures, the gun in hand) are merged afresh each frame: within reach of the eye first,
         // so what covers most of the screen is drawn before what it hides.
         _dynamic.Begin();
+        _flash = world.flashLight;
         var prims = world.primitives;
         for (int i = 0; i < prims.Count; i++)
         {
@@ -133,14 +137,16 @@ internal sealed class PrimitiveDrawer : IDisposable
                 continue;
             }
             var shape = _meshes.Data(r.shape, MeshStep(r.shape, m), detail);
-            var into = Vector3.DistanceSquared(eye, centre) < NearFirst * NearFirst ? _near : _moving;
+            var into = Into(Vector3.DistanceSquared(eye, centre) < NearFirst * NearFirst, centre, radius);
             if (!into.Fits(shape)) _dynamic.Upload(into);
             into.Add(shape, RlSpace.ToRlRows(m), RlSpace.ToRl(r.color));
         }
         var others = world.others;
         for (int i = 0; i < others.Count; i++)
             if (others[i] is PrimitiveFigure figure) AddFigure(figure, frustum, eye, focal);
+        _dynamic.Upload(_nearLit);
         _dynamic.Upload(_near);
+        _dynamic.Upload(_movingLit);
         _dynamic.Upload(_moving);
 
         var lists = world.instances;
@@ -159,16 +165,24 @@ internal sealed class PrimitiveDrawer : IDisposable
         SweepDestroyed();
     }
 
-    /// <summary>The merged moving parts (with the one-mesh material), then any instanced opaque batches.</summary>
-    public void DrawOpaque(ref Material lit, ref Material instanced)
+    /// <summary>Which of this frame's merged lists a moving thing with this bounding sphere goes into.</summary>
+    MergedVertices Into(bool near, Vector3 centre, float radius)
     {
-        _dynamic.Draw(ref lit);
+        float reach = _flash.range + radius;
+        bool lit = _flash.on && Vector3.DistanceSquared(centre, _flash.position) < reach * reach;
+        return near ? (lit ? _nearLit : _near) : (lit ? _movingLit : _moving);
+    }
+
+    /// <summary>The merged moving parts (with the one-mesh materials), then any instanced opaque batches.</summary>
+    public void DrawOpaque(SceneMaterials materials, ref Material instanced)
+    {
+        _dynamic.Draw(materials);
         drawCalls += _dynamic.count;
         DrawBatches(_opaque, ref instanced);
     }
 
-    /// <summary>The merged scenery, with the one-mesh material.</summary>
-    public void DrawScenery(ref Material material) => _scenery.Draw(ref material);
+    /// <summary>The merged scenery, with the one-mesh materials.</summary>
+    public void DrawScenery(SceneMaterials materials) => _scenery.Draw(materials);
 
     /// <summary>Copies this frame's batches (after <see cref="Collect"/>), opaque first, for tools that replay a frame's draws.</summary>
     internal void CopyBatches(List<(Mesh mesh, Raylib_cs.Color color, Matrix4x4[] matrices, bool transparent)> into)
@@ -204,11 +218,11 @@ internal sealed class PrimitiveDrawer : IDisposable
         long key = figure.ChangeKey(detail);
         bool still = key == cache.lastKey;
         cache.lastKey = key;
-        var into = distance < NearFirst ? _near : _moving;
+        var into = Into(distance < NearFirst, centre, figure.boundsRadius * scale);
         if (!still) MergeFigure(figure, detail, into, cache, flushWhenFull: true);
         else
         {
-            var merged = cache.merged;
+            var merged = cache.merged ??= new MergedVertices(256);
             if (cache.mergedKey != key)
             {
                 merged.Clear();

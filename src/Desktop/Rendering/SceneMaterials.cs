@@ -6,12 +6,13 @@ namespace Ridgeline.Desktop.Rendering;
 
 /// <summary>
 /// The lit, instanced-lit and sky materials, with the per-frame light and fog uniforms. The lit pair comes
-/// in a plain and a muzzle-flash variant; <see cref="lit"/> and <see cref="instanced"/> are this frame's. The
-/// sky has a plain material and one for the part of the dome around the sun. Owns them all.
+/// in a plain and a muzzle-flash variant: <see cref="instanced"/> is this frame's, and <see cref="LitWithin"/>
+/// and <see cref="OneMesh"/> give a one-mesh draw the flash variant only where the flash reaches it (the
+/// variant costs every triangle and pixel it draws, and a flash lights a few metres). The sky has a plain material and
+/// one for the part of the dome around the sun. Owns them all.
 /// </summary>
 internal sealed unsafe class SceneMaterials : IDisposable
 {
-    public Material lit;
     public Material instanced;
     public Material sky;
     public Material sun;
@@ -19,6 +20,7 @@ internal sealed unsafe class SceneMaterials : IDisposable
     readonly LightLocations _litLocs, _instLocs, _litFlashLocs, _instFlashLocs;
     readonly SkyLocations _skyLocs, _sunLocs;
     readonly int _sunCos;
+    PointLight _flash;
 
     readonly struct SkyLocations
     {
@@ -62,7 +64,7 @@ internal sealed unsafe class SceneMaterials : IDisposable
         var skyShader = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex(false), ShaderSources.SkyFragment);
         var sunShader = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex(true), ShaderSources.SunFragment);
 
-        lit = _litPlain = WithShader(litShader);
+        _litPlain = WithShader(litShader);
         instanced = _instancedPlain = WithShader(instShader);
         _litFlash = WithShader(litFlashShader);
         _instancedFlash = WithShader(instFlashShader);
@@ -100,15 +102,15 @@ internal sealed unsafe class SceneMaterials : IDisposable
         Vector3 toSun = RlSpace.ToRl(l.toSun);
         Vector3 sunLight = l.sunColor.rgb * l.sunIntensity;
         bool burning = flash.on;
-        lit = burning ? _litFlash : _litPlain;
         instanced = burning ? _instancedFlash : _instancedPlain;
-        var litLocs = burning ? _litFlashLocs : _litLocs;
         var instLocs = burning ? _instFlashLocs : _instLocs;
-        Apply(lit.Shader, litLocs, l, toSun, sunLight, eyeRl);
+        _flash = flash;
+        Apply(_litPlain.Shader, _litLocs, l, toSun, sunLight, eyeRl);
         Apply(instanced.Shader, instLocs, l, toSun, sunLight, eyeRl);
         if (burning)
         {
-            ApplyFlash(lit.Shader, litLocs, flash);
+            Apply(_litFlash.Shader, _litFlashLocs, l, toSun, sunLight, eyeRl);
+            ApplyFlash(_litFlash.Shader, _litFlashLocs, flash);
             ApplyFlash(instanced.Shader, instLocs, flash);
         }
 
@@ -116,6 +118,28 @@ internal sealed unsafe class SceneMaterials : IDisposable
         ApplySky(sun.Shader, _sunLocs, l, toSun);
         float cos = l.sunSize > 0f ? MathF.Cos(l.sunSize * MathEx.Deg2Rad) : 2f;
         Raylib.SetShaderValue(sun.Shader, _sunCos, cos, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>Whether this frame's flash lights anything in the box (world space).</summary>
+    public bool FlashReaches(Vector3 min, Vector3 max) => Reaches(_flash, min, max);
+
+    /// <summary>Whether <paramref name="flash"/> lights anything in the box (world space).</summary>
+    public static bool Reaches(in PointLight flash, Vector3 min, Vector3 max)
+    {
+        if (!flash.on) return false;
+        var p = flash.position;
+        return Vector3.DistanceSquared(p, Vector3.Clamp(p, min, max)) < flash.range * flash.range;
+    }
+
+    /// <summary>The one-mesh material, white, for what lies in the box (world space): the flash variant only where the flash reaches.</summary>
+    public Material LitWithin(Vector3 min, Vector3 max) => OneMesh(FlashReaches(min, max));
+
+    /// <summary>The one-mesh material, white: the flash variant or the plain one (the plain one when no flash burns).</summary>
+    public Material OneMesh(bool flashLit)
+    {
+        var m = flashLit && _flash.on ? _litFlash : _litPlain;
+        SetColor(ref m, Raylib_cs.Color.White);
+        return m;
     }
 
     static void ApplySky(Shader s, in SkyLocations k, SceneLighting l, Vector3 toSun)

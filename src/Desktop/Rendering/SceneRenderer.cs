@@ -83,9 +83,9 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         _primitives.Collect(world, frustum, t.position, PrimitiveDrawer.Focal(camera, _context.height));
-        _primitives.DrawOpaque(ref _materials.lit, ref _materials.instanced);
-        _primitives.DrawScenery(ref _materials.lit);
-        _terrain.Draw(world, frustum, t.position, ref _materials.lit);
+        _primitives.DrawOpaque(_materials, ref _materials.instanced);
+        _primitives.DrawScenery(_materials);
+        _terrain.Draw(world, frustum, t.position, _materials);
         _sky.Draw(lighting, eye, far, _materials);
         _primitives.DrawTransparent(ref _materials.instanced);
         worldLayers.DrawAll(_context);

@@ -41,7 +41,8 @@ internal static class ShaderSources
 
     /// <summary>
     /// Sun, hemispheric ambient and squared-exponential fog, per vertex. With <paramref name="flash"/> the face's
-    /// own colour, normal and the pixel's position go on to the fragment shader for a muzzle flash's point light.
+    /// own colour and normal and the way to a muzzle flash go on to the fragment shader for its point light (the
+    /// way is linear across a triangle, so it interpolates exactly).
     /// </summary>
     static string Vertex(bool flash, string inputs, string place) => "#version 330\n" + inputs + """
             uniform vec4 colDiffuse;
@@ -54,7 +55,8 @@ internal static class ShaderSources
             out float visibility;
             flat out vec4 fragColor;
         """ + (flash ? """
-            out vec3 fragPosition;
+            uniform vec3 flashPos;
+            out vec3 toFlash;
             flat out vec3 fragNormal;
             flat out vec3 fragBase;
         """ : "") + """
@@ -68,7 +70,7 @@ internal static class ShaderSources
                 vec3 light = ambient + sunColor * max(dot(n, toSun), 0.0);
                 fragColor = vec4(base * light, vertexColor.a * colDiffuse.a);
         """ + (flash ? """
-                fragPosition = world.xyz;
+                toFlash = flashPos - world.xyz;
                 fragNormal = n;
                 fragBase = base;
         """ : "") + """
@@ -96,20 +98,23 @@ internal static class ShaderSources
         """;
 
     const string FlashInputs = """
-        in vec3 fragPosition;
+        in vec3 toFlash;
         flat in vec3 fragNormal;
         flat in vec3 fragBase;
-        uniform vec3 flashPos;
         uniform vec3 flashColor;
         uniform float flashRange;
         """;
 
+    // Most of the picture lies beyond the flash's reach: one product and a compare there, the rest only within it.
     const string FlashTerm = """
-            vec3 toFlash = flashPos - fragPosition;
-            float d = length(toFlash);
-            float reach = max(1.0 - d / flashRange, 0.0);
-            float facing = dot(fragNormal, toFlash / max(d, 1e-4)) * 0.6 + 0.4;
-            c += fragBase * flashColor * (reach * reach * max(facing, 0.0));
+            float d2 = dot(toFlash, toFlash);
+            if (d2 < flashRange * flashRange)
+            {
+                float d = sqrt(d2);
+                float reach = 1.0 - d / flashRange;
+                float facing = dot(fragNormal, toFlash) / max(d, 1e-4) * 0.6 + 0.4;
+                c += fragBase * flashColor * (reach * reach * max(facing, 0.0));
+            }
         """;
 
     /// <summary>

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Ridgeline.Platform.Rendering;
 using Ridgeline.Game.Shooter;
 using Transform = Ridgeline.Platform.Core.Transform;
 
@@ -9,12 +10,19 @@ namespace Ridgeline.Desktop.Rendering;
 /// mist of a body hit, the clods, chips and spent cases that fly out, then, glowing (added to what is
 /// behind them), tracer streaks and star-shaped muzzle flashes (the player's at the first-person gun's
 /// muzzle). Puffs and glows are camera-facing quads of one soft round texture, all in a few batches;
-/// none of them writes depth, so they never cut holes in one another. Owns that texture.
+/// none of them writes depth, so they never cut holes in one another. What lies outside the view is
+/// skipped, and a solid bit under a couple of pixels across is drawn as a square speck of its colour
+/// instead of a cube or a case: it covers the same pixel for a ninth of the vertices. Owns that texture.
 /// </summary>
 internal sealed class ShotEffectsLayer : IDrawLayer, IDisposable
 {
+    /// <summary>Solid bits smaller than this many pixels across are drawn as specks.</summary>
+    const float SpeckBelowPixels = 2f;
+
     readonly Texture2D _soft;
     Vector3 _eye, _right, _up;
+    Frustum _frustum;
+    float _focal;
 
     public ShotEffectsLayer()
     {
@@ -33,6 +41,8 @@ internal sealed class ShotEffectsLayer : IDrawLayer, IDisposable
         _eye = view.position;
         _right = view.right;
         _up = view.up;
+        _frustum = ctx.frustum;
+        _focal = PrimitiveDrawer.Focal(ctx.camera, ctx.height);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -52,28 +62,59 @@ internal sealed class ShotEffectsLayer : IDrawLayer, IDisposable
     /// <summary>Clods, chips and cases: small solid bits that tumble, fall and shrink away at the end.</summary>
     void Solids(ShotEffects fx, float now)
     {
-        for (int i = 0; i < ShotEffects.ParticleCapacity; i++)
+        int specks = 0;
+        for (int pass = 0; pass < 2; pass++)
         {
-            ref readonly var p = ref fx.particles[i];
-            float age = now - p.time;
-            if (age < 0f || age >= p.life) continue;
-            float k = age / p.life;
-            var at = ShotEffects.PositionOf(p, age);
-            switch (p.kind)
+            // The specks go in one batch of quads after the solids.
+            if (pass == 1)
             {
-                case ShotEffects.ParticleKind.Clod:
-                    Cube(at, p.size * (1f - k * k), new Color((byte)92, (byte)72, (byte)48, (byte)255));
-                    break;
-                case ShotEffects.ParticleKind.Chip:
-                    Cube(at, p.size * (1f - k * k), new Color((byte)196, (byte)190, (byte)178, (byte)255));
-                    break;
-                case ShotEffects.ParticleKind.Casing:
-                    Case(p, at, age, 0.032f, 0.004f, new Color((byte)206, (byte)160, (byte)64, (byte)255), new Color((byte)170, (byte)128, (byte)48, (byte)255));
-                    break;
-                case ShotEffects.ParticleKind.Shell:
-                    Case(p, at, age, 0.05f, 0.007f, new Color((byte)170, (byte)34, (byte)26, (byte)255), new Color((byte)206, (byte)160, (byte)64, (byte)255));
-                    break;
+                if (specks == 0) break;
+                Rlgl.Begin(DrawMode.Quads);
             }
+            for (int i = 0; i < ShotEffects.ParticleCapacity; i++)
+            {
+                ref readonly var p = ref fx.particles[i];
+                float age = now - p.time;
+                if (age < 0f || age >= p.life) continue;
+                float k = age / p.life;
+                (float size, Color color) = p.kind switch
+                {
+                    ShotEffects.ParticleKind.Clod => (p.size * (1f - k * k), new Color((byte)92, (byte)72, (byte)48, (byte)255)),
+                    ShotEffects.ParticleKind.Chip => (p.size * (1f - k * k), new Color((byte)196, (byte)190, (byte)178, (byte)255)),
+                    ShotEffects.ParticleKind.Casing => (0.032f * p.size, new Color((byte)206, (byte)160, (byte)64, (byte)255)),
+                    ShotEffects.ParticleKind.Shell => (0.05f * p.size, new Color((byte)170, (byte)34, (byte)26, (byte)255)),
+                    _ => (0f, default),
+                };
+                bool tumbling = p.kind is ShotEffects.ParticleKind.Clod or ShotEffects.ParticleKind.Chip;
+                if (size <= 0f || (tumbling && size <= 0.002f)) continue;
+                var at = ShotEffects.PositionOf(p, age);
+                if (!_frustum.IntersectsSphere(at, size)) continue;
+                bool speck = size * _focal < SpeckBelowPixels * MathF.Max(Vector3.Distance(at, _eye), 0.01f);
+                if (pass == 1)
+                {
+                    if (speck) Quad(at, _right * (size * 0.5f), _up * (size * 0.5f), color);
+                    continue;
+                }
+                if (speck)
+                {
+                    specks++;
+                    continue;
+                }
+                switch (p.kind)
+                {
+                    case ShotEffects.ParticleKind.Clod:
+                    case ShotEffects.ParticleKind.Chip:
+                        Raylib.DrawCubeV(RlSpace.ToRl(at), new Vector3(size, size, size), color);
+                        break;
+                    case ShotEffects.ParticleKind.Casing:
+                        Case(p, at, age, 0.032f, 0.004f, color, new Color((byte)170, (byte)128, (byte)48, (byte)255));
+                        break;
+                    case ShotEffects.ParticleKind.Shell:
+                        Case(p, at, age, 0.05f, 0.007f, color, new Color((byte)206, (byte)160, (byte)64, (byte)255));
+                        break;
+                }
+            }
+            if (pass == 1) Rlgl.End();
         }
     }
 
@@ -100,6 +141,7 @@ internal sealed class ShotEffectsLayer : IDrawLayer, IDisposable
             if (grow == 0f) continue;
             float size = p.size * (1f + grow * MathF.Sqrt(k));
             var at = ShotEffects.PositionOf(p, age);
+            if (!_frustum.IntersectsSphere(at, size * 1.5f)) continue;
             float turn = (p.seed & 255) * (MathF.PI / 128f);
             Vector3 a = (_right * MathF.Cos(turn) + _up * MathF.Sin(turn)) * size;
             Vector3 b = (_up * MathF.Cos(turn) - _right * MathF.Sin(turn)) * size;
@@ -147,7 +189,7 @@ internal sealed class ShotEffectsLayer : IDrawLayer, IDisposable
         {
             ref readonly var f = ref fx.flashes[i];
             float age = now - f.time;
-            if (age < 0f || age >= ShotEffects.FlashLife) continue;
+            if (age < 0f || age >= ShotEffects.FlashLife || !_frustum.IntersectsSphere(f.position, 0.5f * f.size)) continue;
             Flash(f.position, f.direction, 1f - age / ShotEffects.FlashLife, f.size, f.seed);
         }
         float sincePlayer = now - fx.lastPlayerFlashTime;
@@ -211,12 +253,6 @@ internal sealed class ShotEffectsLayer : IDrawLayer, IDisposable
         Rlgl.TexCoord2f(u, v);
         var p = RlSpace.ToRl(world);
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
-    }
-
-    static void Cube(Vector3 at, float size, Color c)
-    {
-        if (size <= 0.002f) return;
-        Raylib.DrawCubeV(RlSpace.ToRl(at), new Vector3(size, size, size), c);
     }
 
     /// <summary>A spinning case: a bright body and a darker rim, end over end along its flight.</summary>

@@ -52,14 +52,14 @@ internal sealed class StaticScenery : IDisposable
     int _builtVersion = -1;
 
     /// <summary>Draws what the last <see cref="Cull"/> picked, its vertices already in Raylib's space.</summary>
-    public void Draw(ref Material material)
+    public void Draw(SceneMaterials materials)
     {
         meshesDrawn = 0;
         trianglesDrawn = 0;
-        SceneMaterials.SetColor(ref material, Raylib_cs.Color.White);
         foreach (var v in _grid.visible)
         {
             var meshes = (List<Mesh>)v.layer.payload[v.detail]!;
+            var material = materials.LitWithin(v.layer.min, v.layer.max);
             for (int m = 0; m < meshes.Count; m++)
             {
                 Raylib.DrawMesh(meshes[m], material, Matrix4x4.Identity);
@@ -70,10 +70,19 @@ internal sealed class StaticScenery : IDisposable
         }
     }
 
-    /// <summary>The meshes the last <see cref="Cull"/> picked, in draw order, for tools that replay a frame's draws.</summary>
-    internal void CopyVisible(List<Mesh> into)
+    /// <summary>
+    /// The meshes the last <see cref="Cull"/> picked, in draw order, and whether each is drawn with
+    /// <paramref name="flash"/>'s light, for tools that replay a frame's draws.
+    /// </summary>
+    internal void CopyVisible(List<Mesh> into, List<bool> flashLit, in PointLight flash)
     {
-        foreach (var v in _grid.visible) into.AddRange((List<Mesh>)v.layer.payload[v.detail]!);
+        foreach (var v in _grid.visible)
+        {
+            var meshes = (List<Mesh>)v.layer.payload[v.detail]!;
+            into.AddRange(meshes);
+            bool lit = SceneMaterials.Reaches(flash, v.layer.min, v.layer.max);
+            for (int m = 0; m < meshes.Count; m++) flashLit.Add(lit);
+        }
     }
 
     /// <summary>

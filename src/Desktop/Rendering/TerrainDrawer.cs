@@ -29,7 +29,7 @@ internal sealed class TerrainDrawer : IDisposable
         public readonly List<Chunk> chunks = new();
     }
 
-    readonly record struct Visible(Chunk chunk, TerrainRenderer terrain, float distance);
+    readonly record struct Visible(Chunk chunk, TerrainRenderer terrain, float distance, bool flashLit);
 
     readonly Dictionary<TerrainRenderer, ChunkSet> _sets = new();
     Visible[] _visible = new Visible[64];
@@ -44,10 +44,9 @@ internal sealed class TerrainDrawer : IDisposable
     public int chunksDrawn { get; private set; }
     public int verticesDrawn { get; private set; }
 
-    public void Draw(RenderWorld world, in Frustum frustum, Vector3 eye, ref Material material)
+    public void Draw(RenderWorld world, in Frustum frustum, Vector3 eye, SceneMaterials materials)
     {
         chunksDrawn = verticesDrawn = 0;
-        SceneMaterials.SetColor(ref material, Raylib_cs.Color.White);
         var terrains = world.terrains;
         for (int i = 0; i < terrains.Count; i++)
         {
@@ -61,7 +60,7 @@ internal sealed class TerrainDrawer : IDisposable
                 var (wmin, wmax) = WorldBox(chunk.min, chunk.max, m);
                 if (!frustum.IntersectsBox(wmin, wmax)) continue;
                 float d = Vector3.Distance(eye, Vector3.Clamp(eye, wmin, wmax));
-                AddVisible(new Visible(chunk, t, d));
+                AddVisible(new Visible(chunk, t, d, materials.FlashReaches(wmin, wmax)));
             }
         }
 
@@ -73,7 +72,7 @@ internal sealed class TerrainDrawer : IDisposable
         Matrix4x4 rl = default;
         for (int i = 0; i < _visibleCount; i++)
         {
-            var (chunk, t, d) = _visible[i];
+            var (chunk, t, d, flashLit) = _visible[i];
             if (!ReferenceEquals(t, current))
             {
                 current = t;
@@ -81,7 +80,7 @@ internal sealed class TerrainDrawer : IDisposable
             }
             int lod = LevelFor(d);
             var mesh = chunk.lods[lod] ??= Upload(t, chunk, Detail[lod].step);
-            Raylib.DrawMesh(mesh, material, rl);
+            Raylib.DrawMesh(mesh, materials.OneMesh(flashLit), rl);
             DrawCounter.Count(mesh.TriangleCount);
             chunksDrawn++;
             verticesDrawn += mesh.VertexCount;
