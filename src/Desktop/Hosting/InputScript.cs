@@ -223,15 +223,21 @@ public sealed class InputScript
         return shot;
     }
 
+    // Kept from one frame to the next, so aiming allocates nothing in the frames a run measures.
+    readonly List<NpcHealth> _characters = new();
+
     /// <summary>The living enemy or mercenary nearest the view, if any is about.</summary>
-    static SceneObject? NearestEnemy()
+    SceneObject? NearestEnemy()
     {
         var look = SceneObject.FindObjectOfType<LookRotator>();
         if (look == null) return null;
         var eye = look.transform.position;
         SceneObject? nearest = null;
         float best = float.MaxValue;
-        foreach (var h in SceneObject.FindObjectsOfType<NpcHealth>())
+        var all = _characters;
+        all.Clear();
+        SceneObject.FindObjectsOfType(all);
+        foreach (var h in all)
         {
             if (h.dead || h.isFriendly || !h.gameObject.activeInHierarchy) continue;
             float d = Vector3.DistanceSquared(h.transform.position, eye);

@@ -341,8 +341,10 @@ public sealed class BotPlayer
     {
         BotSight.Contact? best = null;
         float bestScore = float.MaxValue;
-        foreach (var c in _sight.contacts)
+        var contacts = _sight.contacts;
+        for (int i = 0; i < contacts.Count; i++)
         {
+            var c = contacts[i];
             // One in sight beats a memory a little nearer, and the one being fought keeps the bot unless another is clearly nearer.
             float score = Vector3.Distance(feet, c.lastSeen) * (c.inSight ? 1f : 1.5f) * (ReferenceEquals(c, _target) ? 0.75f : 1f);
             if (score < bestScore)
@@ -509,16 +511,26 @@ public sealed class BotPlayer
     }
 
     /// <summary>A camera, bait or trap in sight within reach of a short walk, that the bot has room to carry.</summary>
+    // Kept between looks, so looking round allocates nothing.
+    readonly List<FieldPickup> _pickups = new();
+    readonly List<AmmoSupply> _boxes = new();
+
     SceneObject? Item(PlayerCore core, Transform view, GameRuntime runtime, float now)
     {
         // Items are seen like anything else (in the picture, nothing in the way) and, lying still, remembered.
         var camera = view.gameObject.GetComponent<RenderCamera>();
-        foreach (var item in SceneObject.FindObjectsOfType<FieldPickup>())
+        _pickups.Clear();
+        SceneObject.FindObjectsOfType(_pickups);
+        foreach (var item in _pickups)
             if (item.gameObject.activeInHierarchy && !_seenItems.Contains(item.gameObject) && InView(view, camera, item.transform.position, item.gameObject, runtime))
                 _seenItems.Add(item.gameObject);
-        foreach (var box in SceneObject.FindObjectsOfType<AmmoSupply>())
+        _pickups.Clear();
+        _boxes.Clear();
+        SceneObject.FindObjectsOfType(_boxes);
+        foreach (var box in _boxes)
             if (box.gameObject.activeInHierarchy && !_seenItems.Contains(box.gameObject) && InView(view, camera, box.transform.position, box.gameObject, runtime))
                 _seenItems.Add(box.gameObject);
+        _boxes.Clear();
         _seenItems.RemoveWhere(o => o == null || !o.activeInHierarchy);
 
         SceneObject? best = null;

@@ -22,6 +22,9 @@ public partial class AI
     /// <summary>The faction a character had before it was sent to hunt; −1 while it is not hunting.</summary>
     int _factionBeforeHunt = -1;
 
+    /// <summary>The warning that the character stands off the walkable map has been logged since it last stood on it.</summary>
+    bool _offMapReported;
+
     protected override void OnEnable() => EnableSetup();
 
     /// <summary>
@@ -137,9 +140,12 @@ public partial class AI
         attackFinished = true;
         if (agent == null || !agent.isOnNavMesh)
         {
-            Log.Warning(NoNavMeshMessage);
+            // Said once while the character stays off the map: every hit it takes restarts it here.
+            if (!_offMapReported) Log.Warning(NoNavMeshMessage);
+            _offMapReported = true;
             return;
         }
+        _offMapReported = false;
         if (!gameObject.activeInHierarchy) return;
 
         spawnTime = Time.time;

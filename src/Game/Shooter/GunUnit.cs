@@ -59,6 +59,9 @@ public sealed class GunUnit : Behaviour
         scopeForcesFirstPerson = d.scope;
         readyTime = d.readyTime;
         shotClip = GunSounds.For(d.sound);
+        // The reload's objects are made with the gun, so its first reload in a fight allocates nothing.
+        if (_reload?.gun != this) _reload = new ReloadRoutine(this);
+        _reloadRoutine ??= Routine.Spare();
     }
 
     public bool isReady => rack == null || Time.time > rack.lastSwitchTime + readyTime;

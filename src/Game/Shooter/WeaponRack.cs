@@ -62,6 +62,9 @@ public sealed class WeaponRack : Behaviour
 
     protected override void Start()
     {
+        // The switch's objects are made with the rack, so the first switch in a fight allocates nothing.
+        if (_switch?.rack != this) _switch = new SwitchRoutine(this);
+        _switchRoutine ??= Routine.Spare();
         cameraControl ??= PlayerAnchor.Rig();
         var player = PlayerAnchor.Player();
         playerCore ??= player?.GetComponent<PlayerCore>();

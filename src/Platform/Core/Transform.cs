@@ -204,9 +204,11 @@ public sealed class Transform : Component
     /// </summary>
     public void DeferPose(IPoseDriver driver)
     {
+        // A pose still waiting has been reported already: nothing has refitted the colliders below since.
+        bool reported = _poseDriver is not null;
         _poseDriver = driver;
         // Colliders below must be refitted before the next cast (unless a group's box holds them whatever the pose).
-        if (_colliderCount > 0) _physics?.TransformMoved(this);
+        if (!reported && _colliderCount > 0) _physics?.TransformMoved(this);
     }
 
     /// <summary>Marks this transform as one that <paramref name="root"/>'s deferred pose sets (null: none does).</summary>

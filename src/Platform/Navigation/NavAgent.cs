@@ -49,17 +49,41 @@ public sealed class NavAgent : Behaviour, ISlotted
     Vector3 _checkedAt;
     bool _onMesh, _warnedOff, _warnedDestination;
     Rest _rest;
+    // Counts the paths the agent has been given, so a rest recorded on one path does not hold on the next.
+    int _pathStamp;
 
-    /// <summary>Where a step with no path, no steering and no push last ended where it began, and what it depended on.</summary>
-    readonly struct Rest(NavMap map, NavigationSystem nav, Vector3 at, float baseOffset)
+    /// <summary>
+    /// What a step that changed nothing depended on: a step of an agent with nothing to walk (no path, or stopped
+    /// on one), no steering and no push is worked out from these alone, so while they hold the next step would
+    /// change nothing either.
+    /// </summary>
+    readonly struct Rest
     {
-        readonly NavMap? _map = map;
-        readonly int _version = map.version;
-        readonly float _reach = nav.onMapDistance, _baseOffset = baseOffset;
-        readonly Vector3 _at = at;
+        readonly NavMap? _map;
+        readonly int _version, _pathStamp;
+        readonly float _reach, _baseOffset, _dt, _speed, _stopping, _radius;
+        readonly Vector3 _at;
+        readonly bool _stopped;
 
-        public bool Holds(NavMap map, NavigationSystem nav, Vector3 at, float baseOffset)
-            => ReferenceEquals(_map, map) && _version == map.version && _at == at && _baseOffset == baseOffset && _reach == nav.onMapDistance;
+        public Rest(NavAgent a, NavMap map, NavigationSystem nav, Vector3 at, float dt)
+        {
+            _map = map;
+            _version = map.version;
+            _pathStamp = a._pathStamp;
+            _reach = nav.onMapDistance;
+            _baseOffset = a.baseOffset;
+            _dt = dt;
+            _speed = a.speed;
+            _stopping = a.stoppingDistance;
+            _radius = a.radius;
+            _at = at;
+            _stopped = a.isStopped;
+        }
+
+        public bool Holds(NavAgent a, NavMap map, NavigationSystem nav, Vector3 at, float dt)
+            => ReferenceEquals(_map, map) && _version == map.version && _at == at && _dt == dt && _pathStamp == a._pathStamp
+               && _stopped == a.isStopped && _baseOffset == a.baseOffset && _speed == a.speed && _stopping == a.stoppingDistance
+               && _radius == a.radius && _reach == nav.onMapDistance;
     }
 
     /// <summary>Stops along the path (braking) while true; the path is kept for <see cref="Resume"/>.</summary>
@@ -123,12 +147,14 @@ public sealed class NavAgent : Behaviour, ISlotted
                 _warnedDestination = true;
                 Log.Error($"NavAgent on '{(_owner == null ? "(detached)" : name)}': a destination can only be set on an enabled agent placed on the walkable map.");
             }
+            _pathStamp++;
             _hasPath = false;
             return false;
         }
         var nav = GameRuntime.Current.Navigation;
         if (!nav.pathfinder.FindPath(nav.map, transform.position, target, _path))
         {
+            _pathStamp++;
             _hasPath = false;
             return false;
         }
@@ -149,6 +175,7 @@ public sealed class NavAgent : Behaviour, ISlotted
 
     public void ResetPath()
     {
+        _pathStamp++;
         _hasPath = false;
         _path.ClearCorners();
     }
@@ -169,6 +196,7 @@ public sealed class NavAgent : Behaviour, ISlotted
 
     void StartPath(NavMap map)
     {
+        _pathStamp++;
         _hasPath = true;
         _pathMap = map.version;
         _corner = Math.Min(1, _path.cornerCount - 1);
@@ -195,17 +223,21 @@ public sealed class NavAgent : Behaviour, ISlotted
             return;
         }
         _warnedOff = false;
-        if (!_hasPath && _steer == Vector2.Zero && push == Vector2.Zero && _rest.Holds(map, nav, position, baseOffset))
+        bool idle = (!_hasPath || isStopped) && _steer == Vector2.Zero && push == Vector2.Zero;
+        if (idle && _rest.Holds(this, map, nav, position, dt))
         {
-            // Resting where the last step left it, with nothing to walk and nobody pushing: the step would end
-            // where it begins, so it is not worked out again.
+            // Resting where the last step left it, unchanged, with nothing to walk and nobody pushing: this step
+            // would change nothing either, so it is not worked out again.
             velocity = desiredVelocity = Vector3.Zero;
             return;
         }
+        int corner = _corner;
+        float remaining = _remaining, best = _bestRemaining, stuck = _stuckTime;
+        bool hadPath = _hasPath;
         if (_hasPath && _pathMap != map.version)
         {
             // The map was baked again: the old corners may cross new obstacles.
-            if (!nav.pathfinder.FindPath(map, position, _destination, _path)) _hasPath = false;
+            if (!nav.pathfinder.FindPath(map, position, _destination, _path)) { _hasPath = false; _pathStamp++; }
             else StartPath(map);
         }
 
@@ -244,8 +276,9 @@ public sealed class NavAgent : Behaviour, ISlotted
         }
         if (_hasPath) _remaining = Flat(next, _path.GetCorner(_corner)) + _suffix[_corner];
         _checkedAt = next; // it moved itself along walkable cells, so it is still on the map
-        if (!_hasPath && _steer == Vector2.Zero && push == Vector2.Zero && next == position) _rest = new Rest(map, nav, position, baseOffset);
-        else _rest = default;
+        bool unchanged = idle && next == position && _steer == Vector2.Zero && _hasPath == hadPath && _corner == corner
+            && _remaining == remaining && _bestRemaining == best && _stuckTime == stuck;
+        _rest = unchanged ? new Rest(this, map, nav, position, dt) : default;
     }
 
     Vector2 Desired(NavMap map, Vector3 position, float dt)
@@ -273,6 +306,7 @@ public sealed class NavAgent : Behaviour, ISlotted
 
     void Arrive()
     {
+        _pathStamp++;
         _hasPath = false;
         _remaining = 0f;
         // Braking has already brought it almost to rest; without braking it coasts to a stop.
@@ -307,6 +341,7 @@ public sealed class NavAgent : Behaviour, ISlotted
     {
         _slot = -1;
         _path = new NavMeshPath();
+        _pathStamp++;
         _hasPath = false;
         _checkedMap = 0;
         _warnedOff = _warnedDestination = false;

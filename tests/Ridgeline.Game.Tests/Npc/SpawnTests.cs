@@ -99,7 +99,7 @@ public class SpawnTests
     }
 
     [Fact]
-    public void Spawning_off_the_walkable_map_stops_what_ran_logs_it_and_starts_nothing()
+    public void Spawning_off_the_walkable_map_stops_what_ran_logs_it_once_and_starts_nothing()
     {
         using var f = new NpcFixture();
         var ai = f.Character("Guard", new Vector3(3f, 0f, 20f));
@@ -107,9 +107,10 @@ public class SpawnTests
 
         ai.transform.position = new Vector3(500f, 0f, 500f);
         ai.SpawnNPC();
+        ai.SpawnNPC(); // every hit on it restarts it here: the warning is not said again
 
         foreach (var name in new[] { "StandWatch", "Patrol", "AttackTarget", "PlayFootSteps", "UpdateModelYaw", "RotateTowards" })
             Assert.False(ai.IsRoutineRunning(name), name);
-        Assert.Contains(f.rt.Log.recent, l => l.Contains(AI.NoNavMeshMessage));
+        Assert.Single(f.rt.Log.recent, l => l.Contains(AI.NoNavMeshMessage));
     }
 }

@@ -33,15 +33,23 @@ public class NavAgentTests
     [InlineData("lifted by code")]
     [InlineData("a wall baked over it")]
     [InlineData("walked into")]
+    [InlineData("sent on along its path")]
     public void AnAgentAtRestStillAnswersWhatChangesAroundIt(string change)
     {
         using var rt = NewRuntime();
         var a = Agent(new Vector3(10, 0, 10));
+        if (change == "sent on along its path")
+        {
+            // Stopped on a path it keeps: at rest until it is let go again.
+            a.SetDestination(new Vector3(10, 0, 16));
+            a.Stop();
+        }
         rt.Run(30, Dt);
         Assert.Equal(new Vector3(10, 0, 10), a.transform.position);
         NavAgent? walker = null;
         switch (change)
         {
+            case "sent on along its path": a.Resume(); break;
             case "lifted by code": a.transform.position = new Vector3(10, 1.5f, 10); break;
             case "a wall baked over it": rt.Navigation.Bake(Settings(), null, new[] { WallX(8, 12, 10) }); break;
             default:
@@ -53,7 +61,8 @@ public class NavAgentTests
         var p = a.transform.position;
         if (change == "lifted by code") Assert.Equal(0f, p.Y, 4); // back on the ground
         else if (change == "a wall baked over it") Assert.True(rt.Navigation.map!.IsWalkableAt(p.X, p.Z), $"still at {p}");
-        else Assert.True(Flat(p, walker!.transform.position) > 0.7f, $"{p} and {walker.transform.position} overlap");
+        else if (change == "walked into") Assert.True(Flat(p, walker!.transform.position) > 0.7f, $"{p} and {walker.transform.position} overlap");
+        else Assert.True(Flat(p, new Vector3(10, 0, 16)) < 0.1f, $"stopped at {p}");
     }
 
     [Theory]
