@@ -16,7 +16,7 @@ internal sealed class HiddenFaces
     /// <summary>How far over the ground a downward face may lie and still count as under it, in metres.</summary>
     const float FootLift = 0.05f;
 
-    readonly List<(PrimitiveMeshes.Shape shape, Matrix4x4 m, Matrix4x4 inverse, bool solid, Vector3 centre, float radius)> _copies = new();
+    readonly List<(PrimitiveMeshes.Shape shape, Matrix4x4 m, Matrix4x4 inverse, Vector3 centre, float radius)> _copies = new();
     readonly Dictionary<long, List<int>> _cells = new();
     readonly Dictionary<PrimitiveMeshes.Shape, Vector4[]> _planes = new();
     readonly List<int> _near = new();
@@ -47,7 +47,7 @@ internal sealed class HiddenFaces
         }
         bool solid = Matrix4x4.Invert(m, out var inverse) && closed;
         int index = _copies.Count;
-        _copies.Add((shape, m, inverse, solid, (lo + hi) * 0.5f, Vector3.Distance(lo, hi) * 0.5f));
+        _copies.Add((shape, m, inverse, (lo + hi) * 0.5f, Vector3.Distance(lo, hi) * 0.5f));
         if (!solid) return;
         for (int z = Floor(lo.Z); z <= Floor(hi.Z); z++)
             for (int x = Floor(lo.X); x <= Floor(hi.X); x++)
@@ -63,7 +63,7 @@ internal sealed class HiddenFaces
     /// <summary>Which triangles of copy <paramref name="index"/> are hidden; valid until the next call.</summary>
     public ReadOnlySpan<bool> Of(int index)
     {
-        var (shape, m, _, _, centre, radius) = _copies[index];
+        var (shape, m, _, centre, radius) = _copies[index];
         int triangles = shape.indices.Length / 3;
         if (_hidden.Length < triangles) _hidden = new bool[triangles];
         Array.Clear(_hidden, 0, triangles);
@@ -124,7 +124,7 @@ internal sealed class HiddenFaces
 
     bool InsideOf(int j, Vector3 p)
     {
-        var (shape, _, inverse, _, _, _) = _copies[j];
+        var (shape, _, inverse, _, _) = _copies[j];
         var local = Vector3.Transform(p, inverse);
         foreach (var plane in Planes(shape))
             if (plane.X * local.X + plane.Y * local.Y + plane.Z * local.Z - plane.W > -Inside) return false;

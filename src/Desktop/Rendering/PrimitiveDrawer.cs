@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Ridgeline.Platform.Maths;
 using Ridgeline.Platform.Rendering;
 
 namespace Ridgeline.Desktop.Rendering;
@@ -209,7 +210,7 @@ internal sealed class PrimitiveDrawer : IDisposable
     void AddFigure(PrimitiveFigure figure, in Frustum frustum, Vector3 eye, float focal)
     {
         Matrix4x4 root = figure.transform.localToWorldMatrix;
-        float scale = MaxAxis(root);
+        float scale = MathEx.LargestScale(root);
         var centre = Vector3.Transform(figure.boundsCentre, root);
         if (!frustum.IntersectsSphere(centre, figure.boundsRadius * scale)) return;
         float distance = MathF.Max(Vector3.Distance(eye, centre), 1e-3f);
@@ -299,7 +300,7 @@ internal sealed class PrimitiveDrawer : IDisposable
             cache.keys = new int[n];
         }
         Matrix4x4 parent = list.transform.localToWorldMatrix;
-        float parentScale = MaxAxis(parent);
+        float parentScale = MathEx.LargestScale(parent);
         for (int k = 0; k < n; k++)
         {
             Matrix4x4 w = list.GetInstance(k) * parent;
@@ -311,10 +312,6 @@ internal sealed class PrimitiveDrawer : IDisposable
         cache.version = list.version;
         cache.transformVersion = list.transform.version;
     }
-
-    internal static float MaxAxis(in Matrix4x4 m)
-        => MathF.Sqrt(MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
-            MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
 
     /// <summary>Which variant of a shape's mesh fits this world matrix (only capsules have several).</summary>
     internal static int MeshStep(PrimitiveShape shape, in Matrix4x4 m)

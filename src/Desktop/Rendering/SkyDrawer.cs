@@ -86,16 +86,18 @@ internal sealed class SkyDrawer : IDisposable
         => NearSun(a, b, c, colors.toSun) ? Part.Sun
             : Fog(a, colors) && Fog(b, colors) && Fog(c, colors) ? Part.Hidden : Part.Plain;
 
+    /// <summary>The sun shader's reach widened by 3°, so sampling a triangle at points cannot miss its edge.</summary>
+    static readonly float SampledReach = MathF.Cos(MathF.Acos(SunReach) + 3f * MathF.PI / 180f);
+
     /// <summary>Whether any point of the triangle lies within the sun shader's reach (sampled finely, with a margin).</summary>
     static bool NearSun(Vector3 a, Vector3 b, Vector3 c, Vector3 toSun)
     {
         const int n = 8;
-        float reach = MathF.Cos(MathF.Acos(SunReach) + 3f * MathF.PI / 180f);
         for (int i = 0; i <= n; i++)
             for (int j = 0; i + j <= n; j++)
             {
                 var p = Vector3.Normalize(a + (b - a) * (i / (float)n) + (c - a) * (j / (float)n));
-                if (Vector3.Dot(p, toSun) > reach) return true;
+                if (Vector3.Dot(p, toSun) > SampledReach) return true;
             }
         return false;
     }

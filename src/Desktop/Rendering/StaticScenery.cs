@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Ridgeline.Platform.Maths;
 using Ridgeline.Platform.Rendering;
 
 namespace Ridgeline.Desktop.Rendering;
@@ -130,7 +131,7 @@ internal sealed class StaticScenery : IDisposable
 
     PrimitiveMeshes.Shape ShapeOf(PrimitiveInstances list, in Matrix4x4 w, int detail)
     {
-        int d = detail == 0 && MinAxis(w) < ThinBelow ? 1 : detail;
+        int d = detail == 0 && MathEx.SmallestScale(w) < ThinBelow ? 1 : detail;
         return _meshes.Data(list.shape, PrimitiveDrawer.MeshStep(list.shape, w), d);
     }
 
@@ -149,10 +150,6 @@ internal sealed class StaticScenery : IDisposable
     /// close: they are never wide enough on screen for the finer one's extra sides to show.
     /// </summary>
     const float ThinBelow = 0.4f;
-
-    static float MinAxis(in Matrix4x4 m)
-        => MathF.Sqrt(MathF.Min(new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
-            MathF.Min(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
 
     static void Unload(SceneryGrid.Layer layer)
     {

@@ -279,7 +279,7 @@ public sealed class BotPlayer
             _mode = Mode.Explore;
             if (previous != Mode.Explore && previous != Mode.Idle) StartScan(view, now);
             // With friendlies to keep alive where they stand, the search stays near them, as a guard would.
-            if (now >= _scanUntil) _goal = GuardPoint(feet, now) is { } guard ? _explorer.Near(runtime, guard, GuardRadius, feet) : _explorer.Next(runtime, feet, view.forward);
+            if (now >= _scanUntil) _goal = GuardPoint(now) is { } guard ? _explorer.Near(runtime, guard, GuardRadius, feet) : _explorer.Next(runtime, feet, view.forward);
             if (_goal is { } g && Flat(g - feet).Length() < 4f)
             {
                 _explorer.Visited(g);
@@ -435,7 +435,7 @@ public sealed class BotPlayer
     /// The middle of the living friendlies the bot has seen that stay where they are (not following, not leading
     /// the way), or null when there are none. Enemies make for them, so that is where the bot waits.
     /// </summary>
-    Vector3? GuardPoint(Vector3 feet, float now)
+    Vector3? GuardPoint(float now)
     {
         var roster = NpcRoster.Find();
         if (roster == null) return null;
@@ -515,22 +515,23 @@ public sealed class BotPlayer
     readonly List<FieldPickup> _pickups = new();
     readonly List<AmmoSupply> _boxes = new();
 
+    /// <summary>Remembers every item of a kind now in view; the list is only scratch for the search.</summary>
+    void NoticeItems<T>(List<T> scratch, Transform view, RenderCamera? camera, GameRuntime runtime) where T : Behaviour
+    {
+        scratch.Clear();
+        SceneObject.FindObjectsOfType(scratch);
+        foreach (var item in scratch)
+            if (item.gameObject.activeInHierarchy && !_seenItems.Contains(item.gameObject) && InView(view, camera, item.transform.position, item.gameObject, runtime))
+                _seenItems.Add(item.gameObject);
+        scratch.Clear();
+    }
+
     SceneObject? Item(PlayerCore core, Transform view, GameRuntime runtime, float now)
     {
         // Items are seen like anything else (in the picture, nothing in the way) and, lying still, remembered.
         var camera = view.gameObject.GetComponent<RenderCamera>();
-        _pickups.Clear();
-        SceneObject.FindObjectsOfType(_pickups);
-        foreach (var item in _pickups)
-            if (item.gameObject.activeInHierarchy && !_seenItems.Contains(item.gameObject) && InView(view, camera, item.transform.position, item.gameObject, runtime))
-                _seenItems.Add(item.gameObject);
-        _pickups.Clear();
-        _boxes.Clear();
-        SceneObject.FindObjectsOfType(_boxes);
-        foreach (var box in _boxes)
-            if (box.gameObject.activeInHierarchy && !_seenItems.Contains(box.gameObject) && InView(view, camera, box.transform.position, box.gameObject, runtime))
-                _seenItems.Add(box.gameObject);
-        _boxes.Clear();
+        NoticeItems(_pickups, view, camera, runtime);
+        NoticeItems(_boxes, view, camera, runtime);
         _seenItems.RemoveWhere(o => o == null || !o.activeInHierarchy);
 
         SceneObject? best = null;
@@ -614,7 +615,8 @@ public sealed class BotPlayer
             {
                 bool head = WantsHeadshots();
                 var aim = BotTargets.AimPoint(t.npc, head);
-                if (!head && !ClearShot(view.position, aim, t.npc, now))
+                bool clear = ClearShot(view.position, aim, t.npc, now);
+                if (!head && !clear)
                 {
                     // Only the head shows over the wall or the sill: that is the shot there is.
                     var top = BotTargets.AimPoint(t.npc, head: true);
@@ -622,10 +624,11 @@ public sealed class BotPlayer
                     {
                         aim = top;
                         head = true;
+                        clear = true;
                     }
                 }
                 _controls.TurnToward(view.position, view.forward, aim, maxTurnPerFrame);
-                if (!ClearShot(view.position, aim, t.npc, now))
+                if (!clear)
                 {
                     // Someone (a friendly) in the line: step aside.
                     _aimSince = float.PositiveInfinity;

@@ -40,7 +40,7 @@ public partial class AI
         pool ??= new List<PooledRoutine>(2);
         PooledRoutine? run = null;
         for (int i = 0; i < pool.Count && run == null; i++)
-            if (pool[i].free && ReferenceEquals(pool[i].ai, this)) run = pool[i];
+            if (pool[i].free) run = pool[i];
         if (run == null) pool.Add(run = make(this));
         run.Start();
         return run;

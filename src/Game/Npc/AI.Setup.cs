@@ -200,9 +200,8 @@ public partial class AI
         }
     }
 
-    // The character's own routines, kept so they can be stopped one by one: stopping by name or stopping
-    // everything searches every routine of the game, which a firefight of thousands would do on every hit.
-    // Once stopped they stay here to be run again by the next start, so restarting allocates nothing; the
+    // The character's own routines, kept so they can be stopped one by one and, once stopped, run again by
+    // the next start, so restarting allocates nothing; the
     // spare is the behaviour routine that was still running when the next behaviour began.
     Routine? _behaviourRoutine, _spareBehaviour, _footstepRoutine, _yawRoutine, _turnRoutine;
 

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Ridgeline.Platform.Maths;
 
 /// <summary>Scalar helpers in degrees and the critically damped smoothing the game's motion code uses.</summary>
@@ -5,6 +7,16 @@ public static class MathEx
 {
     public const float Deg2Rad = MathF.PI / 180f;
     public const float Rad2Deg = 180f / MathF.PI;
+
+    /// <summary>The length of a transform matrix's longest axis: its largest scale.</summary>
+    public static float LargestScale(in Matrix4x4 m)
+        => MathF.Sqrt(MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
+            MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
+
+    /// <summary>The length of a transform matrix's shortest axis: its smallest scale.</summary>
+    public static float SmallestScale(in Matrix4x4 m)
+        => MathF.Sqrt(MathF.Min(new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
+            MathF.Min(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
 
     public static float Clamp(float v, float min, float max) => v < min ? min : v > max ? max : v;
     public static int Clamp(int v, int min, int max) => v < min ? min : v > max ? max : v;

@@ -22,17 +22,7 @@ public sealed partial class PhysicsWorld
     {
         if (g._world != null) return;
         g._world = this;
-        int slot;
-        if (_freeGroupSlots.Count > 0)
-        {
-            slot = _freeGroupSlots[^1];
-            _freeGroupSlots.RemoveAt(_freeGroupSlots.Count - 1);
-        }
-        else
-        {
-            if (_groupEnd == _groups.Length) Array.Resize(ref _groups, _groups.Length * 2);
-            slot = _groupEnd++;
-        }
+        int slot = TakeSlot(_freeGroupSlots, ref _groups, ref _groupEnd);
         _groups[slot] = g;
         g._slot = slot;
         g.transform._colliderGroup = g;

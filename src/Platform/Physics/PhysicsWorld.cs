@@ -52,22 +52,25 @@ public sealed partial class PhysicsWorld
 
     // ---- registration ---------------------------------------------------------------------
 
+    /// <summary>The last freed slot of a table, or the next one at its end (growing it), so slots stay dense.</summary>
+    static int TakeSlot<T>(List<int> free, ref T[] table, ref int end)
+    {
+        if (free.Count > 0)
+        {
+            int slot = free[^1];
+            free.RemoveAt(free.Count - 1);
+            return slot;
+        }
+        if (end == table.Length) Array.Resize(ref table, table.Length * 2);
+        return end++;
+    }
+
     internal void Register(Collider c)
     {
         if (c._slot >= 0 || !c.hasShape) return;
         c._world = this;
         if (c._id == 0) c._id = ++_nextId;
-        int slot;
-        if (_freeSlots.Count > 0)
-        {
-            slot = _freeSlots[^1];
-            _freeSlots.RemoveAt(_freeSlots.Count - 1);
-        }
-        else
-        {
-            if (_slotEnd == _slots.Length) Array.Resize(ref _slots, _slots.Length * 2);
-            slot = _slotEnd++;
-        }
+        int slot = TakeSlot(_freeSlots, ref _slots, ref _slotEnd);
         _slots[slot] = c;
         c._slot = slot;
         SetBody(c, c.FindBody());

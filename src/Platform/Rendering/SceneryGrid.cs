@@ -1,3 +1,5 @@
+using Ridgeline.Platform.Maths;
+
 namespace Ridgeline.Platform.Rendering;
 
 /// <summary>
@@ -203,7 +205,7 @@ public sealed class SceneryGrid
         {
             var list = s.list;
             Matrix4x4 parent = list.transform.localToWorldMatrix;
-            float scale = MaxAxis(parent);
+            float scale = MathEx.LargestScale(parent);
             var instances = s.byCell[cell.key];
             bool dense = instances.Count > DenseList;
             bool round = list.shape is not (PrimitiveShape.Box or PrimitiveShape.Plane or PrimitiveShape.Wedge);
@@ -266,8 +268,4 @@ public sealed class SceneryGrid
         _states.Clear();
         _stateList.Clear();
     }
-
-    internal static float MaxAxis(in Matrix4x4 m)
-        => MathF.Sqrt(MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
-            MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
 }

@@ -164,7 +164,7 @@ public sealed class Scheduler
     }
 
     /// <summary>Stands in a finished routine's place in the list until the list is compacted.</summary>
-    static readonly Routine Finished = new(null!, null!, null) { isDone = true };
+    static readonly Routine Finished = Routine.Spare();
 
     internal void Stop(Behaviour owner, string name)
     {
