@@ -39,6 +39,9 @@ public static class NpcScaleRun
 
     public static int Run(string[] args)
     {
+        // "standing" first measures only the standing characters (for profiling them apart from the fights).
+        bool standingOnly = args.Length > 0 && args[0] == "standing";
+        if (standingOnly) args = args[1..];
         var counts = args.Length > 0 ? args.Select(int.Parse).ToArray() : new[] { 50, 200, 800, 2000 };
         Console.WriteLine($"Characters at scale: the valley, the player, three sides; the median of {Rounds} rounds of {FramesPerRound} frames ({QuietFramesPerRound} for the empty scene and standing characters) of {Frame * 1000f:0.##} ms, after {WarmupSeconds:0} s, one thread");
         // The first scene of the process runs partly on code the runtime has not optimised yet: once to warm up, then measured.
@@ -46,7 +49,7 @@ public static class NpcScaleRun
         var empty = Measure(0, standing: false);
         Console.WriteLine($"The scene with no characters: {empty.msPerFrame:0.000} ms a frame, {empty.bytesPerFrame:0} bytes a frame");
         var phases = new List<string>();
-        foreach (bool standing in new[] { false, true })
+        foreach (bool standing in standingOnly ? new[] { true } : new[] { false, true })
         {
             Console.WriteLine(standing ? "Standing (behaviour off):" : "Fighting:");
             Console.WriteLine($"{"characters",10} {"ms/frame",9} {"µs/char",8} {"per-char vs first",18} {"bytes/frame",12} {"in fights",10}");
