@@ -28,10 +28,33 @@ public sealed class Animator : Behaviour, ISlotted
     ref AnimatorClock Clock => ref (_slot >= 0 ? ref _system!.ClockAt(_slot) : ref _own);
 
     /// <summary>Playback rate of every state; 0 freezes the pose.</summary>
-    public float speed { get => Clock.speed; set => Clock.speed = value; }
+    public float speed
+    {
+        get => Clock.speed;
+        set
+        {
+            if (value.Equals(Clock.speed)) return;
+            Changing();
+            Clock.speed = value;
+        }
+    }
 
     /// <summary>Steps on real time, whatever the time scale (an animation on a pause screen).</summary>
-    public bool unscaledTime { get => Clock.unscaled; set => Clock.unscaled = value; }
+    public bool unscaledTime
+    {
+        get => Clock.unscaled;
+        set
+        {
+            if (value == Clock.unscaled) return;
+            Changing();
+            Clock.unscaled = value;
+        }
+    }
+
+    /// <summary>Told before anything but time changes this animator (see <see cref="IAnimatorWatcher"/>).</summary>
+    public IAnimatorWatcher? watcher { get; set; }
+
+    void Changing() => watcher?.AnimatorChanging(this);
 
     public AnimatorController? controller
     {
@@ -39,6 +62,7 @@ public sealed class Animator : Behaviour, ISlotted
         set
         {
             if (ReferenceEquals(_controller, value)) return;
+            Changing();
             _controller = value;
             _bound = null;
             Clock.quiet = false;
@@ -63,10 +87,32 @@ public sealed class Animator : Behaviour, ISlotted
         get
         {
             if (!EnsureBound() || _state == null) return 0f;
-            double u = Clock.unwrapped;
-            if (_state.loop) return (float)(u - Math.Floor(u));
-            return (float)Math.Clamp(u, 0.0, 1.0);
+            return NormalizedTimeAt(Clock.unwrapped);
         }
+    }
+
+    /// <summary>The current state's normalized time, not wrapped: with <see cref="TimeAfterStep"/>, the times of frames to come.</summary>
+    public double unwrappedTime => EnsureBound() ? Clock.unwrapped : 0.0;
+
+    /// <summary>The normalized time <paramref name="unwrapped"/> reads as in the current state.</summary>
+    public float NormalizedTimeAt(double unwrapped)
+    {
+        if (_state == null) return 0f;
+        if (_state.loop) return (float)(unwrapped - Math.Floor(unwrapped));
+        return (float)Math.Clamp(unwrapped, 0.0, 1.0);
+    }
+
+    /// <summary>The unwrapped time a step of the frame times given takes <paramref name="unwrapped"/> to in the current state, exactly as stepping does (transitions aside).</summary>
+    public double TimeAfterStep(double unwrapped, float deltaTime, float unscaledDeltaTime)
+    {
+        var s = _state;
+        if (s == null) return unwrapped;
+        float dt = Clock.unscaled ? unscaledDeltaTime : deltaTime;
+        double before = unwrapped;
+        float rate = Clock.speed * s.speed;
+        unwrapped += dt * rate / s.length;
+        if (!s.loop) unwrapped = Math.Clamp(unwrapped, 0.0, Math.Max(1.0, before));
+        return unwrapped;
     }
 
     /// <summary>One stable number per name, the same for parameters and states.</summary>
@@ -115,6 +161,7 @@ public sealed class Animator : Behaviour, ISlotted
     void SetInt(int i, int value)
     {
         if (i < 0 || _ints[i] == value) return;
+        Changing();
         _ints[i] = value;
         Clock.quiet = false;
     }
@@ -122,6 +169,7 @@ public sealed class Animator : Behaviour, ISlotted
     void SetFloatAt(int i, float value)
     {
         if (i < 0 || _floats[i].Equals(value)) return;
+        Changing();
         _floats[i] = value;
         Clock.quiet = false;
     }
@@ -129,6 +177,7 @@ public sealed class Animator : Behaviour, ISlotted
     void SetFlag(int i, bool value)
     {
         if (i < 0 || _bools[i] == value) return;
+        Changing();
         _bools[i] = value;
         Clock.quiet = false;
     }
@@ -148,6 +197,7 @@ public sealed class Animator : Behaviour, ISlotted
     /// <summary>Puts every parameter back to its default and the machine back to its default state.</summary>
     public void Rebind()
     {
+        Changing();
         _bound = null;
         Clock.quiet = false;
         EnsureBound();
@@ -264,6 +314,7 @@ public sealed class Animator : Behaviour, ISlotted
 
     void Enter(AnimatorState s, float atNormalizedTime)
     {
+        Changing();
         previousState = _state;
         _state = s;
         ref var clock = ref Clock;
@@ -297,6 +348,7 @@ public sealed class Animator : Behaviour, ISlotted
         }
         if (!sameController)
         {
+            Changing();
             previousState = null;
             _state = c.defaultState;
             Clock.unwrapped = 0;
@@ -356,6 +408,7 @@ public sealed class Animator : Behaviour, ISlotted
 
     protected internal override void OnDisable()
     {
+        Changing();
         if (_slot < 0 || _system == null) return;
         _own = _system.Remove(this);
     }
