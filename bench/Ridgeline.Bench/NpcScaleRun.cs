@@ -25,8 +25,9 @@ namespace Ridgeline.Bench;
 ///
 /// The same scene with no characters is measured first: a character's cost is the frame time above that
 /// empty scene, divided by N (the valley, the player and the HUD cost the same with 50 as with 2,000, and would
-/// otherwise flatter the large counts). Then the same N characters standing: placed, posed and on the
-/// walkable map, with their behaviour switched off, which is what a character costs before it does anything.
+/// otherwise flatter the large counts). Then the same N characters standing: placed, posed in the idle loop and
+/// on the walkable map, stopped as the game stops a character, with their behaviour switched off, which is what
+/// a character costs before it does anything.
 /// Run: <c>dotnet run -c Release --project bench/Ridgeline.Bench -- npc-scale</c>
 /// (add the counts to run others, e.g. <c>-- npc-scale 50 800</c>).
 /// </summary>
@@ -99,12 +100,17 @@ public static class NpcScaleRun
             }
         if (standing)
         {
-            // After the first frame (registration and the start of their routines), everyone just stands.
+            // After the first frame (registration and the start of their routines), everyone stops where the game
+            // stops a character (no path, braking, the idle loop) and stands there with its behaviour off: not frozen
+            // in the stride it had, but as a character standing at home is before it does anything.
             rt.Step(Frame);
             foreach (var ai in npcs)
             {
                 ai.StopAllRoutines();
+                ai.agent?.ResetPath();
                 ai.agent?.Stop();
+                ai.speedAmt = 0f;
+                ai.SetSpeed(0f);
                 ai.enabled = false;
             }
         }
