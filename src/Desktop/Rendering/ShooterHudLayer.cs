@@ -43,15 +43,17 @@ internal sealed class ShooterHudLayer : IDrawLayer
             draw.GradientV(0, 0, w, h, new Color((byte)20, (byte)70, (byte)90, (byte)120), new Color((byte)10, (byte)40, (byte)60, (byte)170));
 
 
+        // A dialog over play (the result, the pause, a card) is read through no mark or line of play's.
+        bool dialog = ctx.runtime.UI.modalOpen;
         if (core.crosshairVisible && !scoped) Crosshair(ctx, core, c, s);
         float sinceHit = now - core.hitMarkerTime;
-        if (sinceHit < 0.28f) HitMarker(draw, c, s, sinceHit / 0.28f, core.hitMarkerKill, core.hitMarkerHead);
+        if (sinceHit < 0.28f && !dialog) HitMarker(draw, c, s, sinceHit / 0.28f, core.hitMarkerKill, core.hitMarkerHead);
 
         if (core.dead)
         {
             float k = Math.Clamp((now - core.deathTime) / 1.2f, 0f, 1f);
             draw.Rect(0, 0, w, h, new Color((byte)40, (byte)0, (byte)0, (byte)(160 * k)));
-            Centered(ctx, "You are down", h * 0.42f, (int)(44 * s), White, true);
+            if (!dialog) Centered(ctx, "You are down", h * 0.42f, (int)(44 * s), White, true);
         }
         if (_controls != null && _controls.paused && !_controls.showHelp)
         {
