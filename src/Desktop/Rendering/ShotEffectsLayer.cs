@@ -134,7 +134,8 @@ internal sealed class ShotEffectsLayer : IDrawLayer, IDisposable
                 ShotEffects.ParticleKind.Spray => (new Color((byte)225, (byte)238, (byte)246, (byte)(230 * fade)), 1.4f),
                 _ => (default, 0f),
             };
-            if (grow == 0f) continue;
+            // At the end of its life a puff is at its widest and fully faded: drawn, it would change no pixel.
+            if (grow == 0f || c.A == 0) continue;
             float size = p.size * (1f + grow * MathF.Sqrt(k));
             var at = ShotEffects.PositionOf(p, age);
             if (!_frustum.IntersectsSphere(at, size * 1.5f)) continue;
