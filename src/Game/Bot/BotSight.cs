@@ -85,8 +85,11 @@ sealed class BotSight
             c.inSight = true;
             c.visiblePoint = point;
         }
-        foreach (var m in runtime.Radar.markers)
+        // By index: the markers come as a read-only list, and a foreach over it would box its enumerator.
+        var markers = runtime.Radar.markers;
+        for (int i = 0; i < markers.Count; i++)
         {
+            var m = markers[i];
             if (m.kind != RadarKind.Hostile || !m.isActiveAndEnabled) continue;
             var h = m.GetComponent<NpcHealth>();
             if (h == null || h.isFriendly || _deadSeen.Contains(h) || _radarIgnored.TryGetValue(h, out float until) && now < until) continue;

@@ -32,6 +32,7 @@ public partial class AI
         _footstepRoutine ??= Routine.Spare();
         _yawRoutine ??= Routine.Spare();
         _turnRoutine ??= Routine.Spare();
+        PrepareSetup();
     }
 
     /// <summary>A free run of the kind in <paramref name="pool"/>, started afresh; a new one when every run is busy.</summary>

@@ -76,6 +76,18 @@ public partial class AI
 
     List<Collider>? _colliderScratch;
 
+    /// <summary>
+    /// What the set-up would make the first time it runs, made as the character wakes (while the level loads,
+    /// for the characters of later waves and the copies a spawn point makes ahead): the footstep source, the
+    /// voice source when the scene gave none, and the room to gather the colliders in.
+    /// </summary>
+    void PrepareSetup()
+    {
+        footstepsFx = SetUpSource(footstepsFx, footStepVol);
+        vocalFx = SetUpSource(vocalFx, vocalVol);
+        CollectColliders();
+    }
+
     /// <summary>Every collider of the character's tree; the array is kept while the tree holds the same ones (a hide reruns this on every hit).</summary>
     void CollectColliders()
     {

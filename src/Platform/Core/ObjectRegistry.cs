@@ -63,6 +63,20 @@ internal sealed class ObjectRegistry
         for (int i = 0; i < children.Count; i++) ActivateHierarchy(children[i].gameObject);
     }
 
+    /// <summary>Awake of every component of the tree not awake yet, without enabling anything.</summary>
+    public void AwakeTree(SceneObject obj)
+    {
+        var comps = obj._components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c._awoken && !c._destroyed) { c._awoken = true; Guard.Run(CallAwake, c); }
+        }
+        var children = obj.transform.children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].gameObject.activeSelf) AwakeTree(children[i].gameObject);
+    }
+
     public void DeactivateHierarchy(SceneObject obj)
     {
         var comps = obj._components;
