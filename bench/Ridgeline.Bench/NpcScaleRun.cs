@@ -25,8 +25,9 @@ namespace Ridgeline.Bench;
 ///
 /// The same scene with no characters is measured first: a character's cost is the frame time above that
 /// empty scene, divided by N (the valley, the player and the HUD cost the same with 50 as with 2,000, and would
-/// otherwise flatter the large counts). Then the same N characters standing: placed, posed and on the
-/// walkable map, with their behaviour switched off, which is what a character costs before it does anything.
+/// otherwise flatter the large counts). Then the same N characters standing: placed, posed in the idle loop and
+/// on the walkable map, stopped as the game stops a character, with their behaviour switched off, which is what
+/// a character costs before it does anything.
 /// Run: <c>dotnet run -c Release --project bench/Ridgeline.Bench -- npc-scale</c>
 /// (add the counts to run others, e.g. <c>-- npc-scale 50 800</c>).
 /// </summary>
@@ -39,6 +40,9 @@ public static class NpcScaleRun
 
     public static int Run(string[] args)
     {
+        // "standing" first measures only the standing characters (for profiling them apart from the fights).
+        bool standingOnly = args.Length > 0 && args[0] == "standing";
+        if (standingOnly) args = args[1..];
         var counts = args.Length > 0 ? args.Select(int.Parse).ToArray() : new[] { 50, 200, 800, 2000 };
         Console.WriteLine($"Characters at scale: the valley, the player, three sides; the median of {Rounds} rounds of {FramesPerRound} frames ({QuietFramesPerRound} for the empty scene and standing characters) of {Frame * 1000f:0.##} ms, after {WarmupSeconds:0} s, one thread");
         // The first scene of the process runs partly on code the runtime has not optimised yet: once to warm up, then measured.
@@ -46,7 +50,7 @@ public static class NpcScaleRun
         var empty = Measure(0, standing: false);
         Console.WriteLine($"The scene with no characters: {empty.msPerFrame:0.000} ms a frame, {empty.bytesPerFrame:0} bytes a frame");
         var phases = new List<string>();
-        foreach (bool standing in new[] { false, true })
+        foreach (bool standing in standingOnly ? new[] { true } : new[] { false, true })
         {
             Console.WriteLine(standing ? "Standing (behaviour off):" : "Fighting:");
             Console.WriteLine($"{"characters",10} {"ms/frame",9} {"µs/char",8} {"per-char vs first",18} {"bytes/frame",12} {"in fights",10}");
@@ -96,12 +100,17 @@ public static class NpcScaleRun
             }
         if (standing)
         {
-            // After the first frame (registration and the start of their routines), everyone just stands.
+            // After the first frame (registration and the start of their routines), everyone stops where the game
+            // stops a character (no path, braking, the idle loop) and stands there with its behaviour off: not frozen
+            // in the stride it had, but as a character standing at home is before it does anything.
             rt.Step(Frame);
             foreach (var ai in npcs)
             {
                 ai.StopAllRoutines();
+                ai.agent?.ResetPath();
                 ai.agent?.Stop();
+                ai.speedAmt = 0f;
+                ai.SetSpeed(0f);
                 ai.enabled = false;
             }
         }

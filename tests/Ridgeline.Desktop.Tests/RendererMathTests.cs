@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ridgeline.Desktop.Rendering;
 using Ridgeline.Platform.Maths;
+using Ridgeline.Platform.Rendering;
 using Xunit;
 
 namespace Ridgeline.Desktop.Tests;
@@ -34,6 +35,19 @@ public sealed class RendererMathTests
         { "sphere", MathF.PI / 6f },
         { "capsule", MathF.PI / 4f - MathF.PI / 12f * 0.5f },
     };
+
+    // A round scenery shape's mesh detail from its layer's (0 near, 1 far, 2 farthest): thin ones a step coarser,
+    // spheres and capsules (rocks) never at the two-ring coarsest.
+    [Theory]
+    [InlineData(PrimitiveShape.Cone, 3f, 0, 0)]
+    [InlineData(PrimitiveShape.Cone, 3f, 2, 2)]
+    [InlineData(PrimitiveShape.Cone, 0.2f, 0, 1)]       // a blade of grass up close
+    [InlineData(PrimitiveShape.Cylinder, 0.35f, 1, 2)]  // a trunk beyond 60 m
+    [InlineData(PrimitiveShape.Cylinder, 0.35f, 2, 2)]
+    [InlineData(PrimitiveShape.Sphere, 2f, 2, 1)]       // a far rock stays round
+    [InlineData(PrimitiveShape.Capsule, 0.2f, 1, 1)]
+    public void Scenery_meshes_coarsen_with_their_layer_and_their_thinness(PrimitiveShape shape, float smallest, int layerDetail, int meshDetail)
+        => Assert.Equal(meshDetail, StaticScenery.MeshDetail(shape, smallest, layerDetail));
 
     [Theory]
     [MemberData(nameof(Volumes))]

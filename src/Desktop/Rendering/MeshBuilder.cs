@@ -82,7 +82,10 @@ internal sealed class MeshBuilder
         return m;
     }
 
-    /// <summary>A cylinder of diameter 1 and height 1; a top radius of 0 makes a cone.</summary>
+    /// <summary>
+    /// A cylinder of diameter 1 and height 1; a top radius of 0 makes a cone. Each flat end is a fan from one of
+    /// its corners, two triangles fewer than a fan from its middle for the same face.
+    /// </summary>
     public static MeshBuilder Cylinder(int segments, float topRadius)
     {
         var m = new MeshBuilder(new Vector3(0f, topRadius > 0f ? 0f : -0.25f, 0f));
@@ -95,17 +98,16 @@ internal sealed class MeshBuilder
             bottom[i] = m.Vertex(new(x * 0.5f, -0.5f, z * 0.5f));
             if (topRadius > 0f) top[i] = m.Vertex(new(x * topRadius, 0.5f, z * topRadius));
         }
-        ushort bottomCentre = m.Vertex(new(0f, -0.5f, 0f));
-        ushort apex = m.Vertex(new(0f, 0.5f, 0f));
+        ushort apex = topRadius > 0f ? (ushort)0 : m.Vertex(new(0f, 0.5f, 0f));
+        for (int i = 1; i + 1 < segments; i++)
+        {
+            m.Triangle(bottom[0], bottom[i], bottom[i + 1]);
+            if (topRadius > 0f) m.Triangle(top[0], top[i], top[i + 1]);
+        }
         for (int i = 0; i < segments; i++)
         {
             int j = (i + 1) % segments;
-            m.Triangle(bottomCentre, bottom[i], bottom[j]);
-            if (topRadius > 0f)
-            {
-                m.Triangle(apex, top[i], top[j]);
-                m.Quad(bottom[i], bottom[j], top[j], top[i]);
-            }
+            if (topRadius > 0f) m.Quad(bottom[i], bottom[j], top[j], top[i]);
             else m.Triangle(bottom[i], bottom[j], apex);
         }
         return m;

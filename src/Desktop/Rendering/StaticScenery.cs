@@ -35,6 +35,7 @@ internal sealed class StaticScenery : IDisposable
     /// </summary>
     public void Cull(in Frustum frustum, Vector3 eye, float farDetailDistance)
     {
+        float farthest = MathF.Max(farDetailDistance, FarthestDetailDistance);
         if (_grid.layersVersion != _builtVersion)
         {
             _allLayers.Clear();
@@ -45,7 +46,7 @@ internal sealed class StaticScenery : IDisposable
             _allLayers.Clear();
             _builtVersion = _grid.layersVersion;
         }
-        _grid.Cull(frustum, eye, farDetailDistance);
+        _grid.Cull(frustum, eye, farDetailDistance, farthest);
         foreach (var v in _grid.visible) v.layer.payload[v.detail] ??= Build(v.layer, v.detail);
     }
 
@@ -130,10 +131,25 @@ internal sealed class StaticScenery : IDisposable
     }
 
     PrimitiveMeshes.Shape ShapeOf(PrimitiveInstances list, in Matrix4x4 w, int detail)
+        => _meshes.Data(list.shape, PrimitiveDrawer.MeshStep(list.shape, w), MeshDetail(list.shape, MathEx.SmallestScale(w), detail));
+
+    /// <summary>
+    /// The mesh detail for a round shape of a layer drawn at <paramref name="layerDetail"/>: thin ones (blades, reeds,
+    /// posts) a step coarser; spheres and capsules never at the coarsest, whose two rings would turn a rock into a
+    /// pointed double pyramid, while a cone or a cylinder there keeps its outline with five sides instead of seven.
+    /// </summary>
+    internal static int MeshDetail(PrimitiveShape shape, float smallestScale, int layerDetail)
     {
-        int d = detail == 0 && MathEx.SmallestScale(w) < ThinBelow ? 1 : detail;
-        return _meshes.Data(list.shape, PrimitiveDrawer.MeshStep(list.shape, w), d);
+        int d = smallestScale < ThinBelow ? layerDetail + 1 : layerDetail;
+        int coarsest = shape is PrimitiveShape.Sphere or PrimitiveShape.Capsule ? 1 : SceneryGrid.DetailLevels - 1;
+        return Math.Min(d, coarsest);
     }
+
+    /// <summary>
+    /// Beyond this many metres (from the nearest point of an area's layer) round scenery takes its coarsest mesh: a
+    /// tree there is some fifteen pixels across, where five sides and seven draw the same outline.
+    /// </summary>
+    const float FarthestDetailDistance = 150f;
 
     readonly List<(float distance, PrimitiveInstances list, Matrix4x4 world)> _order = new();
     readonly HiddenFaces _hidden = new();
@@ -146,8 +162,8 @@ internal sealed class StaticScenery : IDisposable
     }
 
     /// <summary>
-    /// Round shapes thinner than this many metres (blades of grass, reeds, posts) take the coarse mesh even up
-    /// close: they are never wide enough on screen for the finer one's extra sides to show.
+    /// Round shapes thinner than this many metres (blades of grass, reeds, posts) take a mesh a step coarser than
+    /// their layer's: they are never wide enough on screen for the finer one's extra sides to show.
     /// </summary>
     const float ThinBelow = 0.4f;
 

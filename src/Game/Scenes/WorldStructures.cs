@@ -24,10 +24,9 @@ public static class WorldStructures
         for (int i = 0; i < world.data.buildings.Count; i++) Building(world, world.data.buildings[i], i, village.transform, parts);
         if (world.data.fences.Count > 0) Fences(world);
         if (world.data.bridges.Count == 0) return;
-        var posts = new SceneObject("Bridge Posts", true, world.root.transform).AddComponent<PrimitiveInstances>();
-        posts.shape = PrimitiveShape.Box;
-        posts.color = Wood * 0.85f;
-        foreach (var bridge in world.data.bridges) Bridge(world, bridge, posts);
+        // Decks, beams, posts and piers stand still: instance lists, merged with the rest of the scenery.
+        var looks = new InstanceSet(new SceneObject("Bridge Parts", true, world.root.transform).transform);
+        foreach (var bridge in world.data.bridges) Bridge(world, bridge, looks);
     }
 
     static void Building(BuiltWorld world, BuildingData b, int index, Transform parent, InstanceSet parts)
@@ -104,7 +103,7 @@ public static class WorldStructures
     }
 
     /// <summary>A straight deck from bank to bank, railed, on piers where it stands above the ground.</summary>
-    static void Bridge(BuiltWorld world, BridgeData b, PrimitiveInstances posts)
+    static void Bridge(BuiltWorld world, BridgeData b, InstanceSet looks)
     {
         var a = OnGround(world, b.from) + new Vector3(0f, 0.15f, 0f);
         var e = OnGround(world, b.to) + new Vector3(0f, 0.15f, 0f);
@@ -118,17 +117,17 @@ public static class WorldStructures
         deck.size = new Vector3(b.width, 0.5f, length);
         // Characters walk over the deck, not through the river under it.
         obj.AddComponent<NavSurface>();
-        PrimitiveRenderer.Create(t, "Deck", PrimitiveShape.Box, Wood, deck.center, deck.size);
+        looks.Add(PrimitiveShape.Box, Wood, t.TransformPoint(deck.center), t.rotation, deck.size);
         for (int s = -1; s <= 1; s += 2)
         {
             var rail = new SceneObject("Rail", true, t);
             rail.transform.localPosition = new Vector3(s * (b.width / 2f - 0.1f), 0.5f, 0f);
             var box = rail.AddComponent<BoxCollider>();
             box.size = new Vector3(0.2f, 1f, length);
-            PrimitiveRenderer.Create(rail.transform, "Beam", PrimitiveShape.Box, Wood * 0.85f, new Vector3(0f, 0.45f, 0f), new Vector3(0.2f, 0.15f, length));
+            looks.Add(PrimitiveShape.Box, Wood * 0.85f, rail.transform.TransformPoint(new Vector3(0f, 0.45f, 0f)), t.rotation, new Vector3(0.2f, 0.15f, length));
             int count = Math.Max(2, (int)(length / 3f));
             for (int i = 0; i <= count; i++)
-                posts.Add(rail.transform.TransformPoint(new Vector3(0f, 0f, -length / 2f + length * i / count)), t.rotation, new Vector3(0.16f, 1f, 0.16f));
+                looks.Add(PrimitiveShape.Box, Wood * 0.85f, rail.transform.TransformPoint(new Vector3(0f, 0f, -length / 2f + length * i / count)), t.rotation, new Vector3(0.16f, 1f, 0.16f));
         }
         int piers = Math.Max(1, (int)(length / 9f));
         for (int i = 1; i < piers; i++)
@@ -136,9 +135,7 @@ public static class WorldStructures
             var p = Vector3.Lerp(a, e, i / (float)piers);
             float below = p.Y - world.Height(p.X, p.Z);
             if (below < 0.8f) continue;
-            var pier = new SceneObject("Pier", true, world.root.transform);
-            pier.transform.position = new Vector3(p.X, p.Y - (below + 0.5f) / 2f, p.Z);
-            PrimitiveRenderer.Create(pier.transform, "Pier", PrimitiveShape.Cylinder, Stone, Vector3.Zero, new Vector3(1.2f, below - 0.5f, 1.2f));
+            looks.Add(PrimitiveShape.Cylinder, Stone, new Vector3(p.X, p.Y - (below + 0.5f) / 2f, p.Z), Quaternion.Identity, new Vector3(1.2f, below - 0.5f, 1.2f));
         }
     }
 

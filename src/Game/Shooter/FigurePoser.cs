@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ridgeline.Platform;
 using Ridgeline.Platform.Animation;
 using Ridgeline.Platform.Core;
 using Ridgeline.Platform.Maths;
@@ -13,7 +14,7 @@ namespace Ridgeline.Game.Shooter;
 /// with the ground the figure covers, so the legs swing at its speed and stand still when it stops. Angles
 /// are degrees; a negative pitch swings a hanging limb forward.
 /// </summary>
-public sealed class FigurePoser : Behaviour, IPoseDriver
+public sealed class FigurePoser : Behaviour, IPoseDriver, IAnimatorWatcher
 {
     public Animator? animator;
     public NpcHealth? health;
@@ -30,7 +31,17 @@ public sealed class FigurePoser : Behaviour, IPoseDriver
     /// <summary>Metres covered by one whole cycle (two steps) of the walk and of the run.</summary>
     public float walkStride = 1.4f, runStride = 3f;
     /// <summary>0 standing, 1 crouching, 2 lying prone; the pose of the state is bent to fit.</summary>
-    public int stance;
+    public int stance
+    {
+        get => _stance;
+        set
+        {
+            if (value == _stance) return;
+            Wake();
+            _stance = value;
+        }
+    }
+    int _stance;
 
     // Current eased angles.
     float _torsoPitch, _headPitch, _hipsDrop;
@@ -70,6 +81,21 @@ public sealed class FigurePoser : Behaviour, IPoseDriver
 
     protected override void LateUpdate()
     {
+        if (_asleep)
+        {
+            if (_root!.version == _rootVersion)
+            {
+                // At rest: this frame is worked out when something looks at the pose, or with the next batch.
+                if (++_pending >= BatchFrames) CatchUp();
+                if (_lookedAtAsleep)
+                {
+                    _lookedAtAsleep = false;
+                    transform.DeferPose(this);
+                }
+                return;
+            }
+            Wake(); // the character was moved (or something above it was): posed in full from this frame on
+        }
         int state = IdleHash;
         float t = 0f;
         if (animator != null && animator.currentState is { } s)
@@ -79,7 +105,79 @@ public sealed class FigurePoser : Behaviour, IPoseDriver
         }
         if (health != null && health.dead) state = DeathHash;
         float dt = Time.deltaTime;
-        TrackGround(dt);
+        var feet = (animator != null ? animator.transform : transform).position;
+        bool stood = _feetSeen && feet == _lastFeet;
+        Pose(state, t, dt, feet);
+
+        // The joints are set when something looks at them (a draw, a cast reaching the hit zones, a read of a
+        // joint), not here: a figure nobody sees or shoots at costs only the easing above.
+        if (!_jointsMarked) MarkJoints();
+        transform.DeferPose(this);
+        if (stood && state == IdleHash && animator is { isActiveAndEnabled: true }) Sleep(feet);
+    }
+
+    // ---- at rest ------------------------------------------------------------------------------------
+    // A figure standing in its idle loop on feet that do not move poses itself from the frame times and the
+    // animator's time alone, so it sleeps: its frames are not worked out each frame but replayed, with the same
+    // arithmetic, when something looks at the pose or every BatchFrames frames. Anything else that could change
+    // the pose wakes it first: the animator changing (a parameter, the state, its speed), the character being
+    // moved (its transform's version), dying, a new stance, being switched off.
+
+    const int BatchFrames = 240;
+    bool _asleep, _lookedAtAsleep;
+    internal bool asleep => _asleep;
+    Transform? _root;
+    int _rootVersion;
+    // The last frame worked out, the frames since, and the animator's unwrapped time as of that frame.
+    int _posedFrame, _pending;
+    double _posedTime;
+
+    void Sleep(Vector3 feet)
+    {
+        _asleep = true;
+        _lookedAtAsleep = false;
+        _root = animator!.transform;
+        _rootVersion = _root.version;
+        _posedFrame = GameRuntime.Current.Clock.frameCount;
+        _pending = 0;
+        _posedTime = animator.unwrappedTime;
+        _lastFeet = feet;
+        animator.watcher = this;
+        if (health != null) health.restingFigure = this;
+    }
+
+    /// <summary>Works out the frames skipped so far and poses every frame from the next on.</summary>
+    public void Wake()
+    {
+        if (!_asleep) return;
+        CatchUp();
+        _asleep = false;
+        if (animator != null && ReferenceEquals(animator.watcher, this)) animator.watcher = null;
+        if (health != null && ReferenceEquals(health.restingFigure, this)) health.restingFigure = null;
+    }
+
+    void IAnimatorWatcher.AnimatorChanging(Animator changed) => Wake();
+
+    /// <summary>The frames since the last one worked out, as the full pass would have worked them out.</summary>
+    void CatchUp()
+    {
+        if (_pending == 0) return;
+        var clock = GameRuntime.Current.Clock;
+        var a = animator!;
+        for (int k = 1; k <= _pending; k++)
+        {
+            var (dt, unscaled) = clock.DeltaTimeOfFrame(_posedFrame + k);
+            _posedTime = a.TimeAfterStep(_posedTime, dt, unscaled);
+            Pose(IdleHash, a.NormalizedTimeAt(_posedTime), dt, _lastFeet);
+        }
+        _posedFrame += _pending;
+        _pending = 0;
+    }
+
+    /// <summary>One frame of the figure: the ground covered, the state's target pose, the easing toward it.</summary>
+    void Pose(int state, float t, float dt, Vector3 feet)
+    {
+        TrackGround(dt, feet);
         // A step cycle follows the ground covered; standing in a walk or run state the legs come together.
         float stride = 1f;
         if (state == WalkHash || state == RunHash)
@@ -150,7 +248,7 @@ public sealed class FigurePoser : Behaviour, IPoseDriver
         }
 
         float hipsP = 0f;
-        if (stance == 1 && state != DeathHash)
+        if (_stance == 1 && state != DeathHash)
         {
             // Knees bent, seat low, leaning over the gun; the walk cycle shrinks to a shuffle.
             thL = thL * 0.4f - 70f; thR = thR * 0.4f - 55f;
@@ -158,7 +256,7 @@ public sealed class FigurePoser : Behaviour, IPoseDriver
             drop += 0.36f;
             bodyP += 16f;
         }
-        else if (stance == 2 && state != DeathHash)
+        else if (_stance == 2 && state != DeathHash)
         {
             // Flat on the belly: the hips tip the body forward, the head and arms come up to the gun.
             hipsP = 84f;
@@ -177,17 +275,18 @@ public sealed class FigurePoser : Behaviour, IPoseDriver
         Ease(ref _armLRoll, rollL, k2); Ease(ref _armRRoll, rollR, k2);
         Ease(ref _thighL, thL, k2); Ease(ref _thighR, thR, k2); Ease(ref _shinL, shL, k2); Ease(ref _shinR, shR, k2);
         Ease(ref _weaponPitch, weaponP, k2);
-
-        // The joints are set when something looks at them (a draw, a cast reaching the hit zones, a read of a
-        // joint), not here: a figure nobody sees or shoots at costs only the easing above.
-        if (!_jointsMarked) MarkJoints();
-        transform.DeferPose(this);
     }
 
     /// <summary>Sets the joints to the angles of the last frame. A joint is set only when its angles moved: eased
     /// angles come to rest on their targets, so a figure standing still touches only the joints that breathe.</summary>
     void IPoseDriver.ApplyPose()
     {
+        if (_asleep)
+        {
+            // Looked at while at rest: up to date first, and set again the next frame it changes.
+            CatchUp();
+            _lookedAtAsleep = true;
+        }
         if (hips != null && (_hipsDrop != _appliedHipsDrop || _hipsPitch != _applied[HipsJoint].X))
         {
             hips.localPosition = new Vector3(0f, hipsHeight - _hipsDrop, 0f);
@@ -222,15 +321,24 @@ public sealed class FigurePoser : Behaviour, IPoseDriver
     }
 
     /// <summary>Switched off or taken away, the figure keeps the last pose it was given.</summary>
-    protected override void OnDisable() => transform.ApplyDeferredPose();
+    protected override void OnDisable()
+    {
+        Wake();
+        transform.ApplyDeferredPose();
+    }
 
-    /// <summary>A copy's joints are its own, marked at its first pose.</summary>
-    protected override void OnCopied() => _jointsMarked = false;
+    /// <summary>A copy's joints are its own, marked at its first pose; it starts awake.</summary>
+    protected override void OnCopied()
+    {
+        _jointsMarked = false;
+        _asleep = _lookedAtAsleep = false;
+        _root = null;
+        _pending = 0;
+    }
 
     /// <summary>The horizontal speed of the character's feet (its root), smoothed; a jump of metres in one frame is a teleport, not a step.</summary>
-    void TrackGround(float dt)
+    void TrackGround(float dt, Vector3 feet)
     {
-        var feet = (animator != null ? animator.transform : transform).position;
         if (_feetSeen && dt > 0f)
         {
             var d = feet - _lastFeet;

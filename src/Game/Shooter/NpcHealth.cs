@@ -27,7 +27,17 @@ public sealed class NpcHealth : Behaviour
 
     /// <summary>Game-clock time of the last hit.</summary>
     public float lastAttackTime = -10f;
-    public bool dead;
+    public bool dead
+    {
+        get => _dead;
+        set
+        {
+            // A figure asleep at rest is brought up to date before it starts to fall.
+            if (value && !_dead) restingFigure?.Wake();
+            _dead = value;
+        }
+    }
+    bool _dead;
     public float deathTime = -10f;
     /// <summary>Seconds the body lies before it is removed; 0 or less keeps it.</summary>
     public float bodyRemoveDelay = 25f;
@@ -109,6 +119,9 @@ public sealed class NpcHealth : Behaviour
         var mover = ai?.moverComponent ?? player.GetComponent<PlayerMover>();
         return mover != null ? mover.capsuleHeight : PlayerMover.StandHeight;
     }
+
+    /// <summary>The character's figure while it sleeps at rest: a death must wake it before the pose changes.</summary>
+    internal FigurePoser? restingFigure;
 
     void Die()
     {

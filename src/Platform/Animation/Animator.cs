@@ -18,16 +18,43 @@ public sealed class Animator : Behaviour, ISlotted
     int[] _ints = Array.Empty<int>();
     bool[] _bools = Array.Empty<bool>();
     AnimatorState? _state;
-    double _unwrapped;
     HashSet<string>? _warned;
     internal int _slot = -1;
     int ISlotted.slot { get => _slot; set => _slot = value; }
+    // The clock while disabled; while enabled the animation system holds it.
+    AnimatorClock _own = AnimatorClock.Initial;
+    AnimationSystem? _system;
+
+    ref AnimatorClock Clock => ref (_slot >= 0 ? ref _system!.ClockAt(_slot) : ref _own);
 
     /// <summary>Playback rate of every state; 0 freezes the pose.</summary>
-    public float speed = 1f;
+    public float speed
+    {
+        get => Clock.speed;
+        set
+        {
+            if (value.Equals(Clock.speed)) return;
+            Changing();
+            Clock.speed = value;
+        }
+    }
 
     /// <summary>Steps on real time, whatever the time scale (an animation on a pause screen).</summary>
-    public bool unscaledTime;
+    public bool unscaledTime
+    {
+        get => Clock.unscaled;
+        set
+        {
+            if (value == Clock.unscaled) return;
+            Changing();
+            Clock.unscaled = value;
+        }
+    }
+
+    /// <summary>Told before anything but time changes this animator (see <see cref="IAnimatorWatcher"/>).</summary>
+    public IAnimatorWatcher? watcher { get; set; }
+
+    void Changing() => watcher?.AnimatorChanging(this);
 
     public AnimatorController? controller
     {
@@ -35,8 +62,10 @@ public sealed class Animator : Behaviour, ISlotted
         set
         {
             if (ReferenceEquals(_controller, value)) return;
+            Changing();
             _controller = value;
             _bound = null;
+            Clock.quiet = false;
         }
     }
 
@@ -47,16 +76,43 @@ public sealed class Animator : Behaviour, ISlotted
     public AnimatorState? previousState { get; private set; }
 
     /// <summary>Seconds of scaled time since the current state was entered.</summary>
-    public float timeInState { get; private set; }
+    public float timeInState
+    {
+        get => Clock.timeInState;
+        private set => Clock.timeInState = value;
+    }
 
     public float normalizedTime
     {
         get
         {
             if (!EnsureBound() || _state == null) return 0f;
-            if (_state.loop) return (float)(_unwrapped - Math.Floor(_unwrapped));
-            return (float)Math.Clamp(_unwrapped, 0.0, 1.0);
+            return NormalizedTimeAt(Clock.unwrapped);
         }
+    }
+
+    /// <summary>The current state's normalized time, not wrapped: with <see cref="TimeAfterStep"/>, the times of frames to come.</summary>
+    public double unwrappedTime => EnsureBound() ? Clock.unwrapped : 0.0;
+
+    /// <summary>The normalized time <paramref name="unwrapped"/> reads as in the current state.</summary>
+    public float NormalizedTimeAt(double unwrapped)
+    {
+        if (_state == null) return 0f;
+        if (_state.loop) return (float)(unwrapped - Math.Floor(unwrapped));
+        return (float)Math.Clamp(unwrapped, 0.0, 1.0);
+    }
+
+    /// <summary>The unwrapped time a step of the frame times given takes <paramref name="unwrapped"/> to in the current state, exactly as stepping does (transitions aside).</summary>
+    public double TimeAfterStep(double unwrapped, float deltaTime, float unscaledDeltaTime)
+    {
+        var s = _state;
+        if (s == null) return unwrapped;
+        float dt = Clock.unscaled ? unscaledDeltaTime : deltaTime;
+        double before = unwrapped;
+        float rate = Clock.speed * s.speed;
+        unwrapped += dt * rate / s.length;
+        if (!s.loop) unwrapped = Math.Clamp(unwrapped, 0.0, Math.Max(1.0, before));
+        return unwrapped;
     }
 
     /// <summary>One stable number per name, the same for parameters and states.</summary>
@@ -80,26 +136,51 @@ public sealed class Animator : Behaviour, ISlotted
 
     // ---- parameters -------------------------------------------------------------------------
 
-    public void SetInteger(string name, int value) { int i = Find(name, AnimatorParameterType.Int); if (i >= 0) _ints[i] = value; }
-    public void SetInteger(int id, int value) { int i = Find(id, AnimatorParameterType.Int); if (i >= 0) _ints[i] = value; }
+    // A parameter that changes may let a transition fire: the animator is stepped in full again.
+    public void SetInteger(string name, int value) => SetInt(Find(name, AnimatorParameterType.Int), value);
+    public void SetInteger(int id, int value) => SetInt(Find(id, AnimatorParameterType.Int), value);
     public int GetInteger(string name) { int i = Find(name, AnimatorParameterType.Int); return i >= 0 ? _ints[i] : 0; }
     public int GetInteger(int id) { int i = Find(id, AnimatorParameterType.Int); return i >= 0 ? _ints[i] : 0; }
 
-    public void SetFloat(string name, float value) { int i = Find(name, AnimatorParameterType.Float); if (i >= 0) _floats[i] = value; }
-    public void SetFloat(int id, float value) { int i = Find(id, AnimatorParameterType.Float); if (i >= 0) _floats[i] = value; }
+    public void SetFloat(string name, float value) => SetFloatAt(Find(name, AnimatorParameterType.Float), value);
+    public void SetFloat(int id, float value) => SetFloatAt(Find(id, AnimatorParameterType.Float), value);
     public float GetFloat(string name) { int i = Find(name, AnimatorParameterType.Float); return i >= 0 ? _floats[i] : 0f; }
     public float GetFloat(int id) { int i = Find(id, AnimatorParameterType.Float); return i >= 0 ? _floats[i] : 0f; }
 
-    public void SetBool(string name, bool value) { int i = Find(name, AnimatorParameterType.Bool); if (i >= 0) _bools[i] = value; }
-    public void SetBool(int id, bool value) { int i = Find(id, AnimatorParameterType.Bool); if (i >= 0) _bools[i] = value; }
+    public void SetBool(string name, bool value) => SetFlag(Find(name, AnimatorParameterType.Bool), value);
+    public void SetBool(int id, bool value) => SetFlag(Find(id, AnimatorParameterType.Bool), value);
     public bool GetBool(string name) { int i = Find(name, AnimatorParameterType.Bool); return i >= 0 && _bools[i]; }
     public bool GetBool(int id) { int i = Find(id, AnimatorParameterType.Bool); return i >= 0 && _bools[i]; }
 
     /// <summary>Sets a trigger; it stays set until a transition that tests it fires, or until reset.</summary>
-    public void SetTrigger(string name) { int i = Find(name, AnimatorParameterType.Trigger); if (i >= 0) _bools[i] = true; }
-    public void SetTrigger(int id) { int i = Find(id, AnimatorParameterType.Trigger); if (i >= 0) _bools[i] = true; }
-    public void ResetTrigger(string name) { int i = Find(name, AnimatorParameterType.Trigger); if (i >= 0) _bools[i] = false; }
-    public void ResetTrigger(int id) { int i = Find(id, AnimatorParameterType.Trigger); if (i >= 0) _bools[i] = false; }
+    public void SetTrigger(string name) => SetFlag(Find(name, AnimatorParameterType.Trigger), true);
+    public void SetTrigger(int id) => SetFlag(Find(id, AnimatorParameterType.Trigger), true);
+    public void ResetTrigger(string name) => SetFlag(Find(name, AnimatorParameterType.Trigger), false);
+    public void ResetTrigger(int id) => SetFlag(Find(id, AnimatorParameterType.Trigger), false);
+
+    void SetInt(int i, int value)
+    {
+        if (i < 0 || _ints[i] == value) return;
+        Changing();
+        _ints[i] = value;
+        Clock.quiet = false;
+    }
+
+    void SetFloatAt(int i, float value)
+    {
+        if (i < 0 || _floats[i].Equals(value)) return;
+        Changing();
+        _floats[i] = value;
+        Clock.quiet = false;
+    }
+
+    void SetFlag(int i, bool value)
+    {
+        if (i < 0 || _bools[i] == value) return;
+        Changing();
+        _bools[i] = value;
+        Clock.quiet = false;
+    }
 
     /// <summary>Whether a trigger is still waiting for a transition to use it.</summary>
     public bool IsTriggerSet(string name) { int i = Find(name, AnimatorParameterType.Trigger); return i >= 0 && _bools[i]; }
@@ -116,7 +197,9 @@ public sealed class Animator : Behaviour, ISlotted
     /// <summary>Puts every parameter back to its default and the machine back to its default state.</summary>
     public void Rebind()
     {
+        Changing();
         _bound = null;
+        Clock.quiet = false;
         EnsureBound();
     }
 
@@ -126,31 +209,67 @@ public sealed class Animator : Behaviour, ISlotted
     {
         if (!EnsureBound() || _state == null) return;
         var s = _state;
-        double before = _unwrapped;
-        float rate = speed * s.speed;
-        _unwrapped += dt * rate / s.length;
-        if (!s.loop) _unwrapped = Math.Clamp(_unwrapped, 0.0, Math.Max(1.0, before));
-        timeInState += dt * MathF.Abs(speed);
+        ref var clock = ref Clock;
+        double before = clock.unwrapped;
+        float rate = clock.speed * s.speed;
+        clock.unwrapped += dt * rate / s.length;
+        if (!s.loop) clock.unwrapped = Math.Clamp(clock.unwrapped, 0.0, Math.Max(1.0, before));
+        clock.timeInState += dt * MathF.Abs(clock.speed);
+        double now = clock.unwrapped;
 
         var any = _bound!._anyState;
         for (int i = 0; i < any.Count; i++)
         {
             var t = any[i];
             if (t.destination == s && !t.canTransitionToSelf) continue;
-            if (Passes(t, s, before)) { Fire(t); return; }
+            if (Passes(t, before, now)) { Fire(t); MarkQuiet(); return; }
         }
         var own = s._transitions;
         for (int i = 0; i < own.Count; i++)
-            if (Passes(own[i], s, before)) { Fire(own[i]); return; }
+            if (Passes(own[i], before, now)) { Fire(own[i]); MarkQuiet(); return; }
+        MarkQuiet();
     }
 
-    bool Passes(AnimatorTransition t, AnimatorState from, double before)
+    /// <summary>
+    /// After a full step: when every transition that could leave the current state has a condition that fails
+    /// as the parameters stand, none can fire until one of them (or the state, or the controller) changes, so
+    /// the next steps only advance the time. A transition with no conditions can always come due.
+    /// </summary>
+    void MarkQuiet()
     {
-        if (t.hasExitTime && !ExitTimeReached(t.exitTime, from.loop, before, _unwrapped)) return false;
+        var s = _state!;
+        ref var clock = ref Clock;
+        clock.quiet = false;
+        var any = _bound!._anyState;
+        for (int i = 0; i < any.Count; i++)
+        {
+            var t = any[i];
+            if (t.destination == s && !t.canTransitionToSelf) continue;
+            if (ConditionsHold(t)) return;
+        }
+        var own = s._transitions;
+        for (int i = 0; i < own.Count; i++)
+            if (ConditionsHold(own[i])) return;
+        clock.quiet = true;
+        clock.stateSpeed = s.speed;
+        clock.stateLength = s.length;
+        clock.stateLoops = s.loop;
+        clock.controller = _bound;
+        clock.controllerVersion = _boundVersion;
+    }
+
+    bool ConditionsHold(AnimatorTransition t)
+    {
         var conds = t._conditions;
         for (int i = 0; i < conds.Count; i++)
             if (!Holds(conds[i])) return false;
         return true;
+    }
+
+    bool Passes(AnimatorTransition t, double before, double now)
+    {
+        if (t.hasExitTime && !ExitTimeReached(t.exitTime, _state!.loop, before, now)) return false;
+        return ConditionsHold(t);
     }
 
     /// <summary>
@@ -195,10 +314,13 @@ public sealed class Animator : Behaviour, ISlotted
 
     void Enter(AnimatorState s, float atNormalizedTime)
     {
+        Changing();
         previousState = _state;
         _state = s;
-        _unwrapped = atNormalizedTime;
-        timeInState = 0f;
+        ref var clock = ref Clock;
+        clock.unwrapped = atNormalizedTime;
+        clock.timeInState = 0f;
+        clock.quiet = false;
     }
 
     // ---- binding ------------------------------------------------------------------------------
@@ -226,11 +348,13 @@ public sealed class Animator : Behaviour, ISlotted
         }
         if (!sameController)
         {
+            Changing();
             previousState = null;
             _state = c.defaultState;
-            _unwrapped = 0;
-            timeInState = 0f;
+            Clock.unwrapped = 0;
+            Clock.timeInState = 0f;
         }
+        Clock.quiet = false;
         _bound = c;
         _boundVersion = c.version;
         return true;
@@ -276,11 +400,23 @@ public sealed class Animator : Behaviour, ISlotted
 
     // ---- lifecycle ----------------------------------------------------------------------------
 
-    protected internal override void OnEnable() => GameRuntime.Current.Animation.Add(this);
-    protected internal override void OnDisable() => GameRuntime.Current.Animation.Remove(this);
+    protected internal override void OnEnable()
+    {
+        _system = GameRuntime.Current.Animation;
+        _system.Add(this, _own);
+    }
+
+    protected internal override void OnDisable()
+    {
+        Changing();
+        if (_slot < 0 || _system == null) return;
+        _own = _system.Remove(this);
+    }
 
     protected internal override void OnCopied()
     {
+        // A template copied while enabled has its clock in the system; the copy starts from its values.
+        if (_slot >= 0 && _system != null) _own = _system.ClockAt(_slot);
         _slot = -1;
         _warned = null;
     }

@@ -23,8 +23,10 @@ public sealed class AnimatorController
     public IReadOnlyList<AnimatorTransition> anyStateTransitions => _anyState;
     public AnimatorState? defaultState { get; set; }
 
-    /// <summary>Changes when parameters are added, so animators bound to an older layout rebind.</summary>
+    /// <summary>Changes when parameters, states or transitions are added or changed, so animators bound to an older layout rebind and look at their transitions again.</summary>
     internal int version { get; private set; }
+
+    internal void Changed() => version++;
 
     public AnimatorController AddParameter(string parameterName, AnimatorParameterType type, float defaultValue = 0f)
     {
@@ -47,6 +49,7 @@ public sealed class AnimatorController
         if (!_stateByHash.TryAdd(s.nameHash, s)) throw new ArgumentException($"Controller '{name}' already has a state '{stateName}'.", nameof(stateName));
         _states.Add(s);
         defaultState ??= s;
+        version++;
         return s;
     }
 
@@ -56,6 +59,7 @@ public sealed class AnimatorController
         CheckOwn(destination);
         var t = new AnimatorTransition(this, destination);
         _anyState.Add(t);
+        version++;
         return t;
     }
 

@@ -34,6 +34,7 @@ public sealed class AnimatorState
         controller.CheckOwn(destination);
         var t = new AnimatorTransition(controller, destination);
         _transitions.Add(t);
+        controller.Changed();
         return t;
     }
 

@@ -23,11 +23,21 @@ public sealed class AnimatorTransition
     public float exitTime { get; private set; }
 
     /// <summary>For transitions from any state: whether it may restart the state it leads to. Off by default so a held condition does not restart a state every frame.</summary>
-    public bool canTransitionToSelf { get; set; }
+    public bool canTransitionToSelf
+    {
+        get => _toSelf;
+        set
+        {
+            _toSelf = value;
+            _controller.Changed();
+        }
+    }
+    bool _toSelf;
 
     public AnimatorTransition When(string parameter, AnimatorConditionMode mode, float threshold = 0f)
     {
         _conditions.Add(_controller.MakeCondition(parameter, mode, threshold));
+        _controller.Changed();
         return this;
     }
 
@@ -36,6 +46,7 @@ public sealed class AnimatorTransition
         if (!(normalizedTime >= 0f)) throw new ArgumentOutOfRangeException(nameof(normalizedTime), normalizedTime, "Exit time must be 0 or more.");
         hasExitTime = true;
         exitTime = normalizedTime;
+        _controller.Changed();
         return this;
     }
 

@@ -65,6 +65,8 @@ public sealed class Transform : Component
     /// <summary>Waiting in the physics world's list of moved transforms.</summary>
     internal bool _physicsQueued;
     internal Physics.PhysicsWorld? _physics;
+    /// <summary>Told of every change of this transform's own values or parent (see <see cref="IPlacementWatcher"/>).</summary>
+    internal IPlacementWatcher? _placementWatcher;
 
     public Transform? parent
     {
@@ -394,6 +396,7 @@ public sealed class Transform : Component
     {
         _ownVersion++;
         if (_colliderCount > 0) _physics?.TransformMoved(this);
+        _placementWatcher?.PlacementChanged(this);
     }
 
     static Vector3 SafeDivide(Vector3 v, Vector3 s)

@@ -11,22 +11,25 @@ namespace Ridgeline.Platform.Navigation;
 /// worked out at once, so <see cref="pathPending"/> is always false. An agent that is not within a short
 /// distance of a walkable cell says so once in the log and does nothing.
 /// </summary>
-public sealed class NavAgent : Behaviour, ISlotted
+public sealed class NavAgent : Behaviour, ISlotted, IPlacementWatcher
 {
-    public float speed = 3.5f;
+    // What a resting agent's step depends on wakes it when changed (see NavigationSystem): these are properties for that.
+    float _speed = 3.5f, _stoppingDistance, _radius = 0.5f, _height = 2f, _baseOffset;
+
+    public float speed { get => _speed; set { if (value != _speed) { _speed = value; Changed(); } } }
     public float acceleration = 8f;
 
     /// <summary>Degrees per second.</summary>
     public float angularSpeed = 120f;
 
     /// <summary>The agent stops once the path left is this short.</summary>
-    public float stoppingDistance;
+    public float stoppingDistance { get => _stoppingDistance; set { if (value != _stoppingDistance) { _stoppingDistance = value; Changed(); } } }
 
-    public float radius = 0.5f;
-    public float height = 2f;
+    public float radius { get => _radius; set { if (value != _radius) { _radius = value; Changed(); } } }
+    public float height { get => _height; set { if (value != _height) { _height = value; Changed(); } } }
 
     /// <summary>Height of the object's origin above the ground it stands on.</summary>
-    public float baseOffset;
+    public float baseOffset { get => _baseOffset; set { if (value != _baseOffset) { _baseOffset = value; Changed(); } } }
 
     public bool updateRotation = true;
 
@@ -35,6 +38,9 @@ public sealed class NavAgent : Behaviour, ISlotted
 
     internal int _slot = -1;
     int ISlotted.slot { get => _slot; set => _slot = value; }
+    /// <summary>Left out of the steps while at rest (see NavigationSystem); the parent whose version it then watches.</summary>
+    internal bool _asleep;
+    internal Transform? _sleepParent;
     NavMeshPath _path = new();
     float[] _suffix = new float[16];
     int _corner;
@@ -80,14 +86,25 @@ public sealed class NavAgent : Behaviour, ISlotted
             _stopped = a.isStopped;
         }
 
+        /// <summary>The step's length matters only along a path: with none, a step that moved nothing moves nothing at any length.</summary>
         public bool Holds(NavAgent a, NavMap map, NavigationSystem nav, Vector3 at, float dt)
-            => ReferenceEquals(_map, map) && _version == map.version && _at == at && _dt == dt && _pathStamp == a._pathStamp
+            => ReferenceEquals(_map, map) && _version == map.version && _at == at && (_dt == dt || !a._hasPath) && _pathStamp == a._pathStamp
                && _stopped == a.isStopped && _baseOffset == a.baseOffset && _speed == a.speed && _stopping == a.stoppingDistance
                && _radius == a.radius && _reach == nav.onMapDistance;
     }
 
     /// <summary>Stops along the path (braking) while true; the path is kept for <see cref="Resume"/>.</summary>
-    public bool isStopped { get; set; }
+    public bool isStopped
+    {
+        get => _isStopped;
+        set
+        {
+            if (value == _isStopped) return;
+            _isStopped = value;
+            Changed();
+        }
+    }
+    bool _isStopped;
 
     public Vector3 destination
     {
@@ -147,14 +164,14 @@ public sealed class NavAgent : Behaviour, ISlotted
                 _warnedDestination = true;
                 Log.Error($"NavAgent on '{(_owner == null ? "(detached)" : name)}': a destination can only be set on an enabled agent placed on the walkable map.");
             }
-            _pathStamp++;
+            NewPathStamp();
             _hasPath = false;
             return false;
         }
         var nav = GameRuntime.Current.Navigation;
         if (!nav.pathfinder.FindPath(nav.map, transform.position, target, _path))
         {
-            _pathStamp++;
+            NewPathStamp();
             _hasPath = false;
             return false;
         }
@@ -175,7 +192,7 @@ public sealed class NavAgent : Behaviour, ISlotted
 
     public void ResetPath()
     {
-        _pathStamp++;
+        NewPathStamp();
         _hasPath = false;
         _path.ClearCorners();
     }
@@ -196,7 +213,7 @@ public sealed class NavAgent : Behaviour, ISlotted
 
     void StartPath(NavMap map)
     {
-        _pathStamp++;
+        NewPathStamp();
         _hasPath = true;
         _pathMap = map.version;
         _corner = Math.Min(1, _path.cornerCount - 1);
@@ -227,8 +244,10 @@ public sealed class NavAgent : Behaviour, ISlotted
         if (idle && _rest.Holds(this, map, nav, position, dt))
         {
             // Resting where the last step left it, unchanged, with nothing to walk and nobody pushing: this step
-            // would change nothing either, so it is not worked out again.
+            // would change nothing either, so it is not worked out again, and nor are the next ones until
+            // something the rest depends on changes.
             velocity = desiredVelocity = Vector3.Zero;
+            nav.Sleep(this);
             return;
         }
         int corner = _corner;
@@ -237,7 +256,7 @@ public sealed class NavAgent : Behaviour, ISlotted
         if (_hasPath && _pathMap != map.version)
         {
             // The map was baked again: the old corners may cross new obstacles.
-            if (!nav.pathfinder.FindPath(map, position, _destination, _path)) { _hasPath = false; _pathStamp++; }
+            if (!nav.pathfinder.FindPath(map, position, _destination, _path)) { _hasPath = false; NewPathStamp(); }
             else StartPath(map);
         }
 
@@ -279,6 +298,7 @@ public sealed class NavAgent : Behaviour, ISlotted
         bool unchanged = idle && next == position && _steer == Vector2.Zero && _hasPath == hadPath && _corner == corner
             && _remaining == remaining && _bestRemaining == best && _stuckTime == stuck;
         _rest = unchanged ? new Rest(this, map, nav, position, dt) : default;
+        if (unchanged) nav.Sleep(this);
     }
 
     Vector2 Desired(NavMap map, Vector3 position, float dt)
@@ -306,7 +326,7 @@ public sealed class NavAgent : Behaviour, ISlotted
 
     void Arrive()
     {
-        _pathStamp++;
+        NewPathStamp();
         _hasPath = false;
         _remaining = 0f;
         // Braking has already brought it almost to rest; without braking it coasts to a stop.
@@ -326,6 +346,21 @@ public sealed class NavAgent : Behaviour, ISlotted
         return len <= maxDelta || len < 1e-6f ? to : from + d / len * maxDelta;
     }
 
+    /// <summary>A new path, or none: a rest recorded on the old one no longer holds.</summary>
+    void NewPathStamp()
+    {
+        _pathStamp++;
+        Changed();
+    }
+
+    /// <summary>Something a resting step depends on changed: the agent is stepped again.</summary>
+    void Changed()
+    {
+        if (_asleep) GameRuntime.Current.Navigation.Wake(this);
+    }
+
+    void IPlacementWatcher.PlacementChanged(Transform changed) => Changed();
+
     // ---- lifecycle -------------------------------------------------------------------------------
 
     protected internal override void OnEnable() => GameRuntime.Current.Navigation.Add(this);
@@ -340,6 +375,8 @@ public sealed class NavAgent : Behaviour, ISlotted
     protected internal override void OnCopied()
     {
         _slot = -1;
+        _asleep = false;
+        _sleepParent = null;
         _path = new NavMeshPath();
         _pathStamp++;
         _hasPath = false;

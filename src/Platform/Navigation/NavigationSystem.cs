@@ -8,15 +8,33 @@ namespace Ridgeline.Platform.Navigation;
 /// The scene's walkable map, its queries and its agents. After Update each frame it moves every enabled
 /// agent along its path and pushes apart agents that stand closer than their two radii, finding
 /// neighbours through a spatial hash.
+///
+/// An agent whose step changed nothing and will change nothing (at rest: no path to walk, nobody pushing)
+/// sleeps: it is not visited again, and its position and size stay in the flat arrays that the separation
+/// reads, until something its rest depends on changes. What wakes it: its own transform changing (it watches
+/// it), its parent's chain version changing (checked once a frame for each parent of sleeping agents), one of
+/// its settings or its path changing, a walking agent coming within its reach, and the map, the on-map
+/// distance or (for one stopped on a path) the step length changing. So a crowd standing still costs next
+/// to nothing however large, and a woken agent is stepped exactly as if it had never slept.
 /// </summary>
 public sealed class NavigationSystem
 {
     readonly SlotList<NavAgent> _agents = new();
     readonly AgentSpatialHash _hash = new();
+    // Per slot of _agents: position, radius and height this step (kept from the last visit while asleep), the push,
+    // and whether the agent sleeps. Removal moves the last slot into the hole, and these follow it.
     Vector3[] _positions = new Vector3[64];
     Vector2[] _pushes = new Vector2[64];
-    // Each agent's radius and height this step, beside its position, so neighbours are compared without visiting them.
     float[] _radii = new float[64], _heights = new float[64];
+    bool[] _asleep = new bool[64], _waking = new bool[64];
+    int _sleeping;
+    // The parents of sleeping agents with their chain versions as last seen, and how many sleep under each.
+    readonly List<(Transform parent, int version, int count)> _sleepParents = new();
+    readonly List<int> _woken = new();
+    // What every rest depends on, as of the last step.
+    NavMap? _lastMap;
+    int _lastMapVersion;
+    float _lastReach = float.NaN, _lastDt = float.NaN;
 
     /// <summary>The map agents walk on; null until one is baked or set.</summary>
     public NavMap? map { get; set; }
@@ -60,33 +78,136 @@ public sealed class NavigationSystem
 
     public bool CalculatePath(Vector3 source, Vector3 target, NavMeshPath path) => pathfinder.FindPath(map, source, target, path);
 
-    internal void Add(NavAgent a) => _agents.Add(a);
-    internal void Remove(NavAgent a) => _agents.Remove(a);
+    /// <summary>Agents asleep at rest at the moment (for the debug view and the tests).</summary>
+    public int sleepingCount => _sleeping;
+
+    internal void Add(NavAgent a)
+    {
+        _agents.Add(a);
+        int slot = a._slot;
+        Grow(_agents.Count);
+        _asleep[slot] = false;
+    }
+
+    internal void Remove(NavAgent a)
+    {
+        int slot = a._slot;
+        if (slot < 0) return;
+        Wake(a);
+        int last = _agents.Count - 1;
+        _agents.Remove(a);
+        if (slot == last) return;
+        _positions[slot] = _positions[last];
+        _radii[slot] = _radii[last];
+        _heights[slot] = _heights[last];
+        _asleep[slot] = _asleep[last];
+    }
+
+    void Grow(int n)
+    {
+        if (_positions.Length >= n) return;
+        int size = Math.Max(n, _positions.Length * 2);
+        Array.Resize(ref _positions, size);
+        Array.Resize(ref _pushes, size);
+        Array.Resize(ref _radii, size);
+        Array.Resize(ref _heights, size);
+        Array.Resize(ref _asleep, size);
+        Array.Resize(ref _waking, size);
+    }
+
+    /// <summary>Called by an agent whose step changed nothing: it sleeps from the next step on.</summary>
+    internal void Sleep(NavAgent a)
+    {
+        if (a._asleep || a._slot < 0) return;
+        a._asleep = true;
+        _asleep[a._slot] = true;
+        _sleeping++;
+        var t = a.transform;
+        t._placementWatcher = a;
+        var parent = t.parent;
+        a._sleepParent = parent;
+        if (parent is null) return;
+        for (int i = 0; i < _sleepParents.Count; i++)
+            if (ReferenceEquals(_sleepParents[i].parent, parent))
+            {
+                var e = _sleepParents[i];
+                _sleepParents[i] = (parent, e.version, e.count + 1);
+                return;
+            }
+        _sleepParents.Add((parent, parent.version, 1));
+    }
+
+    /// <summary>The agent is stepped again from the next step (or this one, when a walker comes within reach).</summary>
+    internal void Wake(NavAgent a)
+    {
+        if (!a._asleep) return;
+        a._asleep = false;
+        if (a._slot >= 0) _asleep[a._slot] = false;
+        _sleeping--;
+        var t = a.transform;
+        if (ReferenceEquals(t._placementWatcher, a)) t._placementWatcher = null;
+        var parent = a._sleepParent;
+        a._sleepParent = null;
+        if (parent is null) return;
+        for (int i = 0; i < _sleepParents.Count; i++)
+            if (ReferenceEquals(_sleepParents[i].parent, parent))
+            {
+                var e = _sleepParents[i];
+                if (e.count > 1) _sleepParents[i] = (parent, e.version, e.count - 1);
+                else _sleepParents.RemoveAt(i);
+                return;
+            }
+    }
 
     public void Step(float dt)
     {
         int n = _agents.Count;
         if (n == 0 || dt <= 0f) return;
-        if (_positions.Length < n)
-        {
-            _positions = new Vector3[Math.Max(n, _positions.Length * 2)];
-            _pushes = new Vector2[_positions.Length];
-            _radii = new float[_positions.Length];
-            _heights = new float[_positions.Length];
-        }
+        var m = map;
+        WakeOnChanges(m, dt);
         float maxRadius = 0.1f;
         for (int i = 0; i < n; i++)
         {
-            var a = _agents[i];
-            _positions[i] = a.transform.position;
-            _radii[i] = a.radius;
-            _heights[i] = a.height;
-            maxRadius = MathF.Max(maxRadius, a.radius);
+            if (!_asleep[i])
+            {
+                var a = _agents[i];
+                _positions[i] = a.transform.position;
+                _radii[i] = a.radius;
+                _heights[i] = a.height;
+            }
+            maxRadius = MathF.Max(maxRadius, _radii[i]);
         }
         Separate(n, maxRadius, dt);
-        var m = map;
-        for (int i = 0; i < n && i < _agents.Count; i++) _agents[i].Move(this, m, _positions[i], _pushes[i], dt);
+        for (int i = 0; i < n && i < _agents.Count; i++)
+            if (!_asleep[i]) _agents[i].Move(this, m, _positions[i], _pushes[i], dt);
         if (debugDraw is { enabled: true } debug) DrawAgents(debug);
+    }
+
+    /// <summary>Wakes the sleeping agents whose rest no longer holds because of something outside them.</summary>
+    void WakeOnChanges(NavMap? m, float dt)
+    {
+        bool mapChanged = !ReferenceEquals(m, _lastMap) || (m != null && m.version != _lastMapVersion) || onMapDistance != _lastReach;
+        bool dtChanged = dt != _lastDt;
+        _lastMap = m;
+        _lastMapVersion = m?.version ?? 0;
+        _lastReach = onMapDistance;
+        _lastDt = dt;
+        if (_sleeping == 0) return;
+        if (mapChanged || dtChanged)
+        {
+            // A new map wakes everyone; a new step length only those stopped on a path (see NavAgent's rest).
+            for (int i = 0; i < _agents.Count; i++)
+                if (_asleep[i] && (mapChanged || _agents[i].hasPath)) Wake(_agents[i]);
+        }
+        for (int k = _sleepParents.Count - 1; k >= 0; k--)
+        {
+            if (k >= _sleepParents.Count) continue;
+            var (parent, version, _) = _sleepParents[k];
+            if (parent.version == version) continue;
+            // Moved (or re-parented) above: everyone sleeping under it stands somewhere new.
+            for (int i = 0; i < _agents.Count; i++)
+                if (_asleep[i] && ReferenceEquals(_agents[i]._sleepParent, parent)) Wake(_agents[i]);
+        }
     }
 
     static readonly Color PathColour = new(0.2f, 0.9f, 1f), BodyColour = new(0.2f, 0.9f, 1f, 0.6f), LostColour = new(1f, 0.3f, 0.2f);
@@ -114,34 +235,54 @@ public sealed class NavigationSystem
         var positions = _positions.AsSpan(0, n);
         _hash.Build(positions, 2f * maxRadius);
         float share = 0.5f * (1f - MathF.Exp(-separationRate * dt));
-        Span<int> buckets = stackalloc int[9];
+        _woken.Clear();
         for (int i = 0; i < n; i++)
+            if (!_asleep[i]) _pushes[i] = Push(i, share, wakeSleepers: _sleeping > 0);
+        // A sleeper a walker came near is stepped this step, with the push it would have had.
+        for (int k = 0; k < _woken.Count; k++)
         {
-            var p = positions[i];
-            float height = _heights[i], radius = _radii[i];
-            var push = Vector2.Zero;
-            int count = _hash.Around(p.X, p.Z, buckets);
-            for (int b = 0; b < count; b++)
-                foreach (int j in _hash.Items(buckets[b]))
-                {
-                    if (j == i) continue;
-                    var q = positions[j];
-                    if (MathF.Abs(q.Y - p.Y) > height) continue;
-                    float dx = p.X - q.X, dz = p.Z - q.Z, reach = radius + _radii[j];
-                    float d2 = dx * dx + dz * dz;
-                    if (d2 >= reach * reach) continue;
-                    float d = MathF.Sqrt(d2);
-                    Vector2 away;
-                    if (d > 1e-4f) away = new Vector2(dx, dz) / d;
-                    else
-                    {
-                        // Two agents on one spot: part them along a direction fixed by their order.
-                        float angle = (i < j ? 0f : MathF.PI) + (Math.Min(i, j) * 2.39996f);
-                        away = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-                    }
-                    push += away * (reach - d) * share;
-                }
-            _pushes[i] = push;
+            int j = _woken[k];
+            _waking[j] = false;
+            Wake(_agents[j]);
+            _pushes[j] = Push(j, share, wakeSleepers: false);
         }
+    }
+
+    /// <summary>The push on agent <paramref name="i"/> from every agent within its reach, the sleeping ones marked to wake.</summary>
+    Vector2 Push(int i, float share, bool wakeSleepers)
+    {
+        Span<int> buckets = stackalloc int[9];
+        var positions = _positions;
+        var p = positions[i];
+        float height = _heights[i], radius = _radii[i];
+        var push = Vector2.Zero;
+        int count = _hash.Around(p.X, p.Z, buckets);
+        for (int b = 0; b < count; b++)
+            foreach (int j in _hash.Items(buckets[b]))
+            {
+                if (j == i) continue;
+                var q = positions[j];
+                float dx = p.X - q.X, dz = p.Z - q.Z, reach = radius + _radii[j];
+                float d2 = dx * dx + dz * dz;
+                if (d2 >= reach * reach) continue;
+                // Within reach across: a sleeper's push may now be something (its own height decides), so it wakes.
+                if (wakeSleepers && _asleep[j] && !_waking[j])
+                {
+                    _waking[j] = true;
+                    _woken.Add(j);
+                }
+                if (MathF.Abs(q.Y - p.Y) > height) continue;
+                float d = MathF.Sqrt(d2);
+                Vector2 away;
+                if (d > 1e-4f) away = new Vector2(dx, dz) / d;
+                else
+                {
+                    // Two agents on one spot: part them along a direction fixed by their order.
+                    float angle = (i < j ? 0f : MathF.PI) + (Math.Min(i, j) * 2.39996f);
+                    away = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+                }
+                push += away * (reach - d) * share;
+            }
+        return push;
     }
 }

@@ -17,7 +17,8 @@ public sealed class SceneryGrid
     public const float CellSize = 64f;
     /// <summary>A list unchanged for this many frames in a row joins the areas.</summary>
     public const int StableFrames = 2;
-    public const int DetailLevels = 2;
+    /// <summary>Near, far and farthest: a layer with round shapes is drawn at one of three details.</summary>
+    public const int DetailLevels = 3;
     /// <summary>
     /// A list with more instances than this in one area is split into squares of <see cref="SubCellSize"/>, so
     /// that a dense patch (tall grass around the player) is culled in pieces and what lies behind is left out.
@@ -171,9 +172,10 @@ public sealed class SceneryGrid
 
     /// <summary>
     /// Lists the layers that reach into the view and lie within their draw distance of the eye, nearest first,
-    /// each with its detail: 1 (coarse) beyond <paramref name="farDetailDistance"/> when it has round shapes.
+    /// each with its detail when it has round shapes: 1 (coarse) beyond <paramref name="farDetailDistance"/>, 2 (coarsest)
+    /// beyond <paramref name="farthestDetailDistance"/>.
     /// </summary>
-    public void Cull(in Frustum frustum, Vector3 eye, float farDetailDistance)
+    public void Cull(in Frustum frustum, Vector3 eye, float farDetailDistance, float farthestDetailDistance = float.PositiveInfinity)
     {
         _visibleCount = 0;
         for (int i = 0; i < _cellList.Count; i++)
@@ -186,7 +188,7 @@ public sealed class SceneryGrid
                 if (!frustum.IntersectsBox(layer.min, layer.max)) continue;
                 float d = Vector3.Distance(eye, Vector3.Clamp(eye, layer.min, layer.max));
                 if (d > layer.drawDistance) continue;
-                int detail = layer.hasDetail && d > farDetailDistance ? 1 : 0;
+                int detail = !layer.hasDetail ? 0 : d > farthestDetailDistance ? 2 : d > farDetailDistance ? 1 : 0;
                 if (_visibleCount == _visible.Length) Array.Resize(ref _visible, _visibleCount * 2);
                 _visible[_visibleCount++] = new Visible(layer, detail, d);
             }

@@ -52,6 +52,21 @@ public sealed class Clock
     public float fixedTime => (float)fixedTimeExact;
     public float timeSinceLevelLoad => (float)(timeExact - _levelLoadTime);
 
+    /// <summary>How many past frames <see cref="DeltaTimeOfFrame"/> remembers.</summary>
+    public const int RememberedFrames = 512;
+    readonly float[] _frameDeltas = new float[RememberedFrames], _unscaledDeltas = new float[RememberedFrames];
+
+    /// <summary>
+    /// The frame step and the real step of frame <paramref name="frame"/>, one of the last <see cref="RememberedFrames"/>:
+    /// what a figure at rest replays the frames it skipped with.
+    /// </summary>
+    public (float deltaTime, float unscaledDeltaTime) DeltaTimeOfFrame(int frame)
+    {
+        if (frame > frameCount || frame <= frameCount - RememberedFrames) throw new ArgumentOutOfRangeException(nameof(frame), frame, $"Only the last {RememberedFrames} frames are remembered; this is frame {frameCount}.");
+        int k = frame & (RememberedFrames - 1);
+        return (_frameDeltas[k], _unscaledDeltas[k]);
+    }
+
     internal void BeginFrame(float realDelta)
     {
         frameCount++;
@@ -63,6 +78,8 @@ public sealed class Clock
         _fixedAccumulator += frameDeltaTime;
         if (!_smoothSeeded) { smoothDeltaTime = frameDeltaTime; _smoothSeeded = true; }
         else smoothDeltaTime += (frameDeltaTime - smoothDeltaTime) * 0.2f;
+        _frameDeltas[frameCount & (RememberedFrames - 1)] = frameDeltaTime;
+        _unscaledDeltas[frameCount & (RememberedFrames - 1)] = unscaledDeltaTime;
     }
 
     /// <summary>Takes one fixed step off the accumulated game time, if a whole one is there.</summary>

@@ -57,7 +57,6 @@ public class GameScenesTests
         Assert.NotSame(defaults, rt.Rendering.lighting);
         Assert.NotEmpty(rt.Rendering.terrains);
         Assert.NotEmpty(rt.Rendering.instances);
-        Assert.NotEmpty(rt.Rendering.primitives);
 
         valley.SetActive(false);
         Assert.Empty(rt.Rendering.terrains);

@@ -211,4 +211,41 @@ public class AnimatorTests
         Assert.Equal("Idle", two.currentState!.name);
         Assert.Equal(2, rt.Animation.count);
     }
+
+    [Fact]
+    public void AnAnimatorLeftToItsClockStepsExactlyAsOneSteppedInFull()
+    {
+        // Two animators on one controller, the second kept from resting by a parameter it changes every frame.
+        using var rt = NewRuntime();
+        var c = AttackController().AddParameter("Nudge", AnimatorParameterType.Float).AddParameter("Run", AnimatorParameterType.Trigger);
+        var idle = c.FindState("Idle")!;
+        var walk = c.AddState("Walk", 0.8f, loop: true);
+        var pace = c.AddState("Pace", 0.6f, loop: true);
+        idle.AddTransition(walk).When("AnimState", AnimatorConditionMode.Equals, 1);
+        walk.AddTransition(idle).When("AnimState", AnimatorConditionMode.Equals, 0);
+        pace.AddTransition(idle).WithExitTime(2.5f); // no condition: it comes due on its own
+        var left = NewAnimator(c);
+        var full = NewAnimator(c);
+        for (int f = 0; f < 600; f++)
+        {
+            foreach (var a in new[] { left, full })
+            {
+                if (f == 60) a.SetInteger("AnimState", 1);
+                if (f == 150) a.SetTrigger("Attack");
+                if (f == 200) a.speed = 0.5f;
+                if (f == 240) a.SetInteger("AnimState", 0);
+                if (f == 300) a.SetTrigger("Run"); // nothing leaves on it yet
+                if (f == 420) a.Play("Pace");
+                if (f == 520) a.unscaledTime = true;
+            }
+            if (f == 360) idle.AddTransition(walk).When("Run", If); // a transition added later sees the trigger waiting
+            full.SetFloat("Nudge", f);
+            rt.Step(Dt);
+            Assert.Equal(full.currentState, left.currentState);
+            Assert.Equal(full.normalizedTime, left.normalizedTime);
+            Assert.Equal(full.timeInState, left.timeInState);
+            if (f == 360) Assert.Equal("Walk", left.currentState!.name); // the waiting trigger was taken (and AnimState 0 takes it back)
+        }
+        Assert.Equal("Idle", left.currentState!.name); // Pace ran out after 2.5 loops at half speed
+    }
 }

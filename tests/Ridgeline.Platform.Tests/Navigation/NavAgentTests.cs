@@ -34,10 +34,15 @@ public class NavAgentTests
     [InlineData("a wall baked over it")]
     [InlineData("walked into")]
     [InlineData("sent on along its path")]
+    [InlineData("its parent lifted")]
+    [InlineData("grown into a neighbour")]
     public void AnAgentAtRestStillAnswersWhatChangesAroundIt(string change)
     {
         using var rt = NewRuntime();
+        var group = new SceneObject("group");
         var a = Agent(new Vector3(10, 0, 10));
+        if (change == "its parent lifted") a.transform.SetParent(group.transform);
+        var neighbour = change == "grown into a neighbour" ? Agent(new Vector3(10.9f, 0, 10), "neighbour") : null;
         if (change == "sent on along its path")
         {
             // Stopped on a path it keeps: at rest until it is let go again.
@@ -46,11 +51,14 @@ public class NavAgentTests
         }
         rt.Run(30, Dt);
         Assert.Equal(new Vector3(10, 0, 10), a.transform.position);
+        Assert.Equal(neighbour == null ? 1 : 2, rt.Navigation.sleepingCount);
         NavAgent? walker = null;
         switch (change)
         {
             case "sent on along its path": a.Resume(); break;
             case "lifted by code": a.transform.position = new Vector3(10, 1.5f, 10); break;
+            case "its parent lifted": group.transform.position = new Vector3(0, 1.5f, 0); break;
+            case "grown into a neighbour": a.radius = 0.6f; break;
             case "a wall baked over it": rt.Navigation.Bake(Settings(), null, new[] { WallX(8, 12, 10) }); break;
             default:
                 walker = Agent(new Vector3(7, 0, 10), "walker");
@@ -59,7 +67,8 @@ public class NavAgentTests
         }
         rt.Run(120, Dt);
         var p = a.transform.position;
-        if (change == "lifted by code") Assert.Equal(0f, p.Y, 4); // back on the ground
+        if (change is "lifted by code" or "its parent lifted") Assert.Equal(0f, p.Y, 4); // back on the ground
+        else if (change == "grown into a neighbour") Assert.True(Flat(p, neighbour!.transform.position) > 0.95f, $"{p} and {neighbour.transform.position} overlap");
         else if (change == "a wall baked over it") Assert.True(rt.Navigation.map!.IsWalkableAt(p.X, p.Z), $"still at {p}");
         else if (change == "walked into") Assert.True(Flat(p, walker!.transform.position) > 0.7f, $"{p} and {walker.transform.position} overlap");
         else Assert.True(Flat(p, new Vector3(10, 0, 16)) < 0.1f, $"stopped at {p}");
@@ -243,5 +252,67 @@ public class NavAgentTests
         long before = GC.GetAllocatedBytesForCurrentThread();
         rt.Run(60, Dt);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    /// <summary>Keeps every agent awake: a setting changed and put back each frame, before the agents step.</summary>
+    sealed class Insomnia : Behaviour
+    {
+        public readonly List<NavAgent> agents = new();
+
+        protected internal override void Update()
+        {
+            foreach (var a in agents)
+            {
+                float s = a.speed;
+                a.speed = s + 1f;
+                a.speed = s;
+            }
+        }
+    }
+
+    [Fact]
+    public void SleepingAtRestChangesNoStep_ACrowdMovesAsOneNeverLeftToSleep()
+    {
+        // The same crowd twice: left alone (agents at rest sleep) and kept awake; every step must match exactly.
+        var runs = new List<List<Vector3>>();
+        int mostAsleep = 0;
+        foreach (bool keepAwake in new[] { false, true })
+        {
+            using var rt = NewRuntime();
+            var group = new SceneObject("group");
+            var agents = new List<NavAgent>();
+            for (int i = 0; i < 16; i++)
+            {
+                var a = Agent(new Vector3(2 + i % 4 * 1.1f, 0, 2 + i / 4 * 1.1f), "npc" + i);
+                if (i % 3 == 0) a.transform.SetParent(group.transform);
+                a.stoppingDistance = 0.3f;
+                agents.Add(a);
+            }
+            var insomnia = new SceneObject("insomnia").AddComponent<Insomnia>();
+            if (keepAwake) insomnia.agents.AddRange(agents);
+            var trace = new List<Vector3>();
+            for (int f = 0; f < 900; f++)
+            {
+                // Some walk off to a shared spot, some are held on their way and let go, the group is moved, the map rebaked.
+                if (f == 60) for (int i = 0; i < 8; i++) agents[i].SetDestination(new Vector3(14, 0, 14));
+                if (f == 200) { agents[2].Stop(); agents[5].Stop(); }
+                if (f == 320) { agents[2].Resume(); agents[5].Resume(); }
+                if (f == 400) group.transform.position = new Vector3(0.5f, 0, 0);
+                if (f == 500) rt.Navigation.Bake(Settings(), null, new[] { WallX(10, 18, 12) });
+                if (f == 560) agents[12].SetDestination(new Vector3(3, 0, 3)); // into the ones still standing
+                if (f == 700) agents[13].radius = 0.8f;
+                rt.Step(Dt);
+                if (!keepAwake) mostAsleep = Math.Max(mostAsleep, rt.Navigation.sleepingCount);
+                foreach (var a in agents)
+                {
+                    trace.Add(a.transform.position);
+                    trace.Add(a.transform.forward);
+                }
+            }
+            runs.Add(trace);
+        }
+        Assert.True(mostAsleep >= 8, $"at most {mostAsleep} agents slept");
+        for (int i = 0; i < runs[0].Count; i++)
+            Assert.True(runs[0][i] == runs[1][i], $"value {i} (frame {i / 32}): {runs[0][i]} slept, {runs[1][i]} kept awake");
     }
 }

@@ -8,7 +8,7 @@ public sealed class SceneryGridTests
     // The eye 2 m above (100, 100), looking along +Z: 60° vertical, 16:9, near 0.3, far 400.
     static readonly Vector3 Eye = new(100f, 2f, 100f);
     static Frustum View(float yaw = 0f) => Frustum.FromCamera(Eye, Rotation.Euler(0f, yaw, 0f), 60f, 16f / 9f, 0.3f, 400f);
-    const float Far = 60f;
+    const float Far = 60f, Farthest = 150f;
 
     static PrimitiveInstances List(string name, PrimitiveShape shape, float drawDistance = float.PositiveInfinity)
     {
@@ -27,7 +27,7 @@ public sealed class SceneryGridTests
             foreach (var l in lists) grid.Take(l);
             grid.EndFrame();
         }
-        grid.Cull(view, Eye, Far);
+        grid.Cull(view, Eye, Far, Farthest);
     }
 
     static SceneryGrid.Visible? Find(SceneryGrid grid, PrimitiveInstances list)
@@ -121,6 +121,9 @@ public sealed class SceneryGridTests
     [InlineData(30f, PrimitiveShape.Cone, float.PositiveInfinity, 0)]
     [InlineData(58f, PrimitiveShape.Cone, float.PositiveInfinity, 0)]   // its near side within 60 m
     [InlineData(75f, PrimitiveShape.Cone, float.PositiveInfinity, 1)]   // beyond: the coarse cones
+    [InlineData(148f, PrimitiveShape.Cone, float.PositiveInfinity, 1)]  // its near side within 150 m
+    [InlineData(160f, PrimitiveShape.Cone, float.PositiveInfinity, 2)]  // beyond: the coarsest
+    [InlineData(160f, PrimitiveShape.Box, float.PositiveInfinity, 0)]
     [InlineData(75f, PrimitiveShape.Box, float.PositiveInfinity, 0)]    // boxes have one detail only
     [InlineData(70f, PrimitiveShape.Box, 80f, 0)]                       // a small detail within its draw distance
     [InlineData(90f, PrimitiveShape.Box, 80f, -1)]                      // and beyond it
