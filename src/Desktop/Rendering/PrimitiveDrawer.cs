@@ -80,19 +80,35 @@ internal sealed class PrimitiveDrawer : IDisposable
         _scenery = new StaticScenery(meshes) { groundAt = GroundAt };
     }
 
-    RenderWorld? _world;
+    /// <summary>A terrain with its world matrix and that matrix's inverse, worked out once a frame rather than per ground query.</summary>
+    readonly record struct GroundTerrain(TerrainRenderer terrain, Matrix4x4 world, Matrix4x4 inverse, bool invertible);
+    readonly List<GroundTerrain> _ground = new();
+
+    /// <summary>Takes the world's terrains' placement for this frame's ground queries; a terrain that has not moved keeps its inverse.</summary>
+    void RefreshGround(RenderWorld world)
+    {
+        var terrains = world.terrains;
+        for (int i = 0; i < terrains.Count; i++)
+        {
+            var t = (TerrainRenderer)terrains[i];
+            Matrix4x4 m = t.transform.localToWorldMatrix;
+            if (i < _ground.Count && _ground[i].terrain == t && _ground[i].world == m) continue;
+            bool invertible = Matrix4x4.Invert(m, out var inverse);
+            var entry = new GroundTerrain(t, m, inverse, invertible);
+            if (i < _ground.Count) _ground[i] = entry;
+            else _ground.Add(entry);
+        }
+        if (_ground.Count > terrains.Count) _ground.RemoveRange(terrains.Count, _ground.Count - terrains.Count);
+    }
 
     /// <summary>The highest ground of the world's (upright) terrains at a world point (x, z), or NaN off them all.</summary>
     float GroundAt(float x, float z)
     {
         float best = float.NaN;
-        if (_world == null) return best;
-        var terrains = _world.terrains;
-        for (int i = 0; i < terrains.Count; i++)
+        for (int i = 0; i < _ground.Count; i++)
         {
-            var t = (TerrainRenderer)terrains[i];
-            Matrix4x4 m = t.transform.localToWorldMatrix;
-            if (!Matrix4x4.Invert(m, out var inverse)) continue;
+            var (t, m, inverse, invertible) = _ground[i];
+            if (!invertible) continue;
             var p = Vector3.Transform(new Vector3(x, 0f, z), inverse);
             if (p.X < 0f || p.Z < 0f || p.X > t.size.X || p.Z > t.size.Y) continue;
             float h = Vector3.Transform(new Vector3(p.X, t.HeightAt(p.X, p.Z), p.Z), m).Y;
@@ -116,7 +132,6 @@ internal sealed class PrimitiveDrawer : IDisposable
     /// <summary>Sorts what is in view into this frame's batches; <paramref name="focal"/> from <see cref="Focal"/>.</summary>
     public void Collect(RenderWorld world, in Frustum frustum, Vector3 eye, float focal)
     {
-        _world = world;
         foreach (var b in _opaque) b.count = 0;
         foreach (var b in _transparent) b.count = 0;
 
@@ -160,6 +175,7 @@ internal sealed class PrimitiveDrawer : IDisposable
             if (!grid.Take(list)) AddInstances(list, frustum, eye);
         }
         grid.EndFrame();
+        RefreshGround(world);
         _scenery.Cull(frustum, eye, FarDetailDistance);
 
         drawCalls = 0;

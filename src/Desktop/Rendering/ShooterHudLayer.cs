@@ -24,7 +24,7 @@ internal sealed class ShooterHudLayer : IDrawLayer
         ("Mouse", "look"), ("W A S D", "move"), ("Shift", "sprint"), ("C / Ctrl", "crouch"), ("Z", "lie prone"),
         ("Q / E", "lean left / right"), ("Space", "jump"), ("Left mouse", "fire"), ("Right mouse", "aim"),
         ("R", "reload"), ("1-5 / wheel", "switch gun"), ("F", "use, command, send"),
-        ("V", "view (hold: orbit)"), ("Esc", "pause"), ("F1", "this help"),
+        ("T", "place a camera"), ("V", "view (hold: orbit)"), ("Esc", "pause"), ("F1", "this help"),
     };
 
     public void Draw(DrawContext ctx)
@@ -43,17 +43,21 @@ internal sealed class ShooterHudLayer : IDrawLayer
             draw.GradientV(0, 0, w, h, new Color((byte)20, (byte)70, (byte)90, (byte)120), new Color((byte)10, (byte)40, (byte)60, (byte)170));
 
 
-        if (core.crosshairVisible && !scoped) Crosshair(ctx, core, c, s);
+        // A dialog over play (the result, the pause, a card) is read through no mark or line of play's, nor is
+        // the range's pause line.
+        bool dialog = ctx.runtime.UI.modalOpen;
+        bool paused = _controls != null && _controls.paused;
+        if (core.crosshairVisible && !scoped && !paused) Crosshair(ctx, core, c, s);
         float sinceHit = now - core.hitMarkerTime;
-        if (sinceHit < 0.28f) HitMarker(draw, c, s, sinceHit / 0.28f, core.hitMarkerKill, core.hitMarkerHead);
+        if (sinceHit < 0.28f && !dialog) HitMarker(draw, c, s, sinceHit / 0.28f, core.hitMarkerKill, core.hitMarkerHead);
 
         if (core.dead)
         {
             float k = Math.Clamp((now - core.deathTime) / 1.2f, 0f, 1f);
             draw.Rect(0, 0, w, h, new Color((byte)40, (byte)0, (byte)0, (byte)(160 * k)));
-            Centered(ctx, "You are down", h * 0.42f, (int)(44 * s), White, true);
+            if (!dialog) Centered(ctx, "You are down", h * 0.42f, (int)(44 * s), White, true);
         }
-        if (_controls != null && _controls.paused && !_controls.showHelp)
+        if (paused && !_controls!.showHelp)
         {
             draw.Rect(0, 0, w, h, new Color((byte)0, (byte)0, (byte)0, (byte)120));
             Centered(ctx, "Paused", h * 0.4f, (int)(48 * s), White, true);

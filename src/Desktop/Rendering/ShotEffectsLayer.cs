@@ -23,6 +23,7 @@ internal sealed class ShotEffectsLayer : IDrawLayer, IDisposable
     Vector3 _eye, _right, _up;
     Frustum _frustum;
     float _focal;
+    readonly Speck[] _specks = new Speck[ShotEffects.ParticleCapacity];
 
     public ShotEffectsLayer()
     {
@@ -62,61 +63,56 @@ internal sealed class ShotEffectsLayer : IDrawLayer, IDisposable
     /// <summary>Clods, chips and cases: small solid bits that tumble, fall and shrink away at the end.</summary>
     void Solids(ShotEffects fx, float now)
     {
+        // Bits too small to show a shape are kept here and go in one batch of quads after the solids.
         int specks = 0;
-        for (int pass = 0; pass < 2; pass++)
+        for (int i = 0; i < ShotEffects.ParticleCapacity; i++)
         {
-            // The specks go in one batch of quads after the solids.
-            if (pass == 1)
+            ref readonly var p = ref fx.particles[i];
+            float age = now - p.time;
+            if (age < 0f || age >= p.life) continue;
+            float k = age / p.life;
+            (float size, Color color) = p.kind switch
             {
-                if (specks == 0) break;
-                Rlgl.Begin(DrawMode.Quads);
-            }
-            for (int i = 0; i < ShotEffects.ParticleCapacity; i++)
+                ShotEffects.ParticleKind.Clod => (p.size * (1f - k * k), new Color((byte)92, (byte)72, (byte)48, (byte)255)),
+                ShotEffects.ParticleKind.Chip => (p.size * (1f - k * k), new Color((byte)196, (byte)190, (byte)178, (byte)255)),
+                ShotEffects.ParticleKind.Casing => (0.032f * p.size, new Color((byte)206, (byte)160, (byte)64, (byte)255)),
+                ShotEffects.ParticleKind.Shell => (0.05f * p.size, new Color((byte)170, (byte)34, (byte)26, (byte)255)),
+                _ => (0f, default),
+            };
+            bool tumbling = p.kind is ShotEffects.ParticleKind.Clod or ShotEffects.ParticleKind.Chip;
+            if (size <= 0f || (tumbling && size <= 0.002f)) continue;
+            var at = ShotEffects.PositionOf(p, age);
+            if (!_frustum.IntersectsSphere(at, size)) continue;
+            if (size * _focal < SpeckBelowPixels * MathF.Max(Vector3.Distance(at, _eye), 0.01f))
             {
-                ref readonly var p = ref fx.particles[i];
-                float age = now - p.time;
-                if (age < 0f || age >= p.life) continue;
-                float k = age / p.life;
-                (float size, Color color) = p.kind switch
-                {
-                    ShotEffects.ParticleKind.Clod => (p.size * (1f - k * k), new Color((byte)92, (byte)72, (byte)48, (byte)255)),
-                    ShotEffects.ParticleKind.Chip => (p.size * (1f - k * k), new Color((byte)196, (byte)190, (byte)178, (byte)255)),
-                    ShotEffects.ParticleKind.Casing => (0.032f * p.size, new Color((byte)206, (byte)160, (byte)64, (byte)255)),
-                    ShotEffects.ParticleKind.Shell => (0.05f * p.size, new Color((byte)170, (byte)34, (byte)26, (byte)255)),
-                    _ => (0f, default),
-                };
-                bool tumbling = p.kind is ShotEffects.ParticleKind.Clod or ShotEffects.ParticleKind.Chip;
-                if (size <= 0f || (tumbling && size <= 0.002f)) continue;
-                var at = ShotEffects.PositionOf(p, age);
-                if (!_frustum.IntersectsSphere(at, size)) continue;
-                bool speck = size * _focal < SpeckBelowPixels * MathF.Max(Vector3.Distance(at, _eye), 0.01f);
-                if (pass == 1)
-                {
-                    if (speck) Quad(at, _right * (size * 0.5f), _up * (size * 0.5f), color);
-                    continue;
-                }
-                if (speck)
-                {
-                    specks++;
-                    continue;
-                }
-                switch (p.kind)
-                {
-                    case ShotEffects.ParticleKind.Clod:
-                    case ShotEffects.ParticleKind.Chip:
-                        Raylib.DrawCubeV(RlSpace.ToRl(at), new Vector3(size, size, size), color);
-                        break;
-                    case ShotEffects.ParticleKind.Casing:
-                        Case(p, at, age, 0.032f, 0.004f, color, new Color((byte)170, (byte)128, (byte)48, (byte)255));
-                        break;
-                    case ShotEffects.ParticleKind.Shell:
-                        Case(p, at, age, 0.05f, 0.007f, color, new Color((byte)206, (byte)160, (byte)64, (byte)255));
-                        break;
-                }
+                _specks[specks++] = new Speck(at, size * 0.5f, color);
+                continue;
             }
-            if (pass == 1) Rlgl.End();
+            switch (p.kind)
+            {
+                case ShotEffects.ParticleKind.Clod:
+                case ShotEffects.ParticleKind.Chip:
+                    Raylib.DrawCubeV(RlSpace.ToRl(at), new Vector3(size, size, size), color);
+                    break;
+                case ShotEffects.ParticleKind.Casing:
+                    Case(p, at, age, 0.032f, 0.004f, color, new Color((byte)170, (byte)128, (byte)48, (byte)255));
+                    break;
+                case ShotEffects.ParticleKind.Shell:
+                    Case(p, at, age, 0.05f, 0.007f, color, new Color((byte)206, (byte)160, (byte)64, (byte)255));
+                    break;
+            }
         }
+        if (specks == 0) return;
+        Rlgl.Begin(DrawMode.Quads);
+        for (int i = 0; i < specks; i++)
+        {
+            ref readonly var s = ref _specks[i];
+            Quad(s.at, _right * s.half, _up * s.half, s.color);
+        }
+        Rlgl.End();
     }
+
+    readonly record struct Speck(Vector3 at, float half, Color color);
 
     /// <summary>Soft round puffs that swell and fade: dust, grit, spray and the mist of a body hit.</summary>
     void Puffs(ShotEffects fx, float now)

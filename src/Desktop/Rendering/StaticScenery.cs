@@ -111,8 +111,15 @@ internal sealed class StaticScenery : IDisposable
         order.Sort((x, y) => x.distance.CompareTo(y.distance));
 
         var hidden = _hidden;
+        var shapes = _shapes;
         hidden.Clear();
-        foreach (var (_, list, w) in order) hidden.Add(ShapeOf(list, w, detail), RlSpace.ToRlRows(w), list.shape != PrimitiveShape.Plane);
+        shapes.Clear();
+        foreach (var (_, list, w) in order)
+        {
+            var shape = ShapeOf(list, w, detail);
+            shapes.Add(shape);
+            hidden.Add(shape, RlSpace.ToRlRows(w), list.shape != PrimitiveShape.Plane);
+        }
 
         var result = new List<Mesh>();
         var b = _scratch;
@@ -120,13 +127,14 @@ internal sealed class StaticScenery : IDisposable
         for (int i = 0; i < order.Count; i++)
         {
             var (_, list, w) = order[i];
-            var shape = ShapeOf(list, w, detail);
+            var shape = shapes[i];
             if (!b.Fits(shape)) result.Add(b.UploadStatic());
             b.Add(shape, RlSpace.ToRlRows(w), RlSpace.ToRl(list.color), hidden.Of(i));
         }
         if (b.vertexCount > 0) result.Add(b.UploadStatic());
         order.Clear();
         hidden.Clear();
+        shapes.Clear();
         return result;
     }
 
@@ -153,6 +161,7 @@ internal sealed class StaticScenery : IDisposable
 
     readonly List<(float distance, PrimitiveInstances list, Matrix4x4 world)> _order = new();
     readonly HiddenFaces _hidden = new();
+    readonly List<PrimitiveMeshes.Shape> _shapes = new();
 
     /// <summary>Ground height at a world point (x, z), or NaN: faces under it are left out of the meshes.</summary>
     public Func<float, float, float>? groundAt

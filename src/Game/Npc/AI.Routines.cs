@@ -44,19 +44,15 @@ public partial class AI
     /// <summary>Standing watch as a reusable routine: look, fight what is there, move, wait a step.</summary>
     sealed class StandWatchRoutine(AI ai) : PooledRoutine(ai)
     {
-        bool _attacking;
+        // The attack under way, null while standing watch.
         IEnumerator? _attack;
 
-        protected override void Begin()
-        {
-            _attacking = false;
-            _attack = null;
-        }
+        protected override void Begin() => _attack = null;
 
         protected override bool Advance()
         {
             var a = ai;
-            if (!_attacking)
+            if (_attack == null)
             {
                 if (a.huntPlayer)
                 {
@@ -66,17 +62,13 @@ public partial class AI
                 a.attackRangeAmt = a.attackRange;
                 a.CollisionSetUp();
                 a.CanSeeTarget();
-                if (a.Attacking())
-                {
-                    _attack = a.AttackTarget();
-                    _attacking = true;
-                }
+                if (a.Attacking()) _attack = a.AttackTarget();
                 else a.AskRosterForTarget();
             }
-            if (_attacking)
+            if (_attack != null)
             {
-                if (_attack!.MoveNext()) return Yield(_attack.Current);
-                _attacking = false;
+                if (_attack.MoveNext()) return Yield(_attack.Current);
+                _attack = null;
             }
             a.StandWatchMove();
             return Yield(a.StepWait());

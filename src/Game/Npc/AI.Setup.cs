@@ -150,6 +150,7 @@ public partial class AI
         // Nothing runs any more: no turn is under way and no shot sequence is open.
         turning = false;
         attackFinished = true;
+        if (standAsTarget) return;
         if (agent == null || !agent.isOnNavMesh)
         {
             // Said once while the character stays off the map: every hit it takes restarts it here.

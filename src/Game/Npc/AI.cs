@@ -53,6 +53,8 @@ public partial class AI : Behaviour
     public bool walkOnPatrol = true;
     public int firstWaypoint = 1;
     public bool standWatch;
+    /// <summary>A practice target: runs no routines at all, so it stands where it was put whatever happens.</summary>
+    public bool standAsTarget;
     public bool followPlayer;
     public bool followOnUse;
     public bool leadPlayer;

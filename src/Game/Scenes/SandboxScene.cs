@@ -3,7 +3,9 @@ using Ridgeline.Game.Content;
 using Ridgeline.Game.Npc;
 using Ridgeline.Game.Shooter;
 using Ridgeline.Platform.Core;
+using Ridgeline.Platform;
 using Ridgeline.Platform.Maths;
+using Ridgeline.Platform.Navigation;
 using Ridgeline.Platform.Physics;
 using Ridgeline.Platform.Rendering;
 using Ridgeline.Platform.Scenes;
@@ -64,6 +66,8 @@ public static class SandboxScene
 
         Pond(layout);
         SandboxProps.Build(Ground, layout);
+        // The friendlies walk when told to follow or sent somewhere: the map goes in before they are made.
+        GameRuntime.Current.Navigation.BakeScene(terrainObj.GetComponent<TerrainCollider>()!);
 
         new SceneObject(NpcRoster.ObjectName).AddComponent<NpcRoster>();
         BulletMarks.BuildPool();
@@ -81,13 +85,21 @@ public static class SandboxScene
         roster.playerObj = rig.player;
         foreach (var t in layout.targets)
         {
-            var ai = CharacterBuilder.Build(t.name, t.faction, StandingPlace(t.x, t.z), t.yaw, tuning: tuning);
+            var ai = CharacterBuilder.Build(t.name, t.faction, StandingPlace(t.x, t.z), t.yaw, active: false, tuning: tuning);
+            // Enemies and mercenaries stand as targets; friendlies follow and take move orders but pick no fight with them.
+            if (t.faction == Factions.Friendly) ai.attackRange = 0f;
+            else
+            {
+                ai.standAsTarget = true;
+                ai.GetComponent<NavAgent>()!.enabled = false; // some stand on crates and walls, off the walkable map
+            }
             ai.playerObj = rig.player;
             ai.playerTransform = rig.player.transform;
             ai.moverComponent = rig.mover;
             ai.weaponRackComponent = rig.rack;
             ai.rosterComponent = roster;
             roster.Register(ai);
+            ai.gameObject.SetActive(true);
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Ridgeline.Platform;
 using Ridgeline.Platform.Core;
 using Ridgeline.Platform.Timing;
 
@@ -121,8 +122,9 @@ public sealed partial class PlayerCore : Behaviour
 
     void UpdateCrosshair()
     {
-        // Aiming down the sights puts the sights where the crosshair was.
-        bool show = !dead && !zoomed;
+        // Aiming down the sights puts the sights where the crosshair was; a dialog, card or popup covers play,
+        // and no aiming mark of play's belongs over it.
+        bool show = !dead && !zoomed && !GameRuntime.Current.UI.modalOpen;
         if (show == crosshairVisible) return;
         crosshairVisible = show;
         ShooterHooks.current.CrosshairShown(this, show);

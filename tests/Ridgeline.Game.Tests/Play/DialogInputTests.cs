@@ -20,6 +20,8 @@ public class DialogInputTests
         using var m = new MissionPlay(MissionPlay.ShippedGuns, ads: how == Closed.AdvertCard ? house : null);
         Assert.True(m.hud.ui.levelsStartDialog.activeSelf);
         Assert.False(m.input.cursorLocked);
+        m.Step();
+        Assert.False(m.rig.core.crosshairVisible); // no aiming mark over a dialog
 
         switch (how)
         {
@@ -33,6 +35,7 @@ public class DialogInputTests
                 m.Step(5);
                 Assert.True(m.hud.ui.pauseDialog.activeSelf);
                 Assert.False(m.input.cursorLocked);
+                Assert.False(m.rig.core.crosshairVisible);
                 m.Click(m.hud.resumeButton);
                 break;
             case Closed.AdvertCard:
@@ -40,6 +43,7 @@ public class DialogInputTests
                 var card = house.showing!;
                 Assert.False(m.input.cursorLocked);
                 m.Step(70);
+                Assert.False(m.rig.core.crosshairVisible);
                 m.Click(card.closeButton);
                 Assert.False(house.isShowing);
                 break;
@@ -48,6 +52,7 @@ public class DialogInputTests
         Assert.False(m.hud.ui.levelsStartDialog.activeSelf || m.hud.ui.pauseDialog.activeSelf);
         Assert.Equal(0, m.shots);
         Assert.True(m.input.cursorLocked);
+        Assert.True(m.rig.core.crosshairVisible);
 
         m.ClickInPlay();
         Assert.Equal(1, m.shots);
