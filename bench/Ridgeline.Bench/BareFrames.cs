@@ -172,7 +172,10 @@ sealed class BareFrames : IDisposable
         {
             for (int i = 0; i < frame.scenery.Count; i++) Raylib.DrawMesh(frame.scenery[i], _materials.OneMesh(frame.sceneryFlashLit[i]), Matrix4x4.Identity);
         }
+        // Flushed where the game's renderer flushes, so the driver's threads start on the same parts as early.
+        GlQueue.Flush();
         if ((parts & Parts.Terrain) != 0) _terrain.Draw(world, frustum, t.position, _materials);
+        GlQueue.Flush();
         if ((parts & Parts.Sky) != 0) _sky.Draw(world.lighting, eye, far, _materials);
         Rlgl.DisableDepthMask();
         if ((parts & Parts.Transparent) != 0) DrawBatches(frame, transparent: true, mesh);
