@@ -111,6 +111,17 @@ sealed class BareFrames : IDisposable
         _frames.Add(frame);
     }
 
+    /// <summary>
+    /// Forgets the recorded frames and records the 2D calls again from the renderer's next frame on, so a scene
+    /// that moves can be recorded afresh beside the game frames it is compared with.
+    /// </summary>
+    public void Restart()
+    {
+        _frames.Clear();
+        _next = 0;
+        _renderer.screenDraw.recording = _screenCalls;
+    }
+
     /// <summary>Stops recording the game's 2D calls, so the game frames measured afterwards do only the game's work.</summary>
     public void StopRecording()
     {
