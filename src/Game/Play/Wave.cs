@@ -23,7 +23,7 @@ public sealed class Wave
         var characters = new List<AI>();
         waveParent.GetComponentsInChildren(characters, includeInactive: true);
         foreach (var ai in characters)
-            if (ai.gameObject.activeSelf && ai.transform.parent == waveParent.transform) ai.gameObject.Prepare();
+            if (ai.transform.parent == waveParent.transform) ai.gameObject.Prepare();
         foreach (var point in waveParent.GetComponentsInChildren<NpcSpawnPoint>(includeInactive: true)) point.MakeReady();
     }
 }

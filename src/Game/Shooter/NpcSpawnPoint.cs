@@ -28,7 +28,7 @@ public sealed class NpcSpawnPoint : Behaviour
     public List<AI> spawnedNpcs = new();
     public int spawnedTotal;
 
-    /// <summary>Copies of the template made ahead, asleep under this point, each used by one spawn.</summary>
+    /// <summary>Copies of the template made ahead, asleep where spawned characters go, each used by one spawn.</summary>
     readonly List<SceneObject> _ready = new();
 
     /// <summary>Copies made ahead and not spawned yet.</summary>
@@ -39,8 +39,8 @@ public sealed class NpcSpawnPoint : Behaviour
 
     /// <summary>
     /// Makes the copies of the template this point will send, now (every one when it has a limit, else as many as
-    /// may be alive at once), and wakes them (their Awake runs); they wait inactive under this point until a spawn
-    /// takes one. A copy made ahead is the copy a spawn would make: the template waits asleep and never changes.
+    /// may be alive at once), and wakes them (their Awake runs); they wait inactive where the spawned characters go
+    /// (the wave) until a spawn takes one. A copy made ahead is the copy a spawn would make: the template waits asleep and never changes.
     /// Spawns past the copies made ahead copy the template as before.
     /// </summary>
     public void MakeReady() => MakeReady(spawnLimit > 0 ? Math.Min(spawnLimit, MaxMadeAhead) : Math.Clamp(maxNpcs, 1, MaxMadeAhead));
@@ -49,9 +49,10 @@ public sealed class NpcSpawnPoint : Behaviour
     public void MakeReady(int count)
     {
         if (npcTemplate == null || npcTemplate.GetComponent<AI>() == null) return;
+        spawnedNpcs.EnsureCapacity(Math.Max(1, maxNpcs));
         for (int i = _ready.Count; i < count; i++)
         {
-            var obj = SceneObject.Instantiate(npcTemplate, transform.position, transform.rotation, transform);
+            var obj = SceneObject.Instantiate(npcTemplate, transform.position, transform.rotation, parentForSpawned);
             if (obj.activeSelf) obj.SetActive(false);
             obj.Prepare();
             _ready.Add(obj);
@@ -107,7 +108,7 @@ public sealed class NpcSpawnPoint : Behaviour
         return ai;
     }
 
-    /// <summary>A copy made ahead, moved from under this point to where a new copy would be placed; null when none is left.</summary>
+    /// <summary>A copy made ahead, placed where a new copy would be; null when none is left.</summary>
     SceneObject? TakeReady()
     {
         int last = _ready.Count - 1;
@@ -116,9 +117,8 @@ public sealed class NpcSpawnPoint : Behaviour
         _ready.RemoveAt(last);
         if (obj.isDestroyed) return TakeReady();
         var t = obj.transform;
-        t.SetParent(parentForSpawned, false);
-        t.position = transform.position;
-        t.rotation = transform.rotation;
+        if (t.parent != parentForSpawned) t.SetParent(parentForSpawned, false);
+        t.SetPositionAndRotation(transform.position, transform.rotation);
         return obj;
     }
 

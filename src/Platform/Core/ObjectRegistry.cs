@@ -12,9 +12,10 @@ internal sealed class ObjectRegistry
     readonly BehaviourList _fixeds = new(b => b._fixedSlot, (b, s) => b._fixedSlot = s);
     readonly BehaviourList _starts = new(b => b._startSlot, (b, s) => b._startSlot = s);
     readonly List<Behaviour> _startBatch = new();
-    readonly List<SceneObject> _destroyObjects = new();
-    readonly List<Component> _destroyComponents = new();
-    readonly List<(double due, SceneObject? obj, Component? comp)> _delayed = new();
+    readonly List<SceneObject> _destroyObjects = new(16);
+    readonly List<Component> _destroyComponents = new(16);
+    // Bodies left to lie a while before they go: room for a fight's worth at once.
+    readonly List<(double due, SceneObject? obj, Component? comp)> _delayed = new(64);
 
     readonly Action<Behaviour> _collectStart;
 

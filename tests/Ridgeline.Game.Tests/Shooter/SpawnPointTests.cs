@@ -35,7 +35,8 @@ public class SpawnPointTests
         if (madeAhead)
         {
             point.MakeReady(); // no limit: as many as may be alive at once
-            for (int i = 0; i < point.transform.childCount; i++) ahead.Add(point.transform.GetChild(i).gameObject);
+            var wave = point.parentForSpawned;
+            for (int i = 0; i < wave.childCount; i++) ahead.Add(wave.GetChild(i).gameObject);
             Assert.Equal((2, 2), (point.readyCount, ahead.Count));
             Assert.All(ahead, o => Assert.False(o.activeSelf));
         }
