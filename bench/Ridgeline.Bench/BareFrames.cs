@@ -111,6 +111,17 @@ sealed class BareFrames : IDisposable
         _frames.Add(frame);
     }
 
+    /// <summary>
+    /// Forgets the recorded frames and records the 2D calls again from the renderer's next frame on, so a scene
+    /// that moves can be recorded afresh beside the game frames it is compared with.
+    /// </summary>
+    public void Restart()
+    {
+        _frames.Clear();
+        _next = 0;
+        _renderer.screenDraw.recording = _screenCalls;
+    }
+
     /// <summary>Stops recording the game's 2D calls, so the game frames measured afterwards do only the game's work.</summary>
     public void StopRecording()
     {
@@ -172,7 +183,10 @@ sealed class BareFrames : IDisposable
         {
             for (int i = 0; i < frame.scenery.Count; i++) Raylib.DrawMesh(frame.scenery[i], _materials.OneMesh(frame.sceneryFlashLit[i]), Matrix4x4.Identity);
         }
+        // Flushed where the game's renderer flushes, so the driver's threads start on the same parts as early.
+        GlQueue.Flush();
         if ((parts & Parts.Terrain) != 0) _terrain.Draw(world, frustum, t.position, _materials);
+        GlQueue.Flush();
         if ((parts & Parts.Sky) != 0) _sky.Draw(world.lighting, eye, far, _materials);
         Rlgl.DisableDepthMask();
         if ((parts & Parts.Transparent) != 0) DrawBatches(frame, transparent: true, mesh);

@@ -45,26 +45,34 @@ public static class NpcScaleRun
         if (standingOnly) args = args[1..];
         var counts = args.Length > 0 ? args.Select(int.Parse).ToArray() : new[] { 50, 200, 800, 2000 };
         Console.WriteLine($"Characters at scale: the valley, the player, three sides; the median of {Rounds} rounds of {FramesPerRound} frames ({QuietFramesPerRound} for the empty scene and standing characters) of {Frame * 1000f:0.##} ms, after {WarmupSeconds:0} s, one thread");
-        // The first scene of the process runs partly on code the runtime has not optimised yet: once to warm up, then measured.
+        // The first scene of the process runs partly on code the runtime has not optimised yet: once to warm up, then
+        // measured, and measured again after every count, when the runtime has optimised all of the code; the lower of
+        // the two is the baseline (a slow early figure would flatter the small counts, whose share above it is small).
         Measure(0, standing: false);
-        var empty = Measure(0, standing: false);
-        Console.WriteLine($"The scene with no characters: {empty.msPerFrame:0.000} ms a frame, {empty.bytesPerFrame:0} bytes a frame");
-        var phases = new List<string>();
+        var emptyFirst = Measure(0, standing: false);
+        var rows = new List<(bool standing, int n, Result r)>();
         foreach (bool standing in standingOnly ? new[] { true } : new[] { false, true })
+            foreach (int n in counts) rows.Add((standing, n, Measure(n, standing)));
+        var emptyLast = Measure(0, standing: false);
+        var empty = emptyLast.msPerFrame < emptyFirst.msPerFrame ? emptyLast : emptyFirst;
+        Console.WriteLine($"The scene with no characters: {emptyFirst.msPerFrame:0.000} ms a frame first, {emptyLast.msPerFrame:0.000} last, {empty.bytesPerFrame:0} bytes a frame");
+        var phases = new List<string>();
+        double firstPerChar = 0;
+        for (int i = 0; i < rows.Count; i++)
         {
-            Console.WriteLine(standing ? "Standing (behaviour off):" : "Fighting:");
-            Console.WriteLine($"{"characters",10} {"ms/frame",9} {"µs/char",8} {"per-char vs first",18} {"bytes/frame",12} {"in fights",10}");
-            double firstPerChar = 0;
-            foreach (int n in counts)
+            var (standing, n, r) = rows[i];
+            if (i == 0 || standing != rows[i - 1].standing)
             {
-                var r = Measure(n, standing);
-                double perChar = Math.Max(0.0, r.msPerFrame - empty.msPerFrame) * 1000.0 / n;
-                if (firstPerChar == 0) firstPerChar = perChar;
-                Console.WriteLine($"{n,10} {r.msPerFrame,9:0.000} {perChar,8:0.00} {(firstPerChar > 0 ? perChar / firstPerChar : 1.0),17:0.00}× {r.bytesPerFrame,12:0} {r.fighting,9:0%}");
-                phases.Add($"{(standing ? "standing" : "fighting"),8} {n,5}: {r.phases}; {r.collectionsPerSecond:0.0} collections a second");
+                Console.WriteLine(standing ? "Standing (behaviour off):" : "Fighting:");
+                Console.WriteLine($"{"characters",10} {"ms/frame",9} {"µs/char",8} {"per-char vs first",18} {"bytes/frame",12} {"in fights",10}");
+                firstPerChar = 0;
             }
+            double perChar = Math.Max(0.0, r.msPerFrame - empty.msPerFrame) * 1000.0 / n;
+            if (firstPerChar == 0) firstPerChar = perChar;
+            Console.WriteLine($"{n,10} {r.msPerFrame,9:0.000} {perChar,8:0.000} {(firstPerChar > 0 ? perChar / firstPerChar : 1.0),17:0.00}× {r.bytesPerFrame,12:0} {r.fighting,9:0%}");
+            phases.Add($"{(standing ? "standing" : "fighting"),8} {n,5}: {r.phases}; {r.collectionsPerSecond:0.0} collections a second");
         }
-        Console.WriteLine("µs/char is the frame time above the empty scene's, divided by the characters.");
+        Console.WriteLine("µs/char is the frame time above the empty scene's (the lower figure), divided by the characters.");
         Console.WriteLine("ms per frame by step of the frame:");
         foreach (var line in phases) Console.WriteLine(line);
         return 0;

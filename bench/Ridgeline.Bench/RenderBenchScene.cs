@@ -55,11 +55,11 @@ sealed class RenderBenchScene : IDisposable
     }
 
     /// <summary>Prints the run's heading with the window size and thread count, then the comparison's rounds and result.</summary>
-    public void Compare(BareFrames bare, string heading)
+    public void Compare(BareFrames bare, string heading, Action? record = null)
     {
         Console.WriteLine($"{heading}, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, " +
                           $"LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "(unset)"}");
-        RenderComparison.Run(runtime, bare, Frame);
+        RenderComparison.Run(runtime, bare, Frame, record);
     }
 
     public void Dispose()

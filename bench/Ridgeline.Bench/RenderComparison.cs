@@ -10,13 +10,15 @@ namespace Ridgeline.Bench;
 /// window and one run, so the machine's load falls on both alike. The ratio bare ÷ game is how close the
 /// game comes to the floor: the replay draws the whole frame, the 3D pass and the screen layers' 2D calls.
 /// Beside it, a replay of the 3D pass alone, which leaves the screen layers' drawing out of the baseline
-/// while the game still does it (a lower bound, not a matched one).
+/// while the game still does it (a lower bound, not a matched one). A scene that changes as it plays (a fight)
+/// passes <c>record</c>: before each round it records the replay's frames afresh, so each bare round draws the
+/// frames just before the game round it is set beside, not frames from seconds earlier.
 /// </summary>
 static class RenderComparison
 {
     const int Warmup = 90, FramesPerRound = 60, Rounds = 12;
 
-    public static void Run(GameRuntime runtime, BareFrames bare, Action gameFrame)
+    public static void Run(GameRuntime runtime, BareFrames bare, Action gameFrame, Action? record = null)
     {
         bare.StopRecording();
         // The replay must draw what the game's layers draw: checked on the state just recorded, before anything moves on.
@@ -39,6 +41,12 @@ static class RenderComparison
         var scenes = new List<double>();
         for (int r = 0; r < Rounds; r++)
         {
+            if (record != null)
+            {
+                bare.Restart();
+                record();
+                bare.StopRecording();
+            }
             games.Add(Measure(gameFrame));
             bares.Add(Measure(bare.Draw));
             scenes.Add(Measure(() => bare.Draw(BareFrames.Parts.Scene, null)));

@@ -36,6 +36,65 @@ public sealed class RendererMathTests
         { "capsule", MathF.PI / 4f - MathF.PI / 12f * 0.5f },
     };
 
+    public static TheoryData<string, float, float, float, float, bool> MergedCopies => new()
+    {
+        // shape, sizes along x/y/z, turn about y in degrees, mirrored into Raylib's space
+        { "box", 1f, 1f, 1f, 0f, false },
+        { "box", 3f, 0.05f, 0.4f, 30f, false },
+        { "sphere", 0.2f, 2.5f, 0.2f, 75f, true },
+        { "wedge", 0.004f, 0.11f, 0.11f, -40f, true },
+        // flattened to nothing along y: the top and bottom keep their facing, the sides have no area
+        { "cylinder", 0.16f, 0f, 0.16f, 10f, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(MergedCopies))]
+    public void A_merged_copy_has_its_placed_corners_and_every_face_normal_along_the_placed_face(string shape, float sx, float sy, float sz, float turn, bool mirrored)
+    {
+        var built = shape switch
+        {
+            "box" => MeshBuilder.Box(),
+            "sphere" => MeshBuilder.Capsule(7, 4, 0.5f),
+            "wedge" => MeshBuilder.Wedge(),
+            _ => MeshBuilder.Cylinder(7, 0.5f),
+        };
+        var flat = new Ridgeline.Platform.Rendering.FlatFaces();
+        flat.Build(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(built.vertices), default,
+            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(built.indices), mayTurn: true);
+        var data = new PrimitiveMeshes.Shape
+        {
+            positions = flat.positions[..flat.vertexCount],
+            normals = flat.normals[..flat.vertexCount],
+            indices = flat.indices[..flat.indexCount],
+        };
+        var world = Matrix4x4.CreateScale(sx, sy, sz) * Matrix4x4.CreateRotationY(turn * MathF.PI / 180f) * Matrix4x4.CreateTranslation(4f, -2f, 9f);
+        var m = mirrored ? RlSpace.ToRlRows(world) : world;
+        var merged = new MergedVertices(4);
+        merged.Add(data, Matrix4x4.CreateTranslation(1f, 1f, 1f), new Raylib_cs.Color((byte)1, (byte)2, (byte)3, (byte)255));
+        int before = merged.vertexCount;
+        merged.Add(data, m, new Raylib_cs.Color((byte)10, (byte)20, (byte)30, (byte)255));
+
+        Assert.Equal(2 * data.positions.Length, merged.vertexCount);
+        for (int i = 0; i < data.positions.Length; i++)
+        {
+            var expected = Vector3.Transform(data.positions[i], m);
+            Assert.True(Vector3.Distance(expected, merged.positions[before + i]) < 1e-4f, $"corner {i} at {merged.positions[before + i]}, not {expected}");
+            Assert.Equal((byte)20, merged.colors[before + i].G);
+        }
+        int faces = 0;
+        for (int t = data.indices.Length; t < merged.indexCount; t += 3)
+        {
+            Vector3 a = merged.positions[merged.indices[t]], b = merged.positions[merged.indices[t + 1]], c = merged.positions[merged.indices[t + 2]];
+            var face = Vector3.Cross(b - a, c - a);
+            if (face.Length() < 1e-9f) continue;
+            // Each triangle's normal rides on its last corner; the shaders normalise it.
+            var n = merged.normals[merged.indices[t + 2]];
+            Assert.True(Vector3.Dot(Vector3.Normalize(n), Vector3.Normalize(face)) > 0.999f, $"triangle {t / 3}: normal {n}, face {face}");
+            faces++;
+        }
+        Assert.True(faces > 0);
+    }
+
     // A round scenery shape's mesh detail from its layer's (0 near, 1 far, 2 farthest): thin ones a step coarser,
     // spheres and capsules (rocks) never at the two-ring coarsest.
     [Theory]

@@ -29,6 +29,7 @@ internal sealed class DebugViewToggle : IDrawLayer
         {
             _nextRefresh = now + 0.5;
             _line.Clear().Append("DEBUG VIEW (F3)   shapes ").Append(list.count).Append("   agents ").Append(rt.Navigation.agentCount)
+                .Append(" (").Append(rt.Navigation.sleepingCount).Append(" at rest)")
                 .Append("   voices ").Append(rt.Audio.voices.Count);
             _size = _line.Measure(ctx.fonts, 16);
         }

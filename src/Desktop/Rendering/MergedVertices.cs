@@ -71,33 +71,52 @@ internal sealed class MergedVertices
         Grow(ref _colors, vertexCount + n);
         Grow(ref _indices, indexCount + ni);
         // Normals turn by the cofactors of the matrix's linear part: right for stretched and flattened shapes alike.
+        // The shaders normalise them, so here they are only scaled once per copy to about unit length; a normal
+        // that comes out zero belongs to a triangle flattened to nothing, which is never drawn.
         var r0 = new Vector3(m.M11, m.M12, m.M13);
         var r1 = new Vector3(m.M21, m.M22, m.M23);
         var r2 = new Vector3(m.M31, m.M32, m.M33);
         Vector3 c0 = Vector3.Cross(r1, r2), c1 = Vector3.Cross(r2, r0), c2 = Vector3.Cross(r0, r1);
-        var positions = shape.positions;
-        var normals = shape.normals;
-        var indices = shape.indices;
-        for (int i = 0; i < n; i++)
+        float largest = MathF.Max(c0.LengthSquared(), MathF.Max(c1.LengthSquared(), c2.LengthSquared()));
+        if (largest > 0f)
         {
-            _positions[vertexCount + i] = Vector3.Transform(positions[i], m);
-            var q = normals[i];
-            var t = c0 * q.X + c1 * q.Y + c2 * q.Z;
-            float len = t.Length();
-            _normals[vertexCount + i] = len > 1e-12f ? t / len : Vector3.UnitY;
-            _colors[vertexCount + i] = color;
+            float k = 1f / MathF.Sqrt(largest);
+            c0 *= k;
+            c1 *= k;
+            c2 *= k;
         }
-        ushort first = (ushort)vertexCount;
-        int k = indexCount;
-        for (int i = 0; i < ni; i += 3)
+        var positions = shape.positions.AsSpan(0, n);
+        var normals = shape.normals.AsSpan(0, n);
+        var toPositions = _positions.AsSpan(vertexCount, n);
+        var toNormals = _normals.AsSpan(vertexCount, n);
+        for (int i = 0; i < toPositions.Length; i++)
         {
-            if (!drop.IsEmpty && drop[i / 3]) continue;
-            _indices[k++] = (ushort)(first + indices[i]);
-            _indices[k++] = (ushort)(first + indices[i + 1]);
-            _indices[k++] = (ushort)(first + indices[i + 2]);
+            toPositions[i] = Vector3.Transform(positions[i], m);
+            var q = normals[i];
+            toNormals[i] = c0 * q.X + c1 * q.Y + c2 * q.Z;
+        }
+        _colors.AsSpan(vertexCount, n).Fill(color);
+        var indices = shape.indices.AsSpan(0, ni);
+        ushort first = (ushort)vertexCount;
+        int k3 = indexCount;
+        if (drop.IsEmpty)
+        {
+            var to = _indices.AsSpan(indexCount, ni);
+            for (int i = 0; i < to.Length; i++) to[i] = (ushort)(first + indices[i]);
+            k3 += ni;
+        }
+        else
+        {
+            for (int i = 0; i < ni; i += 3)
+            {
+                if (drop[i / 3]) continue;
+                _indices[k3++] = (ushort)(first + indices[i]);
+                _indices[k3++] = (ushort)(first + indices[i + 1]);
+                _indices[k3++] = (ushort)(first + indices[i + 2]);
+            }
         }
         vertexCount += n;
-        indexCount = k;
+        indexCount = k3;
     }
 
     /// <summary>Uploads what is here as a mesh of its own (the caller unloads it) and clears.</summary>

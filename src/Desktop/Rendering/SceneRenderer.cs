@@ -85,7 +85,11 @@ public sealed class SceneRenderer : IDisposable
         _primitives.Collect(world, frustum, t.position, PrimitiveDrawer.Focal(camera, _context.height));
         _primitives.DrawOpaque(_materials, ref _materials.instanced);
         _primitives.DrawScenery(_materials);
+        // A software GL fills the pixels on its own threads once the commands are flushed: they fill the
+        // objects while this thread sends the terrain, then the terrain while it sends the rest.
+        GlQueue.Flush();
         _terrain.Draw(world, frustum, t.position, _materials);
+        GlQueue.Flush();
         _sky.Draw(lighting, eye, far, _materials);
         _primitives.DrawTransparent(ref _materials.instanced);
         worldLayers.DrawAll(_context);

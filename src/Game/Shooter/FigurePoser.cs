@@ -113,28 +113,29 @@ public sealed class FigurePoser : Behaviour, IPoseDriver, IAnimatorWatcher
         // joint), not here: a figure nobody sees or shoots at costs only the easing above.
         if (!_jointsMarked) MarkJoints();
         transform.DeferPose(this);
-        if (stood && state == IdleHash && animator is { isActiveAndEnabled: true }) Sleep(feet);
+        if (stood && (state == IdleHash || state == DeathHash) && animator is { isActiveAndEnabled: true }) Sleep(feet, state);
     }
 
     // ---- at rest ------------------------------------------------------------------------------------
-    // A figure standing in its idle loop on feet that do not move poses itself from the frame times and the
-    // animator's time alone, so it sleeps: its frames are not worked out each frame but replayed, with the same
+    // A figure standing in its idle loop (or lying dead) on feet that do not move poses itself from the frame
+    // times and the animator's time alone, so it sleeps: its frames are not worked out each frame but replayed, with the same
     // arithmetic, when something looks at the pose or every BatchFrames frames. Anything else that could change
     // the pose wakes it first: the animator changing (a parameter, the state, its speed), the character being
-    // moved (its transform's version), dying, a new stance, being switched off.
+    // moved (its transform's version), dying or coming back, a new stance, being switched off.
 
     const int BatchFrames = 240;
     bool _asleep, _lookedAtAsleep;
     internal bool asleep => _asleep;
     Transform? _root;
-    int _rootVersion;
+    int _rootVersion, _restState;
     // The last frame worked out, the frames since, and the animator's unwrapped time as of that frame.
     int _posedFrame, _pending;
     double _posedTime;
 
-    void Sleep(Vector3 feet)
+    void Sleep(Vector3 feet, int state)
     {
         _asleep = true;
+        _restState = state;
         _lookedAtAsleep = false;
         _root = animator!.transform;
         _rootVersion = _root.version;
@@ -168,7 +169,7 @@ public sealed class FigurePoser : Behaviour, IPoseDriver, IAnimatorWatcher
         {
             var (dt, unscaled) = clock.DeltaTimeOfFrame(_posedFrame + k);
             _posedTime = a.TimeAfterStep(_posedTime, dt, unscaled);
-            Pose(IdleHash, a.NormalizedTimeAt(_posedTime), dt, _lastFeet);
+            Pose(_restState, a.NormalizedTimeAt(_posedTime), dt, _lastFeet);
         }
         _posedFrame += _pending;
         _pending = 0;

@@ -32,8 +32,8 @@ public sealed class NpcHealth : Behaviour
         get => _dead;
         set
         {
-            // A figure asleep at rest is brought up to date before it starts to fall.
-            if (value && !_dead) restingFigure?.Wake();
+            // A figure asleep at rest is brought up to date before it starts to fall (or to get up).
+            if (value != _dead) restingFigure?.Wake();
             _dead = value;
         }
     }

@@ -217,40 +217,56 @@ public sealed class Animator : Behaviour, ISlotted
         clock.timeInState += dt * MathF.Abs(clock.speed);
         double now = clock.unwrapped;
 
+        // Conditions first, then the exit time: the same transitions fire, and the conditions seen on the way say
+        // whether any transition could fire later without a parameter changing.
+        bool canFire = false;
         var any = _bound!._anyState;
         for (int i = 0; i < any.Count; i++)
         {
             var t = any[i];
             if (t.destination == s && !t.canTransitionToSelf) continue;
-            if (Passes(t, before, now)) { Fire(t); MarkQuiet(); return; }
+            if (!ConditionsHold(t)) continue;
+            canFire = true;
+            if (!t.hasExitTime || ExitTimeReached(t.exitTime, s.loop, before, now)) { Fire(t); MarkQuiet(); return; }
         }
         var own = s._transitions;
         for (int i = 0; i < own.Count; i++)
-            if (Passes(own[i], before, now)) { Fire(own[i]); MarkQuiet(); return; }
-        MarkQuiet();
+        {
+            var t = own[i];
+            if (!ConditionsHold(t)) continue;
+            canFire = true;
+            if (!t.hasExitTime || ExitTimeReached(t.exitTime, s.loop, before, now)) { Fire(t); MarkQuiet(); return; }
+        }
+        SetQuiet(!canFire);
     }
 
     /// <summary>
-    /// After a full step: when every transition that could leave the current state has a condition that fails
-    /// as the parameters stand, none can fire until one of them (or the state, or the controller) changes, so
-    /// the next steps only advance the time. A transition with no conditions can always come due.
+    /// When every transition that could leave the current state has a condition that fails as the parameters
+    /// stand, none can fire until one of them (or the state, or the controller) changes, so the next steps only
+    /// advance the time. A transition with no conditions can always come due.
     /// </summary>
     void MarkQuiet()
     {
         var s = _state!;
-        ref var clock = ref Clock;
-        clock.quiet = false;
         var any = _bound!._anyState;
         for (int i = 0; i < any.Count; i++)
         {
             var t = any[i];
             if (t.destination == s && !t.canTransitionToSelf) continue;
-            if (ConditionsHold(t)) return;
+            if (ConditionsHold(t)) { SetQuiet(false); return; }
         }
         var own = s._transitions;
         for (int i = 0; i < own.Count; i++)
-            if (ConditionsHold(own[i])) return;
-        clock.quiet = true;
+            if (ConditionsHold(own[i])) { SetQuiet(false); return; }
+        SetQuiet(true);
+    }
+
+    void SetQuiet(bool quiet)
+    {
+        ref var clock = ref Clock;
+        clock.quiet = quiet;
+        if (!quiet) return;
+        var s = _state!;
         clock.stateSpeed = s.speed;
         clock.stateLength = s.length;
         clock.stateLoops = s.loop;
@@ -264,12 +280,6 @@ public sealed class Animator : Behaviour, ISlotted
         for (int i = 0; i < conds.Count; i++)
             if (!Holds(conds[i])) return false;
         return true;
-    }
-
-    bool Passes(AnimatorTransition t, double before, double now)
-    {
-        if (t.hasExitTime && !ExitTimeReached(t.exitTime, _state!.loop, before, now)) return false;
-        return ConditionsHold(t);
     }
 
     /// <summary>

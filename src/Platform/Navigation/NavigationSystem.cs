@@ -165,6 +165,12 @@ public sealed class NavigationSystem
         if (n == 0 || dt <= 0f) return;
         var m = map;
         WakeOnChanges(m, dt);
+        if (_sleeping == n)
+        {
+            // Everyone at rest: nobody to move and nobody to push.
+            if (debugDraw is { enabled: true } idle) DrawAgents(idle);
+            return;
+        }
         float maxRadius = 0.1f;
         for (int i = 0; i < n; i++)
         {

@@ -23,7 +23,7 @@ public class FigureRestTests
 
     /// <summary>
     /// One friendly standing in the valley, then, one at a time: a long wait nobody looks at (replayed in batches),
-    /// a look, an order that walks it off, a stance, a slowed animator, and its death. <paramref name="keepAwake"/>
+    /// a look, an order that walks it off, a stance, a slowed animator, its death (lying still) and its coming back. <paramref name="keepAwake"/>
     /// changes its stance and back before each frame, so its figure is woken before every frame and posed in full.
     /// </summary>
     static (List<List<Quaternion>> seen, int framesAsleep) Play(bool keepAwake)
@@ -33,7 +33,7 @@ public class FigureRestTests
         var poser = ai.GetComponentInChildren<FigurePoser>()!;
         var seen = new List<List<Quaternion>>();
         int asleep = 0;
-        for (int frame = 0; frame < 1400; frame++)
+        for (int frame = 0; frame < 1700; frame++)
         {
             if (keepAwake)
             {
@@ -47,16 +47,17 @@ public class FigureRestTests
                 case 900: poser.stance = 1; break;
                 case 1000: ai.AnimatorComponent!.speed = 0.5f; break;
                 case 1200: ai.healthComponent!.dead = true; break;
+                case 1500: ai.healthComponent!.dead = false; break;
             }
             f.rt.Step(NpcFixture.Frame);
             if (poser.asleep) asleep++;
-            if (frame is 100 or 350 or 351 or 599 or 700 or 899 or 950 or 1100 or 1199 or 1201 or 1300 or 1399) seen.Add(Joints(poser));
+            if (frame is 100 or 350 or 351 or 599 or 700 or 899 or 950 or 1100 or 1199 or 1201 or 1300 or 1499 or 1501 or 1699) seen.Add(Joints(poser));
         }
         return (seen, asleep);
     }
 
     [Fact]
-    public void A_figure_at_rest_poses_exactly_as_one_posed_every_frame_and_wakes_on_an_order_a_stance_its_animator_and_death()
+    public void A_figure_at_rest_poses_exactly_as_one_posed_every_frame_and_wakes_on_an_order_a_stance_its_animator_and_death_and_coming_back()
     {
         var (rested, framesAsleep) = Play(keepAwake: false);
         var (awake, _) = Play(keepAwake: true);

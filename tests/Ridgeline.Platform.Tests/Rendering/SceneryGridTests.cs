@@ -116,23 +116,26 @@ public sealed class SceneryGridTests
         Assert.True(behind > grass.count / 4, $"only {behind} of {grass.count} blades out of view were left out");
     }
 
-    // Distance ahead, the layer's shape and draw distance; the detail it is drawn at, or -1 for not drawn.
+    // Distance ahead, the layer's shape, size and draw distance; the detail it is drawn at, or -1 for not drawn.
     [Theory]
-    [InlineData(30f, PrimitiveShape.Cone, float.PositiveInfinity, 0)]
-    [InlineData(58f, PrimitiveShape.Cone, float.PositiveInfinity, 0)]   // its near side within 60 m
-    [InlineData(75f, PrimitiveShape.Cone, float.PositiveInfinity, 1)]   // beyond: the coarse cones
-    [InlineData(148f, PrimitiveShape.Cone, float.PositiveInfinity, 1)]  // its near side within 150 m
-    [InlineData(160f, PrimitiveShape.Cone, float.PositiveInfinity, 2)]  // beyond: the coarsest
-    [InlineData(160f, PrimitiveShape.Box, float.PositiveInfinity, 0)]
-    [InlineData(75f, PrimitiveShape.Box, float.PositiveInfinity, 0)]    // boxes have one detail only
-    [InlineData(70f, PrimitiveShape.Box, 80f, 0)]                       // a small detail within its draw distance
-    [InlineData(90f, PrimitiveShape.Box, 80f, -1)]                      // and beyond it
-    public void Layers_switch_detail_and_drop_out_at_their_distances(float ahead, PrimitiveShape shape, float drawDistance, int detail)
+    [InlineData(30f, PrimitiveShape.Cone, 1f, float.PositiveInfinity, 0)]
+    [InlineData(58f, PrimitiveShape.Cone, 1f, float.PositiveInfinity, 0)]   // its near side within 60 m
+    [InlineData(75f, PrimitiveShape.Cone, 1f, float.PositiveInfinity, 1)]   // beyond: the coarse cones
+    [InlineData(148f, PrimitiveShape.Cone, 1f, float.PositiveInfinity, 1)]  // its near side within 150 m
+    [InlineData(160f, PrimitiveShape.Cone, 1f, float.PositiveInfinity, 2)]  // beyond: the coarsest
+    [InlineData(160f, PrimitiveShape.Box, 1f, float.PositiveInfinity, 2)]   // boxes have a farthest detail too
+    [InlineData(28f, PrimitiveShape.Cone, 0.2f, float.PositiveInfinity, 0)]   // a patch of blades: half the distances
+    [InlineData(40f, PrimitiveShape.Cone, 0.2f, float.PositiveInfinity, 1)]
+    [InlineData(80f, PrimitiveShape.Cone, 0.2f, float.PositiveInfinity, 2)]
+    [InlineData(75f, PrimitiveShape.Box, 1f, float.PositiveInfinity, 0)]    // boxes keep theirs until the farthest
+    [InlineData(70f, PrimitiveShape.Box, 1f, 80f, 0)]                       // a small detail within its draw distance
+    [InlineData(90f, PrimitiveShape.Box, 1f, 80f, -1)]                      // and beyond it
+    public void Layers_switch_detail_and_drop_out_at_their_distances(float ahead, PrimitiveShape shape, float size, float drawDistance, int detail)
     {
         using var rt = TestRuntime.Create();
         var grid = new SceneryGrid();
         var list = List("Parts", shape, drawDistance);
-        list.Add(Eye + new Vector3(0f, 0f, ahead), Quaternion.Identity, new Vector3(1f));
+        list.Add(Eye + new Vector3(0f, 0f, ahead), Quaternion.Identity, new Vector3(size, 1f, size));
         Frames(grid, View(), list);
         var found = Find(grid, list);
         Assert.Equal(detail, found?.detail ?? -1);
