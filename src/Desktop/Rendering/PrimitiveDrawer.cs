@@ -65,6 +65,7 @@ internal sealed class PrimitiveDrawer : IDisposable
     readonly List<PrimitiveInstances> _stale = new();
     readonly Dictionary<PrimitiveFigure, FigureCache> _figureCaches = new();
     readonly List<PrimitiveFigure> _staleFigures = new();
+    readonly List<PrimitiveFigure> _sceneFigures = new();
     int _framesSinceSweep;
 
     readonly StaticScenery _scenery;
@@ -288,6 +289,45 @@ internal sealed class PrimitiveDrawer : IDisposable
                 BatchFor(r.shape, MeshStep(r.shape, m), FigureMeshDetail[detail], r.color).Add(RlSpace.ToRl(m));
             }
         }
+    }
+
+    /// <summary>
+    /// Run when a scene has been built: every figure in it, shown or waiting (the characters of waves still to
+    /// come, the copies a spawn point keeps ready), gets its cache with room for it at its finest detail, and the
+    /// frame's merged lists get room for them all, so a figure coming into view in play allocates nothing.
+    /// </summary>
+    public void PrepareFigures(Ridgeline.Platform.Scenes.SceneManager scenes)
+    {
+        _sceneFigures.Clear();
+        scenes.FindObjectsOfType(_sceneFigures, includeInactive: true);
+        _figureCaches.EnsureCapacity(_figureCaches.Count + _sceneFigures.Count);
+        int total = 0, largest = 0;
+        foreach (var figure in _sceneFigures)
+        {
+            if (figure.isDestroyed) continue;
+            if (!_figureCaches.TryGetValue(figure, out var cache)) _figureCaches[figure] = cache = new FigureCache();
+            int vertices = 0, indices = 0;
+            var parts = figure.parts;
+            for (int i = 0; i < parts.Count; i++)
+            {
+                var r = parts[i];
+                int step = MeshStep(r.shape, r.GetWorldMatrix());
+                var shape = _meshes.Data(r.shape, step, FigureMeshDetail[0]);
+                vertices += shape.positions.Length;
+                indices += shape.indices.Length;
+                // A capsule's mesh of each cap step is made as it is first asked for: the coarser ones now too.
+                for (int d = 1; d < FigureMeshDetail.Length; d++) _meshes.Data(r.shape, step, FigureMeshDetail[d]);
+            }
+            (cache.merged ??= new MergedVertices(vertices)).Reserve(vertices, indices);
+            total += vertices;
+            largest = Math.Max(largest, vertices);
+        }
+        _sceneFigures.Clear();
+        _moving.Reserve(Math.Min(total, MergedVertices.MaxVertices), Math.Min(total * 6, MergedVertices.MaxIndices));
+        int near = Math.Min(4 * largest, MergedVertices.MaxVertices);
+        _near.Reserve(near, near * 6);
+        _nearLit.Reserve(near, near * 6);
+        _movingLit.Reserve(near, near * 6);
     }
 
     /// <summary>

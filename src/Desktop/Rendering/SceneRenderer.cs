@@ -41,10 +41,18 @@ public sealed class SceneRenderer : IDisposable
     public int primitiveDrawCalls => _primitives.drawCalls;
 
     /// <summary>Begins the frame and draws everything; the caller ends it with Raylib.EndDrawing.</summary>
+    /// <summary>The scene whose figures were last given room (see <see cref="PrimitiveDrawer.PrepareFigures"/>).</summary>
+    Ridgeline.Platform.Scenes.Scene? _preparedScene;
+
     public void Draw(GameRuntime runtime)
     {
         var world = runtime.Rendering;
         var lighting = world.lighting;
+        if (!ReferenceEquals(runtime.Scenes.activeScene, _preparedScene))
+        {
+            _preparedScene = runtime.Scenes.activeScene;
+            _primitives.PrepareFigures(runtime.Scenes);
+        }
         _context.runtime = runtime;
         _context.width = Raylib.GetScreenWidth();
         _context.height = Raylib.GetScreenHeight();
