@@ -36,6 +36,31 @@ public sealed class RendererMathTests
         { "capsule", MathF.PI / 4f - MathF.PI / 12f * 0.5f },
     };
 
+    [Fact]
+    public void The_coarsest_round_shapes_stand_as_wide_on_screen_on_average_as_the_ones_they_replace()
+    {
+        static float MeanWidth(MeshBuilder m)
+        {
+            float sum = 0f;
+            for (int a = 0; a < 360; a++)
+            {
+                var across = new Vector3(MathF.Cos(a * MathF.PI / 180f), 0f, MathF.Sin(a * MathF.PI / 180f));
+                float lo = float.MaxValue, hi = float.MinValue;
+                foreach (var v in m.vertices)
+                {
+                    lo = MathF.Min(lo, Vector3.Dot(v, across));
+                    hi = MathF.Max(hi, Vector3.Dot(v, across));
+                }
+                sum += hi - lo;
+            }
+            return sum / 360f;
+        }
+        float finer = MeanWidth(MeshBuilder.Cylinder(7, 0f));
+        float coarsest = MeanWidth(MeshBuilder.Cylinder(5, 0f).Widened(PrimitiveMeshes.SameMeanWidth(5, 7)));
+        Assert.InRange(coarsest / finer, 0.995f, 1.005f);
+        Assert.True(MeanWidth(MeshBuilder.Cylinder(5, 0f)) / finer < 0.98f, "unwidened, five sides stand visibly narrower than seven");
+    }
+
     public static TheoryData<string, float, float, float, float, bool> MergedCopies => new()
     {
         // shape, sizes along x/y/z, turn about y in degrees, mirrored into Raylib's space

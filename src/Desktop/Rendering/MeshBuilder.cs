@@ -113,6 +113,13 @@ internal sealed class MeshBuilder
         return m;
     }
 
+    /// <summary>This mesh stretched by <paramref name="factor"/> across its round axis (x and z), for chaining.</summary>
+    public MeshBuilder Widened(float factor)
+    {
+        for (int i = 0; i < vertices.Count; i++) vertices[i] *= new Vector3(factor, 1f, factor);
+        return this;
+    }
+
     /// <summary>
     /// A capsule of diameter 1 and height 1 whose round ends take <paramref name="cap"/> of the height each;
     /// 0.5 is a sphere. At 0 the end rings lie flat and close the ends as discs.

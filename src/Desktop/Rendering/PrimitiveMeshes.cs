@@ -6,8 +6,9 @@ namespace Ridgeline.Desktop.Rendering;
 
 /// <summary>
 /// The primitive meshes, generated once: low-poly, indexed, positions only (the shader shades each face
-/// flat). Each fits the unit box centred on the origin. Round shapes come in three details, coarser ones
-/// for far away and for figures a few pixels tall; capsules also in a few cap heights, since a stretched capsule would squash its round
+/// flat). Each fills the unit box centred on the origin. Round shapes come in three details, coarser ones
+/// for far away and for figures a few pixels tall (the coarsest cones and cylinders a little wider, see
+/// <see cref="SameMeanWidth"/>); capsules also in a few cap heights, since a stretched capsule would squash its round
 /// ends. Owns and unloads every mesh.
 /// </summary>
 internal sealed class PrimitiveMeshes : IDisposable
@@ -36,8 +37,9 @@ internal sealed class PrimitiveMeshes : IDisposable
         {
             var (segments, rings) = Detail[d];
             _shapes[d, (int)PrimitiveShape.Sphere] = Upload(MeshBuilder.Capsule(segments, rings, 0.5f));
-            _shapes[d, (int)PrimitiveShape.Cylinder] = Upload(MeshBuilder.Cylinder(segments, 0.5f));
-            _shapes[d, (int)PrimitiveShape.Cone] = Upload(MeshBuilder.Cylinder(segments, 0f));
+            float widen = d == DetailLevels - 1 ? SameMeanWidth(segments, Detail[d - 1].segments) : 1f;
+            _shapes[d, (int)PrimitiveShape.Cylinder] = Upload(MeshBuilder.Cylinder(segments, 0.5f).Widened(widen));
+            _shapes[d, (int)PrimitiveShape.Cone] = Upload(MeshBuilder.Cylinder(segments, 0f).Widened(widen));
             _shapes[d, (int)PrimitiveShape.Capsule] = Upload(MeshBuilder.Capsule(segments, rings, 0.25f));
         }
         // Flat shapes are the same near and far: one mesh, so near and far copies share a draw.
@@ -47,6 +49,15 @@ internal sealed class PrimitiveMeshes : IDisposable
             for (int d = 0; d < DetailLevels; d++) _shapes[d, (int)shape] = uploaded;
         }
     }
+
+    /// <summary>
+    /// How much wider a round shape of <paramref name="segments"/> sides must be to stand as wide on screen, on average
+    /// over the ways it can be turned, as one of <paramref name="finer"/> sides: the mean width of a regular polygon is
+    /// its perimeter over π. The coarsest cones and cylinders take this, so a tree or a blade of grass keeps its
+    /// outline's width where it switches to them.
+    /// </summary>
+    internal static float SameMeanWidth(int segments, int finer)
+        => finer * MathF.Sin(MathF.PI / finer) / (segments * MathF.Sin(MathF.PI / segments));
 
     /// <summary>Whether a shape has a coarser mesh for far away.</summary>
     public static bool HasDetail(PrimitiveShape shape) => shape is not (PrimitiveShape.Box or PrimitiveShape.Plane or PrimitiveShape.Wedge);

@@ -41,8 +41,8 @@ internal sealed class StaticScenery : IDisposable
             _allLayers.Clear();
             _grid.AllLayers(_allLayers);
             foreach (var layer in _allLayers)
-                for (int d = 0; d < SceneryGrid.DetailLevels; d++)
-                    if (layer.Uses(d)) layer.payload[d] ??= Build(layer, d);
+                for (int d = 0; d < (layer.hasDetail ? SceneryGrid.DetailLevels : 1); d++)
+                    layer.payload[d] ??= Build(layer, d);
             _allLayers.Clear();
             _builtVersion = _grid.layersVersion;
         }
@@ -129,9 +129,7 @@ internal sealed class StaticScenery : IDisposable
             var (_, list, w) = order[i];
             var shape = shapes[i];
             if (!b.Fits(shape)) result.Add(b.UploadStatic());
-            var drop = hidden.Of(i);
-            if (detail == Farthest && list.shape == PrimitiveShape.Box) drop = WithSlivers(shape, w, drop);
-            b.Add(shape, RlSpace.ToRlRows(w), RlSpace.ToRl(list.color), drop);
+            b.Add(shape, RlSpace.ToRlRows(w), RlSpace.ToRl(list.color), hidden.Of(i));
         }
         if (b.vertexCount > 0) result.Add(b.UploadStatic());
         order.Clear();
@@ -145,8 +143,9 @@ internal sealed class StaticScenery : IDisposable
 
     /// <summary>
     /// The mesh detail for a round shape of a layer drawn at <paramref name="layerDetail"/>: thin ones (blades, reeds,
-    /// posts: never wide enough on screen for the finer mesh's extra sides to show) a step coarser; spheres and capsules never at the coarsest, whose two rings would turn a rock into a
-    /// pointed double pyramid, while a cone or a cylinder there keeps its outline with five sides instead of seven.
+    /// posts: never wide enough on screen for the finer mesh's extra sides to show) a step coarser; spheres and
+    /// capsules never at the coarsest, whose two rings would turn a rock into a pointed double pyramid, while a cone
+    /// or a cylinder there keeps its outline with five sides instead of seven.
     /// </summary>
     internal static int MeshDetail(PrimitiveShape shape, float smallestScale, int layerDetail)
     {
@@ -160,34 +159,6 @@ internal sealed class StaticScenery : IDisposable
     /// tree there is some fifteen pixels across, where five sides and seven draw the same outline.
     /// </summary>
     const float FarthestDetailDistance = 150f;
-
-    const int Farthest = SceneryGrid.DetailLevels - 1;
-
-    /// <summary>
-    /// <paramref name="drop"/> with the faces of a box copy narrower than <see cref="SliverBelow"/> added: the edges of
-    /// window frames, shutters, sills and boards, under half a pixel wide from where the farthest detail is drawn,
-    /// where they would only flicker on and off along the edge of the face in front.
-    /// </summary>
-    ReadOnlySpan<bool> WithSlivers(PrimitiveMeshes.Shape shape, Matrix4x4 w, ReadOnlySpan<bool> drop)
-    {
-        int triangles = shape.indices.Length / 3;
-        if (_slivers.Length < triangles) _slivers = new bool[triangles];
-        for (int t = 0; t < triangles; t++)
-        {
-            var a = Vector3.Transform(shape.positions[shape.indices[t * 3]], w);
-            var b = Vector3.Transform(shape.positions[shape.indices[t * 3 + 1]], w);
-            var c = Vector3.Transform(shape.positions[shape.indices[t * 3 + 2]], w);
-            // Half a box's face: its two sides are the triangle's shorter edges.
-            float shortest = MathF.Min(Vector3.DistanceSquared(a, b), MathF.Min(Vector3.DistanceSquared(b, c), Vector3.DistanceSquared(c, a)));
-            _slivers[t] = (!drop.IsEmpty && drop[t]) || shortest < SliverBelow * SliverBelow;
-        }
-        return _slivers.AsSpan(0, triangles);
-    }
-
-    bool[] _slivers = Array.Empty<bool>();
-
-    /// <summary>Box faces narrower than this many metres are left out at the farthest detail (under half a pixel there).</summary>
-    const float SliverBelow = 0.1f;
 
     readonly List<(float distance, PrimitiveInstances list, Matrix4x4 world)> _order = new();
     readonly HiddenFaces _hidden = new();

@@ -39,13 +39,8 @@ public sealed class SceneryGrid
         public Vector3 min = new(float.MaxValue), max = new(float.MinValue);
         /// <summary>Whether any shape in it has a coarser mesh for far away (a round one).</summary>
         public bool hasDetail;
-        /// <summary>Whether any shape in it is drawn otherwise at the farthest detail (a round one or a box).</summary>
-        public bool hasFarthestDetail;
         /// <summary>Whether every round shape in it is thinner than <see cref="ThinBelow"/> (a patch of grass or reeds).</summary>
         public bool thin = true;
-
-        /// <summary>Whether the layer is ever drawn at <paramref name="detail"/>.</summary>
-        public bool Uses(int detail) => detail == 0 || (detail == DetailLevels - 1 ? hasFarthestDetail : hasDetail);
         /// <summary>The host's data per detail level (its merged meshes), made when first drawn.</summary>
         public readonly object?[] payload = new object?[DetailLevels];
         internal readonly List<(PrimitiveInstances list, List<int> instances)> parts = new();
@@ -184,8 +179,8 @@ public sealed class SceneryGrid
 
     /// <summary>
     /// Lists the layers that reach into the view and lie within their draw distance of the eye, nearest first,
-    /// each with its detail: 1 (coarse) beyond <paramref name="farDetailDistance"/> when it has round shapes, 2 (coarsest)
-    /// beyond <paramref name="farthestDetailDistance"/> when it has round shapes or boxes.
+    /// each with its detail when it has round shapes: 1 (coarse) beyond <paramref name="farDetailDistance"/>, 2 (coarsest)
+    /// beyond <paramref name="farthestDetailDistance"/>.
     /// </summary>
     public void Cull(in Frustum frustum, Vector3 eye, float farDetailDistance, float farthestDetailDistance = float.PositiveInfinity)
     {
@@ -201,7 +196,7 @@ public sealed class SceneryGrid
                 float d = Vector3.Distance(eye, Vector3.Clamp(eye, layer.min, layer.max));
                 if (d > layer.drawDistance) continue;
                 float reach = layer.hasDetail && layer.thin ? 2f * d : d;
-                int detail = reach > farthestDetailDistance && layer.hasFarthestDetail ? 2 : reach > farDetailDistance && layer.hasDetail ? 1 : 0;
+                int detail = !layer.hasDetail ? 0 : reach > farthestDetailDistance ? 2 : reach > farDetailDistance ? 1 : 0;
                 if (_visibleCount == _visible.Length) Array.Resize(ref _visible, _visibleCount * 2);
                 _visible[_visibleCount++] = new Visible(layer, detail, d);
             }
@@ -232,7 +227,6 @@ public sealed class SceneryGrid
                 var layer = LayerFor(cell, list.drawDistance, square);
                 layer.hasDetail |= round;
                 if (round && MathEx.SmallestScale(w) >= ThinBelow) layer.thin = false;
-                layer.hasFarthestDetail |= round || list.shape == PrimitiveShape.Box;
                 var part = layer.parts.Count > 0 && layer.parts[^1].list == list ? layer.parts[^1] : Add(layer, list);
                 part.instances.Add(k);
                 var r = new Vector3(list.GetRadius(k) * scale);

@@ -123,11 +123,11 @@ public sealed class SceneryGridTests
     [InlineData(75f, PrimitiveShape.Cone, 1f, float.PositiveInfinity, 1)]   // beyond: the coarse cones
     [InlineData(148f, PrimitiveShape.Cone, 1f, float.PositiveInfinity, 1)]  // its near side within 150 m
     [InlineData(160f, PrimitiveShape.Cone, 1f, float.PositiveInfinity, 2)]  // beyond: the coarsest
-    [InlineData(160f, PrimitiveShape.Box, 1f, float.PositiveInfinity, 2)]   // boxes have a farthest detail too
+    [InlineData(160f, PrimitiveShape.Box, 1f, float.PositiveInfinity, 0)]   // boxes have one detail only
     [InlineData(28f, PrimitiveShape.Cone, 0.2f, float.PositiveInfinity, 0)]   // a patch of blades: half the distances
     [InlineData(40f, PrimitiveShape.Cone, 0.2f, float.PositiveInfinity, 1)]
     [InlineData(80f, PrimitiveShape.Cone, 0.2f, float.PositiveInfinity, 2)]
-    [InlineData(75f, PrimitiveShape.Box, 1f, float.PositiveInfinity, 0)]    // boxes keep theirs until the farthest
+    [InlineData(75f, PrimitiveShape.Box, 1f, float.PositiveInfinity, 0)]
     [InlineData(70f, PrimitiveShape.Box, 1f, 80f, 0)]                       // a small detail within its draw distance
     [InlineData(90f, PrimitiveShape.Box, 1f, 80f, -1)]                      // and beyond it
     public void Layers_switch_detail_and_drop_out_at_their_distances(float ahead, PrimitiveShape shape, float size, float drawDistance, int detail)
