@@ -28,6 +28,8 @@ sealed class BareFrames : IDisposable
         public ShotEffects.Particle[] particles = [];
         public PointLight flash;
         public float time;
+        /// <summary>The first of <see cref="moving"/> that holds figures: the ones before it are the loose moving parts.</summary>
+        public int firstFigureMesh;
         public readonly ScreenRecording screen = new();
     }
 
@@ -96,9 +98,9 @@ sealed class BareFrames : IDisposable
         var camera = _runtime.Rendering.mainCamera!;
         var frame = new Frame { time = _runtime.Clock.time };
         // The game merges scenery that has stood still for a few frames: so does this collector before the first frame is kept.
-        for (int i = _frames.Count == 0 ? 3 : 0; i > 0; i--) _collector.Collect(_runtime.Rendering, camera.GetFrustum(), camera.transform.position, PrimitiveDrawer.Focal(camera, Raylib.GetScreenHeight()));
+        for (int i = _frames.Count == 0 ? 3 : 0; i > 0; i--) Collect(camera);
         _recording = frame;
-        _collector.Collect(_runtime.Rendering, camera.GetFrustum(), camera.transform.position, PrimitiveDrawer.Focal(camera, Raylib.GetScreenHeight()));
+        Collect(camera, frame);
         _recording = null;
         _collector.CopyBatches(frame.batches);
         _collector.scenery.CopyVisible(frame.scenery, frame.sceneryFlashLit, _runtime.Rendering.flashLight);
@@ -120,6 +122,15 @@ sealed class BareFrames : IDisposable
         _frames.Clear();
         _next = 0;
         _renderer.screenDraw.recording = _screenCalls;
+    }
+
+    /// <summary>Collects as the renderer does: the loose moving parts and the scenery, then the figures.</summary>
+    void Collect(Camera camera, Frame? into = null)
+    {
+        var frustum = camera.GetFrustum();
+        _collector.Collect(_runtime.Rendering, frustum, camera.transform.position);
+        if (into != null) into.firstFigureMesh = into.moving.Count;
+        _collector.CollectFigures(_runtime.Rendering, frustum, camera.transform.position, PrimitiveDrawer.Focal(camera, Raylib.GetScreenHeight()));
     }
 
     /// <summary>Stops recording the game's 2D calls, so the game frames measured afterwards do only the game's work.</summary>
@@ -171,20 +182,18 @@ sealed class BareFrames : IDisposable
             Rlgl.EnableScissorTest();
             Rlgl.Scissor(0, 0, 1, 1);
         }
-        if ((parts & Parts.Moving) != 0)
-        {
-            // Written into meshes afresh each frame, as the game does.
-            _moving.Begin();
-            foreach (var (positions, normals, colors, indices, flashLit) in frame.moving) _moving.Upload(positions, normals, colors, indices, flashLit);
-            _moving.Draw(_materials);
-        }
-        if ((parts & Parts.Opaque) != 0) DrawBatches(frame, transparent: false, mesh);
+        // Moving parts are written into meshes afresh each frame, as the game does: the loose ones (the gun in
+        // hand) before the scenery, the figures after the first flush.
+        bool moving = (parts & Parts.Moving) != 0;
+        if (moving) DrawMoving(frame, 0, frame.firstFigureMesh);
         if ((parts & Parts.Scenery) != 0)
         {
             for (int i = 0; i < frame.scenery.Count; i++) Raylib.DrawMesh(frame.scenery[i], _materials.OneMesh(frame.sceneryFlashLit[i]), Matrix4x4.Identity);
         }
         // Flushed where the game's renderer flushes, so the driver's threads start on the same parts as early.
         GlQueue.Flush();
+        if (moving) DrawMoving(frame, frame.firstFigureMesh, frame.moving.Count);
+        if ((parts & Parts.Opaque) != 0) DrawBatches(frame, transparent: false, mesh);
         if ((parts & Parts.Terrain) != 0) _terrain.Draw(world, frustum, t.position, _materials);
         GlQueue.Flush();
         if ((parts & Parts.Sky) != 0) _sky.Draw(world.lighting, eye, far, _materials);
@@ -261,6 +270,19 @@ sealed class BareFrames : IDisposable
         Raylib.UnloadImage(own);
         Raylib.UnloadImage(replayed);
         return differ;
+    }
+
+    /// <summary>The recorded moving meshes from <paramref name="first"/> up to <paramref name="end"/>, uploaded and drawn.</summary>
+    void DrawMoving(Frame frame, int first, int end)
+    {
+        if (first == 0) _moving.Begin();
+        int from = _moving.count;
+        for (int i = first; i < end; i++)
+        {
+            var (positions, normals, colors, indices, flashLit) = frame.moving[i];
+            _moving.Upload(positions, normals, colors, indices, flashLit);
+        }
+        _moving.Draw(_materials, from, _moving.count);
     }
 
     void DrawBatches(Frame frame, bool transparent, Func<Mesh, bool>? mesh)

@@ -151,7 +151,7 @@ public sealed class DesktopHost : IDisposable
             }
             DrawCounter.EndFrame();
             fonts.EndFrame();
-            _stats.EndFrame();
+            _stats.EndFrame(last);
             _pacer.Wait(frameStart);
             if (_runtime.App.quitRequested) break;
         }

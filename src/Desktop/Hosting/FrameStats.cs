@@ -5,7 +5,8 @@ namespace Ridgeline.Desktop.Hosting;
 /// <summary>
 /// Wall-clock time and managed allocation of whole frames, for the line a fixed-length run prints at the end.
 /// Allocation is counted on every thread of the process (the audio, web and pool threads as well as the
-/// frame's own), read once when counting starts and once after each frame.
+/// frame's own), read once when counting starts and once after the last frame: the exact count stops every
+/// thread for a moment, which is not to be paid on each frame that is timed.
 /// </summary>
 internal sealed class FrameStats
 {
@@ -26,14 +27,15 @@ internal sealed class FrameStats
         if (_frames == _warmUp) _startBytes = GC.GetTotalAllocatedBytes(precise: true);
     }
 
-    public void EndFrame()
+    /// <summary>Ends a frame; <paramref name="last"/> is set on the run's last one, after which the figures are read.</summary>
+    public void EndFrame(bool last)
     {
         double ms = _watch.Elapsed.TotalMilliseconds;
         _frames++;
         if (_frames <= _warmUp) return;
         _counted++;
         _totalMs += ms;
-        _endBytes = GC.GetTotalAllocatedBytes(precise: true);
+        if (last) _endBytes = GC.GetTotalAllocatedBytes(precise: true);
         if (ms > _slowestMs) _slowestMs = ms;
     }
 

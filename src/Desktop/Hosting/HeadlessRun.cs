@@ -27,11 +27,13 @@ internal static class HeadlessRun
         int limit = options.frames ?? int.MaxValue;
         float frameTime = options.fixedDeltaTime ?? 1f / 60f;
         bool warnedShots = false;
+        var stats = new FrameStats(options.warmUp ?? FrameStats.DefaultWarmUpFrames);
         int frame = 0;
         for (; frame < limit && !rt.App.quitRequested; frame++)
         {
             if (playback != null && playback.finished) break;
             if (script != null && script.finished) break;
+            stats.BeginFrame();
             rt.Input.BeginFrame();
             rt.Input.ClearAxes();
             script?.BeforeStep(rt);
@@ -57,8 +59,10 @@ internal static class HeadlessRun
                 warnedShots = true;
                 Console.Error.WriteLine("Ridgeline: script: no screenshots without a window; shot steps are skipped.");
             }
+            stats.EndFrame(last: frame == limit - 1 || rt.App.quitRequested || script is { finished: true } || playback is { finished: true });
         }
         Console.WriteLine($"Ridgeline: {frame} frames ({rt.Clock.unscaledTime:0.##} s of game).");
+        if (options.frames.HasValue) Console.WriteLine(stats.Summary(capped: false));
         foreach (var line in RunResult.Describe()) Console.WriteLine(line);
         Console.WriteLine("Store:");
         foreach (var (key, value) in rt.Store.Entries()) Console.WriteLine($"  {key} = {value}");

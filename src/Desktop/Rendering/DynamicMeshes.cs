@@ -63,9 +63,12 @@ internal sealed class DynamicMeshes : IDisposable
     }
 
     /// <summary>Draws this frame's meshes, their vertices already in Raylib's space, each with the flash's light or without.</summary>
-    public void Draw(SceneMaterials materials)
+    public void Draw(SceneMaterials materials) => Draw(materials, 0, _used);
+
+    /// <summary>Draws this frame's meshes from <paramref name="first"/> up to (not including) <paramref name="end"/>.</summary>
+    public void Draw(SceneMaterials materials, int first, int end)
     {
-        for (int i = 0; i < _used; i++)
+        for (int i = first; i < end && i < _used; i++)
         {
             var mesh = _meshes[i];
             mesh.TriangleCount = _triangles[i];

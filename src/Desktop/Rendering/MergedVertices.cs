@@ -35,6 +35,15 @@ internal sealed class MergedVertices
 
     public void Clear() => vertexCount = indexCount = 0;
 
+    /// <summary>Makes room for <paramref name="vertices"/> and <paramref name="indices"/> in all, so filling up to them allocates nothing.</summary>
+    public void Reserve(int vertices, int indices)
+    {
+        Grow(ref _positions, vertices);
+        Grow(ref _normals, vertices);
+        Grow(ref _colors, vertices);
+        Grow(ref _indices, indices);
+    }
+
     /// <summary>Whether one more copy of the shape still fits under <see cref="MaxVertices"/> and <see cref="MaxIndices"/>.</summary>
     public bool Fits(PrimitiveMeshes.Shape shape) => Fits(shape.positions.Length, shape.indices.Length);
 

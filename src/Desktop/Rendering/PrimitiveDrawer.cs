@@ -65,6 +65,7 @@ internal sealed class PrimitiveDrawer : IDisposable
     readonly List<PrimitiveInstances> _stale = new();
     readonly Dictionary<PrimitiveFigure, FigureCache> _figureCaches = new();
     readonly List<PrimitiveFigure> _staleFigures = new();
+    readonly List<PrimitiveFigure> _sceneFigures = new();
     int _framesSinceSweep;
 
     readonly StaticScenery _scenery;
@@ -72,6 +73,8 @@ internal sealed class PrimitiveDrawer : IDisposable
     readonly MergedVertices _near = new(), _moving = new(), _nearLit = new() { flashLit = true }, _movingLit = new() { flashLit = true };
     PointLight _flash;
     readonly DynamicMeshes _dynamic = new();
+    /// <summary>This frame's first mesh of figures: the ones before it hold the loose moving parts.</summary>
+    int _firstFigureMesh;
 
     public PrimitiveDrawer(PrimitiveMeshes meshes)
     {
@@ -128,14 +131,17 @@ internal sealed class PrimitiveDrawer : IDisposable
     public static float Focal(Camera camera, int screenHeight)
         => screenHeight * 0.5f / MathF.Tan(Math.Clamp(camera.fieldOfView, 1f, 179f) * 0.5f * MathF.PI / 180f);
 
-    /// <summary>Sorts what is in view into this frame's batches; <paramref name="focal"/> from <see cref="Focal"/>.</summary>
-    public void Collect(RenderWorld world, in Frustum frustum, Vector3 eye, float focal)
+    /// <summary>
+    /// Sorts what is in view into this frame's batches, all but the figures (see <see cref="CollectFigures"/>):
+    /// the loose moving parts (the gun in hand) merged, the instance lists and the merged scenery culled.
+    /// </summary>
+    public void Collect(RenderWorld world, in Frustum frustum, Vector3 eye)
     {
         foreach (var b in _opaque) b.count = 0;
         foreach (var b in _transparent) b.count = 0;
 
-        // Moving parts (figures, the gun in hand) are merged afresh each frame: within reach of the eye first,
-        // so what covers most of the screen is drawn before what it hides.
+        // Moving parts are merged afresh each frame: within reach of the eye first, so what covers most of the
+        // screen is drawn before what it hides.
         _dynamic.Begin();
         _flash = world.flashLight;
         var prims = world.primitives;
@@ -157,13 +163,8 @@ internal sealed class PrimitiveDrawer : IDisposable
             if (!into.Fits(shape)) _dynamic.Upload(into);
             into.Add(shape, RlSpace.ToRlRows(m), RlSpace.ToRl(r.color));
         }
-        var others = world.others;
-        for (int i = 0; i < others.Count; i++)
-            if (others[i] is PrimitiveFigure figure) AddFigure(figure, frustum, eye, focal);
-        _dynamic.Upload(_nearLit);
-        _dynamic.Upload(_near);
-        _dynamic.Upload(_movingLit);
-        _dynamic.Upload(_moving);
+        UploadMerged();
+        _firstFigureMesh = _dynamic.count;
 
         var lists = world.instances;
         var grid = _scenery.grid;
@@ -182,6 +183,26 @@ internal sealed class PrimitiveDrawer : IDisposable
         SweepDestroyed();
     }
 
+    /// <summary>
+    /// Merges the figures in view into this frame's meshes, after <see cref="Collect"/>. The renderer calls it
+    /// once the scenery has been sent and flushed, so the driver's threads fill the scenery meanwhile.
+    /// </summary>
+    public void CollectFigures(RenderWorld world, in Frustum frustum, Vector3 eye, float focal)
+    {
+        var others = world.others;
+        for (int i = 0; i < others.Count; i++)
+            if (others[i] is PrimitiveFigure figure) AddFigure(figure, frustum, eye, focal);
+        UploadMerged();
+    }
+
+    void UploadMerged()
+    {
+        _dynamic.Upload(_nearLit);
+        _dynamic.Upload(_near);
+        _dynamic.Upload(_movingLit);
+        _dynamic.Upload(_moving);
+    }
+
     /// <summary>Which of this frame's merged lists a moving thing with this bounding sphere goes into.</summary>
     MergedVertices Into(bool near, Vector3 centre, float radius)
     {
@@ -190,11 +211,18 @@ internal sealed class PrimitiveDrawer : IDisposable
         return near ? (lit ? _nearLit : _near) : (lit ? _movingLit : _moving);
     }
 
-    /// <summary>The merged moving parts (with the one-mesh materials), then any instanced opaque batches.</summary>
+    /// <summary>The loose moving parts merged by <see cref="Collect"/> (the gun in hand), with the one-mesh materials.</summary>
+    public void DrawMoving(SceneMaterials materials)
+    {
+        _dynamic.Draw(materials, 0, _firstFigureMesh);
+        drawCalls += _firstFigureMesh;
+    }
+
+    /// <summary>The merged figures (with the one-mesh materials), then any instanced opaque batches.</summary>
     public void DrawOpaque(SceneMaterials materials, ref Material instanced)
     {
-        _dynamic.Draw(materials);
-        drawCalls += _dynamic.count;
+        _dynamic.Draw(materials, _firstFigureMesh, _dynamic.count);
+        drawCalls += _dynamic.count - _firstFigureMesh;
         DrawBatches(_opaque, ref instanced);
     }
 
@@ -261,6 +289,45 @@ internal sealed class PrimitiveDrawer : IDisposable
                 BatchFor(r.shape, MeshStep(r.shape, m), FigureMeshDetail[detail], r.color).Add(RlSpace.ToRl(m));
             }
         }
+    }
+
+    /// <summary>
+    /// Run when a scene has been built: every figure in it, shown or waiting (the characters of waves still to
+    /// come, the copies a spawn point keeps ready), gets its cache with room for it at its finest detail, and the
+    /// frame's merged lists get room for them all, so a figure coming into view in play allocates nothing.
+    /// </summary>
+    public void PrepareFigures(Ridgeline.Platform.Scenes.SceneManager scenes)
+    {
+        _sceneFigures.Clear();
+        scenes.FindObjectsOfType(_sceneFigures, includeInactive: true);
+        _figureCaches.EnsureCapacity(_figureCaches.Count + _sceneFigures.Count);
+        int total = 0, largest = 0;
+        foreach (var figure in _sceneFigures)
+        {
+            if (figure.isDestroyed) continue;
+            if (!_figureCaches.TryGetValue(figure, out var cache)) _figureCaches[figure] = cache = new FigureCache();
+            int vertices = 0, indices = 0;
+            var parts = figure.parts;
+            for (int i = 0; i < parts.Count; i++)
+            {
+                var r = parts[i];
+                int step = MeshStep(r.shape, r.GetWorldMatrix());
+                var shape = _meshes.Data(r.shape, step, FigureMeshDetail[0]);
+                vertices += shape.positions.Length;
+                indices += shape.indices.Length;
+                // A capsule's mesh of each cap step is made as it is first asked for: the coarser ones now too.
+                for (int d = 1; d < FigureMeshDetail.Length; d++) _meshes.Data(r.shape, step, FigureMeshDetail[d]);
+            }
+            (cache.merged ??= new MergedVertices(vertices)).Reserve(vertices, indices);
+            total += vertices;
+            largest = Math.Max(largest, vertices);
+        }
+        _sceneFigures.Clear();
+        _moving.Reserve(Math.Min(total, MergedVertices.MaxVertices), Math.Min(total * 6, MergedVertices.MaxIndices));
+        int near = Math.Min(4 * largest, MergedVertices.MaxVertices);
+        _near.Reserve(near, near * 6);
+        _nearLit.Reserve(near, near * 6);
+        _movingLit.Reserve(near, near * 6);
     }
 
     /// <summary>

@@ -41,10 +41,18 @@ public sealed class SceneRenderer : IDisposable
     public int primitiveDrawCalls => _primitives.drawCalls;
 
     /// <summary>Begins the frame and draws everything; the caller ends it with Raylib.EndDrawing.</summary>
+    /// <summary>The scene whose figures were last given room (see <see cref="PrimitiveDrawer.PrepareFigures"/>).</summary>
+    Ridgeline.Platform.Scenes.Scene? _preparedScene;
+
     public void Draw(GameRuntime runtime)
     {
         var world = runtime.Rendering;
         var lighting = world.lighting;
+        if (!ReferenceEquals(runtime.Scenes.activeScene, _preparedScene))
+        {
+            _preparedScene = runtime.Scenes.activeScene;
+            _primitives.PrepareFigures(runtime.Scenes);
+        }
         _context.runtime = runtime;
         _context.width = Raylib.GetScreenWidth();
         _context.height = Raylib.GetScreenHeight();
@@ -76,18 +84,20 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(camera.fieldOfView * MathEx.Deg2Rad, camera.aspect, near, far));
         Rlgl.SetMatrixModelView(Raymath.MatrixLookAt(eye, eye + forward, up));
 
-        // Opaque things first: the moving ones (the gun in hand, the characters) and the scenery nearest first,
-        // then the terrain nearest first, then the sky only where nothing covers it, then what is see-through:
-        // software GL pays for every fragment it shades, so hidden ones are skipped early.
+        // Opaque things first: the gun in hand, the scenery nearest first, the characters, then the terrain
+        // nearest first, then the sky only where nothing covers it, then what is see-through: software GL pays
+        // for every fragment it shades, so hidden ones are skipped early.
         _materials.SetFrame(lighting, world.flashLight, eye);
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
-        _primitives.Collect(world, frustum, t.position, PrimitiveDrawer.Focal(camera, _context.height));
-        _primitives.DrawOpaque(_materials, ref _materials.instanced);
+        _primitives.Collect(world, frustum, t.position);
+        _primitives.DrawMoving(_materials);
         _primitives.DrawScenery(_materials);
         // A software GL fills the pixels on its own threads once the commands are flushed: they fill the
-        // objects while this thread sends the terrain, then the terrain while it sends the rest.
+        // scenery while this thread merges and sends the characters and the terrain, then the rest.
         GlQueue.Flush();
+        _primitives.CollectFigures(world, frustum, t.position, PrimitiveDrawer.Focal(camera, _context.height));
+        _primitives.DrawOpaque(_materials, ref _materials.instanced);
         _terrain.Draw(world, frustum, t.position, _materials);
         GlQueue.Flush();
         _sky.Draw(lighting, eye, far, _materials);

@@ -70,7 +70,7 @@ public sealed class BotPlayer
     readonly HashSet<AI> _commanded = new();
     readonly Dictionary<AI, (Vector3 at, float since)> _leaderWaits = new();
     /// <summary>When the bot first set out for a friendly to command or an item to pick up; one it could not finish in time is left.</summary>
-    readonly Dictionary<SceneObject, float> _tries = new();
+    readonly Dictionary<SceneObject, float> _tries = new(16);
     readonly HashSet<SceneObject> _seenItems = new();
     const float GiveUpSeconds = 15f;
     bool _heldFollowers;

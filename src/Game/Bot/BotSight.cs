@@ -36,11 +36,15 @@ sealed class BotSight
     /// <summary>A memory older than this is dropped.</summary>
     public float memorySeconds = 90f;
 
-    readonly List<Contact> _contacts = new();
-    readonly List<NpcHealth> _scratch = new();
-    readonly Dictionary<NpcHealth, (Vector3 at, float seenAt)> _friendlies = new();
-    readonly HashSet<NpcHealth> _deadSeen = new();
-    readonly Dictionary<NpcHealth, float> _radarIgnored = new();
+    // Room for a level's characters from the start, so a crowd coming into view grows nothing in the middle of play.
+    const int Room = 64;
+    readonly List<Contact> _contacts = new(Room);
+    readonly List<NpcHealth> _scratch = new(Room);
+    readonly Dictionary<NpcHealth, (Vector3 at, float seenAt)> _friendlies = new(Room);
+    readonly HashSet<NpcHealth> _deadSeen = new(Room);
+    readonly Dictionary<NpcHealth, float> _radarIgnored = new(Room);
+    /// <summary>The memory of each character, made once and used again each time it comes back into view.</summary>
+    readonly Dictionary<NpcHealth, Contact> _made = new(Room);
 
     public IReadOnlyList<Contact> contacts => _contacts;
 
@@ -56,6 +60,7 @@ sealed class BotSight
     /// <summary>Looks once from the view: who is in sight and on the radar now.</summary>
     public void Look(GameRuntime runtime, Transform view, Camera? camera, float now)
     {
+        if (!ReferenceEquals(_madeFor, runtime.Scenes.activeScene)) MakeContacts(runtime.Scenes.activeScene);
         foreach (var c in _contacts) c.inSight = c.onRadar = false;
         var eye = view.position;
         _scratch.Clear();
@@ -85,8 +90,11 @@ sealed class BotSight
             c.inSight = true;
             c.visiblePoint = point;
         }
-        foreach (var m in runtime.Radar.markers)
+        // By index: the markers come as a read-only list, and a foreach over it would box its enumerator.
+        var markers = runtime.Radar.markers;
+        for (int i = 0; i < markers.Count; i++)
         {
+            var m = markers[i];
             if (m.kind != RadarKind.Hostile || !m.isActiveAndEnabled) continue;
             var h = m.GetComponent<NpcHealth>();
             if (h == null || h.isFriendly || _deadSeen.Contains(h) || _radarIgnored.TryGetValue(h, out float until) && now < until) continue;
@@ -154,9 +162,30 @@ sealed class BotSight
 
     Contact Add(NpcHealth h)
     {
-        var c = new Contact { npc = h };
+        if (_made.TryGetValue(h, out var c))
+        {
+            c.lastSeen = c.visiblePoint = default;
+            c.seenAt = 0f;
+            c.inSight = c.onRadar = false;
+        }
+        else _made[h] = c = new Contact { npc = h };
         _contacts.Add(c);
         return c;
+    }
+
+    Ridgeline.Platform.Scenes.Scene? _madeFor;
+
+    /// <summary>Makes the memories of every character in the scene, shown or waiting (later waves, copies kept for spawning), at its first look.</summary>
+    void MakeContacts(Ridgeline.Platform.Scenes.Scene scene)
+    {
+        _madeFor = scene;
+        _made.Clear();
+        _scratch.Clear();
+        SceneObject.FindObjectsOfType(_scratch, includeInactive: true);
+        _made.EnsureCapacity(_scratch.Count);
+        foreach (var h in _scratch)
+            if (!_made.ContainsKey(h)) _made[h] = new Contact { npc = h };
+        _scratch.EnsureCapacity(_scratch.Count * 2);
     }
 
     /// <summary>Whether the head or the chest of <paramref name="h"/> is on screen with nothing in the way.</summary>

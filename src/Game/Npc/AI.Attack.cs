@@ -19,7 +19,7 @@ public partial class AI
     /// Chases and fights the current target until it is lost, hidden, out of range or the search times out;
     /// a hunter runs at the player at every step and never gives up.
     /// </summary>
-    IEnumerator AttackTarget() => Pooled(ref _attacks, static a => new AttackRoutine(a));
+    IEnumerator AttackTarget() => Pooled(ref _attacks, MakeAttackRoutine);
 
     enum AttackOutcome { End, Shoot, Wait }
 
@@ -208,7 +208,7 @@ public partial class AI
     }
 
     /// <summary>The hunt: attacks the player wherever the player is, again after each time it loses the player, until the hunt is called off.</summary>
-    IEnumerator Hunt() => Pooled(ref _hunts, static a => new HuntRoutine(a));
+    IEnumerator Hunt() => Pooled(ref _hunts, MakeHuntRoutine);
 
     /// <summary>The hunt as a reusable routine: an attack on the player, 0.3 s, again while hunting; then the set-up's routines.</summary>
     sealed class HuntRoutine(AI ai) : PooledRoutine(ai)

@@ -11,6 +11,10 @@ public partial class AI
 {
     List<PooledRoutine>? _standWatches, _patrols, _hunts, _attacks;
 
+    // Made with the class, not on a first use in the middle of a fight.
+    static readonly Func<AI, PooledRoutine> MakeStandWatchRoutine = static a => new StandWatchRoutine(a), MakePatrolRoutine = static a => new PatrolRoutine(a),
+        MakeHuntRoutine = static a => new HuntRoutine(a), MakeAttackRoutine = static a => new AttackRoutine(a);
+
     /// <summary>
     /// Makes the character's routine objects as it is set up (a run of each behaviour, the turn, the footsteps, the
     /// model's yaw, the shot, and finished routines for the scheduler to run them in), so that its first patrol,
@@ -18,10 +22,10 @@ public partial class AI
     /// </summary>
     protected override void Awake()
     {
-        _standWatches ??= new List<PooledRoutine>(2) { new StandWatchRoutine(this) };
-        _patrols ??= new List<PooledRoutine>(2) { new PatrolRoutine(this) };
-        _hunts ??= new List<PooledRoutine>(2) { new HuntRoutine(this) };
-        _attacks ??= new List<PooledRoutine>(2) { new AttackRoutine(this) };
+        _standWatches ??= new List<PooledRoutine>(2) { MakeStandWatchRoutine(this) };
+        _patrols ??= new List<PooledRoutine>(2) { MakePatrolRoutine(this) };
+        _hunts ??= new List<PooledRoutine>(2) { MakeHuntRoutine(this) };
+        _attacks ??= new List<PooledRoutine>(2) { MakeAttackRoutine(this) };
         // A copy of a character shares its template's objects until it makes its own.
         if (_turn?.ai != this) _turn = new TurnRoutine(this);
         if (_yaw?.ai != this) _yaw = new YawRoutine(this);
@@ -32,6 +36,7 @@ public partial class AI
         _footstepRoutine ??= Routine.Spare();
         _yawRoutine ??= Routine.Spare();
         _turnRoutine ??= Routine.Spare();
+        PrepareSetup();
     }
 
     /// <summary>A free run of the kind in <paramref name="pool"/>, started afresh; a new one when every run is busy.</summary>

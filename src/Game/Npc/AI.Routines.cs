@@ -20,7 +20,7 @@ public partial class AI
     void AskRosterForTarget() => rosterComponent?.FindClosestTarget(this, transform.position, attackRangeAmt, factionNum);
 
     /// <summary>Stays at home, runs to an ordered spot or follows the player; fights whatever it sees or hears.</summary>
-    IEnumerator StandWatch() => Pooled(ref _standWatches, static a => new StandWatchRoutine(a));
+    IEnumerator StandWatch() => Pooled(ref _standWatches, MakeStandWatchRoutine);
 
     /// <summary>After a look round (and any fight): home, the ordered spot or the player, once the last shot is 2 s old.</summary>
     void StandWatchMove()
@@ -96,7 +96,7 @@ public partial class AI
     }
 
     /// <summary>Walks the route back and forth (or once), fighting on the way; follows or takes ordered moves as told.</summary>
-    IEnumerator Patrol() => Pooled(ref _patrols, static a => new PatrolRoutine(a));
+    IEnumerator Patrol() => Pooled(ref _patrols, MakePatrolRoutine);
 
     enum PatrolOutcome { End, Attack, Wait }
 

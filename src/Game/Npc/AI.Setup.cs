@@ -76,6 +76,22 @@ public partial class AI
 
     List<Collider>? _colliderScratch;
 
+    /// <summary>
+    /// What the set-up would make the first time it runs, made as the character wakes (while the level loads,
+    /// for the characters of later waves and the copies a spawn point makes ahead): the footstep source, the
+    /// voice source when the scene gave none, the room to gather the colliders in, and room for the hits of a
+    /// sight ray through a crowd.
+    /// </summary>
+    void PrepareSetup()
+    {
+        hits.EnsureCapacity(16);
+        _ = AnimatorComponent?.currentState; // binds the controller's parameters
+
+        footstepsFx = SetUpSource(footstepsFx, footStepVol);
+        vocalFx = SetUpSource(vocalFx, vocalVol);
+        CollectColliders();
+    }
+
     /// <summary>Every collider of the character's tree; the array is kept while the tree holds the same ones (a hide reruns this on every hit).</summary>
     void CollectColliders()
     {
@@ -217,7 +233,10 @@ public partial class AI
     void StartBehaviour(string name, System.Collections.IEnumerator routine)
     {
         var previous = _behaviourRoutine;
-        var started = StartRoutine(name, routine, previous is { isDone: true } ? previous : _spareBehaviour);
+        // One stopped this frame is still on the scheduler's list (a spawn restarts a character twice in a row):
+        // the spare runs the new behaviour then.
+        var reuse = previous is { reusable: true } || previous is { isDone: true } && _spareBehaviour is not { reusable: true } ? previous : _spareBehaviour;
+        var started = StartRoutine(name, routine, reuse);
         if (!ReferenceEquals(started, previous) && previous != null) _spareBehaviour = previous;
         _behaviourRoutine = started;
     }

@@ -28,6 +28,6 @@ public sealed class ItemCountLabels : Behaviour
 
     static void Set(Label? label, int count, int max)
     {
-        if (label != null) label.text = count + "/" + max;
+        label?.SetText($"{count}/{max}");
     }
 }

@@ -34,7 +34,8 @@ public sealed class KillConfirmation : Behaviour
         _streak = player.lastKillTime <= _streakEnd ? _streak + added : added;
         _streakEnd = player.lastKillTime + streakWindow;
         string word = player.lastKillHead ? "HEADSHOT" : "KILL";
-        text.text = _streak > 1 ? word + "  ×" + _streak : word;
+        if (_streak > 1) text.SetText($"{word}  ×{_streak}");
+        else text.text = word;
         text.color = player.lastKillHead ? HudStyle.Amber : KillColor;
         flash.Show();
     }

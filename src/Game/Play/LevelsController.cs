@@ -66,6 +66,7 @@ public sealed class LevelsController : Behaviour
 
         beforeFirstWave?.Invoke();
         for (int i = 0; i < currentLevel.levelsWave.Length; i++) currentLevel.levelsWave[i].waveParent.SetActive(false);
+        for (int i = 0; i < currentLevel.levelsWave.Length; i++) currentLevel.levelsWave[i].PrepareCharacters();
         currentLevel.levelsWave[levelsWave].waveParent.SetActive(true);
     }
 

@@ -216,9 +216,10 @@ public sealed class UIController : Behaviour
 
         if (PrefsManager.getLevelsStars(level) < c.levelsStar) PrefsManager.setLevelsStars(level, c.levelsStar);
 
-        usedTimeText.text = used + " sec";
-        headshotText.text = c.levelsHeadshot.ToString();
-        CashText.text = reward.ToString();
+        // Written into the labels in place: the result makes no strings.
+        usedTimeText.SetText($"{used} sec");
+        headshotText.SetText($"{c.levelsHeadshot}");
+        CashText.SetText($"{reward}");
 
         for (int i = 0; i < playerLevelStar.Length; i++) playerLevelStar[i].SetActive(false);
         for (int i = 0; i < c.levelsStar && i < playerLevelStar.Length; i++) playerLevelStar[i].SetActive(true);

@@ -19,27 +19,53 @@ public sealed class UsePrompt : Behaviour
     public bool ownsVisibility;
 
     string _shown = "";
+    /// <summary>The cap and the words of each prompt, split once; made again when use is bound to other keys.</summary>
+    readonly Dictionary<string, (string cap, string words)> _parts = new(StringComparer.Ordinal);
+    IReadOnlyList<KeyCode>? _keysSplitFor;
 
     protected override void Update()
     {
         if (player == null) return;
+        var keys = player.input?.bindings.KeysFor(InputAction.Use);
+        if (!ReferenceEquals(keys, _keysSplitFor)) SplitKnown(keys);
         string p = player.usePrompt;
         if (ownsVisibility) prompt.SetActive(p.Length > 0 && player.crosshairVisible && !player.dead);
         // Prompts are a handful of constant texts, so a changed reference is a changed prompt.
         if (p.Length == 0 || ReferenceEquals(p, _shown)) return;
         _shown = p;
+        var (cap, words) = Split(p);
+        key.text = cap;
+        action.text = words;
+    }
+
+    /// <summary>The game's own prompts split for the keys bound to use: on the first frame, and again when use is bound anew.</summary>
+    void SplitKnown(IReadOnlyList<KeyCode>? keys)
+    {
+        _keysSplitFor = keys;
+        _parts.Clear();
+        string? bound = BoundKey(keys);
+        foreach (var known in PlayerCore.UsePrompts) _parts[known] = Parts(known, bound);
+    }
+
+    (string cap, string words) Split(string p)
+    {
+        if (!_parts.TryGetValue(p, out var parts)) _parts[p] = parts = Parts(p, BoundKey(_keysSplitFor));
+        return parts;
+    }
+
+    static (string cap, string words) Parts(string p, string? bound)
+    {
         int gap = p.IndexOf(' ');
-        key.text = BoundKey() ?? (gap > 0 ? p[..gap] : "");
-        action.text = gap > 0 ? p[gap..].Trim() : p;
+        return (bound ?? (gap > 0 ? p[..gap] : ""), gap > 0 ? p[gap..].Trim() : p);
     }
 
     /// <summary>The first keyboard or mouse key bound to use, as the cap shows it; null when none is.</summary>
-    string? BoundKey()
+    static string? BoundKey(IReadOnlyList<KeyCode>? keys)
     {
-        var keys = player.input?.bindings.KeysFor(InputAction.Use);
         if (keys == null) return null;
-        foreach (var k in keys)
+        for (int i = 0; i < keys.Count; i++)
         {
+            var k = keys[i];
             if (k >= KeyCode.JoystickButton0) continue;
             if (k is >= KeyCode.Alpha0 and <= KeyCode.Alpha9) return ((int)(k - KeyCode.Alpha0)).ToString();
             return k switch { KeyCode.Mouse0 => "LMB", KeyCode.Mouse1 => "RMB", KeyCode.Mouse2 => "MMB", _ => k.ToString() };

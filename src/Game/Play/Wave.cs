@@ -1,3 +1,5 @@
+using Ridgeline.Game.Npc;
+using Ridgeline.Game.Shooter;
 using Ridgeline.Platform.Core;
 
 namespace Ridgeline.Game.Play;
@@ -11,4 +13,17 @@ public sealed class Wave
     public int levelsEnemy;
     /// <summary>Friendly characters in the wave.</summary>
     public int levelsFriendly;
+
+    /// <summary>
+    /// Run while the level loads: the wave's characters wake (what they make for themselves is made now) and its
+    /// spawn points copy the characters they will send, so opening the wave and spawning in a fight make nothing.
+    /// </summary>
+    public void PrepareCharacters()
+    {
+        var characters = new List<AI>();
+        waveParent.GetComponentsInChildren(characters, includeInactive: true);
+        foreach (var ai in characters)
+            if (ai.transform.parent == waveParent.transform) ai.gameObject.Prepare();
+        foreach (var point in waveParent.GetComponentsInChildren<NpcSpawnPoint>(includeInactive: true)) point.MakeReady();
+    }
 }

@@ -25,8 +25,9 @@ public sealed class WaveBanner : Behaviour
         int wave = c.levelsWave, waves = c.currentLevel.levelsWave.Length;
         if (wave == _announced || wave >= waves) return;
         _announced = wave;
-        title.text = "WAVE " + (wave + 1) + " / " + waves;
-        caption.text = c.wavesEnemy == 1 ? "1 ENEMY" : c.wavesEnemy + " ENEMIES";
+        title.SetText($"WAVE {wave + 1} / {waves}");
+        if (c.wavesEnemy == 1) caption.text = "1 ENEMY";
+        else caption.SetText($"{c.wavesEnemy} ENEMIES");
         flash.Show();
     }
 }

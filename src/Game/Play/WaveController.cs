@@ -37,12 +37,25 @@ public sealed class WaveController : Behaviour
         }
     }
 
+    // The hunt's routine, made with the list (as the level is built), so opening the wave makes nothing.
+    IEnumerator _hunting;
+    Routine _huntingRun = Routine.Spare();
+
+    public WaveController() => _hunting = Hunting();
+
+    /// <summary>A copy hunts with a routine of its own.</summary>
+    protected override void OnCopied()
+    {
+        _hunting = Hunting();
+        _huntingRun = Routine.Spare();
+    }
+
     protected override void Awake() => waveController = this;
 
     protected override void Start()
     {
         player ??= SceneObject.FindObjectOfType<PlayerCore>();
-        StartRoutine("Hunting", Hunting());
+        StartRoutine("Hunting", _hunting, _huntingRun);
     }
 
     /// <summary>

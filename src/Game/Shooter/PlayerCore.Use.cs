@@ -11,6 +11,10 @@ public sealed partial class PlayerCore
 {
     public const string PickUpMessage = "PickUpItem";
 
+    /// <summary>What the use prompt says: the default key, two spaces, the action.</summary>
+    public const string PickUpPrompt = "F  Pick up", StayPrompt = "F  Stay here", FollowPrompt = "F  Follow me";
+    public static readonly string[] UsePrompts = { PickUpPrompt, StayPrompt, FollowPrompt };
+
     /// <summary>Metres within which items are picked up.</summary>
     public float useDistance = 3f;
     /// <summary>Metres within which a friendly hears a command.</summary>
@@ -66,8 +70,8 @@ public sealed partial class PlayerCore
         SetReticle(_useKind is UseKind.PickUp or UseKind.Command, picture);
         usePrompt = _useKind switch
         {
-            UseKind.PickUp => "F  Pick up",
-            UseKind.Command => _useNpc!.followPlayer ? "F  Stay here" : "F  Follow me",
+            UseKind.PickUp => PickUpPrompt,
+            UseKind.Command => _useNpc!.followPlayer ? StayPrompt : FollowPrompt,
             _ => "",
         };
 

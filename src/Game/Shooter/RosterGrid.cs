@@ -20,7 +20,10 @@ internal sealed class RosterGrid
     float _cell = BaseCell;
     float _minX, _minZ;
     int _nx, _nz;
-    int[] _start = new int[Sides * 1 + 1];
+    // Room from the start for characters spread across a whole 512 m map in cells of BaseCell, so the
+    // cell table does not grow (and allocate) as a fight spreads out.
+    const int PresizedCellsPerAxis = (int)(512f / BaseCell) + 1;
+    int[] _start = new int[Sides * PresizedCellsPerAxis * PresizedCellsPerAxis + 1];
     int[] _entries = new int[64];
     int[] _key = new int[64];
     Vector3[] _pos = new Vector3[64];

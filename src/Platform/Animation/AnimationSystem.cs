@@ -23,6 +23,14 @@ public sealed class AnimationSystem
         _clocks[a._slot] = clock;
     }
 
+    /// <summary>Room for <paramref name="more"/> animators beyond those enabled now.</summary>
+    internal void MakeRoom(int more)
+    {
+        _animators.MakeRoom(more);
+        int need = _animators.Count + more;
+        if (_clocks.Length < need) Array.Resize(ref _clocks, need);
+    }
+
     /// <summary>Takes the animator out; returns its clock for it to keep while disabled.</summary>
     internal AnimatorClock Remove(Animator a)
     {

@@ -16,6 +16,7 @@ internal sealed class LifecycleInfo
         hasLateUpdate = Overrides(t, "LateUpdate");
         hasFixedUpdate = Overrides(t, "FixedUpdate");
         hasStart = Overrides(t, "Start");
+        Timing.MethodCache.Prepare(t);
     }
 
     public static LifecycleInfo For(Type t) => Cache.GetOrAdd(t, static k => new LifecycleInfo(k));

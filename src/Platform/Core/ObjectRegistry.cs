@@ -12,9 +12,10 @@ internal sealed class ObjectRegistry
     readonly BehaviourList _fixeds = new(b => b._fixedSlot, (b, s) => b._fixedSlot = s);
     readonly BehaviourList _starts = new(b => b._startSlot, (b, s) => b._startSlot = s);
     readonly List<Behaviour> _startBatch = new();
-    readonly List<SceneObject> _destroyObjects = new();
-    readonly List<Component> _destroyComponents = new();
-    readonly List<(double due, SceneObject? obj, Component? comp)> _delayed = new();
+    readonly List<SceneObject> _destroyObjects = new(16);
+    readonly List<Component> _destroyComponents = new(16);
+    // Bodies left to lie a while before they go: room for a fight's worth at once.
+    readonly List<(double due, SceneObject? obj, Component? comp)> _delayed = new(64);
 
     readonly Action<Behaviour> _collectStart;
 
@@ -61,6 +62,20 @@ internal sealed class ObjectRegistry
             if (comps[i] is Behaviour b && b.enabled && !b._destroyed && obj.activeInHierarchy) Enable(b);
         var children = obj.transform.children;
         for (int i = 0; i < children.Count; i++) ActivateHierarchy(children[i].gameObject);
+    }
+
+    /// <summary>Awake of every component of the tree not awake yet, without enabling anything.</summary>
+    public void AwakeTree(SceneObject obj)
+    {
+        var comps = obj._components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c._awoken && !c._destroyed) { c._awoken = true; Guard.Run(CallAwake, c); }
+        }
+        var children = obj.transform.children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].gameObject.activeSelf) AwakeTree(children[i].gameObject);
     }
 
     public void DeactivateHierarchy(SceneObject obj)

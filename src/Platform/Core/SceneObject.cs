@@ -69,6 +69,17 @@ public sealed class SceneObject
         OnHierarchyActiveMaybeChanged(was);
     }
 
+    /// <summary>
+    /// Wakes this object's tree ahead of its first activation: every component not yet awake, here and in the
+    /// children switched on under it, runs its Awake now. A level calls it while it loads, so what the components
+    /// make for themselves is made then and not when the object first appears in play; enabling and Start still
+    /// wait for the activation.
+    /// </summary>
+    public void Prepare()
+    {
+        if (!_destroyed) GameRuntime.Current.Objects.AwakeTree(this);
+    }
+
     internal void OnHierarchyActiveMaybeChanged(bool wasActive)
     {
         bool now = activeInHierarchy;

@@ -19,6 +19,9 @@ internal sealed class SlotList<T> where T : class, ISlotted
     public int Count => _items.Count;
     public T this[int index] => _items[index];
 
+    /// <summary>Room for <paramref name="more"/> members beyond those in now.</summary>
+    public void MakeRoom(int more) => _items.EnsureCapacity(_items.Count + more);
+
     public void Add(T item)
     {
         if (item.slot >= 0) return;

@@ -16,6 +16,14 @@ internal sealed class AgentSpatialHash
 
     public float cellSize => _cell;
 
+    /// <summary>Room for <paramref name="n"/> points, so building over that many allocates nothing.</summary>
+    public void MakeRoom(int n)
+    {
+        if (_items.Length >= n) return;
+        _items = new int[n];
+        _bucketOf = new int[n];
+    }
+
     public void Build(ReadOnlySpan<Vector3> points, float cellSize)
     {
         _cell = MathF.Max(0.25f, cellSize);

@@ -42,7 +42,7 @@ public sealed class NavAgent : Behaviour, ISlotted, IPlacementWatcher
     internal bool _asleep;
     internal Transform? _sleepParent;
     NavMeshPath _path = new();
-    float[] _suffix = new float[16];
+    float[] _suffix = new float[NavMeshPath.Room];
     int _corner;
     int _pathMap;
     bool _hasPath;

@@ -6,7 +6,9 @@ namespace Ridgeline.Platform.Navigation;
 /// </summary>
 public sealed class NavMeshPath
 {
-    Vector3[] _corners = new Vector3[16];
+    // Room for a path across a whole map from the start, so a long chase in the middle of a fight grows nothing.
+    internal const int Room = 64;
+    Vector3[] _corners = new Vector3[Room];
 
     public int cornerCount { get; private set; }
     public NavMeshPathStatus status { get; internal set; } = NavMeshPathStatus.PathInvalid;

@@ -89,6 +89,16 @@ public sealed class NavigationSystem
         _asleep[slot] = false;
     }
 
+    /// <summary>Room for <paramref name="more"/> agents beyond those enabled now.</summary>
+    internal void MakeRoom(int more)
+    {
+        _agents.MakeRoom(more);
+        Grow(_agents.Count + more);
+        _sleepParents.EnsureCapacity(_sleepParents.Count + more);
+        _hash.MakeRoom(_agents.Count + more);
+        _woken.EnsureCapacity(_agents.Count + more);
+    }
+
     internal void Remove(NavAgent a)
     {
         int slot = a._slot;

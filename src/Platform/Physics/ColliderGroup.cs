@@ -32,6 +32,14 @@ public sealed class ColliderGroup : Behaviour
     /// <summary>The colliders the group holds now.</summary>
     public int memberCount => _members.Count;
 
+    /// <summary>Room for every collider below, so the group's first enabling (a wave opening, a spawn) grows no list.</summary>
+    protected internal override void Awake()
+    {
+        var below = new List<Collider>();
+        gameObject.GetComponentsInChildren(below, includeInactive: true);
+        _members.EnsureCapacity(below.Count);
+    }
+
     protected internal override void OnEnable() => GameRuntime.Current.Physics.AddGroup(this);
 
     protected internal override void OnDisable() => _world?.RemoveGroup(this);

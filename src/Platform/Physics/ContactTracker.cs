@@ -15,7 +15,7 @@ internal sealed class ContactTracker
 
     HashSet<long> _previous = new(), _current = new();
     readonly List<Enter> _enters = new();
-    readonly List<long> _scratch = new();
+    readonly List<long> _scratch = new(16);
     readonly Collision _collision = new();
 
     /// <summary>Records that body collider <paramref name="self"/> touches <paramref name="other"/>; <paramref name="normal"/> points toward self.</summary>

@@ -39,7 +39,8 @@ public sealed partial class PhysicsWorld
         _freeGroupSlots.Add(g._slot);
         g._slot = -1;
         _groupsEnabled--;
-        _regrow.Remove(g);
+        int waiting = IndexOfRegrow(g);
+        if (waiting >= 0) _regrow.RemoveAt(waiting);
         _groupScratch.Clear();
         _groupScratch.AddRange(g._members);
         for (int i = 0; i < _groupScratch.Count; i++) Rehome(_groupScratch[i]);
@@ -157,7 +158,7 @@ public sealed partial class PhysicsWorld
             Log.Warning($"Collider group on '{g.name}': '{c.name}' reaches {need:0.00} m from it, beyond its radius of {g.radius:0.00} m; the radius grows to fit.");
         }
         g._radius = need + 0.1f;
-        if (!_regrow.Contains(g)) _regrow.Add(g);
+        if (IndexOfRegrow(g) < 0) _regrow.Add(g);
     }
 
     void ApplyRegrowth()
@@ -211,5 +212,13 @@ public sealed partial class PhysicsWorld
             }
             return maxT;
         }
+    }
+
+    /// <summary>Where <paramref name="g"/> waits to grow, by reference: the list's own search would make its comparer the first time a body goes.</summary>
+    int IndexOfRegrow(ColliderGroup g)
+    {
+        for (int i = 0; i < _regrow.Count; i++)
+            if (ReferenceEquals(_regrow[i], g)) return i;
+        return -1;
     }
 }

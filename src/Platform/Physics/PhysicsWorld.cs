@@ -65,6 +65,32 @@ public sealed partial class PhysicsWorld
         return end++;
     }
 
+    /// <summary>
+    /// Room for <paramref name="waiting"/> (colliders not registered yet) and <paramref name="groups"/> groups to
+    /// register: their slots, the tree's nodes, the lists of freed slots, pairs ignored with each (a character's parts
+    /// are set to pass the player's body), and the lists of transforms counted below each of their parents.
+    /// </summary>
+    internal void MakeRoom(List<Collider> waiting, int groups)
+    {
+        int n = waiting.Count;
+        if (_slots.Length < _slotEnd + n) Array.Resize(ref _slots, _slotEnd + n);
+        if (_groups.Length < _groupEnd + groups) Array.Resize(ref _groups, _groupEnd + groups);
+        _freeSlots.EnsureCapacity(_freeSlots.Count + n);
+        _freeGroupSlots.EnsureCapacity(_freeGroupSlots.Count + groups);
+        _tree.MakeRoom(n + groups);
+        _ignored.EnsureCapacity(_ignored.Count + colliderCount + n);
+        var counted = new HashSet<Transform>();
+        var joining = new Dictionary<Transform, int>();
+        foreach (var c in waiting)
+            for (var p = c.transform; p.parent is { } up && counted.Add(p); p = up)
+                if (p._colliderCount == 0) joining[up] = joining.GetValueOrDefault(up) + 1;
+        foreach (var (parent, more) in joining)
+        {
+            var list = parent._colliderChildren ??= new List<Transform>(more);
+            list.EnsureCapacity(list.Count + more);
+        }
+    }
+
     internal void Register(Collider c)
     {
         if (c._slot >= 0 || !c.hasShape) return;
@@ -95,8 +121,26 @@ public sealed partial class PhysicsWorld
     internal void TriggerCandidate(Collider c)
     {
         if (c._slot < 0) return;
-        int at = _triggerSlots.BinarySearch(c._slot);
+        int at = SearchSorted(_triggerSlots, c._slot);
         if (at < 0) _triggerSlots.Insert(~at, c._slot);
+    }
+
+    /// <summary>
+    /// The list's own binary search, written out: that one makes the default comparer the first time it runs,
+    /// which can be the first body to go in the middle of a fight. The index, or its complement where it would go.
+    /// </summary>
+    static int SearchSorted(List<int> sorted, int value)
+    {
+        int lo = 0, hi = sorted.Count - 1;
+        while (lo <= hi)
+        {
+            int mid = lo + ((hi - lo) >> 1);
+            int v = sorted[mid];
+            if (v == value) return mid;
+            if (v < value) lo = mid + 1;
+            else hi = mid - 1;
+        }
+        return ~lo;
     }
 
     internal void Unregister(Collider c)
@@ -104,7 +148,7 @@ public sealed partial class PhysicsWorld
         if (c._slot < 0) return;
         _triggers.Remove(c);
         _contacts.Remove(c);
-        int trigger = _triggerSlots.BinarySearch(c._slot);
+        int trigger = SearchSorted(_triggerSlots, c._slot);
         if (trigger >= 0) _triggerSlots.RemoveAt(trigger);
         if (c._proxy == GroundProxy) _grounds.Remove(c);
         else Leave(c);
@@ -258,7 +302,7 @@ public sealed partial class PhysicsWorld
         var old = t.parent;
         if (old != null)
         {
-            old._colliderChildren!.Remove(t);
+            RemoveChild(old._colliderChildren!, t);
             CountDown(old, n);
         }
         if (newParent != null)
@@ -285,8 +329,19 @@ public sealed partial class PhysicsWorld
         for (Transform? p = t; p is not null; p = p.parent)
         {
             p._colliderCount -= n;
-            if (p._colliderCount == 0 && p.parent != null) p.parent._colliderChildren!.Remove(p);
+            if (p._colliderCount == 0 && p.parent != null) RemoveChild(p.parent._colliderChildren!, p);
         }
+    }
+
+    /// <summary>Takes <paramref name="t"/> out of a list of counted children, by reference: the list's own search would make its comparer the first time a body goes.</summary>
+    static void RemoveChild(List<Transform> children, Transform t)
+    {
+        for (int i = 0; i < children.Count; i++)
+            if (ReferenceEquals(children[i], t))
+            {
+                children.RemoveAt(i);
+                return;
+            }
     }
 
     // ---- pairs and layers -------------------------------------------------------------------
@@ -349,7 +404,7 @@ public sealed partial class PhysicsWorld
         c._ignoreCount = 0;
     }
 
-    readonly List<long> _scratchKeys = new();
+    readonly List<long> _scratchKeys = new(64);
 
     /// <summary>Whether two registered colliders meet at all: not the same object or body, layers that collide, pair not ignored.</summary>
     internal bool CanInteract(Collider a, Collider b)

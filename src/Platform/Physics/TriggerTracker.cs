@@ -29,9 +29,9 @@ internal sealed class TriggerTracker
     readonly PhysicsWorld _world;
     Dictionary<long, Pair> _previous = new(), _current = new();
     readonly List<Pending> _events = new();
-    readonly List<Pending> _owedExits = new();
+    readonly List<Pending> _owedExits = new(16);
     readonly List<Collider> _candidates = new();
-    readonly List<long> _scratch = new();
+    readonly List<long> _scratch = new(16);
 
     public TriggerTracker(PhysicsWorld world) => _world = world;
 

@@ -13,4 +13,7 @@ public sealed class RadarOverlay
     }
 
     internal void Remove(RadarMarker m) => _markers.Remove(m);
+
+    /// <summary>Room for <paramref name="more"/> markers beyond those tracked now.</summary>
+    internal void MakeRoom(int more) => _markers.EnsureCapacity(_markers.Count + more);
 }

@@ -34,6 +34,26 @@ public sealed class RenderWorld
     public SceneLighting lighting => _lighting != null && _lighting.isActiveAndEnabled ? _lighting : _defaultLighting;
 
     internal void Add(Renderer r) => ListFor(r).Add(r);
+
+    /// <summary>Room in the lists for every one of <paramref name="waiting"/> (renderers not enabled yet) to join them.</summary>
+    internal void MakeRoom(List<Renderer> waiting)
+    {
+        int primitives = 0, instances = 0, terrains = 0, cards = 0, others = 0;
+        foreach (var r in waiting)
+        {
+            var list = ListFor(r);
+            if (ReferenceEquals(list, _primitives)) primitives++;
+            else if (ReferenceEquals(list, _instances)) instances++;
+            else if (ReferenceEquals(list, _terrains)) terrains++;
+            else if (ReferenceEquals(list, _cards)) cards++;
+            else others++;
+        }
+        _primitives.MakeRoom(primitives);
+        _instances.MakeRoom(instances);
+        _terrains.MakeRoom(terrains);
+        _cards.MakeRoom(cards);
+        _others.MakeRoom(others);
+    }
     internal void Remove(Renderer r) => ListFor(r).Remove(r);
 
     SlotList<Renderer> ListFor(Renderer r) => r switch

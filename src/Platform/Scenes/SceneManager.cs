@@ -131,6 +131,7 @@ public sealed class SceneManager
         _runtime.Clock.MarkLevelLoaded();
         Log.Info($"Scene '{def.name}' loading.");
         def.build(activeScene);
+        _runtime.MakeRoomFor(activeScene);
         sceneLoaded?.Invoke(activeScene);
         foreach (var replaced in _superseded)
         {

@@ -44,7 +44,7 @@ public sealed class Routine
     public static Routine Spare() => new(null!, null!, null) { isDone = true };
 
     /// <summary>Whether the scheduler may run another routine in this object: finished and no list holds it.</summary>
-    internal bool reusable => isDone && index < 0 && !endOfFrameListed;
+    public bool reusable => isDone && index < 0 && !endOfFrameListed;
 
     internal void Reuse(Behaviour owner, IEnumerator iterator, string? name)
     {

@@ -58,7 +58,8 @@ public sealed class Label : Graphic
     public void SetText(ReadOnlySpan<char> chars)
     {
         if (chars.SequenceEqual(textSpan)) return;
-        if (_chars.Length < chars.Length) _chars = new char[Math.Max(chars.Length, _chars.Length * 2)];
+        // Room for a short figure's growth (9 to 10, 99 to 100) from the first text on.
+        if (_chars.Length < chars.Length) _chars = new char[Math.Max(chars.Length, Math.Max(16, _chars.Length * 2))];
         chars.CopyTo(_chars);
         _length = chars.Length;
         _text = null;

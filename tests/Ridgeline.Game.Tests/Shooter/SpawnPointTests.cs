@@ -8,8 +8,11 @@ namespace Ridgeline.Game.Tests.Shooter;
 
 public class SpawnPointTests
 {
-    [Fact]
-    public void Spawns_copies_at_its_place_sends_them_to_the_first_way_point_and_keeps_to_its_limit()
+    /// <summary>The same whether the point copies the template as it spawns or wakes copies it made while the level loaded.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Spawns_copies_at_its_place_sends_them_to_the_first_way_point_and_keeps_to_its_limit(bool madeAhead)
     {
         using var f = new ShooterFixture();
         var template = CharacterBuilder.Build("Raider", Factions.Enemy, Vector3.Zero, 0f, active: false);
@@ -27,12 +30,24 @@ public class SpawnPointTests
         point.firstWaypoint = 2;
         point.maxNpcs = 2;
         point.spawnInterval = 1f;
+        point.parentForSpawned = new SceneObject("Wave").transform;
+        var ahead = new List<SceneObject>();
+        if (madeAhead)
+        {
+            point.MakeReady(); // no limit: as many as may be alive at once
+            var wave = point.parentForSpawned;
+            for (int i = 0; i < wave.childCount; i++) ahead.Add(wave.GetChild(i).gameObject);
+            Assert.Equal((2, 2), (point.readyCount, ahead.Count));
+            Assert.All(ahead, o => Assert.False(o.activeSelf));
+        }
         point.gameObject.SetActive(true);
 
         f.rt.RunFor(3.5f);
 
         Assert.Equal(2, point.spawnedNpcs.Count);
         var npc = point.spawnedNpcs[0];
+        Assert.Same(point.parentForSpawned, npc.transform.parent);
+        if (madeAhead) Assert.All(point.spawnedNpcs, a => Assert.Contains(a.gameObject, ahead));
         Assert.NotSame(template, npc);
         Assert.True(npc.gameObject.activeInHierarchy); // alive, though the template waits inactive
         Assert.Equal(new Vector3(5f, 0f, 5f), npc.transform.position);
@@ -47,5 +62,8 @@ public class SpawnPointTests
         Assert.Single(point.spawnedNpcs);
         f.rt.RunFor(1.1f);
         Assert.Equal(2, point.spawnedNpcs.Count); // a place came free and was filled
+        // Past the copies made ahead, the point copies its template.
+        Assert.DoesNotContain(point.spawnedNpcs[1].gameObject, ahead);
+        Assert.True(point.spawnedNpcs[1].gameObject.activeInHierarchy);
     }
 }

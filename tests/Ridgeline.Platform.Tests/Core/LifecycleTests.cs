@@ -57,6 +57,19 @@ public sealed class LifecycleTests : IDisposable
             a.SetActive(true);
             t.Frames(2);
         },
+        ["an object woken ahead runs Awake then and only enables when activated, its inactive child still asleep"] = t =>
+        {
+            var o = new SceneObject("o", active: false);
+            Add(o, "A");
+            var child = new SceneObject("C", active: false, parent: o.transform);
+            Add(child, "C");
+            o.Prepare();
+            Probe.Journal.Add("activate");
+            o.SetActive(true);
+            t.Frames(1);
+            Probe.Journal.Add("child");
+            child.SetActive(true);
+        },
         ["an object deactivated during Update gets OnDisable at once and no further call that frame"] = t =>
         {
             var a = new SceneObject("A", active: false);
@@ -155,6 +168,8 @@ public sealed class LifecycleTests : IDisposable
             "before A.Awake A.OnEnable after | A.Start A.Update A.LateUpdate" },
         { "an object activated during another's Update gets no LateUpdate before its Start",
             "A.Awake A.OnEnable | A.Start A.Update B.Awake B.OnEnable A.LateUpdate | B.Start A.Update B.Update A.LateUpdate B.LateUpdate" },
+        { "an object woken ahead runs Awake then and only enables when activated, its inactive child still asleep",
+            "A.Awake activate A.OnEnable | A.Start A.Update A.LateUpdate child C.Awake C.OnEnable" },
         { "an object deactivated during Update gets OnDisable at once and no further call that frame",
             "A.Awake A.OnEnable B.Awake B.OnEnable | A.Start B.Start A.Update B.Update A.LateUpdate B.LateUpdate | A.Update B.OnDisable A.LateUpdate" },
         { "Awake that deactivates its own object leaves the later components asleep until it is activated again",

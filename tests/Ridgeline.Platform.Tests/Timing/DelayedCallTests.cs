@@ -89,6 +89,38 @@ public sealed class DelayedCallTests : IDisposable
         Assert.Equal(1, r.ticks);
     }
 
+    class Caller : Behaviour
+    {
+        public readonly List<string> calls = new();
+        protected virtual void Ping() => calls.Add("base ping");
+        void Own() => calls.Add("base own");
+        protected void Hidden() => calls.Add("base hidden");
+    }
+
+    sealed class DerivedCaller : Caller
+    {
+        protected override void Ping() => calls.Add("derived ping");
+        new void Hidden() => calls.Add("derived hidden");
+        int Counted() { calls.Add("counted"); return calls.Count; }
+    }
+
+    [Fact]
+    public void A_delayed_call_finds_the_class_own_method_first_and_the_first_call_of_a_name_makes_nothing()
+    {
+        var c = new SceneObject("c").AddComponent<DerivedCaller>();
+        // A method with a result is called too, its result dropped; three of them give the waiting calls room.
+        for (int i = 0; i < 3; i++) c.Invoke("Counted", 0f);
+        _rt.Step(0.1f);
+        // Named for the first time in play: the calls were looked up when the class was first made.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        c.Invoke("Ping", 0f);
+        c.Invoke("Own", 0f);
+        c.Invoke("Hidden", 0f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        _rt.Step(0.1f);
+        Assert.Equal(new[] { "counted", "counted", "counted", "derived ping", "base own", "derived hidden" }, c.calls);
+    }
+
     [Fact]
     public void An_unknown_name_is_logged_and_nothing_is_scheduled()
     {

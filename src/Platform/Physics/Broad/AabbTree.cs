@@ -24,6 +24,13 @@ internal sealed class AabbTree
     public float margin { get; set; } = 0.1f;
     public int leafCount { get; private set; }
 
+    /// <summary>Room for <paramref name="leaves"/> more leaves (each takes a node and its new parent).</summary>
+    public void MakeRoom(int leaves)
+    {
+        int need = _next + 2 * leaves;
+        if (_nodes.Length < need) Array.Resize(ref _nodes, need);
+    }
+
     public int Insert(in Aabb box, int item)
     {
         int leaf = Allocate();
