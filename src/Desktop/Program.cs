@@ -176,7 +176,11 @@ public static class Program
         HostSetup.Install(host);
         if (playback != null) host.renderer.screenLayers.Add(Rendering.DrawOrder.ReplayBadge, new Rendering.ReplayBadgeLayer(playback, host.watchFrom));
         using var keeper = recorder != null ? new LastLevelKeeper(runtime, start, recorder) : null;
-        runtime.App.replayViewer = replay == null ? path => ReplayViewer.Open(path, runtime.App.dataPath, options.mute) : null;
+        runtime.App.replayViewer = replay == null ? path =>
+        {
+            keeper?.Write(); // the level just completed is written as it is asked for
+            return ReplayViewer.Open(path, runtime.App.dataPath, options.mute);
+        } : null;
         Begin(runtime, start);
         return Finish(runtime, options, start, recorder, host.Run());
     }

@@ -8,7 +8,9 @@ namespace Ridgeline.Desktop.Hosting;
 
 /// <summary>
 /// Keeps the run of the last completed level in the data folder: when a level is completed, the whole run
-/// so far is written as a replay that is watched from the frame its play scene was loaded.
+/// so far is written as a replay that is watched from the frame its play scene was loaded. The completion
+/// only marks where the run stands; the file is written when the player moves on (the next scene loads),
+/// asks to watch it, or the game closes, so the result dialog's frames read and deflate nothing.
 /// </summary>
 internal sealed class LastLevelKeeper : IDisposable
 {
@@ -16,6 +18,9 @@ internal sealed class LastLevelKeeper : IDisposable
     readonly RunStart _start;
     readonly InputRecorder _recorder;
     int _levelLoadedAt;
+    // The completed level waiting to be written: where the recording stood, and where its scene began.
+    RecordingMark? _completed;
+    int _completedLevelAt;
 
     public LastLevelKeeper(GameRuntime runtime, RunStart start, InputRecorder recorder)
     {
@@ -23,6 +28,7 @@ internal sealed class LastLevelKeeper : IDisposable
         _start = start;
         _recorder = recorder;
         runtime.Scenes.sceneLoaded += OnSceneLoaded;
+        runtime.Scenes.sceneUnloading += OnSceneUnloading;
         UIController.levelCompleted += OnLevelCompleted;
     }
 
@@ -33,12 +39,23 @@ internal sealed class LastLevelKeeper : IDisposable
         if (scene.name == "Gameplay") _levelLoadedAt = _recorder.frameCount;
     }
 
+    void OnSceneUnloading(Ridgeline.Platform.Scenes.Scene scene) => Write();
+
     void OnLevelCompleted()
     {
         if (!ReferenceEquals(GameRuntime.CurrentOrNull, _runtime)) return;
+        _completed = _recorder.mark;
+        _completedLevelAt = _levelLoadedAt;
+    }
+
+    /// <summary>Writes the completed level's run if one waits (before it is watched, as the scene changes, at the end).</summary>
+    public void Write()
+    {
+        if (_completed is not { } upTo) return;
+        _completed = null;
         try
         {
-            _start.ToReplay(_runtime, _recorder, _levelLoadedAt).Save(path);
+            _start.ToReplay(_runtime, _recorder, _completedLevelAt, upTo).Save(path);
             Log.Info($"The completed level's run is kept for watching in {path}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -49,7 +66,9 @@ internal sealed class LastLevelKeeper : IDisposable
 
     public void Dispose()
     {
+        Write();
         _runtime.Scenes.sceneLoaded -= OnSceneLoaded;
+        _runtime.Scenes.sceneUnloading -= OnSceneUnloading;
         UIController.levelCompleted -= OnLevelCompleted;
     }
 }

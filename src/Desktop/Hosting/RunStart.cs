@@ -19,7 +19,10 @@ internal sealed record RunStart(int seed, float fixedDeltaTime, string scene, st
     public static RunStart Of(Replay r) => new(r.seed, r.fixedDeltaTime, r.startScene, r.startLevel, r.adsEnabled, r.adBreakSeconds, r.bot, r.store, r.contentDigest);
 
     /// <summary>The replay of this run so far: its start and every frame the recorder has.</summary>
-    public Replay ToReplay(GameRuntime rt, InputRecorder recorder, int watchFrom) => new()
+    public Replay ToReplay(GameRuntime rt, InputRecorder recorder, int watchFrom) => ToReplay(rt, recorder, watchFrom, recorder.mark);
+
+    /// <summary>The replay of this run up to <paramref name="upTo"/>.</summary>
+    public Replay ToReplay(GameRuntime rt, InputRecorder recorder, int watchFrom, RecordingMark upTo) => new()
     {
         gameVersion = rt.App.version,
         contentDigest = contentDigest,
@@ -32,7 +35,7 @@ internal sealed record RunStart(int seed, float fixedDeltaTime, string scene, st
         bot = bot,
         watchFrom = watchFrom,
         store = store,
-        frameCount = recorder.frameCount,
-        frames = recorder.Frames(),
+        frameCount = upTo.frames,
+        frames = recorder.Frames(upTo),
     };
 }

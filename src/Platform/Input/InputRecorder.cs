@@ -106,11 +106,24 @@ public sealed class InputRecorder
     }
 
     /// <summary>The frames so far, deflated.</summary>
-    public byte[] Frames()
+    public byte[] Frames() => Frames(mark);
+
+    /// <summary>Where the recording stands now: its frames and their bytes, for writing out later as it was.</summary>
+    public RecordingMark mark
+    {
+        get
+        {
+            _w.Flush();
+            return new RecordingMark(frameCount, _raw.Length);
+        }
+    }
+
+    /// <summary>The frames up to <paramref name="upTo"/>, deflated.</summary>
+    public byte[] Frames(RecordingMark upTo)
     {
         _w.Flush();
         using var packed = new MemoryStream();
-        using (var z = new DeflateStream(packed, CompressionLevel.Optimal, leaveOpen: true)) z.Write(_raw.GetBuffer(), 0, (int)_raw.Length);
+        using (var z = new DeflateStream(packed, CompressionLevel.Optimal, leaveOpen: true)) z.Write(_raw.GetBuffer(), 0, (int)Math.Min(upTo.bytes, _raw.Length));
         return packed.ToArray();
     }
 
@@ -120,3 +133,6 @@ public sealed class InputRecorder
         None = 0, Keys = 1, Pointer = 2, Delta = 4, Scroll = 8, Axes = 16, Screen = 32, FrameTime = 64, Extra = 128,
     }
 }
+
+/// <summary>A point in a recording: the frames written up to it and the bytes they take.</summary>
+public readonly record struct RecordingMark(int frames, long bytes);
