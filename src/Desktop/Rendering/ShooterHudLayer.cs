@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Ridgeline.Game.Settings;
 using Ridgeline.Game.Shooter;
 using Ridgeline.Platform.Core;
 
@@ -19,13 +20,9 @@ internal sealed class ShooterHudLayer : IDrawLayer
     PlayControls? _controls;
     GunViewModel? _view;
 
-    static readonly (string keys, string action)[] HelpLines =
-    {
-        ("Mouse", "look"), ("W A S D", "move"), ("Shift", "sprint"), ("C / Ctrl", "crouch"), ("Z", "lie prone"),
-        ("Q / E", "lean left / right"), ("Space", "jump"), ("Left mouse", "fire"), ("Right mouse", "aim"),
-        ("R", "reload"), ("1-5 / wheel", "switch gun"), ("F", "use, command, send"),
-        ("T", "place a camera"), ("V", "view (hold: orbit)"), ("Esc", "pause"), ("F1", "this help"),
-    };
+    // The controls overlay's lines, made again each time it opens (keys may have been rebound meanwhile).
+    (string keys, string action)[] _helpLines = Array.Empty<(string, string)>();
+    bool _helpShown;
 
     public void Draw(DrawContext ctx)
     {
@@ -63,7 +60,10 @@ internal sealed class ShooterHudLayer : IDrawLayer
             Centered(ctx, "Paused", h * 0.4f, (int)(48 * s), White, true);
             Centered(ctx, "Esc  resume     F1  controls", h * 0.4f + 60 * s, (int)(20 * s), Amber, false);
         }
-        if (_controls != null && _controls.showHelp) Help(ctx, w, h, s);
+        bool help = _controls != null && _controls.showHelp;
+        if (help && !_helpShown) _helpLines = ControlsHelp.Lines(_core!.gameObject.GetComponent<InputLayer>()?.bindings ?? new InputBindings());
+        _helpShown = help;
+        if (help) Help(ctx, _helpLines, w, h, s);
     }
 
     bool Find(DrawContext ctx)
@@ -118,22 +118,22 @@ internal sealed class ShooterHudLayer : IDrawLayer
         }
     }
 
-    static void Help(DrawContext ctx, int w, int h, float s)
+    static void Help(DrawContext ctx, (string keys, string action)[] lines, int w, int h, float s)
     {
         int size = (int)(18 * s);
         float lineH = size * 1.5f;
-        int rows = (HelpLines.Length + 1) / 2;
+        int rows = (lines.Length + 1) / 2;
         float colW = 330f * s, keyW = 135f * s;
         float bw = colW * 2 + 40f * s, bh = lineH * rows + 80f * s;
         var box = new Rectangle((w - bw) / 2f, (h - bh) / 2f, bw, bh);
         ctx.draw.Rounded(box, 0.06f, 8, new Color((byte)10, (byte)12, (byte)16, (byte)215));
         ctx.draw.Text("CONTROLS", new Vector2(box.X + 24f * s, box.Y + 18f * s), (int)(22 * s), Amber, true, 2f);
-        for (int i = 0; i < HelpLines.Length; i++)
+        for (int i = 0; i < lines.Length; i++)
         {
             float x = box.X + 24f * s + (i / rows) * colW;
             float y = box.Y + 58f * s + (i % rows) * lineH;
-            ctx.draw.Text(HelpLines[i].keys, new Vector2(x, y), size, Amber, true, 0.5f);
-            ctx.draw.Text(HelpLines[i].action, new Vector2(x + keyW, y), size, White, false, 0.5f);
+            ctx.draw.Text(lines[i].keys, new Vector2(x, y), size, Amber, true, 0.5f);
+            ctx.draw.Text(lines[i].action, new Vector2(x + keyW, y), size, White, false, 0.5f);
         }
     }
 

@@ -106,10 +106,16 @@ public sealed class UIController : Behaviour
     {
         startLevelText.text = message;
         levelsStartDialog.SetActive(true);
+        // The briefing has the player's input, so nobody else may move or fire while it is read. Time stops
+        // once the level's first moment has run (the view settling on the start; no character fires within a
+        // second of the scene loading), as the pause dialog lets its first second run.
+        Invoke("timeZero", 0.5f);
     }
 
     public void OnCLickLevelStart()
     {
+        CancelInvoke("timeZero");
+        Time.timeScale = 1f;
         ShowInterstitialIfAvailable();
         levelsStartDialog.SetActive(false);
         var mode = _levelController.currentLevel.mode;

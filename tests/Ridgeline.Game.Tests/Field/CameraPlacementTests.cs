@@ -21,7 +21,7 @@ public class CameraPlacementTests
         terrain.transform.position = f.rig.player.transform.position - new Vector3(0f, 1f, 0f);
         terrain.AddComponent<BoxCollider>().size = new Vector3(40f, 0.4f, 40f);
         f.Click(f.hud.startButton);
-        f.Step(30);
+        f.Step(60); // the gun comes up once the level runs
         return (f, items);
     }
 
@@ -132,6 +132,7 @@ public class CameraPlacementTests
         using var _ = f;
         f.rig.core.cameraInHand = 3;
         SceneObject.Destroy(SceneObject.Find(CameraPositionIndicator.TerrainName));
+        f.Step(); // gone before the spot comes on, whatever fixed step the frame falls on
         var crate = new SceneObject("Crate");
         crate.transform.position = f.rig.player.transform.position - new Vector3(0f, 1f, 0f);
         crate.AddComponent<BoxCollider>().size = new Vector3(40f, 0.4f, 40f);

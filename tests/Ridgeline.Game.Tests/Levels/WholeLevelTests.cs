@@ -1,7 +1,9 @@
 using Ridgeline.Game.Bot;
 using Ridgeline.Game.Play;
 using Ridgeline.Game.PlayerCamera;
+using System.Numerics;
 using Ridgeline.Game.Shooter;
+using Ridgeline.Platform.Core;
 using Xunit;
 using Xunit.Abstractions;
 
@@ -50,5 +52,38 @@ public class WholeLevelTests(ITestOutputHelper output)
         Assert.Equal((LevelResult.Failed, "Next Time Be Ready"), (outcome.result, outcome.message));
         Assert.True(LevelsController.isGameOver);
         Assert.True(PlayerAnchor.Player()!.GetComponent<PlayerCore>()!.dead);
+    }
+
+    [Fact]
+    public void Nobody_moves_or_fires_while_the_briefing_is_read_and_the_fight_is_on_once_it_is_closed()
+    {
+        // The river crossing's first enemies stand in sight of the start, where they shot the scout and the
+        // player dead behind a start dialog left up for twenty seconds.
+        using var run = new HeadlessLevelRun(new HeadlessLevelRun.Settings { level = 5, bot = false, rethrowErrors = true });
+        var rt = run.runtime;
+        var player = PlayerAnchor.Player()!.GetComponent<PlayerCore>()!;
+        void Wait(float seconds)
+        {
+            for (int i = 0; i < seconds * 60f; i++)
+            {
+                rt.Input.BeginFrame();
+                rt.Step(1f / 60f);
+            }
+        }
+        Wait(1f); // the level's first moment: the view settles on the start
+        var characters = SceneObject.FindObjectsOfType<NpcHealth>().Where(h => h.isActiveAndEnabled).ToList();
+        var placed = characters.Select(h => h.transform.position).ToList();
+        Wait(40f);
+        Assert.True(UIController.Instence!.levelsStartDialog.activeSelf);
+        Assert.Equal(LevelResult.Playing, run.outcome.result);
+        Assert.Equal(100f, player.hitPoints);
+        for (int i = 0; i < characters.Count; i++)
+        {
+            Assert.Equal(100f, characters[i].hitPoints);
+            Assert.True(Vector3.Distance(placed[i], characters[i].transform.position) < 0.01f, $"{characters[i].name} walked off behind the briefing");
+        }
+
+        var outcome = run.Run(120f); // the idle player now presses start, and stands there
+        Assert.Equal((LevelResult.Failed, "Next Time Be Ready"), (outcome.result, outcome.message));
     }
 }

@@ -80,6 +80,7 @@ public class ScoringHooksTests
     public void EnemyDeathsOpenTheNextWaveInTheSameHitAndTheLastOneCompletesTheLevel()
     {
         using var f = new PlayFixture(Level(1, Wave(2), Wave(1)));
+        f.Click(f.hud.startButton);
         var c = f.controller;
         var second = Npc(f, 1, 0);
         Assert.False(second.gameObject.activeInHierarchy);
@@ -176,6 +177,7 @@ public class ScoringHooksTests
     public void ThePlayersDeathFailsTheLevelUnlessItIsAlreadyComplete(bool completeFirst, bool fails)
     {
         using var f = new PlayFixture(Level(0, Wave(1)));
+        f.Click(f.hud.startButton);
         if (completeFirst) Shoot(f, Npc(f, 0, 0), head: false);
         var core = f.player.GetComponent<PlayerCore>()!;
         core.ApplyDamage(1000f, null);

@@ -112,6 +112,7 @@ public class LevelMissionBuildTests
 
         var list = s.Wave(0).gameObject.GetComponent<WaveController>()!;
         Assert.Equal(new[] { "Enemy 1", "Enemy 2" }, list.enemy.Select(e => e.name)); // the villager stays out of the hunt
+        s.play.hud.ui.OnCLickLevelStart(); // nothing is sent while the briefing is up
         s.rt.RunFor(6.2f);
         var spawned = Assert.Single(barn.spawnedNpcs);
         Assert.Same(s.Wave(0), spawned.transform.parent);
