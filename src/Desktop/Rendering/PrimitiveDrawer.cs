@@ -62,9 +62,9 @@ internal sealed class PrimitiveDrawer : IDisposable
     readonly Dictionary<long, Batch> _batches = new();
     readonly List<Batch> _opaque = new(), _transparent = new();
     readonly Dictionary<PrimitiveInstances, InstanceCache> _instanceCaches = new();
-    readonly List<PrimitiveInstances> _stale = new();
+    readonly List<PrimitiveInstances> _stale = new(16);
     readonly Dictionary<PrimitiveFigure, FigureCache> _figureCaches = new();
-    readonly List<PrimitiveFigure> _staleFigures = new();
+    readonly List<PrimitiveFigure> _staleFigures = new(16);
     readonly List<PrimitiveFigure> _sceneFigures = new();
     int _framesSinceSweep;
 

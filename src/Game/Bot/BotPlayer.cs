@@ -71,7 +71,7 @@ public sealed class BotPlayer
     readonly Dictionary<AI, (Vector3 at, float since)> _leaderWaits = new();
     /// <summary>When the bot first set out for a friendly to command or an item to pick up; one it could not finish in time is left.</summary>
     readonly Dictionary<SceneObject, float> _tries = new(16);
-    readonly HashSet<SceneObject> _seenItems = new();
+    readonly HashSet<SceneObject> _seenItems = new(32);
     const float GiveUpSeconds = 15f;
     bool _heldFollowers;
     float _scanUntil = float.NegativeInfinity, _scanYaw;
@@ -512,7 +512,7 @@ public sealed class BotPlayer
 
     /// <summary>A camera, bait or trap in sight within reach of a short walk, that the bot has room to carry.</summary>
     // Kept between looks, so looking round allocates nothing.
-    readonly List<FieldPickup> _pickups = new();
+    readonly List<FieldPickup> _pickups = new(32);
     readonly List<AmmoSupply> _boxes = new();
 
     /// <summary>Remembers every item of a kind now in view; the list is only scratch for the search.</summary>

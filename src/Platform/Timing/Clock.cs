@@ -58,7 +58,7 @@ public sealed class Clock
 
     /// <summary>
     /// The frame step and the real step of frame <paramref name="frame"/>, one of the last <see cref="RememberedFrames"/>:
-    /// what a figure at rest replays the frames it skipped with.
+    /// for work that skips frames and later replays them exactly as they were stepped.
     /// </summary>
     public (float deltaTime, float unscaledDeltaTime) DeltaTimeOfFrame(int frame)
     {
