@@ -106,12 +106,15 @@ public static class NpcScaleRun
                 ai.healthComponent!.hitPoints = ai.healthComponent.initialHitPoints = 1e12f;
                 npcs.Add(ai);
             }
+        // The first frame registers everyone, starts their routines and shows the briefing, which stops time while
+        // it is up: it is closed as a player closes it.
+        rt.Step(Frame);
+        play.hud.ui.OnCLickLevelStart();
         if (standing)
         {
-            // After the first frame (registration and the start of their routines), everyone stops where the game
-            // stops a character (no path, braking, the idle loop) and stands there with its behaviour off: not frozen
-            // in the stride it had, but as a character standing at home is before it does anything.
-            rt.Step(Frame);
+            // Then everyone stops where the game stops a character (no path, braking, the idle loop) and stands there
+            // with its behaviour off: not frozen in the stride it had, but as a character standing at home is before
+            // it does anything.
             foreach (var ai in npcs)
             {
                 ai.StopAllRoutines();
