@@ -3,6 +3,7 @@ using Ridgeline.Game.Scenes;
 using Ridgeline.Game.Shooter;
 using Ridgeline.Platform;
 using Ridgeline.Platform.Rendering;
+using Ridgeline.Game.Tests.Scenes;
 using Xunit;
 
 namespace Ridgeline.Game.Tests.PlayerCamera;
@@ -15,17 +16,7 @@ public class PlaySceneRigTests
     public void The_play_scene_puts_the_one_rig_on_the_main_camera_under_the_pivot_and_the_player_stands_on_the_ground(string? level)
     {
         using var rt = new GameRuntime(new RuntimeOptions { logToConsole = false, rethrowComponentErrors = true });
-        GameScenes.Register(rt.Scenes);
-        GameplayScene.level = level;
-        try
-        {
-            rt.Scenes.LoadImmediately("Gameplay");
-            rt.RunFor(2f);
-        }
-        finally
-        {
-            GameplayScene.level = null;
-        }
+        GameplayLoad.Open(rt, level, 2f);
 
         var rig = Assert.Single(Ridgeline.Platform.Core.SceneObject.FindObjectsOfType<CameraControl>());
         Assert.Same(Camera.main!.gameObject, rig.gameObject);

@@ -1,6 +1,7 @@
 using Ridgeline.Game.Play;
 using Ridgeline.Game.Scenes;
 using Ridgeline.Game.Shooter;
+using Ridgeline.Game.Tests.Scenes;
 using Ridgeline.Platform;
 using Ridgeline.Platform.Core;
 using Ridgeline.Platform.Input;
@@ -75,18 +76,8 @@ public class MissionGunsTests
     public void A_mission_carries_the_bought_guns_and_the_practice_range_all_five(string? level, int[] rack, int inHand)
     {
         using var rt = NewRuntime();
-        GameScenes.Register(rt.Scenes);
         Store("1,2", 2);
-        GameplayScene.level = level;
-        try
-        {
-            rt.Scenes.LoadImmediately("Gameplay");
-            rt.RunFor(1f);
-        }
-        finally
-        {
-            GameplayScene.level = null;
-        }
+        GameplayLoad.Open(rt, level, 1f);
 
         var weapons = SceneObject.FindObjectOfType<PlayerCore>()!.weaponObj!.GetComponent<WeaponRack>()!;
         Assert.Equal(rack, weapons.guns.Select(g => g.gunId));

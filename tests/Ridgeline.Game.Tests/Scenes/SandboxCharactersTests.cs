@@ -15,17 +15,7 @@ public class SandboxCharactersTests
     public void A_friendly_told_to_follow_walks_to_the_player_while_the_targets_stand_where_they_were_put()
     {
         using var rt = new GameRuntime(new RuntimeOptions { logToConsole = false, rethrowComponentErrors = true });
-        GameScenes.Register(rt.Scenes);
-        GameplayScene.level = GameplayScene.SandboxLevel;
-        try
-        {
-            rt.Scenes.LoadImmediately("Gameplay");
-            rt.RunFor(1f);
-        }
-        finally
-        {
-            GameplayScene.level = null;
-        }
+        GameplayLoad.Open(rt, GameplayScene.SandboxLevel, 1f);
         var player = SceneObject.Find("Player")!.transform;
         var friendly = SceneObject.Find("Friendly 2")!.GetComponent<AI>()!;
         var targets = new[] { "Enemy 1", "Enemy 5", "Mercenary 1" }.Select(n => SceneObject.Find(n)!.transform).ToArray();

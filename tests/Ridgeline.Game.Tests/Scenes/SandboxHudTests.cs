@@ -16,17 +16,7 @@ public class SandboxHudTests
     public void The_range_has_the_missions_gauges_and_its_ammunition_box_stands_clear_of_them_from_the_start()
     {
         using var rt = new GameRuntime(new RuntimeOptions { logToConsole = false, rethrowComponentErrors = true });
-        GameScenes.Register(rt.Scenes);
-        GameplayScene.level = GameplayScene.SandboxLevel;
-        try
-        {
-            rt.Scenes.LoadImmediately("Gameplay");
-            rt.RunFor(1f);
-        }
-        finally
-        {
-            GameplayScene.level = null;
-        }
+        GameplayLoad.Open(rt, GameplayScene.SandboxLevel, 1f);
         rt.UI.Layout();
 
         var hud = SceneObject.Find("Sandbox Canvas")!.transform.Find("HUD")!;
