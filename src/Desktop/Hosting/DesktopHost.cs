@@ -151,10 +151,11 @@ public sealed class DesktopHost : IDisposable
             }
             DrawCounter.EndFrame();
             fonts.EndFrame();
-            _stats.EndFrame(last);
+            _stats.EndFrame();
             _pacer.Wait(frameStart);
             if (_runtime.App.quitRequested) break;
         }
+        _stats.Finish();
         _runtime.draw = draw;
         if (script != null)
             foreach (var line in script.Report()) Console.WriteLine(line);

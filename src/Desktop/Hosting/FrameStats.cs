@@ -27,17 +27,19 @@ internal sealed class FrameStats
         if (_frames == _warmUp) _startBytes = GC.GetTotalAllocatedBytes(precise: true);
     }
 
-    /// <summary>Ends a frame; <paramref name="last"/> is set on the run's last one, after which the figures are read.</summary>
-    public void EndFrame(bool last)
+    /// <summary>Ends a frame.</summary>
+    public void EndFrame()
     {
         double ms = _watch.Elapsed.TotalMilliseconds;
         _frames++;
         if (_frames <= _warmUp) return;
         _counted++;
         _totalMs += ms;
-        if (last) _endBytes = GC.GetTotalAllocatedBytes(precise: true);
         if (ms > _slowestMs) _slowestMs = ms;
     }
+
+    /// <summary>Called once after the run's last frame: the exact count stops every thread, so it is read only then.</summary>
+    public void Finish() => _endBytes = GC.GetTotalAllocatedBytes(precise: true);
 
     public int frames => _frames;
     public double averageMs => _counted == 0 ? 0 : _totalMs / _counted;

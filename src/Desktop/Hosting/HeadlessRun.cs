@@ -59,8 +59,9 @@ internal static class HeadlessRun
                 warnedShots = true;
                 Console.Error.WriteLine("Ridgeline: script: no screenshots without a window; shot steps are skipped.");
             }
-            stats.EndFrame(last: frame == limit - 1 || rt.App.quitRequested || script is { finished: true } || playback is { finished: true });
+            stats.EndFrame();
         }
+        stats.Finish();
         Console.WriteLine($"Ridgeline: {frame} frames ({rt.Clock.unscaledTime:0.##} s of game).");
         if (options.frames.HasValue) Console.WriteLine(stats.Summary(capped: false));
         foreach (var line in RunResult.Describe()) Console.WriteLine(line);

@@ -135,12 +135,7 @@ internal sealed unsafe class SceneMaterials : IDisposable
     public Material LitWithin(Vector3 min, Vector3 max) => OneMesh(FlashReaches(min, max));
 
     /// <summary>The one-mesh material, white: the flash variant or the plain one (the plain one when no flash burns).</summary>
-    public Material OneMesh(bool flashLit)
-    {
-        var m = flashLit && _flash.on ? _litFlash : _litPlain;
-        SetColor(ref m, Raylib_cs.Color.White);
-        return m;
-    }
+    public Material OneMesh(bool flashLit) => flashLit && _flash.on ? _litFlash : _litPlain;
 
     static void ApplySky(Shader s, in SkyLocations k, SceneLighting l, Vector3 toSun)
     {

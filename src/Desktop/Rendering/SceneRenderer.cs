@@ -40,10 +40,10 @@ public sealed class SceneRenderer : IDisposable
     public int terrainVerticesDrawn => _terrain.verticesDrawn;
     public int primitiveDrawCalls => _primitives.drawCalls;
 
-    /// <summary>Begins the frame and draws everything; the caller ends it with Raylib.EndDrawing.</summary>
     /// <summary>The scene whose figures were last given room (see <see cref="PrimitiveDrawer.PrepareFigures"/>).</summary>
     Ridgeline.Platform.Scenes.Scene? _preparedScene;
 
+    /// <summary>Begins the frame and draws everything; the caller ends it with Raylib.EndDrawing.</summary>
     public void Draw(GameRuntime runtime)
     {
         var world = runtime.Rendering;

@@ -108,11 +108,7 @@ public sealed class Animator : Behaviour, ISlotted
         var s = _state;
         if (s == null) return unwrapped;
         float dt = Clock.unscaled ? unscaledDeltaTime : deltaTime;
-        double before = unwrapped;
-        float rate = Clock.speed * s.speed;
-        unwrapped += dt * rate / s.length;
-        if (!s.loop) unwrapped = Math.Clamp(unwrapped, 0.0, Math.Max(1.0, before));
-        return unwrapped;
+        return AnimatorClock.StepTime(unwrapped, dt, Clock.speed * s.speed, s.length, s.loop);
     }
 
     /// <summary>One stable number per name, the same for parameters and states.</summary>
@@ -158,27 +154,16 @@ public sealed class Animator : Behaviour, ISlotted
     public void ResetTrigger(string name) => SetFlag(Find(name, AnimatorParameterType.Trigger), false);
     public void ResetTrigger(int id) => SetFlag(Find(id, AnimatorParameterType.Trigger), false);
 
-    void SetInt(int i, int value)
-    {
-        if (i < 0 || _ints[i] == value) return;
-        Changing();
-        _ints[i] = value;
-        Clock.quiet = false;
-    }
+    void SetInt(int i, int value) => SetParam(_ints, i, value);
+    void SetFloatAt(int i, float value) => SetParam(_floats, i, value);
+    void SetFlag(int i, bool value) => SetParam(_bools, i, value);
 
-    void SetFloatAt(int i, float value)
+    /// <summary>A parameter that takes a new value wakes the animator from its clock-only steps.</summary>
+    void SetParam<T>(T[] values, int i, T value) where T : IEquatable<T>
     {
-        if (i < 0 || _floats[i].Equals(value)) return;
+        if (i < 0 || values[i].Equals(value)) return;
         Changing();
-        _floats[i] = value;
-        Clock.quiet = false;
-    }
-
-    void SetFlag(int i, bool value)
-    {
-        if (i < 0 || _bools[i] == value) return;
-        Changing();
-        _bools[i] = value;
+        values[i] = value;
         Clock.quiet = false;
     }
 
@@ -211,9 +196,7 @@ public sealed class Animator : Behaviour, ISlotted
         var s = _state;
         ref var clock = ref Clock;
         double before = clock.unwrapped;
-        float rate = clock.speed * s.speed;
-        clock.unwrapped += dt * rate / s.length;
-        if (!s.loop) clock.unwrapped = Math.Clamp(clock.unwrapped, 0.0, Math.Max(1.0, before));
+        clock.unwrapped = AnimatorClock.StepTime(before, dt, clock.speed * s.speed, s.length, s.loop);
         clock.timeInState += dt * MathF.Abs(clock.speed);
         double now = clock.unwrapped;
 

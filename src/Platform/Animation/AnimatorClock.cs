@@ -29,10 +29,14 @@ internal struct AnimatorClock
     /// <summary>One step of the state's time, worked out as a full step of the animator works it out.</summary>
     public void Advance(float dt)
     {
-        double before = unwrapped;
-        float rate = speed * stateSpeed;
-        unwrapped += dt * rate / stateLength;
-        if (!stateLoops) unwrapped = Math.Clamp(unwrapped, 0.0, Math.Max(1.0, before));
+        unwrapped = StepTime(unwrapped, dt, speed * stateSpeed, stateLength, stateLoops);
         timeInState += dt * MathF.Abs(speed);
+    }
+
+    /// <summary>A state's unwrapped time after a step: the one sum every way of stepping uses, so they agree to the bit.</summary>
+    public static double StepTime(double unwrapped, float dt, float rate, float length, bool loop)
+    {
+        double after = unwrapped + dt * rate / length;
+        return loop ? after : Math.Clamp(after, 0.0, Math.Max(1.0, unwrapped));
     }
 }

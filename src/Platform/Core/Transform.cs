@@ -92,13 +92,7 @@ public sealed class Transform : Component
     public Vector3 localPosition
     {
         get { PoseNow(); return _localPosition; }
-        set
-        {
-            PoseNow();
-            if (value == _localPosition) return;
-            _localPosition = value;
-            Touch();
-        }
+        set => SetLocal(ref _localPosition, value);
     }
     public Quaternion localRotation
     {
@@ -115,13 +109,15 @@ public sealed class Transform : Component
     public Vector3 localScale
     {
         get { PoseNow(); return _localScale; }
-        set
-        {
-            PoseNow();
-            if (value == _localScale) return;
-            _localScale = value;
-            Touch();
-        }
+        set => SetLocal(ref _localScale, value);
+    }
+
+    void SetLocal(ref Vector3 field, Vector3 value)
+    {
+        PoseNow();
+        if (value == field) return;
+        field = value;
+        Touch();
     }
 
     public Vector3 localEulerAngles

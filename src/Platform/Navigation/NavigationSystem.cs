@@ -137,14 +137,16 @@ public sealed class NavigationSystem
         var parent = t.parent;
         a._sleepParent = parent;
         if (parent is null) return;
+        int i = SleepParentIndex(parent);
+        if (i < 0) _sleepParents.Add((parent, parent.version, 1));
+        else _sleepParents[i] = _sleepParents[i] with { count = _sleepParents[i].count + 1 };
+    }
+
+    int SleepParentIndex(Transform parent)
+    {
         for (int i = 0; i < _sleepParents.Count; i++)
-            if (ReferenceEquals(_sleepParents[i].parent, parent))
-            {
-                var e = _sleepParents[i];
-                _sleepParents[i] = (parent, e.version, e.count + 1);
-                return;
-            }
-        _sleepParents.Add((parent, parent.version, 1));
+            if (ReferenceEquals(_sleepParents[i].parent, parent)) return i;
+        return -1;
     }
 
     /// <summary>The agent is stepped again from the next step (or this one, when a walker comes within reach).</summary>
@@ -159,14 +161,10 @@ public sealed class NavigationSystem
         var parent = a._sleepParent;
         a._sleepParent = null;
         if (parent is null) return;
-        for (int i = 0; i < _sleepParents.Count; i++)
-            if (ReferenceEquals(_sleepParents[i].parent, parent))
-            {
-                var e = _sleepParents[i];
-                if (e.count > 1) _sleepParents[i] = (parent, e.version, e.count - 1);
-                else _sleepParents.RemoveAt(i);
-                return;
-            }
+        int i = SleepParentIndex(parent);
+        if (i < 0) return;
+        if (_sleepParents[i].count > 1) _sleepParents[i] = _sleepParents[i] with { count = _sleepParents[i].count - 1 };
+        else _sleepParents.RemoveAt(i);
     }
 
     public void Step(float dt)
