@@ -72,15 +72,9 @@ sealed class BotControls
     {
         if (_input == null) return;
         var keys = (_layer?.bindings ?? Fallback).KeysFor(action);
-        // The first keyboard or mouse key of the action; a gamepad button only where it has nothing else. By
-        // index: the keys come as a read-only list, and a foreach over it would box its enumerator.
-        for (int i = 0; i < keys.Count; i++)
-            if (!InputBindings.IsPad(keys[i]))
-            {
-                _input.SetKey(keys[i], true);
-                return;
-            }
-        if (keys.Count > 0) _input.SetKey(keys[0], true);
+        // The first keyboard or mouse key of the action; a gamepad button only where it has nothing else.
+        if (InputBindings.FirstKey(keys) is { } key) _input.SetKey(key, true);
+        else if (keys.Count > 0) _input.SetKey(keys[0], true);
     }
 
     static readonly InputBindings Fallback = new();

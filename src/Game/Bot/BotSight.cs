@@ -183,8 +183,7 @@ sealed class BotSight
         _scratch.Clear();
         SceneObject.FindObjectsOfType(_scratch, includeInactive: true);
         _made.EnsureCapacity(_scratch.Count);
-        foreach (var h in _scratch)
-            if (!_made.ContainsKey(h)) _made[h] = new Contact { npc = h };
+        foreach (var h in _scratch) _made[h] = new Contact { npc = h };
         _scratch.EnsureCapacity(_scratch.Count * 2);
     }
 

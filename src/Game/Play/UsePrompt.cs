@@ -62,14 +62,8 @@ public sealed class UsePrompt : Behaviour
     /// <summary>The first keyboard or mouse key bound to use, as the cap shows it; null when none is.</summary>
     static string? BoundKey(IReadOnlyList<KeyCode>? keys)
     {
-        if (keys == null) return null;
-        for (int i = 0; i < keys.Count; i++)
-        {
-            var k = keys[i];
-            if (k >= KeyCode.JoystickButton0) continue;
-            if (k is >= KeyCode.Alpha0 and <= KeyCode.Alpha9) return ((int)(k - KeyCode.Alpha0)).ToString();
-            return k switch { KeyCode.Mouse0 => "LMB", KeyCode.Mouse1 => "RMB", KeyCode.Mouse2 => "MMB", _ => k.ToString() };
-        }
-        return null;
+        if (keys == null || InputBindings.FirstKey(keys) is not { } k) return null;
+        if (k is >= KeyCode.Alpha0 and <= KeyCode.Alpha9) return ((int)(k - KeyCode.Alpha0)).ToString();
+        return k switch { KeyCode.Mouse0 => "LMB", KeyCode.Mouse1 => "RMB", KeyCode.Mouse2 => "MMB", _ => k.ToString() };
     }
 }

@@ -33,20 +33,13 @@ public static class ControlsHelp
 
     /// <summary>The first keyboard or mouse key of each action, joined; a dash for an action without one.</summary>
     static string FirstKeys(InputBindings b, string separator, params InputAction[] actions)
-        => string.Join(separator, actions.Select(a => First(b, a) is { } k ? KeyNames.Of(k) : "—"));
-
-    static KeyCode? First(InputBindings b, InputAction action)
-    {
-        foreach (var k in b.KeysFor(action))
-            if (!InputBindings.IsPad(k)) return k;
-        return null;
-    }
+        => string.Join(separator, actions.Select(a => InputBindings.FirstKey(b.KeysFor(a)) is { } k ? KeyNames.Of(k) : "—"));
 
     /// <summary>"1-5" while the gun keys are the number row in order, else each gun's key; the wheel always switches.</summary>
     static string Guns(InputBindings b)
     {
         var guns = new[] { InputAction.Weapon1, InputAction.Weapon2, InputAction.Weapon3, InputAction.Weapon4, InputAction.Weapon5 };
-        bool numberRow = guns.Select((a, i) => First(b, a) == KeyCode.Alpha1 + i).All(x => x);
+        bool numberRow = guns.Select((a, i) => InputBindings.FirstKey(b.KeysFor(a)) == KeyCode.Alpha1 + i).All(x => x);
         return (numberRow ? "1-5" : FirstKeys(b, " ", guns)) + " / WHEEL";
     }
 }

@@ -84,6 +84,15 @@ public sealed class InputBindings
     /// <summary>A gamepad button (the rest are keyboard keys and mouse buttons).</summary>
     public static bool IsPad(KeyCode key) => key >= KeyCode.JoystickButton0 && key < KeyCode.Count;
 
+    /// <summary>The first keyboard or mouse key of a binding's keys, or null when it has only gamepad buttons. By
+    /// index: the keys come as a read-only list, and a foreach over it would box its enumerator.</summary>
+    public static KeyCode? FirstKey(IReadOnlyList<KeyCode> keys)
+    {
+        for (int i = 0; i < keys.Count; i++)
+            if (!IsPad(keys[i])) return keys[i];
+        return null;
+    }
+
     /// <summary>The first action other than <paramref name="except"/> that has <paramref name="key"/>, if any.</summary>
     public InputAction? OwnerOf(KeyCode key, InputAction except)
     {
