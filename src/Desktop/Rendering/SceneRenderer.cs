@@ -20,6 +20,7 @@ public sealed class SceneRenderer : IDisposable
     readonly TerrainDrawer _terrain = new();
     readonly SkyDrawer _sky = new();
     readonly DrawContext _context;
+    readonly StillWorld _still = new();
 
     public SceneRenderer(FontCache fonts)
     {
@@ -41,12 +42,15 @@ public sealed class SceneRenderer : IDisposable
     public int terrainChunksDrawn => _terrain.chunksDrawn;
     public int terrainVerticesDrawn => _terrain.verticesDrawn;
     public int primitiveDrawCalls => _primitives.drawCalls;
+    /// <summary>Whether the last frame's world was the picture kept while it stood still (see <see cref="StillWorld"/>).</summary>
+    public bool worldReused => _still.reused;
+    public long worldFramesReused => _still.framesReused;
 
     /// <summary>The scene whose figures were last given room (see <see cref="PrimitiveDrawer.PrepareFigures"/>).</summary>
     Ridgeline.Platform.Scenes.Scene? _preparedScene;
 
-    /// <summary>Whether <see cref="Prepare"/> found a camera to draw the world from, for <see cref="Submit"/>.</summary>
-    bool _worldPrepared;
+    /// <summary>What <see cref="Prepare"/> made ready for <see cref="Submit"/>: the world pass, or the kept picture of a still world.</summary>
+    bool _worldPrepared, _worldReused;
 
     /// <summary>Prepares and submits the frame whole; the caller presents it (Raylib.EndDrawing or the swap).</summary>
     public void Draw(GameRuntime runtime)
@@ -75,11 +79,15 @@ public sealed class SceneRenderer : IDisposable
 
         var camera = world.mainCamera ?? (world.cameras.Count > 0 ? world.cameras[0] : null);
         _context.camera = camera;
-        _worldPrepared = camera != null;
+        _worldPrepared = _worldReused = false;
         if (camera == null) return;
         var t = camera.transform;
         var frustum = camera.GetFrustum();
         _context.frustum = frustum;
+        // Behind a stopped clock the world's last picture is shown again while nothing in it changes.
+        _worldReused = _still.TryReuse(runtime, camera, _context, worldLayers, _primitives.scenery.grid.layersVersion);
+        if (_worldReused) return;
+        _worldPrepared = true;
         _primitives.Collect(world, frustum, t.position);
         _primitives.CollectFigures(world, frustum, t.position, PrimitiveDrawer.Focal(camera, _context.height));
     }
@@ -93,8 +101,16 @@ public sealed class SceneRenderer : IDisposable
         var lighting = runtime.Rendering.lighting;
         _context.draw.BeginFrame();
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(RlSpace.ToRl(lighting.fogColor));
-        if (_worldPrepared) DrawWorld(runtime.Rendering, lighting, _context.camera!);
+        if (_worldReused) _still.Show();
+        else
+        {
+            Raylib.ClearBackground(RlSpace.ToRl(lighting.fogColor));
+            if (_worldPrepared)
+            {
+                DrawWorld(runtime.Rendering, lighting, _context.camera!);
+                _still.AfterPass();
+            }
+        }
 
         screenLayers.DrawAll(_context);
         _context.draw.EndFrame();
@@ -141,6 +157,7 @@ public sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         screenLayers.DisposeAll();
+        _still.Dispose();
         _context.draw.Dispose();
         worldLayers.DisposeAll();
         _terrain.Dispose();
