@@ -149,6 +149,9 @@ internal sealed class ObjectRegistry
 
     public int restingCount => _rests.Count;
 
+    /// <summary>Room in the queue of resting behaviours for <paramref name="n"/> in all, so resting in play grows nothing.</summary>
+    public void MakeRestRoom(int n) => _rests.MakeRoom(n);
+
     /// <summary>The rest ticks due this frame; each behaviour's next one is queued before it runs, so a tick may end its rest.</summary>
     public void RunRestTicks()
     {

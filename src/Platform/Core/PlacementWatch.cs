@@ -17,6 +17,9 @@ public sealed class PlacementWatch
 
     public PlacementWatch(IPlacementWatcher owner) => _owner = owner;
 
+    /// <summary>Room to fire <paramref name="n"/> watches at once (a scene's worth) without growing the list they are gathered in.</summary>
+    internal static void MakeRoom(int n) => (_fired ??= new List<PlacementWatch>()).EnsureCapacity(n);
+
     /// <summary>The transform watched, null when the watch is not running.</summary>
     public Transform? watched => _on;
 

@@ -11,6 +11,8 @@ internal sealed class RestQueue
 
     public int Count => _heap.Count;
 
+    public void MakeRoom(int more) => _heap.EnsureCapacity(_heap.Count + more);
+
     public void Add(Behaviour b, int due)
     {
         if (b._restSlot >= 0) Remove(b);
