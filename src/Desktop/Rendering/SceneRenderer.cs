@@ -18,6 +18,7 @@ public sealed class SceneRenderer : IDisposable
     readonly TerrainDrawer _terrain = new();
     readonly SkyDrawer _sky = new();
     readonly DrawContext _context;
+    readonly StillWorld _still = new();
 
     public SceneRenderer(FontCache fonts)
     {
@@ -39,6 +40,9 @@ public sealed class SceneRenderer : IDisposable
     public int terrainChunksDrawn => _terrain.chunksDrawn;
     public int terrainVerticesDrawn => _terrain.verticesDrawn;
     public int primitiveDrawCalls => _primitives.drawCalls;
+    /// <summary>Whether the last frame's world was the picture kept while it stood still (see <see cref="StillWorld"/>).</summary>
+    public bool worldReused => _still.reused;
+    public long worldFramesReused => _still.framesReused;
 
     /// <summary>The scene whose figures were last given room (see <see cref="PrimitiveDrawer.PrepareFigures"/>).</summary>
     Ridgeline.Platform.Scenes.Scene? _preparedScene;
@@ -59,11 +63,20 @@ public sealed class SceneRenderer : IDisposable
         _context.draw.BeginFrame();
 
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(RlSpace.ToRl(lighting.fogColor));
-
         var camera = world.mainCamera ?? (world.cameras.Count > 0 ? world.cameras[0] : null);
         _context.camera = camera;
-        if (camera != null) DrawWorld(world, lighting, camera);
+        // Behind a stopped clock the world's last picture is shown again while nothing in it changes.
+        if (camera != null && _still.TryReuse(runtime, camera, _context, worldLayers, _primitives.scenery.grid.layersVersion))
+            _context.frustum = camera.GetFrustum();
+        else
+        {
+            Raylib.ClearBackground(RlSpace.ToRl(lighting.fogColor));
+            if (camera != null)
+            {
+                DrawWorld(world, lighting, camera);
+                _still.AfterPass();
+            }
+        }
 
         screenLayers.DrawAll(_context);
         _context.draw.EndFrame();
@@ -113,6 +126,7 @@ public sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         screenLayers.DisposeAll();
+        _still.Dispose();
         _context.draw.Dispose();
         worldLayers.DisposeAll();
         _terrain.Dispose();
