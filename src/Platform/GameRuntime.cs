@@ -126,6 +126,8 @@ public sealed partial class GameRuntime : IDisposable
         Scheduler.RunRoutines();
         Objects.QueueDueDestructions();
         RunSystems(FramePhase.AfterUpdate, Clock.deltaTime);
+        Clock.lateUpdateFrame = Clock.frameCount;
+        Objects.RunRestTicks();
         Objects.RunLateUpdate();
         RunSystems(FramePhase.AfterLateUpdate, Clock.deltaTime);
     }
