@@ -2,6 +2,7 @@ using System.Numerics;
 using Ridgeline.Game.Shooter;
 using Ridgeline.Platform;
 using Ridgeline.Platform.Core;
+using Ridgeline.Platform.Navigation;
 using Ridgeline.Platform.Physics;
 using Ridgeline.Platform.Timing;
 
@@ -11,9 +12,9 @@ namespace Ridgeline.Game.Npc;
 /// Keeps the characters out of the player's body and the camera. The characters' colliders ignore the player's
 /// body (the player would otherwise be trapped in a crowd of friendlies), so on its own the player would walk
 /// into them and see the inside of a head. Every frame, after the characters have walked: a friendly in the lane
-/// the player is walking along steps aside out of it, and any character closer than <see cref="BodyClearance"/>
-/// to the player's capsule or <see cref="CameraClearance"/> to the camera is moved out to that distance, over
-/// walkable ground only. On the player's object.
+/// the player is walking along, or standing right in front of the eye, steps aside out of it, and any character
+/// closer than <see cref="BodyClearance"/> to the player's capsule or <see cref="CameraClearance"/> to the camera
+/// is moved out to that distance, over walkable ground only. On the player's object.
 /// </summary>
 public sealed class PlayerSpace : Behaviour
 {
@@ -21,9 +22,11 @@ public sealed class PlayerSpace : Behaviour
     public const float BodyClearance = 1f;
     /// <summary>Metres across from the camera to a character's centre (the camera leans out of the capsule, or orbits behind).</summary>
     public const float CameraClearance = 0.8f;
-    /// <summary>Half the width of the lane a walking player clears of friendlies.</summary>
+    /// <summary>Half the width of the lane a walking player clears of friendlies, and of the space right in front of the eye.</summary>
     public const float LaneHalfWidth = 0.9f;
-    /// <summary>How fast a friendly steps out of the lane, metres a second.</summary>
+    /// <summary>How far in front of the eye a friendly does not stand: closer in, one figure fills the picture.</summary>
+    public const float NearView = 1.6f;
+    /// <summary>How fast a friendly steps aside, metres a second.</summary>
     public const float StepAsideSpeed = 3f;
     /// <summary>Seconds of the player's walk ahead that the lane reaches, beyond the body clearance.</summary>
     public const float LaneLookAhead = 0.45f;
@@ -45,11 +48,14 @@ public sealed class PlayerSpace : Behaviour
     {
         var map = GameRuntime.Current.Navigation.map;
         if (map == null) return;
-        var p = transform.position;
+        var t = transform;
+        var p = t.position;
         var v = _mover != null ? new Vector2(_mover.velocity.X, _mover.velocity.Z) : Vector2.Zero;
         float speed = v.Length();
-        var eye = _core?.View()?.position ?? p + new Vector3(0f, _mover?.eyeHeightTarget ?? 0f, 0f);
-        float reach = MathF.Max(LaneReach(speed), Flat(eye - p).Length() + CameraClearance);
+        var eye3 = _core?.View()?.position ?? p + new Vector3(0f, _mover?.eyeHeightTarget ?? 0f, 0f);
+        Vector2 player = Flat(p), eye = Flat(eye3), facing = Flat(t.forward);
+        facing = facing == Vector2.Zero ? Vector2.UnitY : Vector2.Normalize(facing);
+        float reach = MathF.Max(LaneReach(speed), Vector2.Distance(eye, player) + NearView);
         // Characters' solid bodies sit on the ignore-raycast layer, one to a character, under its root.
         int n = Physics.OverlapSphere(p, reach + 0.5f, _near, 1 << LayerMask.IgnoreRaycastLayer, QueryTriggerInteraction.Ignore);
         float feet = _mover != null ? _mover.feetPosition.Y : p.Y - PlayerMover.StandHeight * 0.5f;
@@ -64,8 +70,15 @@ public sealed class PlayerSpace : Behaviour
             // A character on another floor (below a deck, up a stair) is not in the way.
             if (MathF.Abs(at.Y - agent.baseOffset - feet) > 1.5f) continue;
             var here = Flat(at);
-            float side = ai.factionNum == Factions.Friendly ? AsideSide(map, here, Flat(p), v, speed) : 0f;
-            var to = Clear(here, Flat(p), Flat(eye), v, speed, side, dt);
+            var to = here;
+            if (ai.factionNum == Factions.Friendly)
+            {
+                // Out of the walk's lane first; standing, out of the space right in front of the eye.
+                if (speed <= 0.3f || !StepAside(map, ref to, player, v / speed, LaneReach(speed), dt))
+                    StepAside(map, ref to, eye, facing, NearView, dt);
+            }
+            to = OutOf(to, player, BodyClearance, v);
+            to = OutOf(to, eye, CameraClearance, v);
             if (to == here || !map.IsWalkableAt(to.X, to.Y)) continue;
             ai.transform.position = new Vector3(to.X, map.GroundHeight(to.X, to.Y) + agent.baseOffset, to.Y);
         }
@@ -73,48 +86,29 @@ public sealed class PlayerSpace : Behaviour
     }
 
     /// <summary>
-    /// Which way a friendly at <paramref name="at"/> steps out of the lane of a player walking at
-    /// <paramref name="velocity"/>: +1 or −1 across the walk, toward the side it is on unless the ground there
-    /// is not walkable; 0 when it is not in the lane or has nowhere to go.
+    /// When <paramref name="at"/> lies in the strip <see cref="LaneHalfWidth"/> either side of the line from
+    /// <paramref name="from"/> along <paramref name="u"/>, up to <paramref name="reach"/> ahead: moves it this
+    /// frame's part of the way out across the strip, toward the side it is on unless the ground at the strip's
+    /// edge there is not walkable (then the other way). False when it is not in the strip or has nowhere to go.
     /// </summary>
-    static float AsideSide(Ridgeline.Platform.Navigation.NavMap map, Vector2 at, Vector2 player, Vector2 velocity, float speed)
+    static bool StepAside(NavMap map, ref Vector2 at, Vector2 from, Vector2 u, float reach, float dt)
     {
-        if (speed <= 0.3f) return 0f;
-        var u = velocity / speed;
-        var d = at - player;
-        float along = Vector2.Dot(d, u), across = Across(u, d);
-        if (along <= 0f || along >= LaneReach(speed) || MathF.Abs(across) >= LaneHalfWidth) return 0f;
+        var d = at - from;
+        float along = Vector2.Dot(d, u), across = u.X * d.Y - u.Y * d.X;
+        if (along <= 0f || along >= reach || MathF.Abs(across) >= LaneHalfWidth) return false;
+        var n = new Vector2(-u.Y, u.X); // across grows along n
         float side = across >= 0f ? 1f : -1f;
-        var n = new Vector2(-u.Y, u.X);
-        // The decision rests on the whole step's end, not this frame's part of it, so it holds from frame to frame.
-        var own = at + n * (side * LaneHalfWidth - across);
-        if (map.IsWalkableAt(own.X, own.Y)) return side;
-        var other = at + n * (-side * LaneHalfWidth - across);
-        return map.IsWalkableAt(other.X, other.Y) ? -side : 0f;
-    }
-
-    /// <summary>
-    /// Where a character at <paramref name="at"/> (ground coordinates) stands after this frame's clearing: a
-    /// friendly in a walking player's lane steps toward <paramref name="side"/> (+1 or −1 across the walk, 0 for
-    /// no step) at <see cref="StepAsideSpeed"/>, then anyone is moved out of the player's body and the camera.
-    /// Its own spot when nothing is in the way.
-    /// </summary>
-    static Vector2 Clear(Vector2 at, Vector2 player, Vector2 eye, Vector2 velocity, float speed, float side, float dt)
-    {
-        var to = at;
-        if (side != 0f && speed > 0f)
+        // Decided by where the whole step ends, not this frame's part of it, so the choice holds from frame to frame.
+        var edge = at + n * (side * LaneHalfWidth - across);
+        if (!map.IsWalkableAt(edge.X, edge.Y))
         {
-            var u = velocity / speed;
-            float across = Across(u, at - player);
-            float step = MathF.Min(MathF.Max(0f, LaneHalfWidth - side * across), StepAsideSpeed * dt);
-            to += new Vector2(-u.Y, u.X) * side * step;
+            side = -side;
+            edge = at + n * (side * LaneHalfWidth - across);
+            if (!map.IsWalkableAt(edge.X, edge.Y)) return false;
         }
-        to = OutOf(to, player, BodyClearance, velocity);
-        return OutOf(to, eye, CameraClearance, velocity);
+        at += n * side * MathF.Min(LaneHalfWidth - side * across, StepAsideSpeed * dt);
+        return true;
     }
-
-    /// <summary>How far <paramref name="d"/> lies across the direction <paramref name="u"/> (positive toward u turned a quarter anticlockwise).</summary>
-    static float Across(Vector2 u, Vector2 d) => u.X * d.Y - u.Y * d.X;
 
     /// <summary><paramref name="at"/> moved straight out of the circle of <paramref name="radius"/> round <paramref name="centre"/>.</summary>
     static Vector2 OutOf(Vector2 at, Vector2 centre, float radius, Vector2 velocity)

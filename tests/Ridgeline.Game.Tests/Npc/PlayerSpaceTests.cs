@@ -99,6 +99,20 @@ public class PlayerSpaceTests
         Assert.True(MathF.Abs(feet.Z) > MathF.Abs(z) + 3f, "the player walked on past the friendly");
     }
 
+    [Theory]
+    // where an order left the friendly, right in front of a player who stands still
+    [InlineData(-0.6f, 1.1f)]
+    [InlineData(0f, 0.5f)]
+    [InlineData(0.3f, 1.4f)]
+    public void A_friendly_standing_right_in_front_of_the_eye_steps_out_of_the_view(float x, float z)
+    {
+        using var f = new NpcFixture();
+        var ai = Friend(f, "Ordered", new Vector3(x, 0f, z), follow: false);
+        f.Run(0.6f);
+        RunWatching(f, 3f, new[] { ai });
+        Assert.True(NpcFixture.Flat(ai.transform.position, new Vector3(x, 0f, z)) < 2f, $"went off to {ai.transform.position}");
+    }
+
     [Fact]
     public void Beside_the_end_of_walkable_ground_a_friendly_steps_aside_the_other_way()
     {
