@@ -38,6 +38,9 @@ internal sealed class DisplaySettings
         return list;
     }
 
+    /// <summary>Whether <see cref="Apply"/> would change the window (its size or full screen).</summary>
+    public bool Changes(ScreenInfo screen) => screen.requestedSize != _size || screen.fullScreen != _fullScreen;
+
     /// <summary>Applies what changed since the last call; the window's real state is written back to the screen.</summary>
     public void Apply(ScreenInfo screen)
     {
