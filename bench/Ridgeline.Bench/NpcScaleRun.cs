@@ -41,6 +41,9 @@ public static class NpcScaleRun
     const int FramesPerRound = 120, Rounds = 7;
     // The empty scene costs about ten microseconds a frame and standing characters little more: long rounds, many of them.
     const int QuietFramesPerRound = 3000, QuietRounds = 15;
+    // The runtime recompiles hot code in stages for a while (the work at rest runs in bursts, and tiers up late):
+    // rounds of each scene in turn, untimed, until the standing scene's last few agree, before those measured.
+    const int QuietWarmRounds = 4, QuietWarmRoundsAtMost = 40;
 
     public static int Run(string[] args)
     {
@@ -87,7 +90,7 @@ public static class NpcScaleRun
     static void Standing(int[] counts, List<string> phases)
     {
         using var empty = new BenchScene(0, standing: false);
-        Console.WriteLine($"Standing (behaviour off), beside the empty scene: {QuietRounds} rounds of {QuietFramesPerRound} frames of each in turn");
+        Console.WriteLine($"Standing (behaviour off), beside the empty scene: {QuietRounds} rounds of {QuietFramesPerRound} frames of each in turn, after untimed ones until three agree");
         Console.WriteLine($"{"characters",10} {"empty µs",9} {"noise µs",9} {"µs/frame",9} {"above µs",9} {"spread µs",10} {"ns/char",8} {"per-char vs first",18} {"bytes/frame",12}");
         double first = 0;
         foreach (int n in counts)
@@ -97,6 +100,12 @@ public static class NpcScaleRun
             var sceneUs = new List<double>();
             var above = new List<double>();
             long bytes = 0;
+            var warm = new List<double>();
+            while (warm.Count < QuietWarmRoundsAtMost && (warm.Count < QuietWarmRounds || !Settled(warm)))
+            {
+                empty.Round(QuietFramesPerRound);
+                warm.Add(s.Round(QuietFramesPerRound).ms);
+            }
             for (int r = 0; r < QuietRounds; r++)
             {
                 // Alternating which goes first, so a drift of the machine's speed within a pair falls on both alike.
@@ -117,17 +126,27 @@ public static class NpcScaleRun
                 sceneUs.Add(t * 1000.0);
                 above.Add((t - e) * 1000.0);
             }
+            if (Environment.GetEnvironmentVariable("RIDGELINE_BENCH_ROUNDS") == "1")
+                Console.WriteLine($"rounds of {n}: " + string.Join(" ", sceneUs.Zip(emptyUs, (x, y) => $"{x:0.0}/{y:0.0}")));
             double eMed = Median(emptyUs), aMed = Median(above);
             // The noise: how far the empty scene's rounds stray from their median (the median of those distances).
             double noise = Median(emptyUs.Select(x => Math.Abs(x - eMed)).ToList());
             double spread = Quantile(above, 0.75) - Quantile(above, 0.25);
             double perChar = aMed * 1000.0 / n;
             if (first == 0) first = perChar;
+            Console.Write(warm.Count >= QuietWarmRoundsAtMost ? "(unsettled) " : "");
             Console.WriteLine($"{n,10} {eMed,9:0.00} {noise,9:0.00} {Median(sceneUs),9:0.00} {aMed,9:0.00} {spread,10:0.00} {perChar,8:0.0} {(first > 0 ? perChar / first : 1.0),17:0.00}× {bytes / (double)(QuietRounds * QuietFramesPerRound),12:0}");
-            phases.Add($"standing {n,5}: {s.Phases(FramesPerRound)}");
+            phases.Add($"standing {n,5}: {s.AtRest()}; {s.Phases(FramesPerRound)}");
         }
         Console.WriteLine("above µs is the median over the rounds of the standing scene's frame time less the empty scene's in the same pair of rounds;");
         Console.WriteLine("spread µs is the range of the middle half of those differences; noise µs is the median distance of the empty scene's rounds from their median.");
+    }
+
+    /// <summary>The last three rounds within 4 % of each other.</summary>
+    static bool Settled(List<double> rounds)
+    {
+        var last = rounds.Skip(rounds.Count - 3).ToList();
+        return last.Max() <= last.Min() * 1.04;
     }
 
     static double Median(List<double> xs) => Quantile(xs, 0.5);
@@ -198,6 +217,13 @@ public static class NpcScaleRun
                 }
             }
             _rt.RunFor(WarmupSeconds, Frame);
+        }
+
+        /// <summary>How many of the characters' figures and agents are at rest (left out of the frames until woken).</summary>
+        public string AtRest()
+        {
+            int figures = _npcs.Count(a => a.GetComponentInChildren<FigurePoser>() is { asleep: true, resting: true });
+            return $"{figures}/{_npcs.Count} figures at rest, {_rt.Navigation.sleepingCount}/{_rt.Navigation.agentCount} agents asleep";
         }
 
         public double fighting => _npcs.Count(a => a.target != null) / (double)Math.Max(1, _npcs.Count);
