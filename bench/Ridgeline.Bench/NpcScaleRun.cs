@@ -89,6 +89,9 @@ public static class NpcScaleRun
 
     static void Standing(int[] counts, List<string> phases)
     {
+        // The work of characters at rest comes in bursts, and the runtime optimises it late: a crowd stands a while first.
+        using (var warm = new BenchScene(200, standing: true))
+            for (int r = 0; r < 8; r++) warm.Round(QuietFramesPerRound);
         using var empty = new BenchScene(0, standing: false);
         Console.WriteLine($"Standing (behaviour off), beside the empty scene: {QuietRounds} rounds of {QuietFramesPerRound} frames of each in turn, after untimed ones until three agree");
         Console.WriteLine($"{"characters",10} {"empty µs",9} {"noise µs",9} {"µs/frame",9} {"above µs",9} {"spread µs",10} {"ns/char",8} {"per-char vs first",18} {"bytes/frame",12}");
