@@ -32,8 +32,8 @@ namespace Ridgeline.Bench;
 /// alternate long rounds; each row gives the median of the rounds' differences and their spread, and the empty
 /// scene's own spread from round to round is the noise a difference is read against.
 /// Run: <c>dotnet run -c Release --project bench/Ridgeline.Bench -- npc-scale</c>
-/// (add the counts to run others, e.g. <c>-- npc-scale 50 800</c>; <c>-- npc-scale standing 50 800</c> for the
-/// standing rows only).
+/// (add the counts to run others, e.g. <c>-- npc-scale 50 800</c>; <c>-- npc-scale standing 50 800</c> or
+/// <c>-- npc-scale fighting 800 2000</c> for one half only).
 /// </summary>
 public static class NpcScaleRun
 {
@@ -47,15 +47,15 @@ public static class NpcScaleRun
 
     public static int Run(string[] args)
     {
-        bool standingOnly = args.Length > 0 && args[0] == "standing";
-        if (standingOnly) args = args[1..];
+        bool standingOnly = args.Length > 0 && args[0] == "standing", fightingOnly = args.Length > 0 && args[0] == "fighting";
+        if (standingOnly || fightingOnly) args = args[1..];
         var counts = args.Length > 0 ? args.Select(int.Parse).ToArray() : new[] { 50, 200, 800, 2000 };
         Console.WriteLine($"Characters at scale: the valley, the player, three sides, {Frame * 1000f:0.##} ms frames after {WarmupSeconds:0} s, one thread");
         // The first scene of the process runs partly on code the runtime has not optimised yet: one to warm up.
         using (var warm = new BenchScene(0, standing: false)) warm.Round(FramesPerRound * Rounds);
         var phases = new List<string>();
         if (!standingOnly) Fighting(counts, phases);
-        Standing(counts, phases);
+        if (!fightingOnly) Standing(counts, phases);
         Console.WriteLine("ms per frame by step of the frame:");
         foreach (var line in phases) Console.WriteLine(line);
         return 0;

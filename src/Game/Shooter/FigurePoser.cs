@@ -89,13 +89,15 @@ public sealed class FigurePoser : Behaviour, IPoseDriver, IAnimatorWatcher, IPla
         if (_asleep)
         {
             // At rest and looked at since the last frame (drawn, most likely): the pose waits for the next look again.
-            // Not looked at, it leaves the late updates until something wakes it or looks at it.
+            // Not looked at for a while, it leaves the late updates until something wakes it or looks at it (one
+            // woken again and again, say in a fight, stays in them).
             if (_lookedAtAsleep)
             {
                 _lookedAtAsleep = false;
+                _unseenFrames = 0;
                 transform.DeferPose(this);
             }
-            else Rest(BatchFrames);
+            else if (++_unseenFrames >= LeaveAfterFrames) Rest(BatchFrames);
             return;
         }
         int state = IdleHash;
@@ -121,13 +123,16 @@ public sealed class FigurePoser : Behaviour, IPoseDriver, IAnimatorWatcher, IPla
 
     // ---- at rest ------------------------------------------------------------------------------------
     // A figure standing in its idle loop (or lying dead) on feet that do not move poses itself from the frame
-    // times and the animator's time alone, so it sleeps: it leaves the late updates, and its frames are replayed,
-    // with the same arithmetic, when something looks at the pose or every BatchFrames frames (the clock remembers
-    // the frame times that long). Anything else that could change the pose wakes it first: the animator changing
-    // (a parameter, the state, its speed), the character or anything above it being moved (an origin shift
-    // included), dying or coming back, a new stance, being switched off. Nothing is checked each frame.
+    // times and the animator's time alone, so it sleeps: its frames are replayed, with the same arithmetic, when
+    // something looks at the pose or every BatchFrames frames (the clock remembers the frame times that long).
+    // After LeaveAfterFrames frames asleep and unseen it leaves the late updates too, so a figure woken again and
+    // again (in a fight) does not come and go from them. Anything else that could change the pose wakes it first:
+    // the animator changing (a parameter, the state, its speed), the character or anything above it being moved
+    // (an origin shift included), dying or coming back, a new stance, being switched off. Nothing is checked each
+    // frame.
 
-    const int BatchFrames = 240;
+    const int BatchFrames = 240, LeaveAfterFrames = 30;
+    int _unseenFrames;
     bool _asleep, _lookedAtAsleep;
     internal bool asleep => _asleep;
     PlacementWatch _watch;
@@ -146,7 +151,7 @@ public sealed class FigurePoser : Behaviour, IPoseDriver, IAnimatorWatcher, IPla
         _watch.Start(animator.transform);
         animator.watcher = this;
         if (health != null) health.restingFigure = this;
-        Rest(BatchFrames);
+        _unseenFrames = 0;
     }
 
     /// <summary>Works out the frames skipped so far and poses every frame from the next on.</summary>
