@@ -19,6 +19,7 @@ internal sealed class WidgetRenderer : IDrawLayer, IDisposable
     readonly Dictionary<string, Texture2D?> _sprites = new(StringComparer.Ordinal);
     readonly Dictionary<Picture, Texture2D?> _pictures = new(ReferenceEqualityComparer.Instance);
     readonly Vector2[] _star = new Vector2[10];
+    readonly OpaqueCovers _covers = new();
     string _spriteFolder = "";
 
     public void Draw(DrawContext ctx)
@@ -27,18 +28,36 @@ internal sealed class WidgetRenderer : IDrawLayer, IDisposable
         ui.Layout();
         if (_spriteFolder.Length == 0) _spriteFolder = Path.Combine(ctx.runtime.App.contentPath, "sprites");
         var items = ui.drawItems;
+        _covers.Find(items);
         for (int i = 0; i < items.Length; i++)
         {
             ref readonly var item = ref items[i];
-            if (item.color.a <= 0.002f) continue;
-            if (item.graphic is Image img) DrawImage(ctx.draw, img, item);
+            if (item.color.a <= 0.002f || Hidden(i, item)) continue;
+            if (item.graphic is Image img) DrawImage(ctx.draw, img, item, i);
             else if (item.graphic is Label label) DrawLabel(ctx.draw, label, item, ctx.fonts);
         }
     }
 
+    /// <summary>
+    /// Whether an opaque panel drawn later covers every pixel the item could touch: its rect, grown by what may
+    /// stick out of it (a label's glyphs and shadow, an outline). Turned items are always drawn.
+    /// </summary>
+    bool Hidden(int index, in UiDrawItem item)
+    {
+        if (MathF.Abs(item.rotation) > 0.01f) return false;
+        var r = item.screenRect;
+        float grow = item.graphic switch
+        {
+            Label label => label.fontSize * item.pixelScale + 4f,
+            Image img => MathF.Max(1f, img.outlineWidth * item.pixelScale) + 1f,
+            _ => 0f,
+        };
+        return _covers.Hides(index, new Rectangle(r.x - grow, r.y - grow, r.width + 2f * grow, r.height + 2f * grow));
+    }
+
     // ---- images --------------------------------------------------------------------------------
 
-    void DrawImage(ScreenDraw draw, Image img, in UiDrawItem item)
+    void DrawImage(ScreenDraw draw, Image img, in UiDrawItem item, int index)
     {
         var color = RlSpace.ToRl(item.color);
         var r = item.screenRect;
@@ -86,7 +105,9 @@ internal sealed class WidgetRenderer : IDrawLayer, IDisposable
                     draw.Triangle(new Vector2(rect.X, rect.Y), new Vector2(rect.X, rect.Y + rect.Height), new Vector2(rect.X + rect.Width, rect.Y + rect.Height / 2f), color);
                     break;
                 default:
-                    draw.Rect(rect, color);
+                    // A dim or shade under a dialog's card: the card hides the middle.
+                    if (!clip && _covers.Overlaps(index, rect, out var core)) draw.RectAround(rect, core, color);
+                    else draw.Rect(rect, color);
                     break;
             }
             if (img.outlineWidth > 0f && img.outlineColor.a > 0f)
