@@ -43,18 +43,25 @@ public sealed class ScreenDraw : IDisposable
     }
 
     /// <summary>
-    /// The parts of <paramref name="r"/> outside <paramref name="hole"/>, as up to four rectangles that meet edge
-    /// to edge (the hole is left for something opaque drawn later); decides the flat shader as the whole would.
+    /// The parts of <paramref name="r"/> outside <paramref name="hole"/> (and outside <paramref name="second"/>, when
+    /// given), as rectangles that meet edge to edge: the holes are left for what is drawn there later. Decides the
+    /// flat shader as the whole rectangle would.
     /// </summary>
-    public void RectAround(Rectangle r, Rectangle hole, Color color)
+    public void RectAround(Rectangle r, Rectangle hole, Rectangle? second, Color color)
     {
         Shape(r.Width * r.Height);
         Span<Rectangle> pieces = stackalloc Rectangle[4];
+        Span<Rectangle> parts = stackalloc Rectangle[4];
         int n = Around(r, hole, pieces);
         for (int i = 0; i < n; i++)
         {
-            Raylib.DrawRectangleRec(pieces[i], color);
-            if (recording != null) Add(new ScreenCommand { shape = ScreenShape.Rect, rect = pieces[i], color = color });
+            int m = second is { } h ? Around(pieces[i], h, parts) : 1;
+            if (second == null) parts[0] = pieces[i];
+            for (int j = 0; j < m; j++)
+            {
+                Raylib.DrawRectangleRec(parts[j], color);
+                if (recording != null) Add(new ScreenCommand { shape = ScreenShape.Rect, rect = parts[j], color = color });
+            }
         }
     }
 
