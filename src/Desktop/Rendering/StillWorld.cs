@@ -32,6 +32,8 @@ internal sealed class StillWorld : IDisposable
     Ridgeline.Platform.Scenes.Scene? _scene;
     RenderTexture2D _picture;
     int _sameFrames;
+    /// <summary>The window's size when <see cref="TryReuse"/> chose the kept picture, for <see cref="Show"/>.</summary>
+    int _shownWidth, _shownHeight;
     bool _pictureKept, _recorded;
 
     /// <summary>Whether this frame's world was the kept picture rather than a pass.</summary>
@@ -41,9 +43,9 @@ internal sealed class StillWorld : IDisposable
     public long framesReused { get; private set; }
 
     /// <summary>
-    /// Called where the world pass would start, the screen cleared or not. True when the kept picture was put on
-    /// the screen instead: the caller skips the pass. Otherwise the caller draws the pass and then calls
-    /// <see cref="AfterPass"/>.
+    /// Called before the world pass is prepared. True when the kept picture is to be shown instead: the caller
+    /// skips the pass and puts it on the screen with <see cref="Show"/>. Otherwise the caller draws the pass and
+    /// then calls <see cref="AfterPass"/>.
     /// </summary>
     public bool TryReuse(GameRuntime runtime, Camera camera, DrawContext context, DrawLayerList worldLayers, int sceneryVersion)
     {
@@ -70,8 +72,8 @@ internal sealed class StillWorld : IDisposable
             _sameFrames++;
             return false;
         }
-        Rlgl.DrawRenderBatchActive();
-        Blit(_picture.Id, 0, width, height);
+        _shownWidth = width;
+        _shownHeight = height;
         reused = true;
         framesReused++;
         return true;
@@ -85,6 +87,13 @@ internal sealed class StillWorld : IDisposable
         _kept.Reserve(_renderers.Count);
         _now.Reserve(_renderers.Count);
         _renderers.Clear();
+    }
+
+    /// <summary>Puts the kept picture on the screen, on a frame <see cref="TryReuse"/> said it is to be shown.</summary>
+    public void Show()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Blit(_picture.Id, 0, _shownWidth, _shownHeight);
     }
 
     /// <summary>After a pass drawn on a frame <see cref="TryReuse"/> declined: keeps its picture once the record has settled.</summary>
