@@ -93,7 +93,8 @@ public partial class AI
                 speedAmt = runSpeed;
                 lastRunTime = Time.time;
             }
-            else if (Time.time > lastRunTime + 2f || speedAmt <= 0f) speedAmt = walkSpeed;
+            // One standing in the player's way walks off to its place even if it ran a moment ago.
+            else if (Time.time > lastRunTime + 2f || (!far && speedAmt <= 0f)) speedAmt = walkSpeed;
             if (initializeAnim) InitializeAnim();
             TravelToPoint(FollowSpot(p));
         }
@@ -108,7 +109,7 @@ public partial class AI
     static readonly float CosFollowBearing = MathF.Cos(FollowBearing * MathF.PI / 180f), SinFollowBearing = MathF.Sin(FollowBearing * MathF.PI / 180f);
 
     /// <summary>How far from the player a follower's place is: inside the arrival distance, clear of the player's body.</summary>
-    public float followGap => MathF.Max(0.8f * pickNextDestDist, PlayerSpace.BodyClearance + 0.4f);
+    float followGap => MathF.Max(0.8f * pickNextDestDist, PlayerSpace.BodyClearance + 0.4f);
 
     /// <summary>
     /// In the player's line of view and either still on its way or with the player walking toward it: a follower
@@ -133,7 +134,7 @@ public partial class AI
     /// the player's facing, so a follower never stands in front. The mirror place when that one is not walkable,
     /// then straight behind, then the player's own spot.
     /// </summary>
-    public Vector3 FollowSpot(Vector3 player)
+    Vector3 FollowSpot(Vector3 player)
     {
         var f = Flat(playerTransform!.forward);
         if (f == Vector2.Zero) f = Vector2.UnitY;
