@@ -84,8 +84,7 @@ public sealed class ScreenDraw : IDisposable
             if (second == null) parts[0] = pieces[i];
             for (int j = 0; j < m; j++)
             {
-                Raylib.DrawRectangleRec(parts[j], color);
-                if (recording != null) Add(new ScreenCommand { shape = ScreenShape.Rect, rect = parts[j], color = color });
+                Emit(new ScreenCommand { shape = ScreenShape.Rect, rect = parts[j], color = color });
             }
         }
     }
