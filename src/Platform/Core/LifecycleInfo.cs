@@ -17,6 +17,7 @@ internal sealed class LifecycleInfo
         hasFixedUpdate = Overrides(t, "FixedUpdate");
         hasStart = Overrides(t, "Start");
         Timing.MethodCache.Prepare(t);
+        MessageDispatch.Prepare(t);
     }
 
     public static LifecycleInfo For(Type t) => Cache.GetOrAdd(t, static k => new LifecycleInfo(k));
