@@ -22,6 +22,7 @@ public sealed class FontCache : IDisposable
     readonly List<int> _evict = new();
     static readonly int[] Codepoints = BuildCodepoints();
     int _frame, _lastClearOut = -FramesBetweenClearOuts;
+    bool _clearOutAsked;
 
     readonly string _regularPath, _boldPath;
 
@@ -66,8 +67,9 @@ public sealed class FontCache : IDisposable
     public void EndFrame()
     {
         _frame++;
-        if (_atlas.pageCount > 1 && _frame - _lastClearOut >= FramesBetweenClearOuts)
+        if (_clearOutAsked || (_atlas.pageCount > 1 && _frame - _lastClearOut >= FramesBetweenClearOuts))
         {
+            _clearOutAsked = false;
             _lastClearOut = _frame;
             _evict.Clear();
             foreach (var (key, entry) in _fonts)
@@ -88,6 +90,13 @@ public sealed class FontCache : IDisposable
             _fonts.Remove(key);
         }
     }
+
+    /// <summary>
+    /// Unloads every font on the shared texture at the end of this frame, as an overflow onto a second page does: a
+    /// new scene's sizes, loaded from the next frame on, then share one page instead of filling it up behind the
+    /// last scene's and overflowing in the middle of play.
+    /// </summary>
+    public void ClearOutAtEndOfFrame() => _clearOutAsked = true;
 
     void Unload(Font f)
     {

@@ -19,13 +19,17 @@ internal sealed class WidgetRenderer : IDrawLayer, IDisposable
     readonly Dictionary<string, Texture2D?> _sprites = new(StringComparer.Ordinal);
     readonly Dictionary<Picture, Texture2D?> _pictures = new(ReferenceEqualityComparer.Instance);
     readonly Vector2[] _star = new Vector2[10];
+    readonly WidgetWarmUp _warmUp;
     string _spriteFolder = "";
+
+    public WidgetRenderer() => _warmUp = new WidgetWarmUp(_layouts.GetOrCreateValue, name => Sprite(name));
 
     public void Draw(DrawContext ctx)
     {
         var ui = ctx.runtime.UI;
         ui.Layout();
         if (_spriteFolder.Length == 0) _spriteFolder = Path.Combine(ctx.runtime.App.contentPath, "sprites");
+        _warmUp.Before(ctx.runtime, ctx.fonts);
         var items = ui.drawItems;
         for (int i = 0; i < items.Length; i++)
         {
