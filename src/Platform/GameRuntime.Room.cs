@@ -13,18 +13,20 @@ public sealed partial class GameRuntime
     /// <summary>
     /// Run when a scene has been built: the systems' lists get room for every component of the scene that is not
     /// switched on yet (the characters of waves still to come, the copies a spawn point keeps, dialogs), so
-    /// switching those on in play grows no list. Systems the scene has nothing for are left unmade.
+    /// switching those on in play grows no list. Systems the scene has nothing for are left unmade. The scheduler gets
+    /// room for a routine for each of the scene's behaviours.
     /// </summary>
     internal void MakeRoomFor(Scene scene)
     {
         var renderers = new List<Renderer>();
         var colliders = new List<Collider>();
-        int groups = 0, agents = 0, animators = 0, markers = 0;
+        int groups = 0, agents = 0, animators = 0, markers = 0, behaviours = 0;
         foreach (var o in scene.objects)
         {
             if (o is null) continue;
             foreach (var c in o.components)
             {
+                if (c is Behaviour { _destroyed: false }) behaviours++;
                 if (c is not Behaviour { _enabledCalled: false, _destroyed: false } b) continue;
                 switch (b)
                 {
@@ -42,5 +44,6 @@ public sealed partial class GameRuntime
         if (agents > 0) Navigation.MakeRoom(agents);
         if (animators > 0) Animation.MakeRoom(animators);
         if (markers > 0) Radar.MakeRoom(markers);
+        Scheduler.MakeRoom(behaviours);
     }
 }

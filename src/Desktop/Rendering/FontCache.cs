@@ -19,7 +19,7 @@ public sealed class FontCache : IDisposable
     readonly ScreenAtlas _atlas = new();
     // Room for every size that is kept, so a size first drawn in the middle of play does not grow the table.
     readonly Dictionary<int, (Font font, int lastFrame)> _fonts = new(KeptFonts * 2);
-    readonly List<int> _evict = new();
+    readonly List<int> _evict = new(KeptFonts * 2);
     static readonly int[] Codepoints = BuildCodepoints();
     int _frame, _lastClearOut = -FramesBetweenClearOuts;
     bool _clearOutAsked;
@@ -67,10 +67,12 @@ public sealed class FontCache : IDisposable
     public void EndFrame()
     {
         _frame++;
-        if (_clearOutAsked || (_atlas.pageCount > 1 && _frame - _lastClearOut >= FramesBetweenClearOuts))
+        bool overflowed = _atlas.pageCount > 1 && _frame - _lastClearOut >= FramesBetweenClearOuts;
+        if (_clearOutAsked || overflowed)
         {
+            // An asked-for clear-out (a new scene) leaves the next overflow free to clear out at once.
+            if (overflowed) _lastClearOut = _frame;
             _clearOutAsked = false;
-            _lastClearOut = _frame;
             _evict.Clear();
             foreach (var (key, entry) in _fonts)
                 if (_atlas.Holds(entry.font)) _evict.Add(key);

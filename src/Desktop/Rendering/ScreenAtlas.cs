@@ -33,7 +33,7 @@ public sealed class ScreenAtlas : IDisposable
 
     readonly List<Page> _pages = new();
     // Pages given up, kept for the next overflow: sizes coming and going in play then make no objects.
-    readonly Stack<Page> _spare = new();
+    readonly Stack<Page> _spare = new(4);
 
     public int pageCount => _pages.Count;
 

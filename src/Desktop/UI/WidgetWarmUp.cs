@@ -7,12 +7,17 @@ namespace Ridgeline.Desktop.UI;
 
 /// <summary>
 /// What drawing a scene's widgets needs made the first time each is shown, made as the scene opens instead: every
-/// label's layouts and its font at the size its canvas shows it, and every sprite's texture, for the widgets shown
-/// now and those waiting (the result dialogs, banners and notices). A dialog that opens in the middle of play then
-/// draws without allocating and without the pause of loading a font.
+/// label's layout with room for its text at the size its canvas shows it, spare layouts for the sizes an animation
+/// passes through, and every sprite's texture, for the widgets shown now and those waiting (the result dialogs,
+/// banners and notices). A dialog that opens in the middle of play then draws without allocating. Fonts are left
+/// to load as their sizes are first drawn, which allocates nothing: loading every waiting size at once would
+/// overflow the shared texture's page and have it cleared out in the middle of play.
 /// </summary>
 internal sealed class WidgetWarmUp(Func<Label, LabelLayouts> layouts, Action<string> sprite)
 {
+    /// <summary>Layouts kept ready for labels drawn at a new size in play: a popping banner or figure takes a few sizes.</summary>
+    const int SpareLayouts = 48;
+
     readonly List<Label> _labels = new();
     readonly List<Image> _images = new();
     object? _scene;
@@ -40,7 +45,7 @@ internal sealed class WidgetWarmUp(Func<Label, LabelLayouts> layouts, Action<str
             float scale = label.GetComponentInParent<Canvas>()?.ScaleFor(screen.width, screen.height) ?? 1f;
             int px = Math.Max(6, (int)MathF.Round(label.fontSize * scale));
             float width = (label.GetComponent<WidgetRect>()?.rectSize.X ?? 0f) * scale;
-            layouts(label).For(label, px, width, fonts);
+            layouts(label).Prepare(label, px, width);
         }
         _images.Clear();
         SceneObject.FindObjectsOfType(_images, includeInactive: true);
@@ -48,5 +53,6 @@ internal sealed class WidgetWarmUp(Func<Label, LabelLayouts> layouts, Action<str
             if (image.sprite.Length > 0) sprite(image.sprite);
         _labels.Clear();
         _images.Clear();
+        LabelLayouts.Stock(SpareLayouts);
     }
 }

@@ -21,6 +21,7 @@ public sealed class PrefsStore
 {
     const string Format = "ridgeline-store";
     const int FormatVersion = 1;
+    const int RoomForNew = 64;
 
     enum Kind : byte { Int, Float, Text }
 
@@ -47,12 +48,27 @@ public sealed class PrefsStore
         _path = path;
         _files = files ?? DiskStoreFiles.Instance;
         _bySpan = _entries.GetAlternateLookup<ReadOnlySpan<char>>();
-        if (path == null) return;
+        if (path == null)
+        {
+            LeaveRoom();
+            return;
+        }
         _dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
         // A name of this process's own, so two games sharing a folder never write into one temporary file.
         _tmp = $"{path}.{Environment.ProcessId}.tmp";
         Load(path);
+        LeaveRoom();
         if (problem == null) Probe(path);
+    }
+
+    /// <summary>
+    /// Room for the entries a run adds (a level's stars, time and status the first time it is completed), so adding
+    /// one grows neither the table nor a save's lists: only its key is made.
+    /// </summary>
+    void LeaveRoom()
+    {
+        _entries.EnsureCapacity(_entries.Count + RoomForNew);
+        _sorted.Capacity = Math.Max(_sorted.Capacity, _entries.Count + RoomForNew);
     }
 
     public string? path => _path;
@@ -131,6 +147,7 @@ public sealed class PrefsStore
         try
         {
             Parse(snapshot, store._entries);
+            store.LeaveRoom();
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or DecoderFallbackException or FormatException or ArgumentException)
         {
