@@ -14,7 +14,7 @@ namespace Ridgeline.Game.Shooter;
 /// with the ground the figure covers, so the legs swing at its speed and stand still when it stops. Angles
 /// are degrees; a negative pitch swings a hanging limb forward.
 /// </summary>
-public sealed class FigurePoser : Behaviour, IPoseDriver, IAnimatorWatcher
+public sealed class FigurePoser : Behaviour, IPoseDriver, IAnimatorWatcher, IPlacementWatcher
 {
     public Animator? animator;
     public NpcHealth? health;
@@ -79,22 +79,24 @@ public sealed class FigurePoser : Behaviour, IPoseDriver, IAnimatorWatcher
         gun ??= GetComponentInParent<NpcGun>();
     }
 
+    public FigurePoser() => _watch = new PlacementWatch(this);
+
     protected override void LateUpdate()
     {
+        var clock = GameRuntime.Current.Clock;
+        // Woken during this frame's late updates after its rest counted this frame: posed in full from the next.
+        if (_posedFrame == clock.frameCount) return;
         if (_asleep)
         {
-            if (_root!.version == _rootVersion)
+            // At rest and looked at since the last frame (drawn, most likely): the pose waits for the next look again.
+            // Not looked at, it leaves the late updates until something wakes it or looks at it.
+            if (_lookedAtAsleep)
             {
-                // At rest: this frame is worked out when something looks at the pose, or with the next batch.
-                if (++_pending >= BatchFrames) CatchUp();
-                if (_lookedAtAsleep)
-                {
-                    _lookedAtAsleep = false;
-                    transform.DeferPose(this);
-                }
-                return;
+                _lookedAtAsleep = false;
+                transform.DeferPose(this);
             }
-            Wake(); // the character was moved (or something above it was): posed in full from this frame on
+            else Rest(BatchFrames);
+            return;
         }
         int state = IdleHash;
         float t = 0f;
@@ -108,6 +110,7 @@ public sealed class FigurePoser : Behaviour, IPoseDriver, IAnimatorWatcher
         var feet = (animator != null ? animator.transform : transform).position;
         bool stood = _feetSeen && feet == _lastFeet;
         Pose(state, t, dt, feet);
+        _posedFrame = clock.frameCount;
 
         // The joints are set when something looks at them (a draw, a cast reaching the hit zones, a read of a
         // joint), not here: a figure nobody sees or shoots at costs only the easing above.
@@ -118,18 +121,19 @@ public sealed class FigurePoser : Behaviour, IPoseDriver, IAnimatorWatcher
 
     // ---- at rest ------------------------------------------------------------------------------------
     // A figure standing in its idle loop (or lying dead) on feet that do not move poses itself from the frame
-    // times and the animator's time alone, so it sleeps: its frames are not worked out each frame but replayed, with the same
-    // arithmetic, when something looks at the pose or every BatchFrames frames. Anything else that could change
-    // the pose wakes it first: the animator changing (a parameter, the state, its speed), the character being
-    // moved (its transform's version), dying or coming back, a new stance, being switched off.
+    // times and the animator's time alone, so it sleeps: it leaves the late updates, and its frames are replayed,
+    // with the same arithmetic, when something looks at the pose or every BatchFrames frames (the clock remembers
+    // the frame times that long). Anything else that could change the pose wakes it first: the animator changing
+    // (a parameter, the state, its speed), the character or anything above it being moved (an origin shift
+    // included), dying or coming back, a new stance, being switched off. Nothing is checked each frame.
 
     const int BatchFrames = 240;
     bool _asleep, _lookedAtAsleep;
     internal bool asleep => _asleep;
-    Transform? _root;
-    int _rootVersion, _restState;
-    // The last frame worked out, the frames since, and the animator's unwrapped time as of that frame.
-    int _posedFrame, _pending;
+    PlacementWatch _watch;
+    int _restState;
+    // The last frame worked out (a full pose or a replayed one), and the animator's unwrapped time as of that frame.
+    int _posedFrame = -1;
     double _posedTime;
 
     void Sleep(Vector3 feet, int state)
@@ -137,14 +141,12 @@ public sealed class FigurePoser : Behaviour, IPoseDriver, IAnimatorWatcher
         _asleep = true;
         _restState = state;
         _lookedAtAsleep = false;
-        _root = animator!.transform;
-        _rootVersion = _root.version;
-        _posedFrame = GameRuntime.Current.Clock.frameCount;
-        _pending = 0;
-        _posedTime = animator.unwrappedTime;
+        _posedTime = animator!.unwrappedTime;
         _lastFeet = feet;
+        _watch.Start(animator.transform);
         animator.watcher = this;
         if (health != null) health.restingFigure = this;
+        Rest(BatchFrames);
     }
 
     /// <summary>Works out the frames skipped so far and poses every frame from the next on.</summary>
@@ -153,26 +155,30 @@ public sealed class FigurePoser : Behaviour, IPoseDriver, IAnimatorWatcher
         if (!_asleep) return;
         CatchUp();
         _asleep = false;
+        _watch.Stop();
+        EndRest();
         if (animator != null && ReferenceEquals(animator.watcher, this)) animator.watcher = null;
         if (health != null && ReferenceEquals(health.restingFigure, this)) health.restingFigure = null;
     }
 
     void IAnimatorWatcher.AnimatorChanging(Animator changed) => Wake();
+    void IPlacementWatcher.PlacementChanged(Transform changed) => Wake();
+    protected override void RestTick() => CatchUp();
 
-    /// <summary>The frames since the last one worked out, as the full pass would have worked them out.</summary>
+    /// <summary>The frames since the last one worked out, up to the last whose late updates have begun, as the full pass would have worked them out.</summary>
     void CatchUp()
     {
-        if (_pending == 0) return;
         var clock = GameRuntime.Current.Clock;
+        int last = clock.lateUpdateFrame;
+        if (_posedFrame >= last) return;
         var a = animator!;
-        for (int k = 1; k <= _pending; k++)
+        for (int f = _posedFrame + 1; f <= last; f++)
         {
-            var (dt, unscaled) = clock.DeltaTimeOfFrame(_posedFrame + k);
+            var (dt, unscaled) = clock.DeltaTimeOfFrame(f);
             _posedTime = a.TimeAfterStep(_posedTime, dt, unscaled);
             Pose(_restState, a.NormalizedTimeAt(_posedTime), dt, _lastFeet);
         }
-        _posedFrame += _pending;
-        _pending = 0;
+        _posedFrame = last;
     }
 
     /// <summary>One frame of the figure: the ground covered, the state's target pose, the easing toward it.</summary>
@@ -284,9 +290,10 @@ public sealed class FigurePoser : Behaviour, IPoseDriver, IAnimatorWatcher
     {
         if (_asleep)
         {
-            // Looked at while at rest: up to date first, and set again the next frame it changes.
+            // Looked at while at rest: up to date first, and back in the late updates to wait for the next look.
             CatchUp();
             _lookedAtAsleep = true;
+            EndRest();
         }
         if (hips != null && (_hipsDrop != _appliedHipsDrop || _hipsPitch != _applied[HipsJoint].X))
         {
@@ -333,8 +340,8 @@ public sealed class FigurePoser : Behaviour, IPoseDriver, IAnimatorWatcher
     {
         _jointsMarked = false;
         _asleep = _lookedAtAsleep = false;
-        _root = null;
-        _pending = 0;
+        _watch = new PlacementWatch(this);
+        _posedFrame = -1;
     }
 
     /// <summary>The horizontal speed of the character's feet (its root), smoothed; a jump of metres in one frame is a teleport, not a step.</summary>

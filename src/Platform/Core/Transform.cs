@@ -65,8 +65,9 @@ public sealed class Transform : Component
     /// <summary>Waiting in the physics world's list of moved transforms.</summary>
     internal bool _physicsQueued;
     internal Physics.PhysicsWorld? _physics;
-    /// <summary>Told of every change of this transform's own values or parent (see <see cref="IPlacementWatcher"/>).</summary>
-    internal IPlacementWatcher? _placementWatcher;
+    /// <summary>The watches on this transform (see <see cref="PlacementWatch"/>), and how many there are here and below.</summary>
+    internal PlacementWatch? _firstWatch;
+    internal int _watchesBelow;
 
     public Transform? parent
     {
@@ -334,8 +335,11 @@ public sealed class Transform : Component
         PoseNow();
         if (_colliderCount > 0) _physics?.ColliderCountMoved(this, newParent);
         _parent?._children.Remove(this);
+        // The watches here and below now count under the new chain (the change below then fires them).
+        for (var p = _parent; p is not null && _watchesBelow > 0; p = p._parent) p._watchesBelow -= _watchesBelow;
         _parent = newParent;
         newParent?._children.Add(this);
+        for (var p = newParent; p is not null && _watchesBelow > 0; p = p._parent) p._watchesBelow += _watchesBelow;
         // Under the new chain the sum must still grow, for this transform and everything below it.
         _ownVersion = oldVersion - (newParent?.version ?? 0);
         gameObject.OnParentChanged();
@@ -392,7 +396,7 @@ public sealed class Transform : Component
     {
         _ownVersion++;
         if (_colliderCount > 0) _physics?.TransformMoved(this);
-        _placementWatcher?.PlacementChanged(this);
+        if (_watchesBelow > 0) PlacementWatch.Fire(this);
     }
 
     static Vector3 SafeDivide(Vector3 v, Vector3 s)
