@@ -32,8 +32,8 @@ namespace Ridgeline.Bench;
 /// alternate long rounds; each row gives the median of the rounds' differences and their spread, and the empty
 /// scene's own spread from round to round is the noise a difference is read against.
 /// Run: <c>dotnet run -c Release --project bench/Ridgeline.Bench -- npc-scale</c>
-/// (add the counts to run others, e.g. <c>-- npc-scale 50 800</c>; <c>-- npc-scale standing 50 800</c> for the
-/// standing rows only).
+/// (add the counts to run others, e.g. <c>-- npc-scale 50 800</c>; <c>-- npc-scale standing 50 800</c> or
+/// <c>-- npc-scale fighting 800 2000</c> for one half only).
 /// </summary>
 public static class NpcScaleRun
 {
@@ -41,18 +41,21 @@ public static class NpcScaleRun
     const int FramesPerRound = 120, Rounds = 7;
     // The empty scene costs about ten microseconds a frame and standing characters little more: long rounds, many of them.
     const int QuietFramesPerRound = 3000, QuietRounds = 15;
+    // The runtime recompiles hot code in stages for a while (the work at rest runs in bursts, and tiers up late):
+    // rounds of each scene in turn, untimed, until the standing scene's last few agree, before those measured.
+    const int QuietWarmRounds = 4, QuietWarmRoundsAtMost = 40;
 
     public static int Run(string[] args)
     {
-        bool standingOnly = args.Length > 0 && args[0] == "standing";
-        if (standingOnly) args = args[1..];
+        bool standingOnly = args.Length > 0 && args[0] == "standing", fightingOnly = args.Length > 0 && args[0] == "fighting";
+        if (standingOnly || fightingOnly) args = args[1..];
         var counts = args.Length > 0 ? args.Select(int.Parse).ToArray() : new[] { 50, 200, 800, 2000 };
         Console.WriteLine($"Characters at scale: the valley, the player, three sides, {Frame * 1000f:0.##} ms frames after {WarmupSeconds:0} s, one thread");
         // The first scene of the process runs partly on code the runtime has not optimised yet: one to warm up.
         using (var warm = new BenchScene(0, standing: false)) warm.Round(FramesPerRound * Rounds);
         var phases = new List<string>();
         if (!standingOnly) Fighting(counts, phases);
-        Standing(counts, phases);
+        if (!fightingOnly) Standing(counts, phases);
         Console.WriteLine("ms per frame by step of the frame:");
         foreach (var line in phases) Console.WriteLine(line);
         return 0;
@@ -86,8 +89,11 @@ public static class NpcScaleRun
 
     static void Standing(int[] counts, List<string> phases)
     {
+        // The work of characters at rest comes in bursts, and the runtime optimises it late: a crowd stands a while first.
+        using (var warm = new BenchScene(200, standing: true))
+            for (int r = 0; r < 8; r++) warm.Round(QuietFramesPerRound);
         using var empty = new BenchScene(0, standing: false);
-        Console.WriteLine($"Standing (behaviour off), beside the empty scene: {QuietRounds} rounds of {QuietFramesPerRound} frames of each in turn");
+        Console.WriteLine($"Standing (behaviour off), beside the empty scene: {QuietRounds} rounds of {QuietFramesPerRound} frames of each in turn, after untimed ones until three agree");
         Console.WriteLine($"{"characters",10} {"empty µs",9} {"noise µs",9} {"µs/frame",9} {"above µs",9} {"spread µs",10} {"ns/char",8} {"per-char vs first",18} {"bytes/frame",12}");
         double first = 0;
         foreach (int n in counts)
@@ -97,6 +103,12 @@ public static class NpcScaleRun
             var sceneUs = new List<double>();
             var above = new List<double>();
             long bytes = 0;
+            var warm = new List<double>();
+            while (warm.Count < QuietWarmRoundsAtMost && (warm.Count < QuietWarmRounds || !Settled(warm)))
+            {
+                empty.Round(QuietFramesPerRound);
+                warm.Add(s.Round(QuietFramesPerRound).ms);
+            }
             for (int r = 0; r < QuietRounds; r++)
             {
                 // Alternating which goes first, so a drift of the machine's speed within a pair falls on both alike.
@@ -117,17 +129,27 @@ public static class NpcScaleRun
                 sceneUs.Add(t * 1000.0);
                 above.Add((t - e) * 1000.0);
             }
+            if (Environment.GetEnvironmentVariable("RIDGELINE_BENCH_ROUNDS") == "1")
+                Console.WriteLine($"rounds of {n}: " + string.Join(" ", sceneUs.Zip(emptyUs, (x, y) => $"{x:0.0}/{y:0.0}")));
             double eMed = Median(emptyUs), aMed = Median(above);
             // The noise: how far the empty scene's rounds stray from their median (the median of those distances).
             double noise = Median(emptyUs.Select(x => Math.Abs(x - eMed)).ToList());
             double spread = Quantile(above, 0.75) - Quantile(above, 0.25);
             double perChar = aMed * 1000.0 / n;
             if (first == 0) first = perChar;
+            Console.Write(warm.Count >= QuietWarmRoundsAtMost ? "(unsettled) " : "");
             Console.WriteLine($"{n,10} {eMed,9:0.00} {noise,9:0.00} {Median(sceneUs),9:0.00} {aMed,9:0.00} {spread,10:0.00} {perChar,8:0.0} {(first > 0 ? perChar / first : 1.0),17:0.00}× {bytes / (double)(QuietRounds * QuietFramesPerRound),12:0}");
-            phases.Add($"standing {n,5}: {s.Phases(FramesPerRound)}");
+            phases.Add($"standing {n,5}: {s.AtRest()}; {s.Phases(FramesPerRound)}");
         }
         Console.WriteLine("above µs is the median over the rounds of the standing scene's frame time less the empty scene's in the same pair of rounds;");
         Console.WriteLine("spread µs is the range of the middle half of those differences; noise µs is the median distance of the empty scene's rounds from their median.");
+    }
+
+    /// <summary>The last three rounds within 4 % of each other.</summary>
+    static bool Settled(List<double> rounds)
+    {
+        var last = rounds.Skip(rounds.Count - 3).ToList();
+        return last.Max() <= last.Min() * 1.04;
     }
 
     static double Median(List<double> xs) => Quantile(xs, 0.5);
@@ -198,6 +220,13 @@ public static class NpcScaleRun
                 }
             }
             _rt.RunFor(WarmupSeconds, Frame);
+        }
+
+        /// <summary>How many of the characters' figures and agents are at rest (left out of the frames until woken).</summary>
+        public string AtRest()
+        {
+            int figures = _npcs.Count(a => a.GetComponentInChildren<FigurePoser>() is { asleep: true, resting: true });
+            return $"{figures}/{_npcs.Count} figures at rest, {_rt.Navigation.sleepingCount}/{_rt.Navigation.agentCount} agents asleep";
         }
 
         public double fighting => _npcs.Count(a => a.target != null) / (double)Math.Max(1, _npcs.Count);

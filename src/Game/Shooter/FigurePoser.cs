@@ -89,13 +89,15 @@ public sealed class FigurePoser : Behaviour, IPoseDriver, IAnimatorWatcher, IPla
         if (_asleep)
         {
             // At rest and looked at since the last frame (drawn, most likely): the pose waits for the next look again.
-            // Not looked at, it leaves the late updates until something wakes it or looks at it.
+            // Not looked at for a while, it leaves the late updates until something wakes it or looks at it (one
+            // woken again and again, say in a fight, stays in them).
             if (_lookedAtAsleep)
             {
                 _lookedAtAsleep = false;
+                _unseenFrames = 0;
                 transform.DeferPose(this);
             }
-            else Rest(BatchFrames);
+            else if (++_unseenFrames >= LeaveAfterFrames) Rest(BatchFrames);
             return;
         }
         int state = IdleHash;
@@ -109,7 +111,7 @@ public sealed class FigurePoser : Behaviour, IPoseDriver, IAnimatorWatcher, IPla
         float dt = Time.deltaTime;
         var feet = (animator != null ? animator.transform : transform).position;
         bool stood = _feetSeen && feet == _lastFeet;
-        Pose(state, t, dt, feet);
+        Pose(state, t, dt, feet, Rates.Of(dt, blendSpeed));
         _posedFrame = clock.frameCount;
 
         // The joints are set when something looks at them (a draw, a cast reaching the hit zones, a read of a
@@ -121,13 +123,16 @@ public sealed class FigurePoser : Behaviour, IPoseDriver, IAnimatorWatcher, IPla
 
     // ---- at rest ------------------------------------------------------------------------------------
     // A figure standing in its idle loop (or lying dead) on feet that do not move poses itself from the frame
-    // times and the animator's time alone, so it sleeps: it leaves the late updates, and its frames are replayed,
-    // with the same arithmetic, when something looks at the pose or every BatchFrames frames (the clock remembers
-    // the frame times that long). Anything else that could change the pose wakes it first: the animator changing
-    // (a parameter, the state, its speed), the character or anything above it being moved (an origin shift
-    // included), dying or coming back, a new stance, being switched off. Nothing is checked each frame.
+    // times and the animator's time alone, so it sleeps: its frames are replayed, with the same arithmetic, when
+    // something looks at the pose or every BatchFrames frames (the clock remembers the frame times that long).
+    // After LeaveAfterFrames frames asleep and unseen it leaves the late updates too, so a figure woken again and
+    // again (in a fight) does not come and go from them. Anything else that could change the pose wakes it first:
+    // the animator changing (a parameter, the state, its speed), the character or anything above it being moved
+    // (an origin shift included), dying or coming back, a new stance, being switched off. Nothing is checked each
+    // frame.
 
-    const int BatchFrames = 240;
+    const int BatchFrames = 240, LeaveAfterFrames = 30;
+    int _unseenFrames;
     bool _asleep, _lookedAtAsleep;
     internal bool asleep => _asleep;
     PlacementWatch _watch;
@@ -146,7 +151,7 @@ public sealed class FigurePoser : Behaviour, IPoseDriver, IAnimatorWatcher, IPla
         _watch.Start(animator.transform);
         animator.watcher = this;
         if (health != null) health.restingFigure = this;
-        Rest(BatchFrames);
+        _unseenFrames = 0;
     }
 
     /// <summary>Works out the frames skipped so far and poses every frame from the next on.</summary>
@@ -172,19 +177,37 @@ public sealed class FigurePoser : Behaviour, IPoseDriver, IAnimatorWatcher, IPla
         int last = clock.lateUpdateFrame;
         if (_posedFrame >= last) return;
         var a = animator!;
+        var rates = Rates.Of(clock.DeltaTimeOfFrame(_posedFrame + 1).deltaTime, blendSpeed);
         for (int f = _posedFrame + 1; f <= last; f++)
         {
             var (dt, unscaled) = clock.DeltaTimeOfFrame(f);
+            // Frames mostly come one length after another: their easing rates are worked out once for the run.
+            if (dt != rates.dt) rates = Rates.Of(dt, blendSpeed);
             _posedTime = a.TimeAfterStep(_posedTime, dt, unscaled);
-            Pose(_restState, a.NormalizedTimeAt(_posedTime), dt, _lastFeet);
+            Pose(_restState, a.NormalizedTimeAt(_posedTime), dt, _lastFeet, rates);
         }
         _posedFrame = last;
     }
 
-    /// <summary>One frame of the figure: the ground covered, the state's target pose, the easing toward it.</summary>
-    void Pose(int state, float t, float dt, Vector3 feet)
+    /// <summary>How far a frame of <see cref="dt"/> eases the joints toward their targets and the ground speed toward the feet's.</summary>
+    readonly struct Rates
     {
-        TrackGround(dt, feet);
+        public readonly float dt, joints, ground;
+
+        Rates(float dt, float blendSpeed)
+        {
+            this.dt = dt;
+            joints = 1f - MathF.Exp(-blendSpeed * dt);
+            ground = 1f - MathF.Exp(-10f * dt);
+        }
+
+        public static Rates Of(float dt, float blendSpeed) => new(dt, blendSpeed);
+    }
+
+    /// <summary>One frame of the figure: the ground covered, the state's target pose, the easing toward it.</summary>
+    void Pose(int state, float t, float dt, Vector3 feet, in Rates rates)
+    {
+        TrackGround(dt, feet, rates.ground);
         // A step cycle follows the ground covered; standing in a walk or run state the legs come together.
         float stride = 1f;
         if (state == WalkHash || state == RunHash)
@@ -275,7 +298,7 @@ public sealed class FigurePoser : Behaviour, IPoseDriver, IAnimatorWatcher, IPla
             weaponP = -84f;
         }
 
-        float k2 = 1f - MathF.Exp(-blendSpeed * dt);
+        float k2 = rates.joints;
         Ease(ref _hipsPitch, hipsP, k2);
         Ease(ref _torsoPitch, bodyP, k2); Ease(ref _headPitch, headP, k2); Ease(ref _hipsDrop, drop, k2);
         Ease(ref _armLPitch, armL, k2); Ease(ref _armRPitch, armR, k2); Ease(ref _foreLPitch, foreL, k2); Ease(ref _foreRPitch, foreR, k2);
@@ -345,14 +368,14 @@ public sealed class FigurePoser : Behaviour, IPoseDriver, IAnimatorWatcher, IPla
     }
 
     /// <summary>The horizontal speed of the character's feet (its root), smoothed; a jump of metres in one frame is a teleport, not a step.</summary>
-    void TrackGround(float dt, Vector3 feet)
+    void TrackGround(float dt, Vector3 feet, float rate)
     {
         if (_feetSeen && dt > 0f)
         {
             var d = feet - _lastFeet;
             d.Y = 0f;
             float moved = d.Length();
-            if (moved < 3f) _groundSpeed += (moved / dt - _groundSpeed) * (1f - MathF.Exp(-10f * dt));
+            if (moved < 3f) _groundSpeed += (moved / dt - _groundSpeed) * rate;
         }
         _lastFeet = feet;
         _feetSeen = true;

@@ -45,7 +45,8 @@ public abstract class Behaviour : Component
     /// <summary>
     /// Leaves Update, LateUpdate and FixedUpdate while staying enabled, until <see cref="EndRest"/> or until it is
     /// switched off; meanwhile <see cref="RestTick"/> runs once every <paramref name="tickEvery"/> frames, just
-    /// before the late updates. For a behaviour whose frames would change nothing until something it hears of
+    /// before the late updates (the first within that many frames: a crowd coming to rest at once has its ticks
+    /// spread over them instead of all in one frame). For a behaviour whose frames would change nothing until something it hears of
     /// changes: at rest it costs nothing a frame, however many there are. Nothing while switched off.
     /// </summary>
     protected void Rest(int tickEvery) => Runtime.Objects.Rest(this, tickEvery);

@@ -6,6 +6,6 @@ namespace Ridgeline.Platform.Core;
 /// </summary>
 public interface IPlacementWatcher
 {
-    /// <summary><paramref name="changed"/> (the watched transform or one above it) changed its position, rotation, scale or parent; the watch has ended.</summary>
+    /// <summary><paramref name="changed"/> (the watched transform or one above it) changed so that the watched one may stand elsewhere; the watch has ended.</summary>
     void PlacementChanged(Transform changed);
 }

@@ -136,8 +136,11 @@ internal sealed class ObjectRegistry
         _updates.Remove(b);
         _lates.Remove(b);
         _fixeds.Remove(b);
-        _rests.Add(b, _runtime.Clock.frameCount + b._restEvery);
+        // A crowd coming to rest together would tick together, all in one frame: their first ticks are spread over the spacing.
+        _rests.Add(b, _runtime.Clock.frameCount + 1 + (int)(_restSpread++ % (uint)b._restEvery));
     }
+
+    uint _restSpread;
 
     public void EndRest(Behaviour b)
     {

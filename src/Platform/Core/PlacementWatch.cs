@@ -1,11 +1,13 @@
 namespace Ridgeline.Platform.Core;
 
 /// <summary>
-/// One watcher's watch on one transform: it fires once, the first time the transform or any transform above it
-/// is moved, turned, scaled or re-parented (an origin shift moving the scene's roots included), and then ends.
-/// Nothing is polled: a change walks down from the changed transform only along the branches that hold watches,
-/// so a crowd at rest costs nothing a frame and a change costs the watches it reaches. The owner keeps its watch
-/// object and starts it again at each rest, so watching allocates nothing.
+/// One watcher's watch on where one transform stands: it fires once, the first time the transform's position or
+/// parent changes or anything above it is moved, turned, scaled or re-parented (an origin shift moving the scene's
+/// roots included), and then ends. Turning or scaling the watched transform itself leaves where it stands alone and
+/// does not fire it (a character turning on the spot keeps its rest). Nothing is polled: a change walks down from
+/// the changed transform only along the branches that hold watches, so a crowd at rest costs nothing a frame and a
+/// change costs the watches it reaches. The owner keeps its watch object and starts it again at each rest, so
+/// watching allocates nothing.
 /// </summary>
 public sealed class PlacementWatch
 {
@@ -49,13 +51,21 @@ public sealed class PlacementWatch
         for (var p = t; p is not null; p = p.parent) p._watchesBelow--;
     }
 
-    /// <summary>Ends every watch on <paramref name="changed"/> and below it, then tells their owners.</summary>
-    internal static void Fire(Transform changed)
+    /// <summary>
+    /// Ends the watches below <paramref name="changed"/>, and those on it when it <paramref name="moved"/>, then tells
+    /// their owners.
+    /// </summary>
+    internal static void Fire(Transform changed, bool moved)
     {
         var fired = _fired ??= new List<PlacementWatch>();
         // An owner told may move something in turn: each firing keeps to its own part of the list.
         int from = fired.Count;
-        Collect(changed, fired);
+        if (moved)
+            for (var w = changed._firstWatch; w != null; w = w._next) fired.Add(w);
+        var children = changed.children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i]._watchesBelow > 0) Collect(children[i], fired);
+        if (fired.Count == from) return;
         for (int i = from; i < fired.Count; i++) fired[i].Stop();
         try
         {

@@ -93,7 +93,7 @@ public sealed class Transform : Component
     public Vector3 localPosition
     {
         get { PoseNow(); return _localPosition; }
-        set => SetLocal(ref _localPosition, value);
+        set => SetLocal(ref _localPosition, value, moved: true);
     }
     public Quaternion localRotation
     {
@@ -104,21 +104,21 @@ public sealed class Transform : Component
             var q = Quaternion.Normalize(value);
             if (q == _localRotation) return;
             _localRotation = q;
-            Touch();
+            Touch(moved: false);
         }
     }
     public Vector3 localScale
     {
         get { PoseNow(); return _localScale; }
-        set => SetLocal(ref _localScale, value);
+        set => SetLocal(ref _localScale, value, moved: false);
     }
 
-    void SetLocal(ref Vector3 field, Vector3 value)
+    void SetLocal(ref Vector3 field, Vector3 value, bool moved)
     {
         PoseNow();
         if (value == field) return;
         field = value;
-        Touch();
+        Touch(moved);
     }
 
     public Vector3 localEulerAngles
@@ -350,7 +350,7 @@ public sealed class Transform : Component
             _localPosition = newParent is null ? wp : newParent.InverseTransformPoint(wp);
             _localScale = newParent is null ? ws : SafeDivide(ws, newParent.lossyScale);
         }
-        Touch();
+        Touch(moved: true);
         if (_colliderCount > 0) _physics?.Reparented(this);
         gameObject.OnHierarchyActiveMaybeChanged(wasActive);
     }
@@ -392,11 +392,12 @@ public sealed class Transform : Component
 
     internal List<Transform> children => _children;
 
-    void Touch()
+    /// <summary>A change of this transform's own values; <paramref name="moved"/> when its position (or parent) changed, not only its turn or scale.</summary>
+    void Touch(bool moved)
     {
         _ownVersion++;
         if (_colliderCount > 0) _physics?.TransformMoved(this);
-        if (_watchesBelow > 0) PlacementWatch.Fire(this);
+        if (_watchesBelow > 0) PlacementWatch.Fire(this, moved);
     }
 
     static Vector3 SafeDivide(Vector3 v, Vector3 s)

@@ -239,6 +239,8 @@ public sealed class NavAgent : Behaviour, ISlotted, IPlacementWatcher
                 _warnedOff = true;
                 Log.Warning($"NavAgent on '{name}' is not on the walkable map; it stays where it is.");
             }
+            // Off the map it does nothing until it is moved or the map changes, each of which wakes it.
+            nav.Sleep(this);
             return;
         }
         _warnedOff = false;

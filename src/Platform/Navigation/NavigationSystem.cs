@@ -14,7 +14,8 @@ namespace Ridgeline.Platform.Navigation;
 /// reads, until something its rest depends on changes. What wakes it: its transform or one above it changing
 /// (it watches them, see <see cref="PlacementWatch"/>), one of its settings or its path changing, a walking
 /// agent coming within its reach, and the map, the on-map distance or (for one stopped on a path) the step
-/// length changing. Two standing agents that overlap by less than a step can move them sleep too: their pushes
+/// length changing. An agent off the map sleeps as well: it stays where it is until moved or given a new map.
+/// Two standing agents that overlap by less than a step can move them sleep too: their pushes
 /// move nothing, and stay the same while both stand. So a crowd standing still costs next to nothing however
 /// large, and a woken agent is stepped exactly as if it had never slept.
 /// </summary>

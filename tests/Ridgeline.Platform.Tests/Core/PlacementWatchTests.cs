@@ -13,13 +13,14 @@ public sealed class PlacementWatchTests : IDisposable
 
     /// <summary>
     /// root → mid → watched → child, a sibling beside watched, and another root; the watch is on watched. Each change
-    /// either fires it (once, however often repeated) or leaves it running.
+    /// either fires it (once, however often repeated) or leaves it running: whatever may move where watched stands
+    /// fires it, and nothing else does.
     /// </summary>
     [Theory]
     [InlineData("watched moved", true)]
-    [InlineData("watched turned", true)]
-    [InlineData("watched scaled", true)]
     [InlineData("its parent moved", true)]
+    [InlineData("its parent turned", true)]
+    [InlineData("its parent scaled", true)]
     [InlineData("its root moved", true)]
     [InlineData("watched moved to the other root", true)]
     [InlineData("its parent moved to the other root", true)]
@@ -27,7 +28,9 @@ public sealed class PlacementWatchTests : IDisposable
     [InlineData("a sibling moved", false)]
     [InlineData("the other root moved", false)]
     [InlineData("watched given the position it has", false)]
-    public void A_watch_fires_once_for_a_change_at_or_above_its_transform_and_for_nothing_else(string change, bool fires)
+    [InlineData("watched turned on the spot", false)]
+    [InlineData("watched scaled", false)]
+    public void A_watch_fires_once_for_a_change_that_may_move_its_transform_and_for_nothing_else(string change, bool fires)
     {
         var root = new SceneObject("root").transform;
         var mid = new SceneObject("mid", true, root).transform;
@@ -43,9 +46,11 @@ public sealed class PlacementWatchTests : IDisposable
             switch (change)
             {
                 case "watched moved": watched.position += Vector3.UnitX; break;
-                case "watched turned": watched.Rotate(new Vector3(0, 10, 0)); break;
+                case "watched turned on the spot": watched.Rotate(new Vector3(0, 10, 0)); break;
                 case "watched scaled": watched.localScale *= 2f; break;
                 case "its parent moved": mid.position += Vector3.UnitX; break;
+                case "its parent turned": mid.Rotate(new Vector3(0, 10, 0)); break;
+                case "its parent scaled": mid.localScale *= 2f; break;
                 case "its root moved": root.position += Vector3.UnitX; break;
                 case "watched moved to the other root": watched.SetParent(twice == 0 ? other : mid); break;
                 case "its parent moved to the other root": mid.SetParent(twice == 0 ? other : root); break;

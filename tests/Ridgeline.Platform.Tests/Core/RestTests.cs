@@ -38,11 +38,17 @@ public sealed class RestTests : IDisposable
 
     static readonly Dictionary<string, Action<RestTests>> Scenarios = new()
     {
-        ["resting from its Update it gets no more frame calls, only a tick every third frame"] = t =>
+        ["resting from its Update it gets no more frame calls, only a tick every third frame, the first within three"] = t =>
         {
             var s = NewSleeper();
             s.onUpdate = x => x.Sleep(3);
             t.Frames(7);
+        },
+        ["three coming to rest together have their ticks spread over the frames between"] = t =>
+        {
+            foreach (var name in new[] { "a", "b", "c" })
+                new SceneObject(name).AddComponent<Sleeper>().onUpdate = x => x.Sleep(3);
+            t.Frames(5);
         },
         ["woken by another's Update it gets that frame's late update and the next frame's update"] = t =>
         {
@@ -81,14 +87,16 @@ public sealed class RestTests : IDisposable
 
     public static TheoryData<string, string> Cases => new()
     {
-        { "resting from its Update it gets no more frame calls, only a tick every third frame",
-            "| s.Fixed s.Update | | | s.Tick | | | s.Tick" },
+        { "resting from its Update it gets no more frame calls, only a tick every third frame, the first within three",
+            "| s.Fixed s.Update | s.Tick | | | s.Tick | |" },
+        { "three coming to rest together have their ticks spread over the frames between",
+            "| a.Fixed b.Fixed c.Fixed a.Update b.Update c.Update | a.Tick | b.Tick | c.Tick | a.Tick" },
         { "woken by another's Update it gets that frame's late update and the next frame's update",
-            "| s.Fixed o.Fixed s.Update o.Update o.Late | o.Fixed o.Update o.Late | o.Fixed o.Update wake o.Late s.Late | o.Fixed s.Fixed o.Update s.Update o.Late s.Late" },
+            "| s.Fixed o.Fixed s.Update o.Update o.Late | o.Fixed o.Update s.Tick o.Late | o.Fixed o.Update wake o.Late s.Late | o.Fixed s.Fixed o.Update s.Update o.Late s.Late" },
         { "woken in a late update it is back from the next frame",
-            "| s.Fixed o.Fixed s.Update o.Update o.Late | o.Fixed o.Update o.Late wake | o.Fixed s.Fixed o.Update s.Update o.Late s.Late" },
+            "| s.Fixed o.Fixed s.Update o.Update o.Late | o.Fixed o.Update s.Tick o.Late wake | o.Fixed s.Fixed o.Update s.Update o.Late s.Late" },
         { "a tick that ends the rest is followed by that frame's late update",
-            "| s.Fixed s.Update | | s.Tick s.Late | s.Fixed s.Update s.Late" },
+            "| s.Fixed s.Update | s.Tick s.Late | s.Fixed s.Update s.Late | s.Fixed s.Update s.Late" },
         { "switched off and on again it is out of rest and gets its frame calls",
             "| s.Fixed s.Update awake | s.Fixed s.Update s.Late | s.Fixed s.Update s.Late | s.Fixed s.Update s.Late" },
     };
