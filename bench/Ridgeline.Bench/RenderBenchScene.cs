@@ -7,8 +7,9 @@ namespace Ridgeline.Bench;
 
 /// <summary>
 /// The play scene in a real window for the render benchmarks: the game's own host and scenes on a scratch
-/// data folder (the player's saves untouched), stepped at a fixed 1/60 s, and compared frame by frame with a
-/// bare Raylib loop replaying recorded draws.
+/// data folder (the player's saves untouched), stepped at a fixed 1/60 s in the window loop's frame order (each
+/// frame's update and drawing preparation done while the last frame is filled), and compared frame by frame with
+/// a bare Raylib loop replaying recorded draws.
 /// </summary>
 sealed class RenderBenchScene : IDisposable
 {
