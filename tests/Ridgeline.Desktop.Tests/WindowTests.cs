@@ -79,11 +79,12 @@ public sealed class WindowTests : IDisposable
     public void Each_frame_reads_the_pointer_motion_since_the_frame_before_no_more_and_no_less()
     {
         // The window's events are polled once a frame: polled twice, a frame would lose the motion of the first
-        // poll; not polled, it would read the last motion again. Either breaks mouse look. The run's replay holds
-        // what each frame read, the pointer's place and its motion.
+        // poll; not polled, it would read the last motion again. Either breaks mouse look. Uncapped, so each frame's
+        // update runs before the last frame is presented. The run's replay holds what each frame read, the pointer's
+        // place and its motion.
         string replay = Path.Combine(_dir, "pointer.rlr");
         const string script = """
-            dotnet "$1" --scene Main --frames 500 --mute --no-ads --fixed-dt 0.0166667 --data-dir "$3" --record "$2" &
+            dotnet "$1" --scene Main --frames 900 --uncapped --mute --no-ads --fixed-dt 0.0166667 --data-dir "$3" --record "$2" &
             game=$!
             xdotool search --sync --name '^Ridgeline$' > /dev/null
             sleep 1.5
