@@ -182,7 +182,8 @@ sealed class BotSight
         _made.Clear();
         _scratch.Clear();
         SceneObject.FindObjectsOfType(_scratch, includeInactive: true);
-        _made.EnsureCapacity(_scratch.Count);
+        // Room beyond the characters there now, for any made later (a copy sent from a spawn point made in play).
+        _made.EnsureCapacity(_scratch.Count * 2 + Room);
         foreach (var h in _scratch) _made[h] = new Contact { npc = h };
         _scratch.EnsureCapacity(_scratch.Count * 2);
     }
