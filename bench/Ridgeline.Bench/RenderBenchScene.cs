@@ -40,11 +40,22 @@ sealed class RenderBenchScene : IDisposable
         return null;
     }
 
+    bool _stepped;
+
+    /// <summary>
+    /// One game frame as the window's loop runs it (see <see cref="FrameOrder"/>): the window's events polled,
+    /// the update and the drawing's preparation while the last frame is still being filled, the swap that
+    /// presents it, then this frame's GL commands. The frame is presented by the next one or by <see cref="Present"/>.
+    /// </summary>
     public void Frame()
     {
-        runtime.Step(1f / 60f);
-        Raylib.EndDrawing();
+        if (_stepped) Raylib.PollInputEvents();
+        _stepped = true;
+        host.frames.Step(runtime, 1f / 60f, draw: true);
     }
+
+    /// <summary>Presents the last game frame, before anything else draws in the window or a timing stops.</summary>
+    public void Present() => host.frames.Present();
 
     /// <summary>The bare loop to record into, after one more frame so the screen layers' calls of the newest frame are at hand.</summary>
     public BareFrames Bare()
@@ -59,11 +70,12 @@ sealed class RenderBenchScene : IDisposable
     {
         Console.WriteLine($"{heading}, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, " +
                           $"LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "(unset)"}");
-        RenderComparison.Run(runtime, bare, Frame, record);
+        RenderComparison.Run(this, bare, record);
     }
 
     public void Dispose()
     {
+        Present();
         host.Dispose();
         runtime.Dispose();
         try { Directory.Delete(_data, true); } catch (IOException) { }

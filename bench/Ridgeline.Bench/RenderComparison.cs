@@ -18,27 +18,35 @@ static class RenderComparison
 {
     const int Warmup = 90, FramesPerRound = 60, Rounds = 12;
 
-    public static void Run(GameRuntime runtime, BareFrames bare, Action gameFrame, Action? record = null)
+    public static void Run(RenderBenchScene scene, BareFrames bare, Action? record = null)
     {
+        var runtime = scene.runtime;
+        Action gameFrame = scene.Frame;
+        scene.Present();
         bare.StopRecording();
         // The replay must draw what the game's layers draw: checked on the state just recorded, before anything moves on.
         int mismatch = bare.frames == 1 ? bare.ScreenReplayMismatch() : -1;
-        for (int i = 0; i < Warmup; i++) { gameFrame(); bare.Draw(); }
+        for (int i = 0; i < Warmup; i++)
+        {
+            gameFrame();
+            scene.Present();
+            bare.Draw();
+        }
         // A picture of the measured view, to look at: set RIDGELINE_BENCH_SHOT to a PNG path.
         if (Environment.GetEnvironmentVariable("RIDGELINE_BENCH_SHOT") is { Length: > 0 } shot)
         {
-            runtime.Step(1f / 60f);
+            gameFrame();
             var image = Raylib.LoadImageFromScreen();
             Raylib.ExportImage(image, shot);
             Raylib.UnloadImage(image);
-            Raylib.EndDrawing();
+            scene.Present();
         }
         Console.WriteLine($"  per frame: {bare.batchesPerFrame:0} instanced draws of {bare.instancesPerFrame:0} primitives, {bare.movingMeshesPerFrame:0} meshes of {bare.movingTrianglesPerFrame:0} moving triangles, {bare.sceneryMeshesPerFrame:0} scenery meshes of {bare.sceneryTrianglesPerFrame:0} triangles, " +
                           $"{bare.terrainChunks} terrain chunks, {bare.screenCallsPerFrame:0} screen-layer calls ({bare.glyphsPerFrame:0} of them glyphs) (over {bare.frames} recorded frames)");
         if (mismatch >= 0) Console.WriteLine($"  the screen-layer calls replayed bare against the game's own layers: {mismatch} of {bare.screenPixels} pixels differ");
         var games = new List<double>();
         var bares = new List<double>();
-        var scenes = new List<double>();
+        var scenesOnly = new List<double>();
         for (int r = 0; r < Rounds; r++)
         {
             if (record != null)
@@ -46,10 +54,12 @@ static class RenderComparison
                 bare.Restart();
                 record();
                 bare.StopRecording();
+                scene.Present();
             }
-            games.Add(Measure(gameFrame));
+            // The game's frames each present the one before; the round ends when its last is presented.
+            games.Add(Measure(gameFrame, finish: scene.Present));
             bares.Add(Measure(bare.Draw));
-            scenes.Add(Measure(() => bare.Draw(BareFrames.Parts.Scene, null)));
+            scenesOnly.Add(Measure(() => bare.Draw(BareFrames.Parts.Scene, null)));
         }
         // The game's own work without drawing, to show where a frame's time goes.
         var draw = runtime.draw;
@@ -58,10 +68,10 @@ static class RenderComparison
         runtime.draw = draw;
 
         if (Environment.GetEnvironmentVariable("RIDGELINE_BENCH_PARTS") == "1") Breakdown(bare);
-        double game = Median(games), floor = Median(bares), scene = Median(scenes);
-        Console.WriteLine($"  rounds (game/bare/bare 3D only ms): {string.Join("  ", games.Select((g, i) => $"{g:0.0}/{bares[i]:0.0}/{scenes[i]:0.0}"))}");
+        double game = Median(games), floor = Median(bares), sceneOnly = Median(scenesOnly);
+        Console.WriteLine($"  rounds (game/bare/bare 3D only ms): {string.Join("  ", games.Select((g, i) => $"{g:0.0}/{bares[i]:0.0}/{scenesOnly[i]:0.0}"))}");
         Console.WriteLine($"  game step without drawing: {cpu:0.00} ms");
-        Console.WriteLine($"  bare Raylib of the 3D pass only (the screen layers left out of the baseline, not of the game): {scene:0.00} ms/frame, ratio bare 3D only/game {scene / game:0.00}");
+        Console.WriteLine($"  bare Raylib of the 3D pass only (the screen layers left out of the baseline, not of the game): {sceneOnly:0.00} ms/frame, ratio bare 3D only/game {sceneOnly / game:0.00}");
         Console.WriteLine($"Result (medians): game {game:0.00} ms/frame ({1000 / game:0} fps), bare Raylib of the whole frame {floor:0.00} ms/frame ({1000 / floor:0} fps), ratio bare/game {floor / game:0.00}");
     }
 
@@ -142,10 +152,11 @@ static class RenderComparison
         return (wall, (process.TotalProcessorTime - cpu).TotalMilliseconds / frames);
     }
 
-    static double Measure(Action frame, int frames = FramesPerRound)
+    static double Measure(Action frame, int frames = FramesPerRound, Action? finish = null)
     {
         var sw = Stopwatch.StartNew();
         for (int i = 0; i < frames; i++) frame();
+        finish?.Invoke();
         return sw.Elapsed.TotalMilliseconds / frames;
     }
 

@@ -20,7 +20,7 @@ public static class SandboxRenderRun
     {
         using var scene = RenderBenchScene.Open(() => GameplayScene.level = GameplayScene.SandboxLevel, advertsOff: false);
         if (scene == null) return 1;
-        scene.runtime.Step(1f / 60f);
+        scene.Frame();
         AddCharacters();
         SceneObject.FindObjectOfType<PlayControls>()!.showHelp = false;
         for (int i = 0; i < 10; i++) scene.Frame();

@@ -80,7 +80,7 @@ public static class Program
             }
         }
         runtime.App.urlOpener = UrlOpener.Open;
-        // Files written under a bare name (Raylib's own F12 capture among them) land in the data folder. A folder
+        // Files written under a bare name land in the data folder. A folder
         // that cannot be made (a file in its place, no permission) is no reason not to play: the store has
         // logged why progress cannot be saved and tells the player on screen.
         try

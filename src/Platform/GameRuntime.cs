@@ -89,6 +89,17 @@ public sealed partial class GameRuntime : IDisposable
     /// <summary>Runs one whole frame of <paramref name="realDeltaTime"/> seconds of real time.</summary>
     public void Step(float realDeltaTime)
     {
+        StepBeforeDraw(realDeltaTime);
+        draw?.Invoke();
+        StepAfterDraw();
+    }
+
+    /// <summary>
+    /// A frame up to its drawing: the fixed steps, Update, the delayed calls and routines, LateUpdate and the
+    /// systems after them. A host that draws the frame itself calls this, draws, then <see cref="StepAfterDraw"/>.
+    /// </summary>
+    public void StepBeforeDraw(float realDeltaTime)
+    {
         _current = this;
         if (!Web.hostDelivers) Web.Deliver();
         Clock.BeginFrame(realDeltaTime);
@@ -115,9 +126,16 @@ public sealed partial class GameRuntime : IDisposable
         Scheduler.RunRoutines();
         Objects.QueueDueDestructions();
         RunSystems(FramePhase.AfterUpdate, Clock.deltaTime);
+        Clock.lateUpdateFrame = Clock.frameCount;
+        Objects.RunRestTicks();
         Objects.RunLateUpdate();
         RunSystems(FramePhase.AfterLateUpdate, Clock.deltaTime);
-        draw?.Invoke();
+    }
+
+    /// <summary>The rest of a frame once it is drawn: the end-of-frame routines, destruction and the end-of-frame systems.</summary>
+    public void StepAfterDraw()
+    {
+        _current = this;
         Scheduler.RunEndOfFrame();
         Objects.FlushDestroyed();
         Scenes.EndOfFrame();

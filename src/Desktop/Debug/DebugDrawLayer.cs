@@ -5,8 +5,15 @@ using Ridgeline.Platform.Debugging;
 namespace Ridgeline.Desktop.Debug;
 
 /// <summary>Draws the debug shapes in the 3D pass, over the scene (no depth test) so markers inside bodies show.</summary>
-internal sealed class DebugDrawLayer : IDrawLayer
+internal sealed class DebugDrawLayer : IDrawLayer, IStillLayer
 {
+    /// <summary>Shapes are asked for afresh each frame: while any are, the world is drawn afresh too.</summary>
+    public bool Describe(DrawContext ctx, WorldFingerprint into)
+    {
+        var list = ctx.runtime.DebugDraw;
+        return !list.enabled || list.count == 0;
+    }
+
     public void Draw(DrawContext ctx)
     {
         var list = ctx.runtime.DebugDraw;

@@ -12,9 +12,10 @@ using Ridgeline.Platform.Rendering;
 namespace Ridgeline.Desktop.Hosting;
 
 /// <summary>
-/// The window and its frame loop. Each frame: read the input, size the screen, step the runtime (which
-/// draws through <see cref="renderer"/> between LateUpdate and the end-of-frame routines), play the queued
-/// sound, write the screenshot on the last frame, and present. Owns the window and everything drawn in it.
+/// The window and its frame loop. Each frame: poll and read the input, size the screen, step the runtime and
+/// draw it through <see cref="renderer"/> between LateUpdate and the end-of-frame routines (the last frame is
+/// presented in the middle of this, see <see cref="FrameOrder"/>), play the queued sound, and write the
+/// screenshot on the last frame before it is presented. Owns the window and everything drawn in it.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
@@ -27,7 +28,6 @@ public sealed class DesktopHost : IDisposable
     readonly DisplaySettings _display;
     readonly ScreenSaverInhibitor _awake = new();
     readonly FramePacer _pacer = new();
-    long _drawTicks;
     bool _windowOpen;
 
     public DesktopHost(GameRuntime runtime, HostOptions options)
@@ -52,18 +52,18 @@ public sealed class DesktopHost : IDisposable
 
         fonts = new FontCache(Path.Combine(runtime.App.contentPath, "fonts"));
         renderer = new SceneRenderer(fonts);
-        runtime.draw = () =>
-        {
-            long start = Stopwatch.GetTimestamp();
-            renderer.Draw(_runtime);
-            _drawTicks += Stopwatch.GetTimestamp() - start;
-        };
+        frames = new FrameOrder(renderer);
+        // For whoever steps the runtime whole (Run draws in two halves itself); the caller presents the frame.
+        runtime.draw = () => renderer.Draw(_runtime);
         // The host paces the frames itself (see FramePacer).
         Raylib.SetTargetFPS(0);
     }
 
     public GameRuntime runtime => _runtime;
     public SceneRenderer renderer { get; }
+
+    /// <summary>How the loop's frames fall around the swap; the render benchmarks step their frames through it too.</summary>
+    public FrameOrder frames { get; }
     public FontCache fonts { get; }
 
     /// <summary>The last few seconds of frame times, update and drawing apart, for the debug view's graph.</summary>
@@ -94,16 +94,23 @@ public sealed class DesktopHost : IDisposable
         audio?.Open();
         int exitCode = 0;
         int limit = _options.frames ?? int.MaxValue;
+        // The loop draws each frame itself, in two halves around the swap (see FrameOrder).
         var draw = _runtime.draw;
+        _runtime.draw = null;
         if (playback != null) _pacer.targetFps = watchFrom > 0 ? 0 : 60;
+        long lastStart = 0;
         for (int frame = 0; frame < limit; frame++)
         {
             long frameStart = Stopwatch.GetTimestamp();
-            _drawTicks = 0;
+            // The window's events, once a frame, just before the update that reads them (the window polled once as it opened).
+            if (frame > 0) Raylib.PollInputEvents();
             _stats.BeginFrame();
-            float dt = _options.fixedDeltaTime ?? Raylib.GetFrameTime();
+            float dt = _options.fixedDeltaTime ?? (frame == 0 ? 0f : (float)((frameStart - lastStart) / (double)Stopwatch.Frequency));
+            lastStart = frameStart;
             if (playback == null)
             {
+                // A frame drawn at the old size is presented before the window changes under it.
+                if (_display.Changes(_runtime.Screen)) frames.Present();
                 _display.Apply(_runtime.Screen);
                 _pacer.targetFps = _display.frameCap;
                 _runtime.Screen.fullScreen = Raylib.IsWindowFullscreen();
@@ -123,13 +130,12 @@ public sealed class DesktopHost : IDisposable
             RecordedCommands.BeforeFrame(_runtime, playback);
             recorder?.Capture(_runtime.Input, _runtime.Screen, dt);
             // Frames before the part worth watching are stepped without drawing, with a progress line now and then.
-            _runtime.draw = skipping ? null : draw;
-            _runtime.Step(dt);
-            long updateTicks = Stopwatch.GetTimestamp() - frameStart - _drawTicks;
+            frames.Step(_runtime, dt, draw: !skipping);
             if (!skipping) audio?.Play();
             _awake.Step(_runtime);
 
             if (Raylib.WindowShouldClose()) _runtime.App.Quit();
+            // Screenshots are read from the back buffer, where this frame waits to be presented.
             if (script != null)
             {
                 string? shot = script.AfterStep();
@@ -141,20 +147,17 @@ public sealed class DesktopHost : IDisposable
             {
                 if (playback!.frame % 30 == 0) SkipProgress(playback.frame, watchFrom);
             }
-            else
-            {
-                if (last && _options.screenshotPath != null && !SaveScreenshot(_options.screenshotPath)) exitCode = 3;
-                long present = Stopwatch.GetTimestamp();
-                Raylib.EndDrawing();
-                _drawTicks += Stopwatch.GetTimestamp() - present;
-                frameTimes.Add(Milliseconds(updateTicks), Milliseconds(_drawTicks));
-            }
+            else if (last && _options.screenshotPath != null && !SaveScreenshot(_options.screenshotPath)) exitCode = 3;
+            if (_pacer.presentAtOnce) frames.Present();
+            long drawTicks = frames.TakeDrawTicks();
+            if (!skipping) frameTimes.Add(Milliseconds(Stopwatch.GetTimestamp() - frameStart - drawTicks), Milliseconds(drawTicks));
             DrawCounter.EndFrame();
             fonts.EndFrame();
             _stats.EndFrame();
-            _pacer.Wait(frameStart);
+            _pacer.Wait(frameStart, frames.hiddenTicks);
             if (_runtime.App.quitRequested) break;
         }
+        frames.Present();
         _stats.Finish();
         _runtime.draw = draw;
         if (script != null)
@@ -193,7 +196,11 @@ public sealed class DesktopHost : IDisposable
         }
         // The widgets were laid out for the recorded window, so the window takes that size.
         var (w, h) = (_runtime.Screen.width, _runtime.Screen.height);
-        if (w != Raylib.GetScreenWidth() || h != Raylib.GetScreenHeight()) Raylib.SetWindowSize(w, h);
+        if (w != Raylib.GetScreenWidth() || h != Raylib.GetScreenHeight())
+        {
+            frames.Present();
+            Raylib.SetWindowSize(w, h);
+        }
         return true;
     }
 
@@ -205,7 +212,8 @@ public sealed class DesktopHost : IDisposable
         var size = fonts.Measure(text, 28, true, 1f);
         renderer.screenDraw.Text(text, new Vector2((Raylib.GetScreenWidth() - size.X) / 2f, Raylib.GetScreenHeight() / 2f - 14f), 28,
             new Color((byte)245, (byte)245, (byte)240, (byte)255), true, 1f);
-        Raylib.EndDrawing();
+        GlQueue.Flush();
+        frames.Drawn();
     }
 
     /// <summary>Reads the finished picture back and writes it as PNG (TakeScreenshot would drop the folder).</summary>

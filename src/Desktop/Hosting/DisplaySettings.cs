@@ -38,6 +38,9 @@ internal sealed class DisplaySettings
         return list;
     }
 
+    /// <summary>Whether <see cref="Apply"/> would change the window (its size or full screen).</summary>
+    public bool Changes(ScreenInfo screen) => screen.requestedSize != _size || screen.fullScreen != _fullScreen;
+
     /// <summary>Applies what changed since the last call; the window's real state is written back to the screen.</summary>
     public void Apply(ScreenInfo screen)
     {
@@ -46,7 +49,7 @@ internal sealed class DisplaySettings
         if (screen.requestedSize != _size)
         {
             _size = screen.requestedSize;
-            if (!Raylib.IsWindowFullscreen()) Raylib.SetWindowSize(_size.Item1, _size.Item2);
+            if (!Raylib.IsWindowFullscreen()) Resize();
         }
         if (screen.fullScreen != _fullScreen)
         {
@@ -56,8 +59,22 @@ internal sealed class DisplaySettings
                 // Full screen takes the chosen size as its mode; back in a window, the window gets it again.
                 if (_fullScreen) Raylib.SetWindowSize(_size.Item1, _size.Item2);
                 Raylib.ToggleFullscreen();
-                if (!_fullScreen) Raylib.SetWindowSize(_size.Item1, _size.Item2);
+                if (!_fullScreen) Resize();
             }
         }
+    }
+
+    /// <summary>
+    /// The window takes the chosen size and is centred on its monitor again: it was placed for the size it opened
+    /// at, so a bigger one would otherwise hang off the monitor's right and bottom edges (the HUD's corners with it).
+    /// </summary>
+    void Resize()
+    {
+        Raylib.SetWindowSize(_size.Item1, _size.Item2);
+        int m = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(m), mh = Raylib.GetMonitorHeight(m);
+        if (mw <= 0 || mh <= 0) return;
+        var at = Raylib.GetMonitorPosition(m);
+        Raylib.SetWindowPosition((int)at.X + Math.Max(0, (mw - _size.Item1) / 2), (int)at.Y + Math.Max(0, (mh - _size.Item2) / 2));
     }
 }

@@ -186,8 +186,8 @@ internal sealed class PrimitiveDrawer : IDisposable
     }
 
     /// <summary>
-    /// Merges the figures in view into this frame's meshes, after <see cref="Collect"/>. The renderer calls it
-    /// once the scenery has been sent and flushed, so the driver's threads fill the scenery meanwhile.
+    /// Merges the figures in view into this frame's meshes, after <see cref="Collect"/> and before any of the
+    /// frame is drawn: the renderer does both while the driver's threads still fill the last frame.
     /// </summary>
     public void CollectFigures(RenderWorld world, in Frustum frustum, Vector3 eye, float focal)
     {

@@ -7,8 +7,10 @@ namespace Ridgeline.Desktop.Rendering;
 
 /// <summary>
 /// Draws a frame: the sky, the terrain and the primitives from the main camera, then the world layers
-/// inside the 3D pass, then the screen cards and screen layers on top. The host ends the frame (so
-/// end-of-frame code can still read the picture) and owns this renderer's resources through it.
+/// inside the 3D pass, then the screen cards and screen layers on top. A frame is drawn in two halves, the
+/// processor's (<see cref="Prepare"/>) and the GL's (<see cref="Submit"/>), so a host can do the first while
+/// the driver still fills the last frame. The host ends the frame (so end-of-frame code can still read the
+/// picture) and owns this renderer's resources through it.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -18,6 +20,7 @@ public sealed class SceneRenderer : IDisposable
     readonly TerrainDrawer _terrain = new();
     readonly SkyDrawer _sky = new();
     readonly DrawContext _context;
+    readonly StillWorld _still = new();
 
     public SceneRenderer(FontCache fonts)
     {
@@ -39,15 +42,32 @@ public sealed class SceneRenderer : IDisposable
     public int terrainChunksDrawn => _terrain.chunksDrawn;
     public int terrainVerticesDrawn => _terrain.verticesDrawn;
     public int primitiveDrawCalls => _primitives.drawCalls;
+    /// <summary>Whether the last frame's world was the picture kept while it stood still (see <see cref="StillWorld"/>).</summary>
+    public bool worldReused => _still.reused;
+    public long worldFramesReused => _still.framesReused;
 
     /// <summary>The scene whose figures were last given room (see <see cref="PrimitiveDrawer.PrepareFigures"/>).</summary>
     Ridgeline.Platform.Scenes.Scene? _preparedScene;
 
-    /// <summary>Begins the frame and draws everything; the caller ends it with Raylib.EndDrawing.</summary>
+    /// <summary>What <see cref="Prepare"/> made ready for <see cref="Submit"/>: the world pass, or the kept picture of a still world.</summary>
+    bool _worldPrepared, _worldReused;
+
+    /// <summary>Prepares and submits the frame whole; the caller presents it (Raylib.EndDrawing or the swap).</summary>
     public void Draw(GameRuntime runtime)
     {
+        Prepare(runtime);
+        Submit(runtime);
+    }
+
+    /// <summary>
+    /// The processor's half of a frame's drawing, for the runtime's state after its update: the view, what of
+    /// the world is in it and the moving figures merged. It draws nothing, so a host can run it while the GL
+    /// driver still fills the last frame's pixels, before that frame is presented; the buffers it writes are
+    /// ones the frames already sent have finished reading (GL keeps the order of what was sent).
+    /// </summary>
+    public void Prepare(GameRuntime runtime)
+    {
         var world = runtime.Rendering;
-        var lighting = world.lighting;
         if (!ReferenceEquals(runtime.Scenes.activeScene, _preparedScene))
         {
             _preparedScene = runtime.Scenes.activeScene;
@@ -56,18 +76,46 @@ public sealed class SceneRenderer : IDisposable
         _context.runtime = runtime;
         _context.width = Raylib.GetScreenWidth();
         _context.height = Raylib.GetScreenHeight();
-        _context.draw.BeginFrame();
-
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(RlSpace.ToRl(lighting.fogColor));
 
         var camera = world.mainCamera ?? (world.cameras.Count > 0 ? world.cameras[0] : null);
         _context.camera = camera;
-        if (camera != null) DrawWorld(world, lighting, camera);
+        _worldPrepared = _worldReused = false;
+        if (camera == null) return;
+        var t = camera.transform;
+        var frustum = camera.GetFrustum();
+        _context.frustum = frustum;
+        // Behind a stopped clock the world's last picture is shown again while nothing in it changes.
+        _worldReused = _still.TryReuse(runtime, camera, _context, worldLayers, _primitives.scenery.grid.layersVersion);
+        if (_worldReused) return;
+        _worldPrepared = true;
+        _primitives.Collect(world, frustum, t.position);
+        _primitives.CollectFigures(world, frustum, t.position, PrimitiveDrawer.Focal(camera, _context.height));
+    }
+
+    /// <summary>
+    /// The GL half of the frame <see cref="Prepare"/> made ready: begins it, sends it and asks the driver to start
+    /// on all of it. The caller presents it.
+    /// </summary>
+    public void Submit(GameRuntime runtime)
+    {
+        var lighting = runtime.Rendering.lighting;
+        _context.draw.BeginFrame();
+        Raylib.BeginDrawing();
+        if (_worldReused) _still.Show();
+        else
+        {
+            Raylib.ClearBackground(RlSpace.ToRl(lighting.fogColor));
+            if (_worldPrepared)
+            {
+                DrawWorld(runtime.Rendering, lighting, _context.camera!);
+                _still.AfterPass();
+            }
+        }
 
         screenLayers.DrawAll(_context);
         _context.draw.EndFrame();
-        Rlgl.DrawRenderBatchActive();
+        // The driver's threads fill the rest while the host does the next frame's update.
+        GlQueue.Flush();
     }
 
     void DrawWorld(RenderWorld world, SceneLighting lighting, Camera camera)
@@ -76,8 +124,6 @@ public sealed class SceneRenderer : IDisposable
         Vector3 eye = RlSpace.ToRl(t.position);
         Vector3 forward = RlSpace.ToRl(t.forward), up = RlSpace.ToRl(t.up);
         float near = MathF.Max(0.01f, camera.nearClipPlane), far = MathF.Max(near + 0.1f, camera.farClipPlane);
-        var frustum = camera.GetFrustum();
-        _context.frustum = frustum;
 
         Rlgl.DrawRenderBatchActive();
         Matrix4x4 savedProjection = Rlgl.GetMatrixProjection();
@@ -90,15 +136,13 @@ public sealed class SceneRenderer : IDisposable
         _materials.SetFrame(lighting, world.flashLight, eye);
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
-        _primitives.Collect(world, frustum, t.position);
         _primitives.DrawMoving(_materials);
         _primitives.DrawScenery(_materials);
         // A software GL fills the pixels on its own threads once the commands are flushed: they fill the
-        // scenery while this thread merges and sends the characters and the terrain, then the rest.
+        // scenery while this thread sends the characters and the terrain, then the rest.
         GlQueue.Flush();
-        _primitives.CollectFigures(world, frustum, t.position, PrimitiveDrawer.Focal(camera, _context.height));
         _primitives.DrawOpaque(_materials, ref _materials.instanced);
-        _terrain.Draw(world, frustum, t.position, _materials);
+        _terrain.Draw(world, _context.frustum, t.position, _materials);
         GlQueue.Flush();
         _sky.Draw(lighting, eye, far, _materials);
         _primitives.DrawTransparent(ref _materials.instanced);
@@ -113,6 +157,7 @@ public sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         screenLayers.DisposeAll();
+        _still.Dispose();
         _context.draw.Dispose();
         worldLayers.DisposeAll();
         _terrain.Dispose();

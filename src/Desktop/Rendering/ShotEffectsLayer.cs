@@ -14,28 +14,31 @@ namespace Ridgeline.Desktop.Rendering;
 /// skipped, and a solid bit under a couple of pixels across is drawn as a square speck of its colour
 /// instead of a cube or a case: it covers the same pixel for a ninth of the vertices. Owns that texture.
 /// </summary>
-internal sealed class ShotEffectsLayer : IDrawLayer, IDisposable
+internal sealed class ShotEffectsLayer : IDrawLayer, IStillLayer, IDisposable
 {
     /// <summary>Solid bits smaller than this many pixels across are drawn as specks.</summary>
     const float SpeckBelowPixels = 2f;
 
-    readonly Texture2D _soft;
+    /// <summary>Made on the first draw, so the layer can be made and asked what it draws without a window.</summary>
+    Texture2D _soft;
     Vector3 _eye, _right, _up;
     Frustum _frustum;
     float _focal;
     readonly Speck[] _specks = new Speck[ShotEffects.ParticleCapacity];
 
-    public ShotEffectsLayer()
+    static Texture2D SoftDisc()
     {
         var image = Raylib.GenImageGradientRadial(64, 64, 0f, new Color((byte)255, (byte)255, (byte)255, (byte)255), new Color((byte)255, (byte)255, (byte)255, (byte)0));
-        _soft = Raylib.LoadTextureFromImage(image);
+        var soft = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
-        Raylib.SetTextureFilter(_soft, TextureFilter.Bilinear);
+        Raylib.SetTextureFilter(soft, TextureFilter.Bilinear);
+        return soft;
     }
 
     public void Draw(DrawContext ctx)
     {
         if (ctx.camera == null) return;
+        if (_soft.Id == 0) _soft = SoftDisc();
         var fx = ShotEffects.current;
         float now = ctx.runtime.Clock.time;
         var view = ctx.camera.transform;
@@ -58,6 +61,23 @@ internal sealed class ShotEffectsLayer : IDrawLayer, IDisposable
         Raylib.EndBlendMode();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>
+    /// What is drawn follows from the game clock, the board's rings (changed only by adding) and the player's
+    /// last flash; while that flash shows, it also follows the gun in hand's own state, which is not recorded.
+    /// </summary>
+    public bool Describe(DrawContext ctx, WorldFingerprint into)
+    {
+        var fx = ShotEffects.current;
+        float now = ctx.runtime.Clock.time;
+        float sincePlayer = now - fx.lastPlayerFlashTime;
+        if (sincePlayer >= 0f && sincePlayer < ShotEffects.FlashLife) return false;
+        into.Ref(fx);
+        into.Add(now);
+        into.Add(fx.added);
+        into.Add(fx.lastPlayerFlashTime);
+        return true;
     }
 
     /// <summary>Clods, chips and cases: small solid bits that tumble, fall and shrink away at the end.</summary>
@@ -265,5 +285,9 @@ internal sealed class ShotEffectsLayer : IDrawLayer, IDisposable
         Raylib.DrawCylinderEx(m, b, r, r * 0.8f, 6, rim);
     }
 
-    public void Dispose() => Raylib.UnloadTexture(_soft);
+    public void Dispose()
+    {
+        if (_soft.Id != 0) Raylib.UnloadTexture(_soft);
+        _soft = default;
+    }
 }

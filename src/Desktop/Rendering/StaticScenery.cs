@@ -112,13 +112,17 @@ internal sealed class StaticScenery : IDisposable
 
         var hidden = _hidden;
         var shapes = _shapes;
+        var rows = _rows;
         hidden.Clear();
         shapes.Clear();
+        rows.Clear();
         foreach (var (_, list, w) in order)
         {
             var shape = ShapeOf(list, w, detail);
+            var r = RlSpace.ToRlRows(w);
             shapes.Add(shape);
-            hidden.Add(shape, RlSpace.ToRlRows(w), list.shape != PrimitiveShape.Plane);
+            rows.Add(r);
+            hidden.Add(shape, r, list.shape != PrimitiveShape.Plane);
         }
 
         var result = new List<Mesh>();
@@ -126,15 +130,16 @@ internal sealed class StaticScenery : IDisposable
         b.Clear();
         for (int i = 0; i < order.Count; i++)
         {
-            var (_, list, w) = order[i];
+            var list = order[i].list;
             var shape = shapes[i];
             if (!b.Fits(shape)) result.Add(b.UploadStatic());
-            b.Add(shape, RlSpace.ToRlRows(w), RlSpace.ToRl(list.color), hidden.Of(i));
+            b.Add(shape, rows[i], RlSpace.ToRl(list.color), hidden.Of(i));
         }
         if (b.vertexCount > 0) result.Add(b.UploadStatic());
         order.Clear();
         hidden.Clear();
         shapes.Clear();
+        rows.Clear();
         return result;
     }
 
@@ -163,6 +168,7 @@ internal sealed class StaticScenery : IDisposable
     readonly List<(float distance, PrimitiveInstances list, Matrix4x4 world)> _order = new();
     readonly HiddenFaces _hidden = new();
     readonly List<PrimitiveMeshes.Shape> _shapes = new();
+    readonly List<Matrix4x4> _rows = new();
 
     /// <summary>Ground height at a world point (x, z), or NaN: faces under it are left out of the meshes.</summary>
     public Func<float, float, float>? groundAt

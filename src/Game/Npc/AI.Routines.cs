@@ -75,25 +75,94 @@ public partial class AI
         }
     }
 
-    /// <summary>Runs to a player farther than twice the arrival distance, walks closer in (2 s after the last run), stops at the player.</summary>
+    /// <summary>
+    /// Runs to a player farther than twice the arrival distance, walks closer in (2 s after the last run) and stops
+    /// within the arrival distance; it heads for its place beside or behind the player (<see cref="FollowSpot"/>),
+    /// and one that would stop in the player's line of view goes on to that place instead.
+    /// </summary>
     void FollowPlayer(bool initializeAnim)
     {
         if (playerTransform == null) return;
         var p = playerTransform.position;
         float dp = Vector3.Distance(transform.position, p);
-        if (dp > pickNextDestDist)
+        bool far = dp > pickNextDestDist;
+        if (far || InPlayersWay(p))
         {
             if (dp > 2f * pickNextDestDist)
             {
                 speedAmt = runSpeed;
                 lastRunTime = Time.time;
             }
-            else if (Time.time > lastRunTime + 2f) speedAmt = walkSpeed;
+            // One standing in the player's way walks off to its place even if it ran a moment ago.
+            else if (Time.time > lastRunTime + 2f || (!far && speedAmt <= 0f)) speedAmt = walkSpeed;
             if (initializeAnim) InitializeAnim();
-            TravelToPoint(p);
+            TravelToPoint(FollowSpot(p));
         }
         else Stop();
     }
+
+    /// <summary>Half the angle, either side of where the player faces, that a follower does not stop in.</summary>
+    public const float LineOfViewHalfAngle = 45f;
+    /// <summary>Where a follower's place lies when it comes from in front: this far round from the player's facing.</summary>
+    public const float FollowBearing = 110f;
+    static readonly float CosLineOfView = MathF.Cos(LineOfViewHalfAngle * MathF.PI / 180f);
+    static readonly float CosFollowBearing = MathF.Cos(FollowBearing * MathF.PI / 180f), SinFollowBearing = MathF.Sin(FollowBearing * MathF.PI / 180f);
+
+    /// <summary>How far from the player a follower's place is: inside the arrival distance, clear of the player's body.</summary>
+    float followGap => MathF.Max(0.8f * pickNextDestDist, PlayerSpace.BodyClearance + 0.4f);
+
+    /// <summary>
+    /// In the player's line of view and either still on its way or with the player walking toward it: a follower
+    /// standing there blocks the view, but one the player turned to look at stays put (to be given an order).
+    /// </summary>
+    bool InPlayersWay(Vector3 player)
+    {
+        var f = Flat(playerTransform!.forward);
+        var d = Flat(transform.position - player);
+        float len = d.Length();
+        if (len < 1e-3f || f == Vector2.Zero) return true;
+        f = Vector2.Normalize(f);
+        if (Vector2.Dot(f, d) < CosLineOfView * len) return false;
+        if (speedAmt > 0f) return true;
+        var v = moverComponent != null ? Flat(moverComponent.velocity) : Vector2.Zero;
+        return Vector2.Dot(v, d) > 0.5f * len;
+    }
+
+    /// <summary>
+    /// The follower's place: <see cref="followGap"/> from the player on the follower's own bearing when that is
+    /// behind the player's shoulder line, else turned round on the same side to <see cref="FollowBearing"/> from
+    /// the player's facing, so a follower never stands in front. The mirror place when that one is not walkable,
+    /// then straight behind, then the player's own spot.
+    /// </summary>
+    Vector3 FollowSpot(Vector3 player)
+    {
+        var f = Flat(playerTransform!.forward);
+        if (f == Vector2.Zero) f = Vector2.UnitY;
+        else f = Vector2.Normalize(f);
+        var d = Flat(transform.position - player);
+        float len = d.Length();
+        var b = len > 1e-3f ? d / len : -f;
+        float side = f.X * b.Y - f.Y * b.X >= 0f ? 1f : -1f;
+        if (Vector2.Dot(f, b) > CosFollowBearing) b = Turn(f, side);
+        float gap = followGap;
+        var map = Ridgeline.Platform.GameRuntime.Current.Navigation.map;
+        if (map == null || Walkable(map, player, b, gap)) return Place(player, b, gap);
+        var mirror = Turn(f, -side);
+        if (Walkable(map, player, mirror, gap)) return Place(player, mirror, gap);
+        if (Walkable(map, player, -f, gap)) return Place(player, -f, gap);
+        return player;
+    }
+
+    /// <summary><paramref name="f"/> turned by <see cref="FollowBearing"/> toward <paramref name="side"/> (+1 or −1).</summary>
+    static Vector2 Turn(Vector2 f, float side)
+        => new(f.X * CosFollowBearing - side * f.Y * SinFollowBearing, side * f.X * SinFollowBearing + f.Y * CosFollowBearing);
+
+    static bool Walkable(Ridgeline.Platform.Navigation.NavMap map, Vector3 player, Vector2 dir, float gap)
+        => map.IsWalkableAt(player.X + dir.X * gap, player.Z + dir.Y * gap);
+
+    static Vector3 Place(Vector3 player, Vector2 dir, float gap) => new(player.X + dir.X * gap, player.Y, player.Z + dir.Y * gap);
+
+    static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 
     /// <summary>Walks the route back and forth (or once), fighting on the way; follows or takes ordered moves as told.</summary>
     IEnumerator Patrol() => Pooled(ref _patrols, MakePatrolRoutine);

@@ -17,6 +17,10 @@ namespace Ridgeline.Game.Scenes;
 /// </summary>
 public static class FieldItemsBuilder
 {
+    // The buttons stack bottom right above the weapon panel, with clear room between them and it.
+    const float ButtonHeight = 42f, ButtonGap = 16f;
+    const float ButtonBottom = PlayHudBuilder.WeaponPanelTop + 20f;
+
     public readonly record struct Parts(CameraDrop drop, CameraPositionIndicator spot, Button enter, Button leave, Button place);
 
     public static Parts Build(PlayerRig.Parts rig)
@@ -26,7 +30,7 @@ public static class FieldItemsBuilder
         var enter = Button(hud, "Camera Mode Button", "PLACE CAMERA   T", false); // shown once a camera is carried
         var leave = Button(hud, "Shoot Mode Button", "BACK TO GUN   T", false);
         var place = Button(hud, "Place Camera Button", "PLACE   LMB", false);
-        place.rect!.At(-20f, -176f);
+        place.rect!.At(-20f, -(ButtonBottom + ButtonHeight + ButtonGap));
 
         var spotObj = new SceneObject("Camera Drop Position", active: false, rig.player.transform);
         spotObj.transform.localPosition = new Vector3(0f, -PlayerMover.StandHeight * 0.5f + 0.15f, 3.5f);
@@ -60,7 +64,7 @@ public static class FieldItemsBuilder
     {
         var b = UiParts.SecondaryButton(name, hud, text);
         b.navigable = false;
-        b.rect!.Anchor(1f, 1f).At(-20f, -124f).Size(210f, 42f);
+        b.rect!.Anchor(1f, 1f).At(-20f, -ButtonBottom).Size(210f, ButtonHeight);
         b.gameObject.SetActive(shown);
         return b;
     }

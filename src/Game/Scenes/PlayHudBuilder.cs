@@ -175,11 +175,14 @@ public static class PlayHudBuilder
         return v;
     }
 
+    /// <summary>How far above the bottom edge the weapon panel's top lies, in canvas units; what stacks above it starts higher.</summary>
+    internal const float WeaponPanelTop = 112f;
+
     /// <summary>Bottom right: the gun's name and its rounds.</summary>
     internal static (Label gunName, Label ammo) WeaponPanel(Transform hud)
     {
         var panel = UiParts.Panel("Weapon Panel", hud, HudStyle.Panel);
-        panel.rect!.Anchor(1f, 1f).At(-20f, -20f).Size(280f, 92f);
+        panel.rect!.Anchor(1f, 1f).At(-20f, -20f).Size(280f, WeaponPanelTop - 20f);
         var gun = UiParts.Caption("Gun Name", panel.transform, "", TextAlign.Right, 16f);
         gun.color = HudStyle.Amber;
         gun.rect!.Anchor(1f, 0f).At(-20f, 10f).Size(240f, 22f);

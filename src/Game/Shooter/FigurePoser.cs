@@ -14,7 +14,7 @@ namespace Ridgeline.Game.Shooter;
 /// with the ground the figure covers, so the legs swing at its speed and stand still when it stops. Angles
 /// are degrees; a negative pitch swings a hanging limb forward.
 /// </summary>
-public sealed class FigurePoser : Behaviour, IPoseDriver, IAnimatorWatcher
+public sealed class FigurePoser : Behaviour, IPoseDriver, IAnimatorWatcher, IPlacementWatcher
 {
     public Animator? animator;
     public NpcHealth? health;
@@ -79,22 +79,26 @@ public sealed class FigurePoser : Behaviour, IPoseDriver, IAnimatorWatcher
         gun ??= GetComponentInParent<NpcGun>();
     }
 
+    public FigurePoser() => _watch = new PlacementWatch(this);
+
     protected override void LateUpdate()
     {
+        var clock = GameRuntime.Current.Clock;
+        // Woken during this frame's late updates after its rest counted this frame: posed in full from the next.
+        if (_posedFrame == clock.frameCount) return;
         if (_asleep)
         {
-            if (_root!.version == _rootVersion)
+            // At rest and looked at since the last frame (drawn, most likely): the pose waits for the next look again.
+            // Not looked at for a while, it leaves the late updates until something wakes it or looks at it (one
+            // woken again and again, say in a fight, stays in them).
+            if (_lookedAtAsleep)
             {
-                // At rest: this frame is worked out when something looks at the pose, or with the next batch.
-                if (++_pending >= BatchFrames) CatchUp();
-                if (_lookedAtAsleep)
-                {
-                    _lookedAtAsleep = false;
-                    transform.DeferPose(this);
-                }
-                return;
+                _lookedAtAsleep = false;
+                _unseenFrames = 0;
+                transform.DeferPose(this);
             }
-            Wake(); // the character was moved (or something above it was): posed in full from this frame on
+            else if (++_unseenFrames >= LeaveAfterFrames) Rest(BatchFrames);
+            return;
         }
         int state = IdleHash;
         float t = 0f;
@@ -107,7 +111,8 @@ public sealed class FigurePoser : Behaviour, IPoseDriver, IAnimatorWatcher
         float dt = Time.deltaTime;
         var feet = (animator != null ? animator.transform : transform).position;
         bool stood = _feetSeen && feet == _lastFeet;
-        Pose(state, t, dt, feet);
+        Pose(state, t, dt, feet, Rates.Of(dt, blendSpeed));
+        _posedFrame = clock.frameCount;
 
         // The joints are set when something looks at them (a draw, a cast reaching the hit zones, a read of a
         // joint), not here: a figure nobody sees or shoots at costs only the easing above.
@@ -118,18 +123,22 @@ public sealed class FigurePoser : Behaviour, IPoseDriver, IAnimatorWatcher
 
     // ---- at rest ------------------------------------------------------------------------------------
     // A figure standing in its idle loop (or lying dead) on feet that do not move poses itself from the frame
-    // times and the animator's time alone, so it sleeps: its frames are not worked out each frame but replayed, with the same
-    // arithmetic, when something looks at the pose or every BatchFrames frames. Anything else that could change
-    // the pose wakes it first: the animator changing (a parameter, the state, its speed), the character being
-    // moved (its transform's version), dying or coming back, a new stance, being switched off.
+    // times and the animator's time alone, so it sleeps: its frames are replayed, with the same arithmetic, when
+    // something looks at the pose or every BatchFrames frames (the clock remembers the frame times that long).
+    // After LeaveAfterFrames frames asleep and unseen it leaves the late updates too, so a figure woken again and
+    // again (in a fight) does not come and go from them. Anything else that could change the pose wakes it first:
+    // the animator changing (a parameter, the state, its speed), the character or anything above it being moved
+    // (an origin shift included), dying or coming back, a new stance, being switched off. Nothing is checked each
+    // frame.
 
-    const int BatchFrames = 240;
+    const int BatchFrames = 240, LeaveAfterFrames = 30;
+    int _unseenFrames;
     bool _asleep, _lookedAtAsleep;
     internal bool asleep => _asleep;
-    Transform? _root;
-    int _rootVersion, _restState;
-    // The last frame worked out, the frames since, and the animator's unwrapped time as of that frame.
-    int _posedFrame, _pending;
+    PlacementWatch _watch;
+    int _restState;
+    // The last frame worked out (a full pose or a replayed one), and the animator's unwrapped time as of that frame.
+    int _posedFrame = -1;
     double _posedTime;
 
     void Sleep(Vector3 feet, int state)
@@ -137,14 +146,12 @@ public sealed class FigurePoser : Behaviour, IPoseDriver, IAnimatorWatcher
         _asleep = true;
         _restState = state;
         _lookedAtAsleep = false;
-        _root = animator!.transform;
-        _rootVersion = _root.version;
-        _posedFrame = GameRuntime.Current.Clock.frameCount;
-        _pending = 0;
-        _posedTime = animator.unwrappedTime;
+        _posedTime = animator!.unwrappedTime;
         _lastFeet = feet;
+        _watch.Start(animator.transform);
         animator.watcher = this;
         if (health != null) health.restingFigure = this;
+        _unseenFrames = 0;
     }
 
     /// <summary>Works out the frames skipped so far and poses every frame from the next on.</summary>
@@ -153,32 +160,54 @@ public sealed class FigurePoser : Behaviour, IPoseDriver, IAnimatorWatcher
         if (!_asleep) return;
         CatchUp();
         _asleep = false;
+        _watch.Stop();
+        EndRest();
         if (animator != null && ReferenceEquals(animator.watcher, this)) animator.watcher = null;
         if (health != null && ReferenceEquals(health.restingFigure, this)) health.restingFigure = null;
     }
 
     void IAnimatorWatcher.AnimatorChanging(Animator changed) => Wake();
+    void IPlacementWatcher.PlacementChanged(Transform changed) => Wake();
+    protected override void RestTick() => CatchUp();
 
-    /// <summary>The frames since the last one worked out, as the full pass would have worked them out.</summary>
+    /// <summary>The frames since the last one worked out, up to the last whose late updates have begun, as the full pass would have worked them out.</summary>
     void CatchUp()
     {
-        if (_pending == 0) return;
         var clock = GameRuntime.Current.Clock;
+        int last = clock.lateUpdateFrame;
+        if (_posedFrame >= last) return;
         var a = animator!;
-        for (int k = 1; k <= _pending; k++)
+        var rates = Rates.Of(clock.DeltaTimeOfFrame(_posedFrame + 1).deltaTime, blendSpeed);
+        for (int f = _posedFrame + 1; f <= last; f++)
         {
-            var (dt, unscaled) = clock.DeltaTimeOfFrame(_posedFrame + k);
+            var (dt, unscaled) = clock.DeltaTimeOfFrame(f);
+            // Frames mostly come one length after another: their easing rates are worked out once for the run.
+            if (dt != rates.dt) rates = Rates.Of(dt, blendSpeed);
             _posedTime = a.TimeAfterStep(_posedTime, dt, unscaled);
-            Pose(_restState, a.NormalizedTimeAt(_posedTime), dt, _lastFeet);
+            Pose(_restState, a.NormalizedTimeAt(_posedTime), dt, _lastFeet, rates);
         }
-        _posedFrame += _pending;
-        _pending = 0;
+        _posedFrame = last;
+    }
+
+    /// <summary>How far a frame of <see cref="dt"/> eases the joints toward their targets and the ground speed toward the feet's.</summary>
+    readonly struct Rates
+    {
+        public readonly float dt, joints, ground;
+
+        Rates(float dt, float blendSpeed)
+        {
+            this.dt = dt;
+            joints = 1f - MathF.Exp(-blendSpeed * dt);
+            ground = 1f - MathF.Exp(-10f * dt);
+        }
+
+        public static Rates Of(float dt, float blendSpeed) => new(dt, blendSpeed);
     }
 
     /// <summary>One frame of the figure: the ground covered, the state's target pose, the easing toward it.</summary>
-    void Pose(int state, float t, float dt, Vector3 feet)
+    void Pose(int state, float t, float dt, Vector3 feet, in Rates rates)
     {
-        TrackGround(dt, feet);
+        TrackGround(dt, feet, rates.ground);
         // A step cycle follows the ground covered; standing in a walk or run state the legs come together.
         float stride = 1f;
         if (state == WalkHash || state == RunHash)
@@ -269,7 +298,7 @@ public sealed class FigurePoser : Behaviour, IPoseDriver, IAnimatorWatcher
             weaponP = -84f;
         }
 
-        float k2 = 1f - MathF.Exp(-blendSpeed * dt);
+        float k2 = rates.joints;
         Ease(ref _hipsPitch, hipsP, k2);
         Ease(ref _torsoPitch, bodyP, k2); Ease(ref _headPitch, headP, k2); Ease(ref _hipsDrop, drop, k2);
         Ease(ref _armLPitch, armL, k2); Ease(ref _armRPitch, armR, k2); Ease(ref _foreLPitch, foreL, k2); Ease(ref _foreRPitch, foreR, k2);
@@ -284,9 +313,10 @@ public sealed class FigurePoser : Behaviour, IPoseDriver, IAnimatorWatcher
     {
         if (_asleep)
         {
-            // Looked at while at rest: up to date first, and set again the next frame it changes.
+            // Looked at while at rest: up to date first, and back in the late updates to wait for the next look.
             CatchUp();
             _lookedAtAsleep = true;
+            EndRest();
         }
         if (hips != null && (_hipsDrop != _appliedHipsDrop || _hipsPitch != _applied[HipsJoint].X))
         {
@@ -333,19 +363,19 @@ public sealed class FigurePoser : Behaviour, IPoseDriver, IAnimatorWatcher
     {
         _jointsMarked = false;
         _asleep = _lookedAtAsleep = false;
-        _root = null;
-        _pending = 0;
+        _watch = new PlacementWatch(this);
+        _posedFrame = -1;
     }
 
     /// <summary>The horizontal speed of the character's feet (its root), smoothed; a jump of metres in one frame is a teleport, not a step.</summary>
-    void TrackGround(float dt, Vector3 feet)
+    void TrackGround(float dt, Vector3 feet, float rate)
     {
         if (_feetSeen && dt > 0f)
         {
             var d = feet - _lastFeet;
             d.Y = 0f;
             float moved = d.Length();
-            if (moved < 3f) _groundSpeed += (moved / dt - _groundSpeed) * (1f - MathF.Exp(-10f * dt));
+            if (moved < 3f) _groundSpeed += (moved / dt - _groundSpeed) * rate;
         }
         _lastFeet = feet;
         _feetSeen = true;

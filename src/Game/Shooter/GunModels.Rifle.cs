@@ -30,8 +30,8 @@ public static partial class GunModels
         kit.BarZ(Steel, new(0f, 0.062f, 0.725f), 0.014f, 0.05f);                               // muzzle brake
         for (int s = -1; s <= 1; s += 2) kit.Box(Black, new(s * 0.0135f, 0.062f, 0.727f), new(0.004f, 0.008f, 0.02f));
         kit.BarZ(Black, new(0f, 0.066f, -0.12f), 0.012f, 0.14f);                               // buffer tube
-        kit.Box(Tan, new(0f, 0.038f, -0.2f), new(0.04f, 0.07f, 0.16f));                        // stock
-        kit.Box(Rubber, new(0f, 0.033f, -0.285f), new(0.042f, 0.1f, 0.014f));                 // butt pad
+        kit.Box(Tan, new(0f, 0.038f, -0.225f), new(0.04f, 0.07f, 0.21f));                      // stock, long enough to run off the screen at the hip
+        kit.Box(Rubber, new(0f, 0.033f, -0.337f), new(0.042f, 0.1f, 0.014f));                 // butt pad
         kit.Box(Steel, new(0f, 0.093f, -0.055f), new(0.03f, 0.008f, 0.012f));                  // charging handle
         kit.Box(Rubber, new(0.0255f, 0.07f, 0.12f), new(0.002f, 0.014f, 0.05f));               // ejection port
         kit.BarZ(Steel, new(0.028f, 0.075f, 0.05f), 0.006f, 0.02f);                            // forward assist

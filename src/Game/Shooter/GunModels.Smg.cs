@@ -23,8 +23,8 @@ public static partial class GunModels
         kit.BarZ(Steel, new(0f, 0.068f, 0.5f), 0.0262f, 0.01f);
         kit.BarZ(Black, new(0f, 0.068f, 0.552f), 0.021f, 0.006f);
         kit.Box(Polymer, new(0f, 0.05f, 0.31f), new(0.056f, 0.036f, 0.12f));                   // handguard
-        for (int s = -1; s <= 1; s += 2) kit.BarZ(Steel, new(s * 0.019f, 0.07f, -0.16f), 0.004f, 0.2f); // stock rails
-        kit.Box(Polymer, new(0f, 0.05f, -0.265f), new(0.05f, 0.08f, 0.014f));                  // butt plate
+        for (int s = -1; s <= 1; s += 2) kit.BarZ(Steel, new(s * 0.019f, 0.07f, -0.2f), 0.004f, 0.28f); // stock rails, drawn out far enough to run off the screen at the hip
+        kit.Box(Polymer, new(0f, 0.05f, -0.347f), new(0.05f, 0.08f, 0.014f));                  // butt plate
         kit.Box(Rubber, new(0.0235f, 0.072f, 0.12f), new(0.003f, 0.014f, 0.04f));              // ejection port
 
         // A post inside a round hood in front, a small drum aperture behind: a ring centred in a ring.

@@ -29,6 +29,7 @@ public static class PlayerRig
         var mover = player.AddComponent<PlayerMover>();
         var bob = player.AddComponent<SightsBob>();
         player.AddComponent<PlayControls>();
+        player.AddComponent<Npc.PlayerSpace>();
         var steps = player.AddComponent<AudioSource>();
         steps.playOnAwake = false;
         steps.spatialBlend = 0f;

@@ -68,6 +68,9 @@ public sealed class ShotEffects
         for (int i = 0; i < ParticleCapacity; i++) particles[i].time = float.NegativeInfinity;
     }
 
+    /// <summary>Grows with every tracer, flash and particle added: the rings change only through these.</summary>
+    public int added => _tracer + _flash + _particle;
+
     /// <summary>Game-clock time of the player's last muzzle flash, for the view model's flash.</summary>
     public float lastPlayerFlashTime = float.NegativeInfinity;
     public bool lastPlayerFlashSilent;

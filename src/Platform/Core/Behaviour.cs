@@ -10,6 +10,9 @@ public abstract class Behaviour : Component
     internal bool _started;
     internal bool _enabledCalled;
     internal int _updateSlot = -1, _lateSlot = -1, _fixedSlot = -1, _startSlot = -1;
+    // At rest (see Rest): out of the per-frame lists; the frame of the next rest tick, the ticks' spacing, and the place in the runtime's queue of them.
+    internal bool _resting;
+    internal int _restDue, _restEvery, _restSlot = -1;
     internal readonly LifecycleInfo _info;
     /// <summary>The first of this behaviour's running routines (the scheduler links the rest).</summary>
     internal Routine? _firstRoutine;
@@ -38,6 +41,24 @@ public abstract class Behaviour : Component
     protected internal virtual void Update() { }
     protected internal virtual void LateUpdate() { }
     protected internal virtual void FixedUpdate() { }
+
+    /// <summary>
+    /// Leaves Update, LateUpdate and FixedUpdate while staying enabled, until <see cref="EndRest"/> or until it is
+    /// switched off; meanwhile <see cref="RestTick"/> runs once every <paramref name="tickEvery"/> frames, just
+    /// before the late updates (the first within that many frames: a crowd coming to rest at once has its ticks
+    /// spread over them instead of all in one frame). For a behaviour whose frames would change nothing until something it hears of
+    /// changes: at rest it costs nothing a frame, however many there are. Nothing while switched off.
+    /// </summary>
+    protected void Rest(int tickEvery) => Runtime.Objects.Rest(this, tickEvery);
+
+    /// <summary>Back in the per-frame calls: from this frame's, where that pass has not begun yet, else from the next.</summary>
+    protected void EndRest() => Runtime.Objects.EndRest(this);
+
+    /// <summary>Out of the per-frame calls (see <see cref="Rest"/>).</summary>
+    public bool resting => _resting;
+
+    /// <summary>The call a resting behaviour gets every so many frames (see <see cref="Rest"/>).</summary>
+    protected internal virtual void RestTick() { }
 
     // Delayed calls, named by a literal method name of this behaviour's class.
     public void Invoke(string methodName, float delay) => Runtime.Scheduler.Invoke(this, methodName, delay, -1f);

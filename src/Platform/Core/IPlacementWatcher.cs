@@ -1,11 +1,11 @@
 namespace Ridgeline.Platform.Core;
 
 /// <summary>
-/// Something that keeps a result worked out from a transform's placement (an agent at rest) and must hear
-/// when the transform's own position, rotation, scale or parent changes. Changes above the transform are not
-/// reported: the watcher compares the parent's <see cref="Transform.version"/> for those.
+/// Something that keeps a result worked out from where a transform stands (an agent or a figure at rest) and
+/// must hear, through a <see cref="PlacementWatch"/>, when that transform or anything above it moves.
 /// </summary>
-internal interface IPlacementWatcher
+public interface IPlacementWatcher
 {
+    /// <summary><paramref name="changed"/> (the watched transform or one above it) changed so that the watched one may stand elsewhere; the watch has ended.</summary>
     void PlacementChanged(Transform changed);
 }

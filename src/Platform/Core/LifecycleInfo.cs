@@ -8,7 +8,7 @@ internal sealed class LifecycleInfo
 {
     static readonly ConcurrentDictionary<Type, LifecycleInfo> Cache = new();
 
-    public readonly bool hasUpdate, hasLateUpdate, hasFixedUpdate, hasStart;
+    public readonly bool hasUpdate, hasLateUpdate, hasFixedUpdate, hasStart, hasRestTick;
 
     LifecycleInfo(Type t)
     {
@@ -16,6 +16,7 @@ internal sealed class LifecycleInfo
         hasLateUpdate = Overrides(t, "LateUpdate");
         hasFixedUpdate = Overrides(t, "FixedUpdate");
         hasStart = Overrides(t, "Start");
+        hasRestTick = Overrides(t, "RestTick");
         Timing.MethodCache.Prepare(t);
         MessageDispatch.Prepare(t);
     }

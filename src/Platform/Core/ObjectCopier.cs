@@ -57,6 +57,8 @@ internal static class ObjectCopier
                 b._started = false;
                 b._enabledCalled = false;
                 b._updateSlot = b._lateSlot = b._fixedSlot = b._startSlot = -1;
+                b._resting = false;
+                b._restSlot = -1;
                 b._firstRoutine = null;
             }
             map[c] = copy;

@@ -11,6 +11,7 @@ internal sealed class ObjectRegistry
     readonly BehaviourList _lates = new(b => b._lateSlot, (b, s) => b._lateSlot = s);
     readonly BehaviourList _fixeds = new(b => b._fixedSlot, (b, s) => b._fixedSlot = s);
     readonly BehaviourList _starts = new(b => b._startSlot, (b, s) => b._startSlot = s);
+    readonly RestQueue _rests = new();
     readonly List<Behaviour> _startBatch = new();
     readonly List<SceneObject> _destroyObjects = new(16);
     readonly List<Component> _destroyComponents = new(16);
@@ -26,6 +27,7 @@ internal sealed class ObjectRegistry
     static readonly Action<Behaviour> CallOnEnable = static b => b.OnEnable();
     static readonly Action<Behaviour> CallOnDisable = static b => b.OnDisable();
     static readonly Action<Behaviour> CallStart = static b => b.Start();
+    static readonly Action<Behaviour> CallRestTick = static b => b.RestTick();
 
     public ObjectRegistry(GameRuntime runtime)
     {
@@ -102,6 +104,7 @@ internal sealed class ObjectRegistry
 
     void JoinFrameLists(Behaviour b)
     {
+        if (b._resting) return;
         if (b._info.hasUpdate) _updates.Add(b);
         if (b._info.hasLateUpdate) _lates.Add(b);
         if (b._info.hasFixedUpdate) _fixeds.Add(b);
@@ -111,11 +114,56 @@ internal sealed class ObjectRegistry
     {
         if (!b._enabledCalled) return;
         b._enabledCalled = false;
+        if (b._resting)
+        {
+            b._resting = false;
+            _rests.Remove(b);
+        }
         _updates.Remove(b);
         _lates.Remove(b);
         _fixeds.Remove(b);
         _starts.Remove(b);
         Guard.Run(CallOnDisable, b);
+    }
+
+    // ---- rest -------------------------------------------------------------------------------
+
+    public void Rest(Behaviour b, int tickEvery)
+    {
+        if (!b._enabledCalled || b._resting) return;
+        b._resting = true;
+        b._restEvery = Math.Max(1, tickEvery);
+        _updates.Remove(b);
+        _lates.Remove(b);
+        _fixeds.Remove(b);
+        // A crowd coming to rest together would tick together, all in one frame: their first ticks are spread over the spacing.
+        _rests.Add(b, _runtime.Clock.frameCount + 1 + (int)(_restSpread++ % (uint)b._restEvery));
+    }
+
+    uint _restSpread;
+
+    public void EndRest(Behaviour b)
+    {
+        if (!b._resting) return;
+        b._resting = false;
+        _rests.Remove(b);
+        if (b._enabledCalled && b._started) JoinFrameLists(b);
+    }
+
+    public int restingCount => _rests.Count;
+
+    /// <summary>Room in the queue of resting behaviours for <paramref name="n"/> in all, so resting in play grows nothing.</summary>
+    public void MakeRestRoom(int n) => _rests.MakeRoom(n);
+
+    /// <summary>The rest ticks due this frame; each behaviour's next one is queued before it runs, so a tick may end its rest.</summary>
+    public void RunRestTicks()
+    {
+        int frame = _runtime.Clock.frameCount;
+        while (_rests.FirstDue(frame) is { } b)
+        {
+            _rests.Add(b, frame + b._restEvery);
+            Guard.Run(CallRestTick, b);
+        }
     }
 
     // ---- frame passes ---------------------------------------------------------------------
@@ -195,6 +243,7 @@ internal sealed class ObjectRegistry
         for (int i = children.Count - 1; i >= 0; i--) DestroyObjectNow(children[i].gameObject);
         var comps = obj._components;
         for (int i = comps.Count - 1; i >= 0; i--) DestroyComponentNow(comps[i], detach: false);
+        if (obj.transform._watchesBelow > 0) PlacementWatch.StopAllBelow(obj.transform);
         obj.transform._destroyed = true;
         obj._destroyed = true;
         obj.transform.parent?.children.Remove(obj.transform);

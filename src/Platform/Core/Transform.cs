@@ -65,8 +65,9 @@ public sealed class Transform : Component
     /// <summary>Waiting in the physics world's list of moved transforms.</summary>
     internal bool _physicsQueued;
     internal Physics.PhysicsWorld? _physics;
-    /// <summary>Told of every change of this transform's own values or parent (see <see cref="IPlacementWatcher"/>).</summary>
-    internal IPlacementWatcher? _placementWatcher;
+    /// <summary>The watches on this transform (see <see cref="PlacementWatch"/>), and how many there are here and below.</summary>
+    internal PlacementWatch? _firstWatch;
+    internal int _watchesBelow;
 
     public Transform? parent
     {
@@ -92,7 +93,7 @@ public sealed class Transform : Component
     public Vector3 localPosition
     {
         get { PoseNow(); return _localPosition; }
-        set => SetLocal(ref _localPosition, value);
+        set => SetLocal(ref _localPosition, value, moved: true);
     }
     public Quaternion localRotation
     {
@@ -103,21 +104,21 @@ public sealed class Transform : Component
             var q = Quaternion.Normalize(value);
             if (q == _localRotation) return;
             _localRotation = q;
-            Touch();
+            Touch(moved: false);
         }
     }
     public Vector3 localScale
     {
         get { PoseNow(); return _localScale; }
-        set => SetLocal(ref _localScale, value);
+        set => SetLocal(ref _localScale, value, moved: false);
     }
 
-    void SetLocal(ref Vector3 field, Vector3 value)
+    void SetLocal(ref Vector3 field, Vector3 value, bool moved)
     {
         PoseNow();
         if (value == field) return;
         field = value;
-        Touch();
+        Touch(moved);
     }
 
     public Vector3 localEulerAngles
@@ -334,8 +335,11 @@ public sealed class Transform : Component
         PoseNow();
         if (_colliderCount > 0) _physics?.ColliderCountMoved(this, newParent);
         _parent?._children.Remove(this);
+        // The watches here and below now count under the new chain (the change below then fires them).
+        for (var p = _parent; p is not null && _watchesBelow > 0; p = p._parent) p._watchesBelow -= _watchesBelow;
         _parent = newParent;
         newParent?._children.Add(this);
+        for (var p = newParent; p is not null && _watchesBelow > 0; p = p._parent) p._watchesBelow += _watchesBelow;
         // Under the new chain the sum must still grow, for this transform and everything below it.
         _ownVersion = oldVersion - (newParent?.version ?? 0);
         gameObject.OnParentChanged();
@@ -346,7 +350,7 @@ public sealed class Transform : Component
             _localPosition = newParent is null ? wp : newParent.InverseTransformPoint(wp);
             _localScale = newParent is null ? ws : SafeDivide(ws, newParent.lossyScale);
         }
-        Touch();
+        Touch(moved: true);
         if (_colliderCount > 0) _physics?.Reparented(this);
         gameObject.OnHierarchyActiveMaybeChanged(wasActive);
     }
@@ -388,11 +392,12 @@ public sealed class Transform : Component
 
     internal List<Transform> children => _children;
 
-    void Touch()
+    /// <summary>A change of this transform's own values; <paramref name="moved"/> when its position (or parent) changed, not only its turn or scale.</summary>
+    void Touch(bool moved)
     {
         _ownVersion++;
         if (_colliderCount > 0) _physics?.TransformMoved(this);
-        _placementWatcher?.PlacementChanged(this);
+        if (_watchesBelow > 0) PlacementWatch.Fire(this, moved);
     }
 
     static Vector3 SafeDivide(Vector3 v, Vector3 s)

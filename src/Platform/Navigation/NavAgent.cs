@@ -38,9 +38,9 @@ public sealed class NavAgent : Behaviour, ISlotted, IPlacementWatcher
 
     internal int _slot = -1;
     int ISlotted.slot { get => _slot; set => _slot = value; }
-    /// <summary>Left out of the steps while at rest (see NavigationSystem); the parent whose version it then watches.</summary>
+    /// <summary>Left out of the steps while at rest (see NavigationSystem), watching its transform meanwhile.</summary>
     internal bool _asleep;
-    internal Transform? _sleepParent;
+    internal PlacementWatch _watch;
     NavMeshPath _path = new();
     float[] _suffix = new float[NavMeshPath.Room];
     int _corner;
@@ -57,6 +57,8 @@ public sealed class NavAgent : Behaviour, ISlotted, IPlacementWatcher
     Rest _rest;
     // Counts the paths the agent has been given, so a rest recorded on one path does not hold on the next.
     int _pathStamp;
+
+    public NavAgent() => _watch = new PlacementWatch(this);
 
     /// <summary>
     /// What a step that changed nothing depended on: a step of an agent with nothing to walk (no path, or stopped
@@ -237,10 +239,12 @@ public sealed class NavAgent : Behaviour, ISlotted, IPlacementWatcher
                 _warnedOff = true;
                 Log.Warning($"NavAgent on '{name}' is not on the walkable map; it stays where it is.");
             }
+            // Off the map it does nothing until it is moved or the map changes, each of which wakes it.
+            nav.Sleep(this);
             return;
         }
         _warnedOff = false;
-        bool idle = (!_hasPath || isStopped) && _steer == Vector2.Zero && push == Vector2.Zero;
+        bool calm = (!_hasPath || isStopped) && _steer == Vector2.Zero, idle = calm && push == Vector2.Zero;
         if (idle && _rest.Holds(this, map, nav, position, dt))
         {
             // Resting where the last step left it, unchanged, with nothing to walk and nobody pushing: this step
@@ -295,7 +299,9 @@ public sealed class NavAgent : Behaviour, ISlotted, IPlacementWatcher
         }
         if (_hasPath) _remaining = Flat(next, _path.GetCorner(_corner)) + _suffix[_corner];
         _checkedAt = next; // it moved itself along walkable cells, so it is still on the map
-        bool unchanged = idle && next == position && _steer == Vector2.Zero && _hasPath == hadPath && _corner == corner
+        // A push that moved nothing (an overlap smaller than a step can move) changes nothing either: while the
+        // neighbour stands, the next push is the same; when it moves, it wakes this one.
+        bool unchanged = calm && next == position && _steer == Vector2.Zero && _hasPath == hadPath && _corner == corner
             && _remaining == remaining && _bestRemaining == best && _stuckTime == stuck;
         _rest = unchanged ? new Rest(this, map, nav, position, dt) : default;
         if (unchanged) nav.Sleep(this);
@@ -376,7 +382,7 @@ public sealed class NavAgent : Behaviour, ISlotted, IPlacementWatcher
     {
         _slot = -1;
         _asleep = false;
-        _sleepParent = null;
+        _watch = new PlacementWatch(this);
         _path = new NavMeshPath();
         _pathStamp++;
         _hasPath = false;

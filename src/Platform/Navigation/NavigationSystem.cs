@@ -11,11 +11,13 @@ namespace Ridgeline.Platform.Navigation;
 ///
 /// An agent whose step changed nothing and will change nothing (at rest: no path to walk, nobody pushing)
 /// sleeps: it is not visited again, and its position and size stay in the flat arrays that the separation
-/// reads, until something its rest depends on changes. What wakes it: its own transform changing (it watches
-/// it), its parent's chain version changing (checked once a frame for each parent of sleeping agents), one of
-/// its settings or its path changing, a walking agent coming within its reach, and the map, the on-map
-/// distance or (for one stopped on a path) the step length changing. So a crowd standing still costs next
-/// to nothing however large, and a woken agent is stepped exactly as if it had never slept.
+/// reads, until something its rest depends on changes. What wakes it: its transform or one above it changing
+/// (it watches them, see <see cref="PlacementWatch"/>), one of its settings or its path changing, a walking
+/// agent coming within its reach, and the map, the on-map distance or (for one stopped on a path) the step
+/// length changing. An agent off the map sleeps as well: it stays where it is until moved or given a new map.
+/// Two standing agents that overlap by less than a step can move them sleep too: their pushes
+/// move nothing, and stay the same while both stand. So a crowd standing still costs next to nothing however
+/// large, and a woken agent is stepped exactly as if it had never slept.
 /// </summary>
 public sealed class NavigationSystem
 {
@@ -28,8 +30,6 @@ public sealed class NavigationSystem
     float[] _radii = new float[64], _heights = new float[64];
     bool[] _asleep = new bool[64], _waking = new bool[64];
     int _sleeping;
-    // The parents of sleeping agents with their chain versions as last seen, and how many sleep under each.
-    readonly List<(Transform parent, int version, int count)> _sleepParents = new();
     readonly List<int> _woken = new();
     // What every rest depends on, as of the last step.
     NavMap? _lastMap;
@@ -103,7 +103,6 @@ public sealed class NavigationSystem
     {
         _agents.MakeRoom(more);
         Grow(_agents.Count + more);
-        _sleepParents.EnsureCapacity(_sleepParents.Count + more);
         _hash.MakeRoom(_agents.Count + more);
         _woken.EnsureCapacity(_agents.Count + more);
     }
@@ -141,21 +140,7 @@ public sealed class NavigationSystem
         a._asleep = true;
         _asleep[a._slot] = true;
         _sleeping++;
-        var t = a.transform;
-        t._placementWatcher = a;
-        var parent = t.parent;
-        a._sleepParent = parent;
-        if (parent is null) return;
-        int i = SleepParentIndex(parent);
-        if (i < 0) _sleepParents.Add((parent, parent.version, 1));
-        else _sleepParents[i] = _sleepParents[i] with { count = _sleepParents[i].count + 1 };
-    }
-
-    int SleepParentIndex(Transform parent)
-    {
-        for (int i = 0; i < _sleepParents.Count; i++)
-            if (ReferenceEquals(_sleepParents[i].parent, parent)) return i;
-        return -1;
+        a._watch.Start(a.transform);
     }
 
     /// <summary>The agent is stepped again from the next step (or this one, when a walker comes within reach).</summary>
@@ -165,15 +150,7 @@ public sealed class NavigationSystem
         a._asleep = false;
         if (a._slot >= 0) _asleep[a._slot] = false;
         _sleeping--;
-        var t = a.transform;
-        if (ReferenceEquals(t._placementWatcher, a)) t._placementWatcher = null;
-        var parent = a._sleepParent;
-        a._sleepParent = null;
-        if (parent is null) return;
-        int i = SleepParentIndex(parent);
-        if (i < 0) return;
-        if (_sleepParents[i].count > 1) _sleepParents[i] = _sleepParents[i] with { count = _sleepParents[i].count - 1 };
-        else _sleepParents.RemoveAt(i);
+        a._watch.Stop();
     }
 
     public void Step(float dt)
@@ -215,22 +192,10 @@ public sealed class NavigationSystem
         _lastMapVersion = m?.version ?? 0;
         _lastReach = onMapDistance;
         _lastDt = dt;
-        if (_sleeping == 0) return;
-        if (mapChanged || dtChanged)
-        {
-            // A new map wakes everyone; a new step length only those stopped on a path (see NavAgent's rest).
-            for (int i = 0; i < _agents.Count; i++)
-                if (_asleep[i] && (mapChanged || _agents[i].hasPath)) Wake(_agents[i]);
-        }
-        for (int k = _sleepParents.Count - 1; k >= 0; k--)
-        {
-            if (k >= _sleepParents.Count) continue;
-            var (parent, version, _) = _sleepParents[k];
-            if (parent.version == version) continue;
-            // Moved (or re-parented) above: everyone sleeping under it stands somewhere new.
-            for (int i = 0; i < _agents.Count; i++)
-                if (_asleep[i] && ReferenceEquals(_agents[i]._sleepParent, parent)) Wake(_agents[i]);
-        }
+        if (_sleeping == 0 || !(mapChanged || dtChanged)) return;
+        // A new map wakes everyone; a new step length only those stopped on a path (see NavAgent's rest).
+        for (int i = 0; i < _agents.Count; i++)
+            if (_asleep[i] && (mapChanged || _agents[i].hasPath)) Wake(_agents[i]);
     }
 
     static readonly Color PathColour = new(0.2f, 0.9f, 1f), BodyColour = new(0.2f, 0.9f, 1f, 0.6f), LostColour = new(1f, 0.3f, 0.2f);

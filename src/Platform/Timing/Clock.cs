@@ -30,6 +30,13 @@ public sealed class Clock
     public bool inFixedStep { get; internal set; }
 
     /// <summary>
+    /// The last frame whose LateUpdate pass has begun: <see cref="frameCount"/> from the start of this frame's
+    /// late updates on, one less before. Work that skips its late updates (a figure at rest) counts from it the
+    /// frames it owes.
+    /// </summary>
+    public int lateUpdateFrame { get; internal set; }
+
+    /// <summary>
     /// The application is paused (an advert covers the game): game time holds as with time scale 0, but the
     /// time scale the game set is left alone, so nothing the game decided is undone when the pause ends.
     /// </summary>

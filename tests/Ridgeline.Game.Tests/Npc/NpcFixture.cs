@@ -12,7 +12,7 @@ namespace Ridgeline.Game.Tests.Npc;
 
 /// <summary>
 /// Flat walkable ground 200 m across around the origin, the player standing still at the origin with a gun in
-/// its rack, a roster, and real characters as the level builder makes them.
+/// its rack, keeping characters out of its body, a roster, and real characters as the level builder makes them.
 /// </summary>
 sealed class NpcFixture : IDisposable
 {
@@ -32,6 +32,7 @@ sealed class NpcFixture : IDisposable
         rt.Navigation.Bake(new NavBakeSettings { origin = new Vector3(-size / 2f, 0f, -size / 2f), sizeX = size, sizeZ = size, cellSize = 1f }, null, null);
         // The player stands where the test puts it: no input, no gravity.
         mover.enabled = false;
+        s.player.AddComponent<PlayerSpace>();
         var weapons = new SceneObject("Weapons", true, s.player.transform);
         rack = weapons.AddComponent<WeaponRack>();
         gun = new SceneObject("Rifle", true, weapons.transform).AddComponent<GunUnit>();

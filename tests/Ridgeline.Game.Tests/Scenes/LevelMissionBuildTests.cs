@@ -22,8 +22,6 @@ public class LevelMissionBuildTests
         public readonly GameRuntime rt = new(new RuntimeOptions { logToConsole = false, rethrowComponentErrors = true });
         public readonly PlaySceneBuilder.Result play;
         public readonly SceneObject player;
-        /// <summary>Whether the walkable map was there when the first wave's parent came on.</summary>
-        public bool mapBeforeWave;
 
         public Scene()
         {

@@ -66,4 +66,66 @@ public class FigureRestTests
             for (int k = 0; k < rested[i].Count; k++)
                 Assert.True(rested[i][k] == awake[i][k], $"look {i}, value {k}: {rested[i][k]} at rest, {awake[i][k]} posed every frame");
     }
+
+    /// <summary>
+    /// A friendly standing in a group, asleep, then at frame 600 one thing that must wake it, and at 700 an order that
+    /// walks it off: a wake missed at 600 shows in the walk, whose stride follows the ground its feet were last seen
+    /// to cover. <paramref name="keepAwake"/> poses it in full every frame instead.
+    /// </summary>
+    static (List<List<Quaternion>> seen, bool sleptBefore) PlayWake(string change, bool keepAwake)
+    {
+        using var f = new NpcFixture();
+        var group = new SceneObject("Group");
+        var ai = f.Character("Friend", new Vector3(0f, 0f, 20f), Factions.Friendly, parent: group.transform);
+        var poser = ai.GetComponentInChildren<FigurePoser>()!;
+        var seen = new List<List<Quaternion>>();
+        bool sleptBefore = false;
+        for (int frame = 0; frame < 820; frame++)
+        {
+            if (keepAwake)
+            {
+                int stance = poser.stance;
+                poser.stance = (stance + 1) % 3;
+                poser.stance = stance;
+            }
+            if (frame == 599) sleptBefore = poser.asleep && poser.resting;
+            if (frame == 600)
+                switch (change)
+                {
+                    case "moved by code": ai.transform.position += new Vector3(1f, 0f, 0f); break;
+                    case "its group moved": group.transform.position += new Vector3(1f, 0f, 0f); break;
+                    case "moved to another group":
+                        var other = new SceneObject("Other");
+                        other.transform.position = new Vector3(1f, 0f, 0f);
+                        ai.transform.SetParent(other.transform, worldPositionStays: false);
+                        break;
+                    case "an origin shift": new SceneObject("Shifter").AddComponent<OriginShifter>().Recentre(new Vector3(-1f, 0f, 0f)); break;
+                    case "a hit": ai.healthComponent!.ApplyDamage(1f, null, byPlayer: false); break;
+                    case "an animator parameter": ai.AnimatorComponent!.SetInteger(CharacterAnimations.AnimState, 1); break;
+                    case "a stance": poser.stance = 1; break;
+                }
+            if (frame == 700) ai.GoToPosition(new Vector3(6f, 0f, 26f), runToPos: false);
+            f.rt.Step(NpcFixture.Frame);
+            if (frame is 600 or 601 or 650 or 699 or 705 or 720 or 819) seen.Add(Joints(poser));
+        }
+        return (seen, sleptBefore);
+    }
+
+    [Theory]
+    [InlineData("moved by code")]
+    [InlineData("its group moved")]
+    [InlineData("moved to another group")]
+    [InlineData("an origin shift")]
+    [InlineData("a hit")]
+    [InlineData("an animator parameter")]
+    [InlineData("a stance")]
+    public void A_figure_at_rest_wakes_in_the_frame_of_each_change_that_can_move_it(string change)
+    {
+        var (rested, sleptBefore) = PlayWake(change, keepAwake: false);
+        var (awake, _) = PlayWake(change, keepAwake: true);
+        Assert.True(sleptBefore, "the figure was not resting before the change");
+        for (int i = 0; i < rested.Count; i++)
+            for (int k = 0; k < rested[i].Count; k++)
+                Assert.True(rested[i][k] == awake[i][k], $"look {i}, value {k}: {rested[i][k]} at rest, {awake[i][k]} posed every frame");
+    }
 }

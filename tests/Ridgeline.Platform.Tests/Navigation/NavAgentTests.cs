@@ -74,6 +74,22 @@ public class NavAgentTests
         else Assert.True(Flat(p, new Vector3(10, 0, 16)) < 0.1f, $"stopped at {p}");
     }
 
+    [Fact]
+    public void TwoAgentsStandingJustTooCloseSleepOnceTheirPushesMoveNothing_AndAWalkerStillWakesThem()
+    {
+        using var rt = NewRuntime();
+        // Overlapping by a hair: the pushes part them until they are smaller than a step can move, and then stay so.
+        var a = Agent(new Vector3(10, 0, 10), "a");
+        var b = Agent(new Vector3(10.79f, 0, 10), "b");
+        rt.Run(600, Dt);
+        Assert.Equal(2, rt.Navigation.sleepingCount);
+        var walker = Agent(new Vector3(7, 0, 10), "walker");
+        walker.SetDestination(new Vector3(10.4f, 0, 10));
+        rt.Run(240, Dt);
+        Assert.True(Flat(a.transform.position, walker.transform.position) > 0.75f && Flat(b.transform.position, walker.transform.position) > 0.75f,
+            $"{a.transform.position}, {b.transform.position} and the walker at {walker.transform.position} overlap");
+    }
+
     [Theory]
     [InlineData(0f)]
     [InlineData(1f)]
