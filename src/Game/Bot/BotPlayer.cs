@@ -151,7 +151,7 @@ public sealed class BotPlayer
     void NewLevel(GameRuntime runtime)
     {
         _level = LevelsController.instence;
-        _sight.Clear();
+        _sight.Clear(runtime.Scenes.activeScene);
         _explorer.Reset(runtime);
         _commanded.Clear();
         _leaderWaits.Clear();

@@ -134,12 +134,14 @@ sealed class BotSight
         Forget(npc);
     }
 
-    public void Clear()
+    /// <summary>A new level: nothing seen yet; the memories of its characters are made now, as it opens, not at the first look in play.</summary>
+    public void Clear(Ridgeline.Platform.Scenes.Scene scene)
     {
         _contacts.Clear();
         _friendlies.Clear();
         _deadSeen.Clear();
         _radarIgnored.Clear();
+        if (!ReferenceEquals(_madeFor, scene)) MakeContacts(scene);
     }
 
     /// <summary>A body on the ground: its middle on screen, and the ray to it stopped by nothing more than a metre short.</summary>
@@ -175,7 +177,7 @@ sealed class BotSight
 
     Ridgeline.Platform.Scenes.Scene? _madeFor;
 
-    /// <summary>Makes the memories of every character in the scene, shown or waiting (later waves, copies kept for spawning), at its first look.</summary>
+    /// <summary>Makes the memories of every character in the scene, shown or waiting (later waves, copies kept for spawning).</summary>
     void MakeContacts(Ridgeline.Platform.Scenes.Scene scene)
     {
         _madeFor = scene;
