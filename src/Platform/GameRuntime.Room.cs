@@ -14,14 +14,14 @@ public sealed partial class GameRuntime
     /// Run when a scene has been built: the systems' lists get room for every component of the scene that is not
     /// switched on yet (the characters of waves still to come, the copies a spawn point keeps, dialogs), so
     /// switching those on in play grows no list. Systems the scene has nothing for are left unmade. The queue of
-    /// resting behaviours and the list a moved transform gathers its watches in get room for every behaviour of
-    /// the scene that can rest or watch, switched on or not.
+    /// resting behaviours, the list a moved transform gathers its watches in and the debug view's drawers get room
+    /// for every behaviour of the scene that can rest, watch or draw, switched on or not.
     /// </summary>
     internal void MakeRoomFor(Scene scene)
     {
         var renderers = new List<Renderer>();
         var colliders = new List<Collider>();
-        int groups = 0, agents = 0, animators = 0, markers = 0, resters = 0, watchers = 0;
+        int groups = 0, agents = 0, animators = 0, markers = 0, resters = 0, watchers = 0, drawers = 0;
         foreach (var o in scene.objects)
         {
             if (o is null) continue;
@@ -31,6 +31,7 @@ public sealed partial class GameRuntime
                 {
                     if (any._info.hasRestTick) resters++;
                     if (any is IPlacementWatcher) watchers++;
+                    if (any is Debugging.IDebugDrawer) drawers++;
                 }
                 if (c is not Behaviour { _enabledCalled: false, _destroyed: false } b) continue;
                 switch (b)
@@ -51,5 +52,6 @@ public sealed partial class GameRuntime
         if (markers > 0) Radar.MakeRoom(markers);
         Objects.MakeRestRoom(resters);
         PlacementWatch.MakeRoom(watchers);
+        if (drawers > 0) DebugDraw.MakeRoom(drawers);
     }
 }
