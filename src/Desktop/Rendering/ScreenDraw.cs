@@ -42,6 +42,50 @@ public sealed class ScreenDraw : IDisposable
         if (recording != null) Add(new ScreenCommand { shape = ScreenShape.Rect, rect = r, color = color });
     }
 
+    /// <summary>
+    /// The parts of <paramref name="r"/> outside <paramref name="hole"/> (and outside <paramref name="second"/>, when
+    /// given), as rectangles that meet edge to edge: the holes are left for what is drawn there later. Decides the
+    /// flat shader as the whole rectangle would.
+    /// </summary>
+    public void RectAround(Rectangle r, Rectangle hole, Rectangle? second, Color color)
+    {
+        Shape(r.Width * r.Height);
+        Span<Rectangle> pieces = stackalloc Rectangle[4];
+        Span<Rectangle> parts = stackalloc Rectangle[4];
+        int n = Around(r, hole, pieces);
+        for (int i = 0; i < n; i++)
+        {
+            int m = second is { } h ? Around(pieces[i], h, parts) : 1;
+            if (second == null) parts[0] = pieces[i];
+            for (int j = 0; j < m; j++)
+            {
+                Raylib.DrawRectangleRec(parts[j], color);
+                if (recording != null) Add(new ScreenCommand { shape = ScreenShape.Rect, rect = parts[j], color = color });
+            }
+        }
+    }
+
+    /// <summary>
+    /// Writes the parts of <paramref name="r"/> outside <paramref name="hole"/> into <paramref name="pieces"/>: bands
+    /// above and below the hole across the whole width, then beside it; returns how many (r itself when they do not meet).
+    /// </summary>
+    internal static int Around(Rectangle r, Rectangle hole, Span<Rectangle> pieces)
+    {
+        float left = MathF.Max(r.X, hole.X), right = MathF.Min(r.X + r.Width, hole.X + hole.Width);
+        float top = MathF.Max(r.Y, hole.Y), bottom = MathF.Min(r.Y + r.Height, hole.Y + hole.Height);
+        if (left >= right || top >= bottom)
+        {
+            pieces[0] = r;
+            return 1;
+        }
+        int n = 0;
+        if (top > r.Y) pieces[n++] = new Rectangle(r.X, r.Y, r.Width, top - r.Y);
+        if (bottom < r.Y + r.Height) pieces[n++] = new Rectangle(r.X, bottom, r.Width, r.Y + r.Height - bottom);
+        if (left > r.X) pieces[n++] = new Rectangle(r.X, top, left - r.X, bottom - top);
+        if (right < r.X + r.Width) pieces[n++] = new Rectangle(right, top, r.X + r.Width - right, bottom - top);
+        return n;
+    }
+
     public void Rect(int x, int y, int width, int height, Color color) => Rect(new Rectangle(x, y, width, height), color);
 
     public void Rect(Vector2 topLeft, Vector2 size, Color color) => Rect(new Rectangle(topLeft, size), color);

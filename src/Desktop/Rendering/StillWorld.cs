@@ -28,6 +28,8 @@ internal sealed class StillWorld : IDisposable
     const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Framebuffer = 0x8D40, ColorBufferBit = 0x4000;
 
     WorldFingerprint _kept = new(), _now = new();
+    readonly List<Renderer> _renderers = new();
+    Ridgeline.Platform.Scenes.Scene? _scene;
     RenderTexture2D _picture;
     int _sameFrames;
     /// <summary>The window's size when <see cref="TryReuse"/> chose the kept picture, for <see cref="Show"/>.</summary>
@@ -49,6 +51,7 @@ internal sealed class StillWorld : IDisposable
     {
         reused = false;
         _recorded = false;
+        if (!ReferenceEquals(runtime.Scenes.activeScene, _scene)) Reserve(runtime);
         int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
         if (runtime.Clock.timeScale != 0f || Raylib.IsWindowState(ConfigFlags.Msaa4xHint)
             || !_now.Record(runtime, camera, width, height, worldLayers, context, sceneryVersion))
@@ -74,6 +77,16 @@ internal sealed class StillWorld : IDisposable
         reused = true;
         framesReused++;
         return true;
+    }
+
+    /// <summary>A new scene: room in both records for all its renderers, those waiting to be shown too.</summary>
+    void Reserve(GameRuntime runtime)
+    {
+        _scene = runtime.Scenes.activeScene;
+        runtime.Scenes.FindObjectsOfType(_renderers, includeInactive: true);
+        _kept.Reserve(_renderers.Count);
+        _now.Reserve(_renderers.Count);
+        _renderers.Clear();
     }
 
     /// <summary>Puts the kept picture on the screen, on a frame <see cref="TryReuse"/> said it is to be shown.</summary>

@@ -117,6 +117,17 @@ internal sealed class WorldFingerprint
         return true;
     }
 
+    /// <summary>
+    /// Room for a record of a scene with this many renderers, shown or not (a renderer takes at most nine numbers
+    /// and two references), so recording in the middle of play allocates nothing.
+    /// </summary>
+    public void Reserve(int renderers)
+    {
+        int values = 64 + 9 * renderers, refs = 16 + 2 * renderers;
+        if (_values.Length < values) Array.Resize(ref _values, values);
+        if (_refs.Length < refs) Array.Resize(ref _refs, refs);
+    }
+
     /// <summary>Whether this record and <paramref name="other"/> hold the same entries.</summary>
     public bool SameAs(WorldFingerprint other)
     {

@@ -19,6 +19,13 @@ internal sealed class WidgetRenderer : IDrawLayer, IDisposable
     readonly Dictionary<string, Texture2D?> _sprites = new(StringComparer.Ordinal);
     readonly Dictionary<Picture, Texture2D?> _pictures = new(ReferenceEqualityComparer.Instance);
     readonly Vector2[] _star = new Vector2[10];
+    readonly OpaqueCovers _covers = new();
+    readonly DimFold _fold = new();
+    readonly Func<int, Rectangle?> _inkOf;
+    FontCache? _fonts;
+    UiSystem? _items;
+
+    public WidgetRenderer() => _inkOf = Ink;
     string _spriteFolder = "";
 
     public void Draw(DrawContext ctx)
@@ -27,20 +34,61 @@ internal sealed class WidgetRenderer : IDrawLayer, IDisposable
         ui.Layout();
         if (_spriteFolder.Length == 0) _spriteFolder = Path.Combine(ctx.runtime.App.contentPath, "sprites");
         var items = ui.drawItems;
+        _fonts = ctx.fonts;
+        _items = ui;
+        _covers.Find(items);
+        _fold.Find(items, _inkOf);
         for (int i = 0; i < items.Length; i++)
         {
             ref readonly var item = ref items[i];
-            if (item.color.a <= 0.002f) continue;
-            if (item.graphic is Image img) DrawImage(ctx.draw, img, item);
-            else if (item.graphic is Label label) DrawLabel(ctx.draw, label, item, ctx.fonts);
+            if (item.color.a <= 0.002f || (Ink(i) is { } ink && _covers.Hides(i, ink))) continue;
+            if (item.graphic is Image img) DrawImage(ctx.draw, img, item, i);
+            else if (item.graphic is Label label) DrawLabel(ctx.draw, label, item, ctx.fonts, _fold.Folds(i));
         }
+    }
+
+    /// <summary>
+    /// The pixels an item may touch: an image's rect with its outline, a label's lines of text with their
+    /// shadow and what glyphs reach past their line; null for a turned item (it is always drawn).
+    /// </summary>
+    Rectangle? Ink(int index)
+    {
+        ref readonly var item = ref _items!.drawItems[index];
+        if (MathF.Abs(item.rotation) > 0.01f) return null;
+        var r = item.screenRect;
+        if (item.graphic is Label label) return LabelInk(label, item, _fonts!);
+        // An outline is drawn on the rect's edge and may reach a pixel or so past it; shapes stay inside.
+        float grow = item.graphic is Image img && img.outlineWidth > 0f && img.outlineColor.a > 0f ? MathF.Max(1f, img.outlineWidth * item.pixelScale) + 1f : 0f;
+        return new Rectangle(r.x - grow, r.y - grow, r.width + 2f * grow, r.height + 2f * grow);
+    }
+
+    Rectangle LabelInk(Label label, in UiDrawItem item, FontCache fonts)
+    {
+        var r = item.screenRect;
+        if (label.textSpan.Length == 0) return new Rectangle(r.x, r.y, 0f, 0f);
+        int px = Math.Max(6, (int)MathF.Round(label.fontSize * item.pixelScale));
+        var layout = _layouts.GetOrCreateValue(label).For(label, px, r.width, fonts);
+        float top = TextTop(label, r, layout.lines.Count, px), total = TextHeight(label, layout.lines.Count, px);
+        float left = float.MaxValue, right = float.MinValue;
+        for (int li = 0; li < layout.lines.Count; li++)
+        {
+            float x = LineLeft(label, r, layout.lines[li].width);
+            left = MathF.Min(left, x);
+            right = MathF.Max(right, x + layout.lines[li].width);
+        }
+        // Descenders, accents and overhangs reach past a line's box by a fraction of the size; the shadow by its offset.
+        float pad = MathF.Ceiling(px * 0.35f) + ShadowOffset(px) + 2f;
+        return new Rectangle(left - pad, top - pad, right - left + 2f * pad, total + 2f * pad);
     }
 
     // ---- images --------------------------------------------------------------------------------
 
-    void DrawImage(ScreenDraw draw, Image img, in UiDrawItem item)
+    void DrawImage(ScreenDraw draw, Image img, in UiDrawItem item, int index)
     {
         var color = RlSpace.ToRl(item.color);
+        bool folds = _fold.Folds(index);
+        if (folds) color = _fold.Over(color);
+        else if (index == _fold.shade) color = _fold.Shade(color);
         var r = item.screenRect;
         float rotation = item.rotation;
         if (MathF.Abs(rotation) > 0.01f)
@@ -86,12 +134,18 @@ internal sealed class WidgetRenderer : IDrawLayer, IDisposable
                     draw.Triangle(new Vector2(rect.X, rect.Y), new Vector2(rect.X, rect.Y + rect.Height), new Vector2(rect.X + rect.Width, rect.Y + rect.Height / 2f), color);
                     break;
                 default:
-                    draw.Rect(rect, color);
+                    // A dim or shade under a dialog's card: the card hides the middle. A dim folded into a shade is drawn round it.
+                    Rectangle core = default;
+                    bool covered = !clip && _covers.Overlaps(index, rect, out core);
+                    if (index == _fold.dim) draw.RectAround(rect, _fold.shadeRect, covered ? core : null, color);
+                    else if (covered) draw.RectAround(rect, core, null, color);
+                    else draw.Rect(rect, color);
                     break;
             }
             if (img.outlineWidth > 0f && img.outlineColor.a > 0f)
             {
                 var oc = RlSpace.ToRl(img.outlineColor.WithAlpha(img.outlineColor.a * item.color.a));
+                if (folds) oc = _fold.Over(oc);
                 float thick = MathF.Max(1f, img.outlineWidth * item.pixelScale);
                 if (img.shape == ImageShape.Rounded) draw.RoundedLines(rect, Roundness(rect, radius), 8, thick, oc);
                 else draw.RectLines(rect, thick, oc);
@@ -192,7 +246,7 @@ internal sealed class WidgetRenderer : IDrawLayer, IDisposable
 
     // ---- labels --------------------------------------------------------------------------------
 
-    void DrawLabel(ScreenDraw draw, Label label, in UiDrawItem item, FontCache fonts)
+    void DrawLabel(ScreenDraw draw, Label label, in UiDrawItem item, FontCache fonts, bool folds)
     {
         if (label.textSpan.Length == 0) return;
         int px = Math.Max(6, (int)MathF.Round(label.fontSize * item.pixelScale));
@@ -201,37 +255,51 @@ internal sealed class WidgetRenderer : IDrawLayer, IDisposable
 
         var font = fonts.Get(px, label.bold);
         float lineHeight = px * label.lineSpacing;
-        float total = layout.lines.Count * lineHeight - (lineHeight - px);
-        int column = (int)label.alignment % 3, row = (int)label.alignment / 3;
-        float y = row switch
-        {
-            0 => r.y,
-            1 => r.y + (r.height - total) / 2f,
-            _ => r.y + r.height - total,
-        };
+        float y = TextTop(label, r, layout.lines.Count, px);
         var baseColor = item.color;
         var shadow = new Raylib_cs.Color((byte)0, (byte)0, (byte)0, (byte)(150 * baseColor.a));
-        float offset = MathF.Max(1f, MathF.Round(px / 18f));
+        if (folds) shadow = _fold.Over(shadow);
+        float offset = ShadowOffset(px);
         for (int li = 0; li < layout.lines.Count; li++, y += lineHeight)
         {
             var line = layout.lines[li];
-            float x = column switch
-            {
-                0 => r.x,
-                1 => r.x + (r.width - line.width) / 2f,
-                _ => r.x + r.width - line.width,
-            };
+            float x = LineLeft(label, r, line.width);
             for (int ri = 0; ri < line.runs.Count; ri++)
             {
                 var run = line.runs[ri];
                 var pos = new Vector2(MathF.Round(x), MathF.Round(y));
                 PColor c = run.color is { } rc ? rc.WithAlpha(rc.a * baseColor.a) : baseColor;
+                var color = RlSpace.ToRl(c);
                 if (label.shadow) draw.Text(font, run.utf8, pos + new Vector2(offset, offset), px, 0f, shadow);
-                draw.Text(font, run.utf8, pos, px, 0f, RlSpace.ToRl(c));
+                draw.Text(font, run.utf8, pos, px, 0f, folds ? _fold.Over(color) : color);
                 x += run.width;
             }
         }
     }
+
+    static float TextHeight(Label label, int lines, int px)
+    {
+        float lineHeight = px * label.lineSpacing;
+        return lines * lineHeight - (lineHeight - px);
+    }
+
+    /// <summary>Where the first line's top goes: the label's rows are top, middle and bottom.</summary>
+    static float TextTop(Label label, Ridgeline.Platform.Maths.Rect r, int lines, int px) => ((int)label.alignment / 3) switch
+    {
+        0 => r.y,
+        1 => r.y + (r.height - TextHeight(label, lines, px)) / 2f,
+        _ => r.y + r.height - TextHeight(label, lines, px),
+    };
+
+    /// <summary>Where a line of this width starts: the label's columns are left, centre and right.</summary>
+    static float LineLeft(Label label, Ridgeline.Platform.Maths.Rect r, float width) => ((int)label.alignment % 3) switch
+    {
+        0 => r.x,
+        1 => r.x + (r.width - width) / 2f,
+        _ => r.x + r.width - width,
+    };
+
+    static float ShadowOffset(int px) => MathF.Max(1f, MathF.Round(px / 18f));
 
     public void Dispose()
     {

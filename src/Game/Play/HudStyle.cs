@@ -6,7 +6,7 @@ namespace Ridgeline.Game.Play;
 public static class HudStyle
 {
     public static readonly Color Panel = new(0.05f, 0.06f, 0.08f, 0.72f);
-    public static readonly Color DialogPanel = new(0.075f, 0.085f, 0.105f, 0.97f);
+    public static readonly Color DialogPanel = new(0.075f, 0.085f, 0.105f, 1f);
     public static readonly Color Backdrop = new(0f, 0f, 0f, 0.55f);
     public static readonly Color Text = Color.white;
     public static readonly Color SoftText = Color.Hex("#C4CAD3");

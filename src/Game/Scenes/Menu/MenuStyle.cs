@@ -11,7 +11,7 @@ internal static class MenuStyle
     public static readonly Color Panel = new(0.06f, 0.07f, 0.09f, 0.86f);
     public static readonly Color Card = new(0.09f, 0.1f, 0.125f, 0.94f);
     public static readonly Color CardHover = new(0.13f, 0.145f, 0.175f, 0.96f);
-    public static readonly Color DialogPanel = new(0.075f, 0.085f, 0.105f, 0.98f);
+    public static readonly Color DialogPanel = new(0.075f, 0.085f, 0.105f, 1f);
     public static readonly Color Backdrop = new(0f, 0f, 0f, 0.62f);
     public static readonly Color Text = HudStyle.Text;
     public static readonly Color SoftText = HudStyle.SoftText;
