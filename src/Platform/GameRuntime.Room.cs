@@ -15,13 +15,14 @@ public sealed partial class GameRuntime
     /// switched on yet (the characters of waves still to come, the copies a spawn point keeps, dialogs), so
     /// switching those on in play grows no list. Systems the scene has nothing for are left unmade. The per-frame
     /// lists, the queue of resting behaviours, the list a moved transform gathers its watches in and the debug
-    /// view's drawers get room for every behaviour of the scene with those calls, switched on or not.
+    /// view's drawers get room for every behaviour of the scene with those calls, switched on or not, and the
+    /// scheduler room for a routine for each behaviour.
     /// </summary>
     internal void MakeRoomFor(Scene scene)
     {
         var renderers = new List<Renderer>();
         var colliders = new List<Collider>();
-        int groups = 0, agents = 0, animators = 0, markers = 0, resters = 0, watchers = 0, drawers = 0;
+        int groups = 0, agents = 0, animators = 0, markers = 0, resters = 0, watchers = 0, drawers = 0, behaviours = 0;
         int updates = 0, lates = 0, fixeds = 0, starts = 0;
         foreach (var o in scene.objects)
         {
@@ -30,6 +31,7 @@ public sealed partial class GameRuntime
             {
                 if (c is Behaviour { _destroyed: false } any)
                 {
+                    behaviours++;
                     var info = any._info;
                     if (info.hasRestTick) resters++;
                     if (info.hasUpdate) updates++;
@@ -60,5 +62,6 @@ public sealed partial class GameRuntime
         Objects.MakeFrameRoom(updates, lates, fixeds, starts, resters);
         PlacementWatch.MakeRoom(watchers);
         if (drawers > 0) DebugDraw.MakeRoom(drawers);
+        Scheduler.MakeRoom(behaviours);
     }
 }
