@@ -15,13 +15,13 @@ public sealed partial class GameRuntime
     /// switched on yet (the characters of waves still to come, the copies a spawn point keeps, dialogs), so
     /// switching those on in play grows no list. Systems the scene has nothing for are left unmade. The queue of
     /// resting behaviours and the list a moved transform gathers its watches in get room for every behaviour of
-    /// the scene that can rest or watch, switched on or not.
+    /// the scene that can rest or watch, switched on or not, and the scheduler room for a routine for each behaviour.
     /// </summary>
     internal void MakeRoomFor(Scene scene)
     {
         var renderers = new List<Renderer>();
         var colliders = new List<Collider>();
-        int groups = 0, agents = 0, animators = 0, markers = 0, resters = 0, watchers = 0;
+        int groups = 0, agents = 0, animators = 0, markers = 0, resters = 0, watchers = 0, behaviours = 0;
         foreach (var o in scene.objects)
         {
             if (o is null) continue;
@@ -29,6 +29,7 @@ public sealed partial class GameRuntime
             {
                 if (c is Behaviour { _destroyed: false } any)
                 {
+                    behaviours++;
                     if (any._info.hasRestTick) resters++;
                     if (any is IPlacementWatcher) watchers++;
                 }
@@ -51,5 +52,6 @@ public sealed partial class GameRuntime
         if (markers > 0) Radar.MakeRoom(markers);
         Objects.MakeRestRoom(resters);
         PlacementWatch.MakeRoom(watchers);
+        Scheduler.MakeRoom(behaviours);
     }
 }

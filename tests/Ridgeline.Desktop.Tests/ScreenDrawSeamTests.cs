@@ -6,16 +6,18 @@ using Xunit;
 namespace Ridgeline.Desktop.Tests;
 
 /// <summary>
-/// Everything the game draws in window pixels goes through <see cref="ScreenDraw"/>: a layer calling Raylib's 2D
-/// drawing itself would be missing from what the render benchmarks record, and their baseline would do less
-/// work than the game. Read from the built assembly's code, so no window is needed.
+/// Everything the game draws in window pixels goes through <see cref="ScreenDraw"/>, and its calls become Raylib's
+/// in one place, <see cref="ScreenRecording.Make"/>: a layer calling Raylib's 2D drawing itself would be missing
+/// from what the render benchmarks record (their baseline would do less work than the game), and a call ScreenDraw
+/// made itself would draw at once in a deferred frame, before the frame it belongs to has begun. Read from the
+/// built assembly's code, so no window is needed.
 /// </summary>
 public sealed class ScreenDrawSeamTests
 {
     static readonly string[] Drawing2D =
     {
         "DrawRectangle", "DrawCircle", "DrawRing", "DrawLine", "DrawTriangle", "DrawEllipse", "DrawPoly", "DrawTexture",
-        "DrawText", "DrawPixel", "DrawSpline", "BeginScissorMode", "EndScissorMode",
+        "DrawText", "DrawPixel", "DrawSpline", "BeginScissorMode", "EndScissorMode", "BeginShaderMode", "EndShaderMode",
     };
 
     static bool Is2D(MethodReference m)
@@ -26,7 +28,7 @@ public sealed class ScreenDrawSeamTests
     public void Only_the_seam_calls_raylibs_2d_drawing()
     {
         using var module = ModuleDefinition.ReadModule(typeof(ScreenDraw).Assembly.Location);
-        var seam = new[] { typeof(ScreenDraw).FullName, typeof(ScreenRecording).FullName };
+        var seam = typeof(ScreenRecording).FullName;
         var callers = new List<string>();
         var seen = 0;
         foreach (var type in module.GetTypes())
@@ -39,7 +41,7 @@ public sealed class ScreenDrawSeamTests
                     // Compiler-made types (lambdas, iterators) count as the type they were written in.
                     var owner = type;
                     while (owner.DeclaringType != null) owner = owner.DeclaringType;
-                    if (!seam.Contains(owner.FullName)) callers.Add($"{type.Name}.{method.Name} calls {target.Name}");
+                    if (owner.FullName != seam) callers.Add($"{type.Name}.{method.Name} calls {target.Name}");
                 }
         Assert.True(seen > 10, "the check found no 2D drawing at all, so it would pass anything");
         Assert.True(callers.Count == 0, string.Join("\n", callers));

@@ -1,3 +1,7 @@
+using System.Numerics;
+using Ridgeline.Platform.Hosting;
+using Ridgeline.Platform.Input;
+using Ridgeline.Platform.Services;
 using Xunit;
 
 namespace Ridgeline.Desktop.Tests;
@@ -69,6 +73,48 @@ public sealed class WindowTests : IDisposable
                 if (c.r > 200 && c.g is > 150 and < 225 && c.b < 120) amber++;
             }
         Assert.True(amber > 100, $"{amber} amber pixels in the corner: the key press did not reach the game");
+    }
+
+    [XvfbFact(drivesInput = true)]
+    public void Each_frame_reads_the_pointer_motion_since_the_frame_before_no_more_and_no_less()
+    {
+        // The window's events are polled once a frame: polled twice, a frame would lose the motion of the first
+        // poll; not polled, it would read the last motion again. Either breaks mouse look. The run's replay holds
+        // what each frame read, the pointer's place and its motion.
+        string replay = Path.Combine(_dir, "pointer.rlr");
+        const string script = """
+            dotnet "$1" --scene Main --frames 500 --mute --no-ads --fixed-dt 0.0166667 --data-dir "$3" --record "$2" &
+            game=$!
+            xdotool search --sync --name '^Ridgeline$' > /dev/null
+            sleep 1.5
+            for p in "200 150" "640 360" "900 200" "300 600" "1000 650" "100 100" "700 500" "420 80" "1200 700" "60 400" "640 360" "880 120"; do
+              xdotool mousemove $p; sleep 0.04
+            done
+            wait $game
+            """;
+        var r = GameProcess.Run("xvfb-run",
+            new[] { "-a", "-s", "-screen 0 1280x720x24", "bash", "-c", script, "bash", GameProcess.GameDll, replay, Path.Combine(_dir, "data") },
+            new Dictionary<string, string?> { ["LP_NUM_THREADS"] = "4" });
+        Assert.True(r.exitCode == 0, $"exit {r.exitCode}: {r.output}");
+
+        var recorded = Replay.Load(replay);
+        var playback = new InputPlayback(recorded.frames, recorded.frameCount);
+        var input = new InputState();
+        var screen = new ScreenInfo();
+        playback.Apply(input, screen);
+        var last = input.mousePosition;
+        int moves = 0;
+        for (int frame = 1; !playback.finished; frame++)
+        {
+            input.BeginFrame();
+            playback.Apply(input, screen);
+            var expected = input.mousePosition - last;
+            Assert.True(Vector2.Distance(input.mouseDelta, expected) < 1e-3f,
+                $"frame {frame}: the pointer went from {last} to {input.mousePosition}, but the frame read a motion of {input.mouseDelta}");
+            if (expected != Vector2.Zero) moves++;
+            last = input.mousePosition;
+        }
+        Assert.True(moves >= 8, $"the pointer moved on only {moves} recorded frames: the moves came too early or too late to test much");
     }
 
     [Theory]

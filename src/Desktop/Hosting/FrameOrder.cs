@@ -39,16 +39,19 @@ public sealed class FrameOrder
     {
         long begin = Stopwatch.GetTimestamp();
         runtime.StepBeforeDraw(dt);
-        long start = Stopwatch.GetTimestamp();
+        long prepared = Stopwatch.GetTimestamp();
         if (draw) _renderer.Prepare(runtime);
-        hiddenTicks = Stopwatch.GetTimestamp() - begin;
+        long presented = Stopwatch.GetTimestamp();
+        hiddenTicks = presented - begin;
+        _drawTicks += presented - prepared;
         Present();
         if (draw)
         {
+            long submitted = Stopwatch.GetTimestamp();
             _renderer.Submit(runtime);
             _unpresented = true;
+            _drawTicks += Stopwatch.GetTimestamp() - submitted;
         }
-        _drawTicks += Stopwatch.GetTimestamp() - start;
         runtime.StepAfterDraw();
     }
 

@@ -19,9 +19,10 @@ public sealed class FontCache : IDisposable
     readonly ScreenAtlas _atlas = new();
     // Room for every size that is kept, so a size first drawn in the middle of play does not grow the table.
     readonly Dictionary<int, (Font font, int lastFrame)> _fonts = new(KeptFonts * 2);
-    readonly List<int> _evict = new();
+    readonly List<int> _evict = new(KeptFonts * 2);
     static readonly int[] Codepoints = BuildCodepoints();
     int _frame, _lastClearOut = -FramesBetweenClearOuts;
+    bool _clearOutAsked;
 
     readonly string _regularPath, _boldPath;
 
@@ -66,9 +67,12 @@ public sealed class FontCache : IDisposable
     public void EndFrame()
     {
         _frame++;
-        if (_atlas.pageCount > 1 && _frame - _lastClearOut >= FramesBetweenClearOuts)
+        bool overflowed = _atlas.pageCount > 1 && _frame - _lastClearOut >= FramesBetweenClearOuts;
+        if (_clearOutAsked || overflowed)
         {
-            _lastClearOut = _frame;
+            // An asked-for clear-out (a new scene) leaves the next overflow free to clear out at once.
+            if (overflowed) _lastClearOut = _frame;
+            _clearOutAsked = false;
             _evict.Clear();
             foreach (var (key, entry) in _fonts)
                 if (_atlas.Holds(entry.font)) _evict.Add(key);
@@ -88,6 +92,13 @@ public sealed class FontCache : IDisposable
             _fonts.Remove(key);
         }
     }
+
+    /// <summary>
+    /// Unloads every font on the shared texture at the end of this frame, as an overflow onto a second page does: a
+    /// new scene's sizes, loaded from the next frame on, then share one page instead of filling it up behind the
+    /// last scene's and overflowing in the middle of play.
+    /// </summary>
+    public void ClearOutAtEndOfFrame() => _clearOutAsked = true;
 
     void Unload(Font f)
     {

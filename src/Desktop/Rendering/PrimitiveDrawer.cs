@@ -20,6 +20,8 @@ internal sealed class PrimitiveDrawer : IDisposable
         public Raylib_cs.Color color;
         public Matrix4x4[] matrices = new Matrix4x4[16];
         public int count;
+        /// <summary>How many instances the scene's lists could put in this batch at once, counted as it is prepared.</summary>
+        public int room;
 
         public void Add(in Matrix4x4 m)
         {
@@ -323,6 +325,7 @@ internal sealed class PrimitiveDrawer : IDisposable
             largest = Math.Max(largest, vertices);
         }
         _sceneFigures.Clear();
+        ReserveInstances(scenes);
         _moving.Reserve(Math.Min(total, MergedVertices.MaxVertices), Math.Min(total * 6, MergedVertices.MaxIndices));
         int near = Math.Min(4 * largest, MergedVertices.MaxVertices);
         _near.Reserve(near, near * 6);
@@ -394,6 +397,33 @@ internal sealed class PrimitiveDrawer : IDisposable
         }
         cache.version = list.version;
         cache.transformVersion = list.transform.version;
+    }
+
+    readonly List<PrimitiveInstances> _sceneLists = new();
+
+    /// <summary>
+    /// Gives every batch room for all the instances the scene's lists (shown or waiting) could put in it at either
+    /// detail: a list is drawn through the batches while it changes or has just moved (the origin shifting moves
+    /// them all), so turning to see more of them, far into a level, grows no batch.
+    /// </summary>
+    void ReserveInstances(Ridgeline.Platform.Scenes.SceneManager scenes)
+    {
+        _sceneLists.Clear();
+        scenes.FindObjectsOfType(_sceneLists, includeInactive: true);
+        foreach (var b in _batches.Values) b.room = 0;
+        foreach (var list in _sceneLists)
+        {
+            if (list.isDestroyed || list.count == 0) continue;
+            if (!_instanceCaches.TryGetValue(list, out var cache)) _instanceCaches[list] = cache = new InstanceCache();
+            if (cache.version != list.version || cache.transformVersion != list.transform.version) Convert(list, cache);
+            int details = PrimitiveMeshes.HasDetail(list.shape) ? 2 : 1;
+            for (int k = 0; k < list.count; k++)
+                for (int d = 0; d < details; d++)
+                    BatchFor(list.shape, cache.keys[k], d, list.color).room++;
+        }
+        foreach (var b in _batches.Values)
+            if (b.matrices.Length < b.room) Array.Resize(ref b.matrices, b.room);
+        _sceneLists.Clear();
     }
 
     /// <summary>Which variant of a shape's mesh fits this world matrix (only capsules have several).</summary>

@@ -62,13 +62,13 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>
     /// The processor's half of a frame's drawing, for the runtime's state after its update: the view, what of
-    /// the world is in it and the moving figures merged. It draws nothing, so a host can run it while the GL
-    /// driver still fills the last frame's pixels, before that frame is presented; the buffers it writes are
-    /// ones the frames already sent have finished reading (GL keeps the order of what was sent).
+    /// the world is in it, the moving figures merged, and the screen layers' calls (kept to be made by
+    /// <see cref="Submit"/>). It draws nothing, so a host can run it while the GL driver still fills the last
+    /// frame's pixels, before that frame is presented; the buffers it writes are ones the frames already sent
+    /// have finished reading (GL keeps the order of what was sent).
     /// </summary>
     public void Prepare(GameRuntime runtime)
     {
-        var world = runtime.Rendering;
         if (!ReferenceEquals(runtime.Scenes.activeScene, _preparedScene))
         {
             _preparedScene = runtime.Scenes.activeScene;
@@ -77,7 +77,16 @@ public sealed class SceneRenderer : IDisposable
         _context.runtime = runtime;
         _context.width = Raylib.GetScreenWidth();
         _context.height = Raylib.GetScreenHeight();
+        PrepareWorld(runtime);
 
+        _context.draw.BeginFrame(deferred: true);
+        screenLayers.DrawAll(_context);
+        _context.draw.EndFrame();
+    }
+
+    void PrepareWorld(GameRuntime runtime)
+    {
+        var world = runtime.Rendering;
         var camera = world.mainCamera ?? (world.cameras.Count > 0 ? world.cameras[0] : null);
         _context.camera = camera;
         _worldPrepared = _worldReused = false;
@@ -94,13 +103,12 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// The GL half of the frame <see cref="Prepare"/> made ready: begins it, sends it and asks the driver to start
-    /// on all of it. The caller presents it.
+    /// The GL half of the frame <see cref="Prepare"/> made ready: begins it, sends the world and the screen layers'
+    /// calls, and asks the driver to start on all of it. The caller presents it.
     /// </summary>
     public void Submit(GameRuntime runtime)
     {
         var lighting = runtime.Rendering.lighting;
-        _context.draw.BeginFrame();
         Raylib.BeginDrawing();
         if (_worldReused) _still.Show();
         else
@@ -113,8 +121,7 @@ public sealed class SceneRenderer : IDisposable
             }
         }
 
-        screenLayers.DrawAll(_context);
-        _context.draw.EndFrame();
+        _context.draw.SendDeferred();
         // The driver's threads fill the rest while the host does the next frame's update.
         GlQueue.Flush();
     }

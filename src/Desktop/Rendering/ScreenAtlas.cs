@@ -20,19 +20,20 @@ public sealed class ScreenAtlas : IDisposable
     sealed class Page
     {
         public Texture2D texture;
-        public ShelfPacker space = Empty();
+        public readonly ShelfPacker space = new(PageSize);
         public int fonts;
-    }
 
-    /// <summary>A page's room with the white patch in its corner taken.</summary>
-    static ShelfPacker Empty()
-    {
-        var space = new ShelfPacker(PageSize);
-        space.TryPlace(White, White, out _, out _);
-        return space;
+        /// <summary>The page's room emptied but for the white patch in its corner.</summary>
+        public void Empty()
+        {
+            space.Clear();
+            space.TryPlace(White, White, out _, out _);
+        }
     }
 
     readonly List<Page> _pages = new();
+    // Pages given up, kept for the next overflow: sizes coming and going in play then make no objects.
+    readonly Stack<Page> _spare = new(4);
 
     public int pageCount => _pages.Count;
 
@@ -100,11 +101,12 @@ public sealed class ScreenAtlas : IDisposable
             // texel it covers, and only live sheets are read); an older one is no longer needed.
             if (i == _pages.Count - 1)
             {
-                p.space = Empty();
+                p.Empty();
                 return;
             }
             Raylib.UnloadTexture(p.texture);
             _pages.RemoveAt(i);
+            _spare.Push(p);
             return;
         }
     }
@@ -114,7 +116,10 @@ public sealed class ScreenAtlas : IDisposable
         var image = Raylib.GenImageColor(PageSize, PageSize, Color.Blank);
         Raylib.ImageDrawRectangle(ref image, 0, 0, White, White, Color.White);
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedGrayAlpha);
-        var page = new Page { texture = Raylib.LoadTextureFromImage(image) };
+        var page = _spare.Count > 0 ? _spare.Pop() : new Page();
+        page.texture = Raylib.LoadTextureFromImage(image);
+        page.fonts = 0;
+        page.Empty();
         Raylib.UnloadImage(image);
         _pages.Add(page);
         Raylib.SetShapesTexture(page.texture, new Rectangle(1, 1, White - 2, White - 2));

@@ -4,9 +4,12 @@ using Raylib_cs;
 namespace Ridgeline.Desktop.Rendering;
 
 /// <summary>
-/// The one way the screen layers draw in window pixels: each method makes exactly the Raylib call its name
-/// says with the arguments given, and, while a <see cref="recording"/> is set, also writes the call into it
-/// (the render benchmarks replay what a frame's layers drew with nothing of the game around it).
+/// The one way the screen layers draw in window pixels: each method stands for exactly the Raylib call its name
+/// says with the arguments given, made as a <see cref="ScreenCommand"/> (see <see cref="ScreenRecording.Make"/>,
+/// the one place they become Raylib calls). The calls are made at once, or, in a frame begun deferred, kept
+/// and made by <see cref="SendDeferred"/>: the layers' own work (layout, look-ups) can then run before the frame
+/// is sent. While a <see cref="recording"/> is set, each call is also written into it (the render benchmarks
+/// replay what a frame's layers drew with nothing of the game around it).
 /// </summary>
 public sealed class ScreenDraw : IDisposable
 {
@@ -29,8 +32,31 @@ public sealed class ScreenDraw : IDisposable
     /// <summary>Where calls are written as they are made; null (the game's case) records nothing.</summary>
     public ScreenRecording? recording { get; set; }
 
-    /// <summary>Called as a frame begins: a recording keeps only the newest frame's calls.</summary>
-    public void BeginFrame() => recording?.Clear();
+    /// <summary>
+    /// A frame's calls kept for <see cref="SendDeferred"/>; room for a text-heavy screen's worth from the start, so
+    /// a screen first shown in play grows nothing.
+    /// </summary>
+    readonly ScreenRecording _deferred = new(4096);
+    bool _deferring;
+
+    /// <summary>
+    /// Called as a frame begins: a recording keeps only the newest frame's calls. A <paramref name="deferred"/>
+    /// frame's calls are kept until <see cref="SendDeferred"/> instead of being made at once.
+    /// </summary>
+    public void BeginFrame(bool deferred = false)
+    {
+        recording?.Clear();
+        _deferred.Clear();
+        _deferring = deferred;
+    }
+
+    /// <summary>Makes the calls a deferred frame kept, in order; from then on calls are made at once again.</summary>
+    public void SendDeferred()
+    {
+        _deferring = false;
+        _deferred.Replay();
+        _deferred.Clear();
+    }
 
     /// <summary>The screen layer drawing now, in draw order; set by the layer list, kept with each recorded call.</summary>
     public int layer { get; set; }
@@ -38,8 +64,7 @@ public sealed class ScreenDraw : IDisposable
     public void Rect(Rectangle r, Color color)
     {
         Shape(r.Width * r.Height);
-        Raylib.DrawRectangleRec(r, color);
-        if (recording != null) Add(new ScreenCommand { shape = ScreenShape.Rect, rect = r, color = color });
+        Emit(new ScreenCommand { shape = ScreenShape.Rect, rect = r, color = color });
     }
 
     /// <summary>
@@ -59,8 +84,7 @@ public sealed class ScreenDraw : IDisposable
             if (second == null) parts[0] = pieces[i];
             for (int j = 0; j < m; j++)
             {
-                Raylib.DrawRectangleRec(parts[j], color);
-                if (recording != null) Add(new ScreenCommand { shape = ScreenShape.Rect, rect = parts[j], color = color });
+                Emit(new ScreenCommand { shape = ScreenShape.Rect, rect = parts[j], color = color });
             }
         }
     }
@@ -94,104 +118,89 @@ public sealed class ScreenDraw : IDisposable
     public void RectRotated(Rectangle r, Vector2 origin, float rotation, Color color)
     {
         Shape(r.Width * r.Height);
-        Raylib.DrawRectanglePro(r, origin, rotation, color);
-        if (recording != null) Add(new ScreenCommand { shape = ScreenShape.RectRotated, rect = r, a = origin, p0 = rotation, color = color });
+        Emit(new ScreenCommand { shape = ScreenShape.RectRotated, rect = r, a = origin, p0 = rotation, color = color });
     }
 
     public void GradientV(int x, int y, int width, int height, Color top, Color bottom)
     {
         Shape((float)width * height);
-        Raylib.DrawRectangleGradientV(x, y, width, height, top, bottom);
-        if (recording != null) Add(new ScreenCommand { shape = ScreenShape.GradientV, rect = new Rectangle(x, y, width, height), color = top, color2 = bottom });
+        Emit(new ScreenCommand { shape = ScreenShape.GradientV, rect = new Rectangle(x, y, width, height), color = top, color2 = bottom });
     }
 
     public void GradientH(int x, int y, int width, int height, Color left, Color right)
     {
         Shape((float)width * height);
-        Raylib.DrawRectangleGradientH(x, y, width, height, left, right);
-        if (recording != null) Add(new ScreenCommand { shape = ScreenShape.GradientH, rect = new Rectangle(x, y, width, height), color = left, color2 = right });
+        Emit(new ScreenCommand { shape = ScreenShape.GradientH, rect = new Rectangle(x, y, width, height), color = left, color2 = right });
     }
 
     public void Rounded(Rectangle r, float roundness, int segments, Color color)
     {
         Shape(r.Width * r.Height);
-        Raylib.DrawRectangleRounded(r, roundness, segments, color);
-        if (recording != null) Add(new ScreenCommand { shape = ScreenShape.Rounded, rect = r, p0 = roundness, segments = segments, color = color });
+        Emit(new ScreenCommand { shape = ScreenShape.Rounded, rect = r, p0 = roundness, segments = segments, color = color });
     }
 
     public void RoundedLines(Rectangle r, float roundness, int segments, float thickness, Color color)
     {
         Shape(0f);
-        Raylib.DrawRectangleRoundedLinesEx(r, roundness, segments, thickness, color);
-        if (recording != null) Add(new ScreenCommand { shape = ScreenShape.RoundedLines, rect = r, p0 = roundness, p1 = thickness, segments = segments, color = color });
+        Emit(new ScreenCommand { shape = ScreenShape.RoundedLines, rect = r, p0 = roundness, p1 = thickness, segments = segments, color = color });
     }
 
     public void RectLines(Rectangle r, float thickness, Color color)
     {
         Shape(0f);
-        Raylib.DrawRectangleLinesEx(r, thickness, color);
-        if (recording != null) Add(new ScreenCommand { shape = ScreenShape.RectLines, rect = r, p0 = thickness, color = color });
+        Emit(new ScreenCommand { shape = ScreenShape.RectLines, rect = r, p0 = thickness, color = color });
     }
 
     public void Ellipse(int centreX, int centreY, float radiusX, float radiusY, Color color)
     {
         Shape(MathF.PI * radiusX * radiusY);
-        Raylib.DrawEllipse(centreX, centreY, radiusX, radiusY, color);
-        if (recording != null) Add(new ScreenCommand { shape = ScreenShape.Ellipse, a = new Vector2(centreX, centreY), p0 = radiusX, p1 = radiusY, color = color });
+        Emit(new ScreenCommand { shape = ScreenShape.Ellipse, a = new Vector2(centreX, centreY), p0 = radiusX, p1 = radiusY, color = color });
     }
 
     /// <summary>A filled triangle; Raylib fills it only when the corners go counter-clockwise on screen.</summary>
     public void Triangle(Vector2 a, Vector2 b, Vector2 c, Color color)
     {
         Shape(0f);
-        Raylib.DrawTriangle(a, b, c, color);
-        if (recording != null) Add(new ScreenCommand { shape = ScreenShape.Triangle, a = a, b = b, c = c, color = color });
+        Emit(new ScreenCommand { shape = ScreenShape.Triangle, a = a, b = b, c = c, color = color });
     }
 
     public void Circle(Vector2 centre, float radius, Color color)
     {
         Shape(MathF.PI * radius * radius);
-        Raylib.DrawCircleV(centre, radius, color);
-        if (recording != null) Add(new ScreenCommand { shape = ScreenShape.Circle, a = centre, p0 = radius, color = color });
+        Emit(new ScreenCommand { shape = ScreenShape.Circle, a = centre, p0 = radius, color = color });
     }
 
     public void CircleLines(Vector2 centre, float radius, Color color)
     {
         Shape(0f);
-        Raylib.DrawCircleLinesV(centre, radius, color);
-        if (recording != null) Add(new ScreenCommand { shape = ScreenShape.CircleLines, a = centre, p0 = radius, color = color });
+        Emit(new ScreenCommand { shape = ScreenShape.CircleLines, a = centre, p0 = radius, color = color });
     }
 
     /// <summary>A one-pixel line.</summary>
     public void Line(Vector2 from, Vector2 to, Color color)
     {
         Shape(0f);
-        Raylib.DrawLineV(from, to, color);
-        if (recording != null) Add(new ScreenCommand { shape = ScreenShape.Line, a = from, b = to, color = color });
+        Emit(new ScreenCommand { shape = ScreenShape.Line, a = from, b = to, color = color });
     }
 
     public void Line(Vector2 from, Vector2 to, float thickness, Color color)
     {
         Shape(0f);
-        Raylib.DrawLineEx(from, to, thickness, color);
-        if (recording != null) Add(new ScreenCommand { shape = ScreenShape.LineThick, a = from, b = to, p0 = thickness, color = color });
+        Emit(new ScreenCommand { shape = ScreenShape.LineThick, a = from, b = to, p0 = thickness, color = color });
     }
 
     /// <summary>A ring between two radii from <paramref name="startAngle"/> to <paramref name="endAngle"/> (degrees, clockwise from the right).</summary>
     public void Ring(Vector2 centre, float inner, float outer, float startAngle, float endAngle, int segments, Color color)
     {
         Shape(MathF.PI * (outer * outer - inner * inner) * MathF.Abs(endAngle - startAngle) / 360f);
-        Raylib.DrawRing(centre, inner, outer, startAngle, endAngle, segments, color);
-        if (recording != null)
-            Add(new ScreenCommand { shape = ScreenShape.Ring, a = centre, p0 = inner, p1 = outer, p2 = startAngle, p3 = endAngle, segments = segments, color = color });
+        Emit(new ScreenCommand { shape = ScreenShape.Ring, a = centre, p0 = inner, p1 = outer, p2 = startAngle, p3 = endAngle, segments = segments, color = color });
     }
 
     /// <summary>The <paramref name="source"/> part of a texture stretched over <paramref name="dest"/>, tinted.</summary>
     public void Texture(Texture2D texture, Rectangle source, Rectangle dest, Color tint)
     {
         Textured();
-        Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, tint);
-        if (recording != null) Add(new ScreenCommand { shape = ScreenShape.Texture, texture = texture, source = source, rect = dest, color = tint });
+        Emit(new ScreenCommand { shape = ScreenShape.Texture, texture = texture, source = source, rect = dest, color = tint });
     }
 
     /// <summary>
@@ -241,8 +250,7 @@ public sealed class ScreenDraw : IDisposable
     void Glyph(Texture2D texture, Rectangle source, Rectangle dest, Color tint)
     {
         Textured();
-        Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, tint);
-        if (recording != null) Add(new ScreenCommand { shape = ScreenShape.Glyph, texture = texture, source = source, rect = dest, color = tint });
+        Emit(new ScreenCommand { shape = ScreenShape.Glyph, texture = texture, source = source, rect = dest, color = tint });
     }
 
     /// <summary>Raylib's glyph for a codepoint ('?' when the font lacks it), looked up in the order the game's fonts are loaded in.</summary>
@@ -267,16 +275,9 @@ public sealed class ScreenDraw : IDisposable
 
     /// <summary>Draws only inside the rectangle until <see cref="EndScissor"/>.</summary>
     public void BeginScissor(int x, int y, int width, int height)
-    {
-        Raylib.BeginScissorMode(x, y, width, height);
-        if (recording != null) Add(new ScreenCommand { shape = ScreenShape.ScissorBegin, rect = new Rectangle(x, y, width, height) });
-    }
+        => Emit(new ScreenCommand { shape = ScreenShape.ScissorBegin, rect = new Rectangle(x, y, width, height) });
 
-    public void EndScissor()
-    {
-        Raylib.EndScissorMode();
-        if (recording != null) Add(new ScreenCommand { shape = ScreenShape.ScissorEnd });
-    }
+    public void EndScissor() => Emit(new ScreenCommand { shape = ScreenShape.ScissorEnd });
 
     /// <summary>
     /// Before a shape: from a fill of <paramref name="pixels"/> big enough to gain on, shapes draw with the shader
@@ -287,18 +288,16 @@ public sealed class ScreenDraw : IDisposable
     {
         if (_flatOn || pixels < FlatFillPixels) return;
         if (_flat.Id == 0) _flat = Raylib.LoadShaderFromMemory(null, FlatFragment);
-        Raylib.BeginShaderMode(_flat);
         _flatOn = true;
-        if (recording != null) Add(new ScreenCommand { shape = ScreenShape.FlatBegin, shader = _flat });
+        Emit(new ScreenCommand { shape = ScreenShape.FlatBegin, shader = _flat });
     }
 
     /// <summary>Before a textured quad (glyphs, pictures): back to the default shader.</summary>
     void Textured()
     {
         if (!_flatOn) return;
-        Raylib.EndShaderMode();
         _flatOn = false;
-        if (recording != null) Add(new ScreenCommand { shape = ScreenShape.FlatEnd });
+        Emit(new ScreenCommand { shape = ScreenShape.FlatEnd });
     }
 
     /// <summary>Called once the screen layers have drawn: leaves Raylib on its default shader.</summary>
@@ -310,9 +309,12 @@ public sealed class ScreenDraw : IDisposable
         _flat = default;
     }
 
-    void Add(ScreenCommand command)
+    /// <summary>Makes the call now or keeps it for <see cref="SendDeferred"/>, and records it when recording.</summary>
+    void Emit(ScreenCommand command)
     {
         command.layer = (short)layer;
-        recording!.Add(command);
+        if (_deferring) _deferred.Add(command);
+        else ScreenRecording.Make(command);
+        recording?.Add(command);
     }
 }

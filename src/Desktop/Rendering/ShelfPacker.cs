@@ -2,7 +2,7 @@ namespace Ridgeline.Desktop.Rendering;
 
 /// <summary>
 /// Places rectangles left to right in rows on a square sheet, each row as tall as its tallest; nothing is
-/// taken back. Good for sheets whose sizes are powers of two, as font glyph sheets are.
+/// taken back but all at once. Good for sheets whose sizes are powers of two, as font glyph sheets are.
 /// </summary>
 internal sealed class ShelfPacker
 {
@@ -10,6 +10,9 @@ internal sealed class ShelfPacker
     int _x, _y, _rowHeight;
 
     public ShelfPacker(int size) => _size = size;
+
+    /// <summary>Empties the sheet, to be filled afresh.</summary>
+    public void Clear() => _x = _y = _rowHeight = 0;
 
     /// <summary>Where a <paramref name="width"/> × <paramref name="height"/> rectangle goes; false, placing nothing, when it no longer fits.</summary>
     public bool TryPlace(int width, int height, out int x, out int y)

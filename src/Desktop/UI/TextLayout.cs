@@ -31,7 +31,7 @@ internal sealed class TextLayout
 
     public sealed class Line
     {
-        public readonly List<Run> runs = new();
+        public readonly List<Run> runs = new(4);
         public float width;
     }
 
@@ -47,11 +47,12 @@ internal sealed class TextLayout
         }
     }
 
-    public readonly List<Line> lines = new();
+    public readonly List<Line> lines = new(4);
     // Kept from one build to the next: the lines, each run's bytes (by the run's place in the text), the word being
-    // measured, and the characters of the run being built.
-    readonly List<Line> _linePool = new();
-    readonly List<byte[]> _runBytes = new();
+    // measured, and the characters of the run being built. A layout made before its label has any text (a dialog's
+    // figures, written when it opens) already has room for a line of a run.
+    readonly List<Line> _linePool = new(4) { new Line() };
+    readonly List<byte[]> _runBytes = new(4) { new byte[32] };
     byte[] _wordUtf8 = new byte[32];
     char[] _runChars = new char[64];
     FontMeasure? _fontMeasure;

@@ -22,17 +22,23 @@ internal sealed class WidgetRenderer : IDrawLayer, IDisposable
     readonly OpaqueCovers _covers = new();
     readonly DimFold _fold = new();
     readonly Func<int, Rectangle?> _inkOf;
+    readonly WidgetWarmUp _warmUp;
     FontCache? _fonts;
     UiSystem? _items;
-
-    public WidgetRenderer() => _inkOf = Ink;
     string _spriteFolder = "";
+
+    public WidgetRenderer()
+    {
+        _inkOf = Ink;
+        _warmUp = new WidgetWarmUp(_layouts.GetOrCreateValue, name => Sprite(name));
+    }
 
     public void Draw(DrawContext ctx)
     {
         var ui = ctx.runtime.UI;
         ui.Layout();
         if (_spriteFolder.Length == 0) _spriteFolder = Path.Combine(ctx.runtime.App.contentPath, "sprites");
+        _warmUp.Before(ctx.runtime, ctx.fonts);
         var items = ui.drawItems;
         _fonts = ctx.fonts;
         _items = ui;

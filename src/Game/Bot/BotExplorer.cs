@@ -19,12 +19,17 @@ sealed class BotExplorer
     Vector3? _startFacing;
     int _current = -1;
 
-    /// <summary>A new level: every place is to be searched again, facing the new start.</summary>
-    public void Reset()
+    /// <summary>
+    /// A new level: every place is to be searched again, facing the new start. The places are found now, as the
+    /// level opens, rather than at the first search in the middle of play.
+    /// </summary>
+    public void Reset(GameRuntime runtime)
     {
         _visited.Clear();
         _startFacing = null;
         _current = -1;
+        _places ??= Places(runtime);
+        _visited.EnsureCapacity(_places.Count);
     }
 
     /// <summary>An enemy turned up: the next search starts afresh from wherever the bot then stands.</summary>

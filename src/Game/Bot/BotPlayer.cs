@@ -67,8 +67,9 @@ public sealed class BotPlayer
     float _coverSince, _nextCoverSearch;
     Vector3 _investigateDirection;
     float _investigateUntil = float.NegativeInfinity;
-    readonly HashSet<AI> _commanded = new();
-    readonly Dictionary<AI, (Vector3 at, float since)> _leaderWaits = new();
+    // Room for a level's characters from the start: an entry added in the middle of a fight makes nothing.
+    readonly HashSet<AI> _commanded = new(32);
+    readonly Dictionary<AI, (Vector3 at, float since)> _leaderWaits = new(32);
     /// <summary>When the bot first set out for a friendly to command or an item to pick up; one it could not finish in time is left.</summary>
     readonly Dictionary<SceneObject, float> _tries = new(16);
     readonly HashSet<SceneObject> _seenItems = new(32);
@@ -80,7 +81,7 @@ public sealed class BotPlayer
     LevelsController? _level;
     Vector3? _progressGoal;
     float _progressBest, _progressSince;
-    readonly HashSet<NpcHealth> _longShot = new();
+    readonly HashSet<NpcHealth> _longShot = new(64);
     AI? _leader;
     int _cameraStep;
 
@@ -115,7 +116,7 @@ public sealed class BotPlayer
         _controls.Begin(runtime.Input, layer, _frame);
         var ui = UIController.Instence;
         if (ui == null || ui.levelsStartDialog == null) return;
-        if (!ReferenceEquals(LevelsController.instence, _level)) NewLevel();
+        if (!ReferenceEquals(LevelsController.instence, _level)) NewLevel(runtime);
         // An advert card, or the start dialog: Enter, as a person closes them (a card once its wait is over).
         if (Ads.isShowing || ui.levelsStartDialog.activeSelf)
         {
@@ -147,11 +148,11 @@ public sealed class BotPlayer
     }
 
     /// <summary>A level (re)loaded: nothing the bot knew of the last one holds, nor may it keep the old scene alive.</summary>
-    void NewLevel()
+    void NewLevel(GameRuntime runtime)
     {
         _level = LevelsController.instence;
         _sight.Clear();
-        _explorer.Reset();
+        _explorer.Reset(runtime);
         _commanded.Clear();
         _leaderWaits.Clear();
         _longShot.Clear();

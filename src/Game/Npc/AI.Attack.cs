@@ -280,7 +280,7 @@ public partial class AI
         public readonly AI ai = ai;
         int _step;
         // The recovery is a different length every shot: one wait object set each time.
-        readonly Wait.Settable _recovery = new();
+        readonly Wait.Settable _aim = new(), _recovery = new();
 
         public object? Current { get; private set; }
 
@@ -298,7 +298,9 @@ public partial class AI
                     a.agent?.Stop();
                     a.SetAnimState(3);
                     a.AnimatorComponent?.SetTrigger(CharacterAnimations.Attack);
-                    Current = Wait.Seconds(a.delayShootTime);
+                    // A wait of this routine's own: a shared wait per length would make one for each new length.
+                    _aim.seconds = a.delayShootTime;
+                    Current = _aim;
                     return true;
                 case 1:
                     a.npcGunComponent?.Fire();

@@ -101,6 +101,8 @@ public partial class AI
     sealed class FootstepRoutine(AI ai) : IEnumerator
     {
         public readonly AI ai = ai;
+        // The pace is the character's own: a wait of the routine's own, where a shared one per length would be made for each.
+        readonly Wait.Settable _step = new();
 
         public object? Current { get; private set; }
 
@@ -117,7 +119,8 @@ public partial class AI
                 fx.clip = a.footSteps[(int)(a._footstep++ % (uint)a.footSteps.Length)];
                 fx.Play();
             }
-            Current = a.stepInterval > 0f ? Wait.Seconds(a.stepInterval) : null;
+            _step.seconds = a.stepInterval;
+            Current = a.stepInterval > 0f ? _step : null;
             return true;
         }
 

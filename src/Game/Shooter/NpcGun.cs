@@ -69,6 +69,8 @@ public sealed class NpcGun : Behaviour
     sealed class BurstRoutine(NpcGun gun) : IEnumerator
     {
         public readonly NpcGun gun = gun;
+        // The interval is the gun's own: a wait of the routine's own, where a shared one per length would be made for each.
+        readonly Wait.Settable _interval = new();
         int _shots;
         bool _begun;
 
@@ -92,7 +94,8 @@ public sealed class NpcGun : Behaviour
             {
                 g.FireOne();
                 _shots++;
-                Current = Wait.Seconds(g.burstInterval);
+                _interval.seconds = g.burstInterval;
+                Current = _interval;
                 return true;
             }
             g.firing = false;

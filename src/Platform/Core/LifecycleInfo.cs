@@ -18,6 +18,7 @@ internal sealed class LifecycleInfo
         hasStart = Overrides(t, "Start");
         hasRestTick = Overrides(t, "RestTick");
         Timing.MethodCache.Prepare(t);
+        MessageDispatch.Prepare(t);
     }
 
     public static LifecycleInfo For(Type t) => Cache.GetOrAdd(t, static k => new LifecycleInfo(k));

@@ -27,10 +27,11 @@ internal sealed class TriggerTracker
     }
 
     readonly PhysicsWorld _world;
-    Dictionary<long, Pair> _previous = new(), _current = new();
-    readonly List<Pending> _events = new();
+    // Room for many characters in triggers at once (a squad wading through a ford): a pair more grows nothing.
+    Dictionary<long, Pair> _previous = new(256), _current = new(256);
+    readonly List<Pending> _events = new(256);
     readonly List<Pending> _owedExits = new(16);
-    readonly List<Collider> _candidates = new();
+    readonly List<Collider> _candidates = new(64);
     readonly List<long> _scratch = new(16);
 
     public TriggerTracker(PhysicsWorld world) => _world = world;

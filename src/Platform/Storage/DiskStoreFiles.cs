@@ -1,19 +1,23 @@
 namespace Ridgeline.Platform.Storage;
 
-/// <summary>The store's files on the real disk.</summary>
+/// <summary>The store's files on the real disk. A save's calls go straight to the file handle, with no stream or buffer of their own to allocate.</summary>
 public sealed class DiskStoreFiles : IStoreFiles
 {
     public static readonly DiskStoreFiles Instance = new();
 
     public bool FileExists(string path) => File.Exists(path);
     public byte[] ReadAllBytes(string path) => File.ReadAllBytes(path);
-    public void CreateDirectory(string path) => Directory.CreateDirectory(path);
 
-    public void WriteDurably(string path, byte[] bytes)
+    public void CreateDirectory(string path)
     {
-        using var fs = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
-        fs.Write(bytes);
-        fs.Flush(flushToDisk: true);
+        if (!Directory.Exists(path)) Directory.CreateDirectory(path);
+    }
+
+    public void WriteDurably(string path, ReadOnlySpan<byte> bytes)
+    {
+        using var handle = File.OpenHandle(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        RandomAccess.Write(handle, bytes, 0);
+        RandomAccess.FlushToDisk(handle);
     }
 
     public void Replace(string from, string to) => File.Move(from, to, overwrite: true);

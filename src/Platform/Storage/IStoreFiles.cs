@@ -11,7 +11,7 @@ public interface IStoreFiles
     byte[] ReadAllBytes(string path);
     void CreateDirectory(string path);
     /// <summary>Creates or empties the file, writes the bytes and flushes them to the disk.</summary>
-    void WriteDurably(string path, byte[] bytes);
+    void WriteDurably(string path, ReadOnlySpan<byte> bytes);
     /// <summary>Renames <paramref name="from"/> to <paramref name="to"/>, replacing what is there.</summary>
     void Replace(string from, string to);
     void Delete(string path);

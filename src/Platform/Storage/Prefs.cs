@@ -16,4 +16,10 @@ public static class Prefs
     public static void SetString(string key, string value) => S.SetString(key, value);
     public static bool TryGetNumber(string key, out float value) => S.TryGetNumber(key, out value);
     public static bool Save() => S.Save();
+
+    // Keys written into a buffer rather than a string (a level's entries), for reads and writes that allocate nothing.
+    public static int GetInt(ReadOnlySpan<char> key, int defaultValue = 0) => S.GetInt(key, defaultValue);
+    public static string GetString(ReadOnlySpan<char> key, string defaultValue = "") => S.GetString(key, defaultValue);
+    public static void SetInt(ReadOnlySpan<char> key, int value) => S.SetInt(key, value);
+    public static void SetString(ReadOnlySpan<char> key, string value) => S.SetString(key, value);
 }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text;
 using System.Text.Json;
 using Ridgeline.Platform.Services;
@@ -13,20 +14,31 @@ namespace Ridgeline.Platform.Storage;
 /// data folder that is a file) the store logs the path and the reason once, reports the problem through
 /// <see cref="problem"/> and <see cref="problemFound"/>, and goes on in memory; a file it could not read or move
 /// aside is never written over, so nothing saved before is lost.
+/// A save reuses its buffers and its writer, and an entry named by characters (<see cref="SetInt(ReadOnlySpan{char}, int)"/>)
+/// is found without a key string, so progress written during play allocates nothing once an entry exists.
 /// </summary>
 public sealed class PrefsStore
 {
     const string Format = "ridgeline-store";
     const int FormatVersion = 1;
+    const int RoomForNew = 64;
 
     enum Kind : byte { Int, Float, Text }
 
     readonly record struct Entry(Kind kind, int i, float f, string? s);
 
     readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
+    readonly Dictionary<string, Entry>.AlternateLookup<ReadOnlySpan<char>> _bySpan;
     readonly HashSet<string> _logged = new(StringComparer.Ordinal);
     readonly string? _path;
+    // The folder and this process's temporary file, worked out once: a save builds no path.
+    readonly string? _dir, _tmp;
     readonly IStoreFiles _files;
+    // What a save reuses: the sorted keys, the bytes and the writer.
+    readonly List<string> _sorted = new();
+    readonly ArrayBufferWriter<byte> _bytes = new(4096);
+    Utf8JsonWriter? _writer;
+    static readonly Comparison<string> Ordinal = string.CompareOrdinal;
     /// <summary>Set when the file on disk could not be read or moved aside: saving would destroy it.</summary>
     bool _keepOffTheFile;
 
@@ -35,9 +47,28 @@ public sealed class PrefsStore
     {
         _path = path;
         _files = files ?? DiskStoreFiles.Instance;
-        if (path == null) return;
+        _bySpan = _entries.GetAlternateLookup<ReadOnlySpan<char>>();
+        if (path == null)
+        {
+            LeaveRoom();
+            return;
+        }
+        _dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        // A name of this process's own, so two games sharing a folder never write into one temporary file.
+        _tmp = $"{path}.{Environment.ProcessId}.tmp";
         Load(path);
+        LeaveRoom();
         if (problem == null) Probe(path);
+    }
+
+    /// <summary>
+    /// Room for the entries a run adds (a level's stars, time and status the first time it is completed), so adding
+    /// one grows neither the table nor a save's lists: only its key is made.
+    /// </summary>
+    void LeaveRoom()
+    {
+        _entries.EnsureCapacity(_entries.Count + RoomForNew);
+        _sorted.Capacity = Math.Max(_sorted.Capacity, _entries.Count + RoomForNew);
     }
 
     public string? path => _path;
@@ -65,6 +96,17 @@ public sealed class PrefsStore
 
     public string GetString(string key, string defaultValue = "")
         => _entries.TryGetValue(key, out var e) && e.kind == Kind.Text ? e.s! : defaultValue;
+
+    public int GetInt(ReadOnlySpan<char> key, int defaultValue = 0)
+        => _bySpan.TryGetValue(key, out var e) && e.kind == Kind.Int ? e.i : defaultValue;
+
+    public string GetString(ReadOnlySpan<char> key, string defaultValue = "")
+        => _bySpan.TryGetValue(key, out var e) && e.kind == Kind.Text ? e.s! : defaultValue;
+
+    /// <summary>Sets the entry named by <paramref name="key"/>; a key string is made only when the entry is new.</summary>
+    public void SetInt(ReadOnlySpan<char> key, int value) => _bySpan[key] = new Entry(Kind.Int, value, 0f, null);
+
+    public void SetString(ReadOnlySpan<char> key, string value) => _bySpan[key] = new Entry(Kind.Text, 0, 0f, value ?? "");
 
     /// <summary>An integer or float entry as a number; false for a text entry or none.</summary>
     public bool TryGetNumber(string key, out float value)
@@ -105,6 +147,7 @@ public sealed class PrefsStore
         try
         {
             Parse(snapshot, store._entries);
+            store.LeaveRoom();
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or DecoderFallbackException or FormatException or ArgumentException)
         {
@@ -127,7 +170,7 @@ public sealed class PrefsStore
         if (_keepOffTheFile) return false;
         try
         {
-            WriteFile(_path, Serialize());
+            WriteFile(_path, SerializeInPlace());
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -142,12 +185,10 @@ public sealed class PrefsStore
         return true;
     }
 
-    void WriteFile(string path, byte[] bytes)
+    void WriteFile(string path, ReadOnlySpan<byte> bytes)
     {
-        string dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        string dir = _dir!, tmp = _tmp!;
         _files.CreateDirectory(dir);
-        // A name of this process's own, so two games sharing a folder never write into one temporary file.
-        string tmp = $"{path}.{Environment.ProcessId}.tmp";
         try
         {
             _files.WriteDurably(tmp, bytes);
@@ -216,35 +257,39 @@ public sealed class PrefsStore
 
     static string OneLine(string s) => s.ReplaceLineEndings(" ").Trim();
 
-    byte[] Serialize()
+    byte[] Serialize() => SerializeInPlace().ToArray();
+
+    /// <summary>The whole store as its file's bytes, in the reused buffer (valid until the next save).</summary>
+    ReadOnlySpan<byte> SerializeInPlace()
     {
-        var keys = new List<string>(_entries.Keys);
-        keys.Sort(StringComparer.Ordinal);
-        using var ms = new MemoryStream();
-        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
+        _sorted.Clear();
+        foreach (var key in _entries.Keys) _sorted.Add(key);
+        _sorted.Sort(Ordinal);
+        _bytes.ResetWrittenCount();
+        var w = _writer ??= new Utf8JsonWriter(_bytes, new JsonWriterOptions { Indented = true });
+        w.Reset(_bytes);
+        w.WriteStartObject();
+        w.WriteString("format", Format);
+        w.WriteNumber("version", FormatVersion);
+        w.WriteStartObject("entries");
+        foreach (var key in _sorted)
         {
-            w.WriteStartObject();
-            w.WriteString("format", Format);
-            w.WriteNumber("version", FormatVersion);
-            w.WriteStartObject("entries");
-            foreach (var key in keys)
+            var e = _entries[key];
+            w.WriteStartObject(key);
+            switch (e.kind)
             {
-                var e = _entries[key];
-                w.WriteStartObject(key);
-                switch (e.kind)
-                {
-                    case Kind.Int: w.WriteNumber("int", e.i); break;
-                    // JSON has no NaN or infinity; those are written as their names.
-                    case Kind.Float when float.IsFinite(e.f): w.WriteNumber("float", e.f); break;
-                    case Kind.Float: w.WriteString("float", e.f.ToString(System.Globalization.CultureInfo.InvariantCulture)); break;
-                    default: w.WriteString("text", e.s); break;
-                }
-                w.WriteEndObject();
+                case Kind.Int: w.WriteNumber("int", e.i); break;
+                // JSON has no NaN or infinity; those are written as their names.
+                case Kind.Float when float.IsFinite(e.f): w.WriteNumber("float", e.f); break;
+                case Kind.Float: w.WriteString("float", e.f.ToString(System.Globalization.CultureInfo.InvariantCulture)); break;
+                default: w.WriteString("text", e.s); break;
             }
             w.WriteEndObject();
-            w.WriteEndObject();
         }
-        return ms.ToArray();
+        w.WriteEndObject();
+        w.WriteEndObject();
+        w.Flush();
+        return _bytes.WrittenSpan;
     }
 
     void Load(string path)

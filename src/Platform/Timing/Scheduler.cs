@@ -43,6 +43,19 @@ public sealed class Scheduler
 
     internal Scheduler(Clock clock) => _clock = clock;
 
+    /// <summary>
+    /// Room for <paramref name="routines"/> routines running at once and a delayed call for every few of them (a
+    /// scene's behaviours as it is built), so starting them in play grows no list.
+    /// </summary>
+    internal void MakeRoom(int routines)
+    {
+        _routines.EnsureCapacity(routines);
+        if (_due.Length < routines) Array.Resize(ref _due, routines);
+        _invokes.EnsureCapacity(routines / 4 + 64);
+        _endOfFrame.EnsureCapacity(64);
+        _endOfFrameSpare.EnsureCapacity(64);
+    }
+
     public int pendingInvokes => _invokes.Count;
     public int runningRoutines => _routines.Count - _holes;
 

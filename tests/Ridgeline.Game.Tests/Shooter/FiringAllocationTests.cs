@@ -19,7 +19,7 @@ public class FiringAllocationTests
     /// Every shipped gun in turn, into a wall, the ground and a character who shoots back: drawn by its key, fired
     /// from the hip and down the sights until the magazine runs dry and reloads by itself, fired again and reloaded
     /// by hand. Once a first round has filled the mark pool, the effect rings and the routines' objects, a second
-    /// round makes no garbage, but for the one log line each gun writes as it comes into hand.
+    /// round makes no garbage, the log line each gun writes as it comes into hand ("Gun in hand: …") included.
     /// </summary>
     [Fact]
     public void Firing_aiming_reloading_and_switching_every_gun_allocates_nothing_once_warm()
@@ -39,14 +39,12 @@ public class FiringAllocationTests
         int frames = 0, shots = 0;
         void Frame(bool measure, KeyCode key = KeyCode.None, bool down = false)
         {
-            int weapon = f.rack.currentWeapon;
             long before = GC.GetAllocatedBytesForCurrentThread();
             f.rt.Input.BeginFrame();
             if (key != KeyCode.None) f.rt.Input.SetKey(key, down);
             f.rt.Step(MissionPlay.Frame);
             long made = GC.GetAllocatedBytesForCurrentThread() - before;
-            // The frame a gun comes into hand logs it ("Gun in hand: …"): that line is the only thing allowed.
-            if (measure && f.rack.currentWeapon == weapon)
+            if (measure)
             {
                 inFrames += made;
                 frames++;

@@ -41,7 +41,7 @@ public sealed class FaultyDisk(FaultyDisk.Fault fault) : IStoreFiles
         Disk.CreateDirectory(path);
     }
 
-    public void WriteDurably(string path, byte[] bytes)
+    public void WriteDurably(string path, ReadOnlySpan<byte> bytes)
     {
         switch (fault)
         {
@@ -50,7 +50,7 @@ public sealed class FaultyDisk(FaultyDisk.Fault fault) : IStoreFiles
                 throw Denied(path);
             case Fault.FullDisk when bytes.Length > 0:
                 writesRefused++;
-                File.WriteAllBytes(path, bytes[..(bytes.Length / 2)]);
+                File.WriteAllBytes(path, bytes[..(bytes.Length / 2)].ToArray());
                 throw new IOException($"No space left on device : '{path}'", 28);
         }
         Disk.WriteDurably(path, bytes);

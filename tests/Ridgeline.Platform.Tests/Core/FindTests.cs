@@ -86,4 +86,36 @@ public sealed class FindTests : IDisposable
         o.SendMessage("Use");
         Assert.Equal(new[] { "none", "one 3", "by o", "by nobody" }, r.got);
     }
+
+    class PickUpBase : Behaviour
+    {
+        public int picked, counted;
+        public virtual void PickUpItem(SceneObject by) => picked++;
+    }
+
+    sealed class PickUp : PickUpBase
+    {
+        public override void PickUpItem(SceneObject by) => picked += 10;
+        // A receiver's result is dropped.
+        int Count(int by) => counted += by;
+        // Never sent: a parameter no message can pass.
+        void Fill(ref int into) => into = 1;
+    }
+
+    [Fact]
+    public void The_first_message_of_a_kind_sent_in_play_finds_its_call_ready_and_allocates_nothing()
+    {
+        var root = new SceneObject("player");
+        var item = new SceneObject("item", parent: root.transform);
+        var p = item.AddComponent<PickUp>();
+        root.AddComponent<Marker>();
+        object four = 4, two = 2;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        item.SendMessageUpwards("PickUpItem", root, requireReceiver: false);
+        item.SendMessage("Count", four);
+        item.SendMessage("Count");
+        item.SendMessage("Fill", two);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal((10, 4), (p.picked, p.counted));
+    }
 }

@@ -63,4 +63,48 @@ public sealed class LogSinkTests : IDisposable
         Assert.Equal(1, log.errorCount);
         Assert.Equal(new[] { "[info] a", "[warning] b", "[error] c" }, log.recent.Select(l => l[(l.IndexOf('[')) ..]));
     }
+
+    [Fact]
+    public void An_interpolated_line_reads_as_string_interpolation_writes_it()
+    {
+        using var rt = new GameRuntime(new RuntimeOptions { logToConsole = false });
+        string? none = null;
+        float f = -2.5f;
+        object boxed = 12.75;
+        var when = new DateTime(2026, 1, 2, 3, 4, 5);
+        var expected = new[]
+        {
+            $"Gun in hand: {"Rifle"} {7}/{120}",
+            $"[{3,4}] [{-3,-4}] [{"ab",3}] [{none}]",
+            $"{f:0.00} {f} {boxed} {when:HH:mm} {1234567890123L} {new string('x', 600)}",
+        };
+        Log.Info($"Gun in hand: {"Rifle"} {7}/{120}");
+        Log.Warning($"[{3,4}] [{-3,-4}] [{"ab",3}] [{none}]");
+        Log.Error($"{f:0.00} {f} {boxed} {when:HH:mm} {1234567890123L} {new string('x', 600)}");
+        Assert.Equal(expected, rt.Log.recent.Select(l => l[(l.IndexOf(']') + 2)..]));
+        Assert.Equal((1, 1), (rt.Log.warningCount, rt.Log.errorCount));
+    }
+
+    [Fact]
+    public void Lines_logged_during_play_allocate_nothing_and_reach_the_file_whole()
+    {
+        using var rt = new GameRuntime(new RuntimeOptions { logToConsole = true, dataFolder = _dir.path, logFileName = "ridgeline.log" });
+        // A console that keeps nothing: the test's string writer would allocate as it grows.
+        Console.SetOut(TextWriter.Null);
+        string[] guns = ["Pistol", "<color=yellow>Rifle</color>"];
+        void Play(int round)
+        {
+            for (int i = 0; i < 300; i++) Log.Info($"Gun in hand: {guns[i % 2]} {i % 13}/{round * 100 + i}");
+        }
+        Play(0);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Play(1);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(256, rt.Log.recent.Count);
+        Assert.EndsWith("[info] Gun in hand: Pistol 12/398", rt.Log.recent.ElementAt(254));
+        rt.Log.Dispose();
+        var lines = File.ReadAllLines(_dir.File(Path.Combine("logs", "ridgeline.log")));
+        Assert.EndsWith("[info] Gun in hand: <color=yellow>Rifle</color> 0/399", lines[^1]);
+        Assert.Equal(600, lines.Length);
+    }
 }

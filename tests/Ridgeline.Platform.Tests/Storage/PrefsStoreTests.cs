@@ -133,4 +133,69 @@ public sealed class PrefsStoreTests : IDisposable
         Assert.False(s.Save());
         Assert.Contains(_rt.Log.recent, l => l.Contains("[error]") && l.Contains("Saving progress"));
     }
+
+    [Fact]
+    public void A_file_saved_by_an_earlier_build_loads_and_saves_back_byte_for_byte()
+    {
+        // As the game wrote its store before saves reused their buffers: key order, indentation and the number forms.
+        const string earlier = """
+            {
+              "format": "ridgeline-store",
+              "version": 1,
+              "entries": {
+                "CurrentLevel2Status": {
+                  "text": "Unlocked"
+                },
+                "Level1Stars": {
+                  "int": 3
+                },
+                "PlayerTotalCash": {
+                  "int": -150
+                },
+                "far": {
+                  "float": "Infinity"
+                },
+                "volume": {
+                  "float": 0.35
+                }
+              }
+            }
+            """;
+        File.WriteAllText(StorePath, earlier.ReplaceLineEndings("\n"));
+        var s = new PrefsStore(StorePath);
+        Assert.True(s.Save());
+        Assert.Equal(earlier.ReplaceLineEndings("\n"), File.ReadAllText(StorePath));
+    }
+
+    [Fact]
+    public void Writing_existing_entries_by_their_characters_and_saving_allocates_only_the_file_handle()
+    {
+        var s = new PrefsStore(StorePath);
+        for (int level = 0; level < 40; level++)
+        {
+            s.SetInt($"Level{level}Stars", 0);
+            s.SetString($"Level{level}CompleteStatus", "Null");
+        }
+        void Play(int round)
+        {
+            Span<char> key = stackalloc char[32];
+            for (int level = 0; level < 40; level++)
+            {
+                level.TryFormat(key[5..], out int n);
+                "Level".CopyTo(key);
+                "Stars".CopyTo(key[(5 + n)..]);
+                s.SetInt(key[..(10 + n)], s.GetInt(key[..(10 + n)]) + round);
+                Assert.True(s.Save());
+            }
+        }
+        Play(1);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Play(2);
+        // The operating system's file handle is an object of 64 bytes; the entries, keys, text and bytes of a save are none.
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 40 * 64);
+        var r = new PrefsStore(StorePath);
+        Assert.Equal(3, r.GetInt("Level39Stars"));
+        Assert.Equal("Null", r.GetString("Level39CompleteStatus"));
+        Assert.Equal(80, r.count);
+    }
 }
