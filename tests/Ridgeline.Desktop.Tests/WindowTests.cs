@@ -49,13 +49,15 @@ public sealed class WindowTests : IDisposable
     public void A_key_pressed_in_the_window_reaches_the_game()
     {
         string png = Path.Combine(_dir, "f3.png");
-        // Inside the private X server: start the game, wait for its window, hold F3 for a few frames.
+        // Inside the private X server: start the game, wait for its window, hold F3 for a while. The window polls
+        // its events once a frame, so a press and release that fall between two polls would cancel out: the hold
+        // is long enough to span frames even on a loaded machine (held keys toggle once, repeats do not count).
         const string script = """
             dotnet "$1" --frames 600 --scene Splash --mute --data-dir "$3" --screenshot "$2" &
             game=$!
             xdotool search --sync --name '^Ridgeline$' > /dev/null
-            sleep 1.5
-            xdotool keydown F3; sleep 0.25; xdotool keyup F3
+            sleep 2
+            xdotool keydown F3; sleep 1; xdotool keyup F3
             wait $game
             """;
         var r = GameProcess.Run("xvfb-run",

@@ -7,14 +7,18 @@ using Ridgeline.Platform.Physics;
 namespace Ridgeline.Game.Npc;
 
 // The debug markers of a character, drawn while the debug view (F3) is on and the character asks for them.
-public partial class AI
+public partial class AI : IDebugDrawer
 {
     const float MarkerRadius = 0.2f;
     static readonly List<RaycastHit> DebugHits = new();
 
-    protected override void LateUpdate()
+    // Drawn by the debug view's pass over its drawers, only while it is on: no per-frame call for every character.
+    void ShowInDebugView() => DebugDraw.AddDrawer(this);
+    protected override void OnDisable() => DebugDraw.RemoveDrawer(this);
+
+    void IDebugDrawer.DrawDebug()
     {
-        if (drawDebugGizmos && DebugDraw.enabled) DrawDebugMarkers();
+        if (drawDebugGizmos) DrawDebugMarkers();
     }
 
     /// <summary>

@@ -25,7 +25,11 @@ public partial class AI
     /// <summary>The warning that the character stands off the walkable map has been logged since it last stood on it.</summary>
     bool _offMapReported;
 
-    protected override void OnEnable() => EnableSetup();
+    protected override void OnEnable()
+    {
+        EnableSetup();
+        ShowInDebugView();
+    }
 
     /// <summary>
     /// The set-up the engine runs whenever the character is enabled, callable again from game code (the

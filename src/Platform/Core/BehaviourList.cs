@@ -22,6 +22,9 @@ internal sealed class BehaviourList
     /// <summary>Live members, not counting holes.</summary>
     public int Count => _items.Count - _holes;
 
+    /// <summary>Room for <paramref name="more"/> members beyond the list's length now (holes included).</summary>
+    public void MakeRoom(int more) => _items.EnsureCapacity(_items.Count + more);
+
     public void Add(Behaviour b)
     {
         if (_getSlot(b) >= 0) return;

@@ -155,6 +155,19 @@ internal sealed class ObjectRegistry
     /// <summary>Room in the queue of resting behaviours for <paramref name="n"/> in all, so resting in play grows nothing.</summary>
     public void MakeRestRoom(int n) => _rests.MakeRoom(n);
 
+    /// <summary>
+    /// Room in the per-frame lists for a scene's behaviours with each call, so switching them on in play grows
+    /// nothing. One that rests and is back within a frame holds two places until the next pass closes the hole.
+    /// </summary>
+    public void MakeFrameRoom(int updates, int lates, int fixeds, int starts, int resters)
+    {
+        if (Environment.GetEnvironmentVariable("RF_NOROOM") == "1") return;
+        _updates.MakeRoom(updates + resters);
+        _lates.MakeRoom(lates + resters);
+        _fixeds.MakeRoom(fixeds + resters);
+        _starts.MakeRoom(starts);
+    }
+
     /// <summary>The rest ticks due this frame; each behaviour's next one is queued before it runs, so a tick may end its rest.</summary>
     public void RunRestTicks()
     {

@@ -16,6 +16,7 @@ public sealed class DebugDrawList
 
     readonly Clock _clock;
     readonly List<DebugDrawCommand> _commands = new();
+    readonly List<IDebugDrawer> _drawers = new();
     bool _enabled, _warnedFull;
 
     public DebugDrawList(Clock clock) => _clock = clock;
@@ -71,4 +72,27 @@ public sealed class DebugDrawList
     }
 
     public void Clear() => _commands.Clear();
+
+    /// <summary>Asks <paramref name="drawer"/> for its shapes each frame the view is on, until removed.</summary>
+    public void AddDrawer(IDebugDrawer drawer)
+    {
+        if (!_drawers.Contains(drawer)) _drawers.Add(drawer);
+    }
+
+    public void RemoveDrawer(IDebugDrawer drawer) => _drawers.Remove(drawer);
+
+    /// <summary>Room for <paramref name="more"/> drawers beyond those in now, so adding them in play grows nothing.</summary>
+    public void MakeRoom(int more) => _drawers.EnsureCapacity(_drawers.Count + more);
+
+    /// <summary>The drawers' shapes for this frame; nothing while the view is off. Runs after the late updates.</summary>
+    internal void RunDrawers()
+    {
+        if (!_enabled) return;
+        for (int i = 0; i < _drawers.Count; i++)
+        {
+            var d = _drawers[i];
+            try { d.DrawDebug(); }
+            catch (Exception e) when (d is Core.Component c) { Core.Guard.Report(e, c); }
+        }
+    }
 }

@@ -101,6 +101,7 @@ public class FigureRestTests
                         break;
                     case "an origin shift": new SceneObject("Shifter").AddComponent<OriginShifter>().Recentre(new Vector3(-1f, 0f, 0f)); break;
                     case "a hit": ai.healthComponent!.ApplyDamage(1f, null, byPlayer: false); break;
+                    case "an enemy in sight": f.Character("Foe", new Vector3(0f, 0f, 34f), Factions.Enemy, yaw: 180f); break;
                     case "an animator parameter": ai.AnimatorComponent!.SetInteger(CharacterAnimations.AnimState, 1); break;
                     case "a stance": poser.stance = 1; break;
                 }
@@ -117,6 +118,7 @@ public class FigureRestTests
     [InlineData("moved to another group")]
     [InlineData("an origin shift")]
     [InlineData("a hit")]
+    [InlineData("an enemy in sight")]
     [InlineData("an animator parameter")]
     [InlineData("a stance")]
     public void A_figure_at_rest_wakes_in_the_frame_of_each_change_that_can_move_it(string change)

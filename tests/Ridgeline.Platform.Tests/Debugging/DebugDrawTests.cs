@@ -11,6 +11,35 @@ namespace Ridgeline.Platform.Tests.Debugging;
 
 public class DebugDrawTests
 {
+    sealed class Marker : IDebugDrawer
+    {
+        public int asked;
+        public void DrawDebug()
+        {
+            asked++;
+            DebugDraw.Sphere(Vector3.Zero, 0.2f, Color.yellow);
+        }
+    }
+
+    [Fact]
+    public void DrawersAreAskedOnlyWhileTheViewIsOnAndUntilRemoved_TheirShapesDrawnThatFrame()
+    {
+        using var rt = new GameRuntime(new RuntimeOptions { logToConsole = false });
+        var seen = new List<int>();
+        rt.draw = () => seen.Add(rt.DebugDraw.count);
+        var marker = new Marker();
+        DebugDraw.AddDrawer(marker);
+        DebugDraw.AddDrawer(marker);
+        rt.Step(0.1f);
+        Assert.Equal((0, 0), (marker.asked, seen[^1]));
+        DebugDraw.enabled = true;
+        rt.Step(0.1f);
+        Assert.Equal((1, 1), (marker.asked, seen[^1]));
+        DebugDraw.RemoveDrawer(marker);
+        rt.Step(0.1f);
+        Assert.Equal((1, 0), (marker.asked, seen[^1]));
+    }
+
     [Fact]
     public void ShapesAreKeptOnlyWhileTheViewIsOnAndForTheirDuration()
     {
