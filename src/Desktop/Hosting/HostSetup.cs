@@ -15,6 +15,7 @@ internal static class HostSetup
     {
         // What the game's rules see is set up as it is without a window, so a run replays the same either way.
         HeadlessRun.Setup(host.runtime);
+        NativeCalls.BindAll();
         host.renderer.screenLayers.Add(DrawOrder.ScreenCards, new ScreenCardDrawer());
         host.renderer.worldLayers.Add(DrawOrder.ShotEffects, new ShotEffectsLayer());
         host.renderer.screenLayers.Add(DrawOrder.DamageFeedback, new DamageFeedbackLayer());

@@ -26,9 +26,6 @@ internal sealed class RaylibInput
         foreach (var (code, key) in KeyMap.Keys) input.SetKey(code, Raylib.IsKeyDown(key));
         foreach (var (code, button) in KeyMap.MouseButtons) input.SetKey(code, Raylib.IsMouseButtonDown(button));
 
-        // The cursor starts free. Freeing it once more on the first frame binds the native call while the game starts:
-        // bound the first time the cursor is freed in play (a result dialog opening) it made objects then.
-        if (_firstFrame) Raylib.EnableCursor();
         // The first delta is the pointer's whole position, and locking the cursor jumps it: neither is a move.
         bool lockChanged = ApplyCursorLock(input.cursorLocked);
         input.mousePosition = Raylib.GetMousePosition();

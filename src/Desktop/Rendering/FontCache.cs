@@ -25,17 +25,28 @@ public sealed class FontCache : IDisposable
     bool _clearOutAsked;
 
     readonly string _regularPath, _boldPath;
+    // The paths as the null-terminated UTF-8 Raylib reads: passing the strings would encode them on every load.
+    readonly byte[] _regularUtf8, _boldUtf8;
 
     public FontCache(string fontFolder)
     {
         _regularPath = Path.Combine(fontFolder, "DejaVuSans.ttf");
         _boldPath = Path.Combine(fontFolder, "DejaVuSans-Bold.ttf");
+        _regularUtf8 = Utf8(_regularPath);
+        _boldUtf8 = Utf8(_boldPath);
+    }
+
+    static byte[] Utf8(string s)
+    {
+        var bytes = new byte[System.Text.Encoding.UTF8.GetByteCount(s) + 1];
+        System.Text.Encoding.UTF8.GetBytes(s, bytes);
+        return bytes;
     }
 
     public int loadedCount => _fonts.Count;
 
     /// <summary>The font for a size, for this frame: ask again next frame rather than keep it (it may be unloaded).</summary>
-    public Font Get(int pixelSize, bool bold = false)
+    public unsafe Font Get(int pixelSize, bool bold = false)
     {
         pixelSize = Math.Clamp(pixelSize, 6, 256);
         int key = pixelSize * 2 + (bold ? 1 : 0);
@@ -48,7 +59,9 @@ public sealed class FontCache : IDisposable
         Font font;
         if (File.Exists(path))
         {
-            font = Raylib.LoadFontEx(path, pixelSize, Codepoints, Codepoints.Length);
+            fixed (byte* file = bold ? _boldUtf8 : _regularUtf8)
+            fixed (int* codepoints = Codepoints)
+                font = Raylib.LoadFontEx((sbyte*)file, pixelSize, codepoints, Codepoints.Length);
             _atlas.Adopt(ref font);
         }
         else font = Raylib.GetFontDefault();

@@ -49,13 +49,15 @@ internal sealed class TextLayout
 
     public readonly List<Line> lines = new(4);
     // Kept from one build to the next: the lines, each run's bytes (by the run's place in the text), the word being
-    // measured, and the characters of the run being built. A layout made before its label has any text (a dialog's
-    // figures, written when it opens) already has room for a line of a run.
+    // measured, and the characters of the run being built. A layout made before its label has its text (a dialog's
+    // figures and message, written when it opens) already has room for a line of a run of a sentence.
     readonly List<Line> _linePool = new(4) { new Line() };
-    readonly List<byte[]> _runBytes = new(4) { new byte[32] };
-    byte[] _wordUtf8 = new byte[32];
-    char[] _runChars = new char[64];
-    FontMeasure? _fontMeasure;
+    readonly List<byte[]> _runBytes = new(4) { new byte[128] };
+    byte[] _wordUtf8 = new byte[64];
+    char[] _runChars = new char[128];
+    // Made with the layout: one made ahead of its first draw is measured roughly, and its first build with a font
+    // comes in play.
+    readonly FontMeasure _fontMeasure = new();
     Label? _label;
     int _textVersion = -1;
     int _pixelSize = -1;
@@ -68,7 +70,6 @@ internal sealed class TextLayout
 
     public void Build(Label l, int pixelSize, float width, FontCache fonts)
     {
-        _fontMeasure ??= new FontMeasure();
         _fontMeasure.font = fonts.Get(pixelSize, l.bold);
         _fontMeasure.pixelSize = pixelSize;
         Build(l, pixelSize, width, _fontMeasure);

@@ -17,6 +17,8 @@ internal sealed class WidgetWarmUp(Func<Label, LabelLayouts> layouts, Action<str
 {
     /// <summary>Layouts kept ready for labels drawn at a new size in play: a popping banner or figure takes a few sizes.</summary>
     const int SpareLayouts = 48;
+    /// <summary>Characters of room each label gets for texts written into it: a figure, a time, a short message.</summary>
+    const int TextRoom = 48;
 
     readonly List<Label> _labels = new();
     readonly List<Image> _images = new();
@@ -45,6 +47,7 @@ internal sealed class WidgetWarmUp(Func<Label, LabelLayouts> layouts, Action<str
             float scale = label.GetComponentInParent<Canvas>()?.ScaleFor(screen.width, screen.height) ?? 1f;
             int px = Math.Max(6, (int)MathF.Round(label.fontSize * scale));
             float width = (label.GetComponent<WidgetRect>()?.rectSize.X ?? 0f) * scale;
+            label.ReserveText(TextRoom);
             layouts(label).Prepare(label, px, width);
         }
         _images.Clear();

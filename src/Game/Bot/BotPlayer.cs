@@ -151,7 +151,7 @@ public sealed class BotPlayer
     void NewLevel(GameRuntime runtime)
     {
         _level = LevelsController.instence;
-        _sight.Clear();
+        _sight.Clear(runtime.Scenes.activeScene);
         _explorer.Reset(runtime);
         _commanded.Clear();
         _leaderWaits.Clear();
@@ -514,7 +514,7 @@ public sealed class BotPlayer
     /// <summary>A camera, bait or trap in sight within reach of a short walk, that the bot has room to carry.</summary>
     // Kept between looks, so looking round allocates nothing.
     readonly List<FieldPickup> _pickups = new(32);
-    readonly List<AmmoSupply> _boxes = new();
+    readonly List<AmmoSupply> _boxes = new(32);
 
     /// <summary>Remembers every item of a kind now in view; the list is only scratch for the search.</summary>
     void NoticeItems<T>(List<T> scratch, Transform view, RenderCamera? camera, GameRuntime runtime) where T : Behaviour

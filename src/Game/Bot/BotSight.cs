@@ -134,12 +134,14 @@ sealed class BotSight
         Forget(npc);
     }
 
-    public void Clear()
+    /// <summary>A new level: nothing seen yet; the memories of its characters are made now, as it opens, not at the first look in play.</summary>
+    public void Clear(Ridgeline.Platform.Scenes.Scene scene)
     {
         _contacts.Clear();
         _friendlies.Clear();
         _deadSeen.Clear();
         _radarIgnored.Clear();
+        if (!ReferenceEquals(_madeFor, scene)) MakeContacts(scene);
     }
 
     /// <summary>A body on the ground: its middle on screen, and the ray to it stopped by nothing more than a metre short.</summary>
@@ -175,14 +177,15 @@ sealed class BotSight
 
     Ridgeline.Platform.Scenes.Scene? _madeFor;
 
-    /// <summary>Makes the memories of every character in the scene, shown or waiting (later waves, copies kept for spawning), at its first look.</summary>
+    /// <summary>Makes the memories of every character in the scene, shown or waiting (later waves, copies kept for spawning).</summary>
     void MakeContacts(Ridgeline.Platform.Scenes.Scene scene)
     {
         _madeFor = scene;
         _made.Clear();
         _scratch.Clear();
         SceneObject.FindObjectsOfType(_scratch, includeInactive: true);
-        _made.EnsureCapacity(_scratch.Count);
+        // Room beyond the characters there now, for any made later (a copy sent from a spawn point made in play).
+        _made.EnsureCapacity(_scratch.Count * 2 + Room);
         foreach (var h in _scratch) _made[h] = new Contact { npc = h };
         _scratch.EnsureCapacity(_scratch.Count * 2);
     }

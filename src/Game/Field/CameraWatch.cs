@@ -16,10 +16,16 @@ public sealed class CameraWatch : Behaviour
 {
     public RadarMarker? marker;
 
-    readonly List<(NpcHitZone zone, SceneObject camera)> _contacts = new();
+    readonly List<(NpcHitZone zone, SceneObject camera)> _contacts = new(8);
     NpcHealth? _health;
 
     public int contacts => _contacts.Count;
+
+    /// <summary>
+    /// Gives a character built for a level its watch ahead of any camera, switched off until a camera touches it:
+    /// made at a camera's first sighting in play, the component (and the first of its class) made garbage then.
+    /// </summary>
+    public static void AddTo(AI ai) => ai.gameObject.AddComponent<CameraWatch>().enabled = false;
 
     /// <summary>A body part began or stopped touching <paramref name="other"/>; only camera items count.</summary>
     public static void Touch(NpcHitZone zone, SceneObject other, bool entered)
@@ -38,12 +44,18 @@ public sealed class CameraWatch : Behaviour
             int i = _contacts.IndexOf((zone, camera));
             if (i >= 0) _contacts.RemoveAt(i);
         }
+        // Watching only while touched: the per-frame check of lost cameras runs for characters in view of one.
+        if (_contacts.Count > 0) enabled = true;
         Apply();
     }
 
     protected override void Update()
     {
-        if (_contacts.Count == 0) return;
+        if (_contacts.Count == 0)
+        {
+            enabled = false;
+            return;
+        }
         int before = _contacts.Count;
         _contacts.RemoveAll(c => c.camera == null || !c.camera.activeInHierarchy);
         if (_contacts.Count != before || (marker != null && marker.enabled && dead)) Apply();

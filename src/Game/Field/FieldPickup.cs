@@ -61,18 +61,28 @@ public abstract class FieldPickup : Behaviour, IUsableItem
 
     void Play(AudioClip? clip) => PlaySoundAt.PlayClipAt(clip, transform.position, 0.75f, 1f, 1f, 1f, 500f);
 
+    // Reused by every pickup: collecting an item makes no lists.
+    [ThreadStatic] static List<PooledDecal>? _decals;
+    [ThreadStatic] static List<StuckArrow>? _arrows;
+
     /// <summary>Bullet marks go back to the pool and stuck projectiles drop loose, so neither vanishes with the item.</summary>
     public void FreePooledObjects()
     {
         var pool = ObjectPool.Find();
-        foreach (var decal in GetComponentsInChildren<PooledDecal>(includeInactive: true))
+        var decals = _decals ??= new List<PooledDecal>(16);
+        gameObject.GetComponentsInChildren(decals, includeInactive: true);
+        foreach (var decal in decals)
         {
             var obj = decal.parentObj ?? decal.gameObject;
             if (pool?.poolRoot != null) obj.transform.SetParent(pool.poolRoot, false);
             else obj.transform.SetParent(null, true);
             obj.SetActive(false);
         }
-        foreach (var arrow in GetComponentsInChildren<StuckArrow>(includeInactive: true)) arrow.Release();
+        decals.Clear();
+        var arrows = _arrows ??= new List<StuckArrow>(4);
+        gameObject.GetComponentsInChildren(arrows, includeInactive: true);
+        foreach (var arrow in arrows) arrow.Release();
+        arrows.Clear();
     }
 
     /// <summary>Writes "count/maximum" to the item's HUD label when both the HUD and the player are there.</summary>
@@ -82,6 +92,6 @@ public abstract class FieldPickup : Behaviour, IUsableItem
         if (hud == null || playerCoreComponent == null) return;
         var label = HudLabel(hud);
         if (label == null) return;
-        label.text = Count(playerCoreComponent) + "/" + Maximum(playerCoreComponent);
+        label.SetText($"{Count(playerCoreComponent)}/{Maximum(playerCoreComponent)}");
     }
 }

@@ -56,6 +56,8 @@ public sealed class WaveController : Behaviour
     {
         player ??= SceneObject.FindObjectOfType<PlayerCore>();
         StartRoutine("Hunting", _hunting, _huntingRun);
+        // The unhide timers' object is made with the level, not when the player first hides in play.
+        EnemyListTimers.Get();
     }
 
     /// <summary>

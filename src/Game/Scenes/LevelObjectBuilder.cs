@@ -82,6 +82,7 @@ public static class LevelObjectBuilder
         var ai = CharacterBuilder.Build(name, CharacterSettings.Faction(data.kind), feet, data.placement.yaw, waveParent, active: false, tuning);
         CharacterSettings.Apply(data.options, ai, data.route != null ? routes[data.route] : null);
         ai.healthComponent!.characterNumber = number;
+        Field.CameraWatch.AddTo(ai);
         ai.gameObject.SetActive(true); // shows when its wave opens
         return ai;
     }

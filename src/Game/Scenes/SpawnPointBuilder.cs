@@ -24,6 +24,7 @@ public static class SpawnPointBuilder
         CharacterSettings.Apply(data.options, template, route);
         // Spawned characters have no health-bar slot of their own.
         template.healthComponent!.characterNumber = -1;
+        Field.CameraWatch.AddTo(template);
 
         var point = o.AddComponent<NpcSpawnPoint>();
         point.npcTemplate = template.gameObject;

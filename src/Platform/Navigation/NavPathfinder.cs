@@ -371,16 +371,20 @@ public sealed class NavPathfinder
 
     static void Add(NavMap map, NavMeshPath path, Vector2 p) => path.Add(new Vector3(p.X, map.GroundHeight(p.X, p.Y), p.Y));
 
+    /// <summary>Room for searches over <paramref name="map"/>, made as it is set rather than at the first search in play.</summary>
+    internal void MakeRoom(NavMap map)
+    {
+        if (_nodes.Length >= map.cellCount) return;
+        _nodes = new Node[map.cellCount];
+        _stamp = 0;
+        // A search can open or walk every cell at most once: sized for that now, the lists never grow mid-game.
+        if (_cells.Length < map.cellCount) _cells = new int[map.cellCount];
+        _open.Reserve(map.cellCount);
+    }
+
     void Prepare(NavMap map)
     {
-        if (_nodes.Length < map.cellCount)
-        {
-            _nodes = new Node[map.cellCount];
-            _stamp = 0;
-            // A search can open or walk every cell at most once: sized for that now, the lists never grow mid-game.
-            if (_cells.Length < map.cellCount) _cells = new int[map.cellCount];
-            _open.Reserve(map.cellCount);
-        }
+        MakeRoom(map);
         if (++_stamp == int.MaxValue)
         {
             Array.Clear(_nodes);

@@ -36,8 +36,17 @@ public sealed class NavigationSystem
     int _lastMapVersion;
     float _lastReach = float.NaN, _lastDt = float.NaN;
 
-    /// <summary>The map agents walk on; null until one is baked or set.</summary>
-    public NavMap? map { get; set; }
+    /// <summary>The map agents walk on; null until one is baked or set. The path search gets its room for it at once.</summary>
+    public NavMap? map
+    {
+        get => _map;
+        set
+        {
+            _map = value;
+            if (value != null) pathfinder.MakeRoom(value);
+        }
+    }
+    NavMap? _map;
 
     public NavPathfinder pathfinder { get; } = new();
 

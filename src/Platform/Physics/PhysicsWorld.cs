@@ -79,6 +79,9 @@ public sealed partial class PhysicsWorld
         _freeGroupSlots.EnsureCapacity(_freeGroupSlots.Count + groups);
         _tree.MakeRoom(n + groups);
         _ignored.EnsureCapacity(_ignored.Count + colliderCount + n);
+        // A query's scratch can hold every collider at once (a wide trigger's box, a move through a crowd).
+        motionCandidates.EnsureCapacity(colliderCount + n);
+        _triggers.MakeRoom(colliderCount + n);
         var counted = new HashSet<Transform>();
         var joining = new Dictionary<Transform, int>();
         foreach (var c in waiting)

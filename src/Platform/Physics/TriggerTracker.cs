@@ -36,6 +36,9 @@ internal sealed class TriggerTracker
 
     public TriggerTracker(PhysicsWorld world) => _world = world;
 
+    /// <summary>Room for a trigger's candidates to be any of <paramref name="colliders"/> colliders.</summary>
+    public void MakeRoom(int colliders) => _candidates.EnsureCapacity(colliders);
+
     public void Remove(Collider c)
     {
         _scratch.Clear();

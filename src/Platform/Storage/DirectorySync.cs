@@ -8,6 +8,14 @@ namespace Ridgeline.Platform.Storage;
 /// </summary>
 internal static partial class DirectorySync
 {
+    /// <summary>Binds the native calls now (the store opening): bound at the first save, in play, binding made objects.</summary>
+    public static void Bind()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return;
+        try { Marshal.PrelinkAll(typeof(DirectorySync)); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+    }
+
     public static void Flush(string directory)
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return;

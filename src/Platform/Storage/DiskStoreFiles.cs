@@ -5,6 +5,8 @@ public sealed class DiskStoreFiles : IStoreFiles
 {
     public static readonly DiskStoreFiles Instance = new();
 
+    static DiskStoreFiles() => DirectorySync.Bind();
+
     public bool FileExists(string path) => File.Exists(path);
     public byte[] ReadAllBytes(string path) => File.ReadAllBytes(path);
 

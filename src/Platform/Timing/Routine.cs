@@ -24,6 +24,8 @@ public sealed class Routine
     internal int index = -1;
     /// <summary>Waiting in an end-of-frame list (which may still hold it after it finished).</summary>
     internal bool endOfFrameListed;
+    /// <summary>Made by the scheduler for an iterator a routine yielded: nobody else holds it, so it is the scheduler's to reuse.</summary>
+    internal bool nested;
     /// <summary>Bumped each time the object is reused for another run, so a step of the old run can tell.</summary>
     internal int generation;
 

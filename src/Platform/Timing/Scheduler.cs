@@ -39,6 +39,9 @@ public sealed class Scheduler
     int _holes;
     List<Routine> _endOfFrame = new();
     List<Routine> _endOfFrameSpare = new();
+    // Finished routines the scheduler made for yielded iterators, run again for the next one: a routine that yields
+    // another (a walk, then an aim) allocates nothing for it.
+    readonly Stack<Routine> _spareNested = new(64);
     bool _invokeHoles;
 
     internal Scheduler(Clock clock) => _clock = clock;
@@ -54,6 +57,18 @@ public sealed class Scheduler
         _invokes.EnsureCapacity(routines / 4 + 64);
         _endOfFrame.EnsureCapacity(64);
         _endOfFrameSpare.EnsureCapacity(64);
+        _spareNested.EnsureCapacity(routines / 4 + 64);
+    }
+
+    Routine? SpareNested()
+    {
+        // One still in an end-of-frame list is not reusable yet; it is dropped, and the next one is tried.
+        while (_spareNested.Count > 0)
+        {
+            var r = _spareNested.Pop();
+            if (r.reusable) return r;
+        }
+        return null;
     }
 
     public int pendingInvokes => _invokes.Count;
@@ -307,8 +322,12 @@ public sealed class Scheduler
                 r.load = load;
                 break;
             case IEnumerator nested:
-                var started = Start(r.owner, nested, null);
-                if (started != null) WaitOn(r, started);
+                var started = Start(r.owner, nested, null, SpareNested());
+                if (started != null)
+                {
+                    started.nested = true;
+                    WaitOn(r, started);
+                }
                 else r.wait = Routine.WaitKind.Frame;
                 break;
             default:
@@ -330,6 +349,11 @@ public sealed class Scheduler
     {
         r.isDone = true;
         UnlinkFromOwner(r);
+        if (r.nested)
+        {
+            r.nested = false;
+            _spareNested.Push(r);
+        }
         if (r.index >= 0)
         {
             _routines[r.index] = Finished;

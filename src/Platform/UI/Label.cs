@@ -69,6 +69,22 @@ public sealed class Label : Graphic
     /// <summary>Formats an interpolated text straight into the label (numbers with the invariant culture).</summary>
     public void SetText([InterpolatedStringHandlerArgument("")] ref LabelTextWriter text) => SetText(text.Written);
 
+    /// <summary>
+    /// Room for texts of <paramref name="length"/> characters set through <see cref="SetText(ReadOnlySpan{char})"/>
+    /// and its formatting, made ahead (as a scene opens) so a label first written in play (a result dialog's
+    /// figures) allocates nothing then.
+    /// </summary>
+    public void ReserveText(int length)
+    {
+        if (_chars.Length < length)
+        {
+            var bigger = new char[length];
+            _chars.AsSpan(0, _length).CopyTo(bigger);
+            _chars = bigger;
+        }
+        if (_scratch.Length < length) _scratch = new char[length];
+    }
+
     /// <summary>A buffer of at least <paramref name="length"/> characters for <see cref="LabelTextWriter"/> to write into.</summary>
     internal char[] Scratch(int length)
     {

@@ -264,4 +264,53 @@ public sealed class RoutineTests : IDisposable
         Assert.Same(before, self);
         Assert.Equal(new[] { "old.start", "new0@1", "old.after-restart", "new1@2", "new.end@3" }, _log.Where(l => !l.StartsWith("late")));
     }
+
+    sealed class Quiet : Behaviour { }
+
+    /// <summary>A step of a few frames, made once and rewound for each use, as the game's routine classes are.</summary>
+    sealed class Frames(int count) : IEnumerator
+    {
+        int _left = count;
+        public int runs;
+        public object? Current => null;
+        public bool MoveNext()
+        {
+            if (_left-- > 0) return true;
+            _left = count;
+            runs++;
+            return false;
+        }
+        public void Reset() => _left = count;
+    }
+
+    /// <summary>Yields its steps in turn, forever: a walk, then an aim.</summary>
+    sealed class Turns(IEnumerator first, IEnumerator second) : IEnumerator
+    {
+        int _i;
+        public object? Current { get; private set; }
+        public bool MoveNext()
+        {
+            Current = _i++ % 2 == 0 ? first : second;
+            return true;
+        }
+        public void Reset() { }
+    }
+
+    [Fact]
+    public void A_routine_yielding_its_steps_over_and_over_allocates_nothing_once_warm_and_runs_each_step_whole()
+    {
+        var host = new SceneObject("host").AddComponent<Quiet>();
+        var walk = new Frames(3);
+        var aim = new Frames(2);
+        host.StartRoutine("Turns", new Turns(walk, aim));
+        _rt.Run(60, 0.02f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _rt.Run(300, 0.02f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // A walk of 3 frames and an aim of 2, the next starting as one ends: two steps every 5 of the 360 frames,
+        // each run to its end in its own routine object, taken in turn.
+        Assert.InRange(walk.runs + aim.runs, 143, 145);
+        Assert.InRange(walk.runs - aim.runs, 0, 1);
+        Assert.True(_rt.Scheduler.runningRoutines <= 2, $"{_rt.Scheduler.runningRoutines} routines running");
+    }
 }
