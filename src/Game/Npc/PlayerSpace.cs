@@ -33,7 +33,7 @@ public sealed class PlayerSpace : Behaviour
 
     PlayerMover? _mover;
     PlayerCore? _core;
-    readonly List<Collider> _near = new(16);
+    readonly List<Collider> _near = new(128);
 
     protected override void Awake()
     {

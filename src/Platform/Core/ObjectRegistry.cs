@@ -166,6 +166,8 @@ internal sealed class ObjectRegistry
         _lates.MakeRoom(lates + resters);
         _fixeds.MakeRoom(fixeds + resters);
         _starts.MakeRoom(starts);
+        // A wave opening starts its characters' behaviours in one pass.
+        _startBatch.EnsureCapacity(starts);
     }
 
     /// <summary>The rest ticks due this frame; each behaviour's next one is queued before it runs, so a tick may end its rest.</summary>
