@@ -10,9 +10,9 @@ public abstract class Behaviour : Component
     internal bool _started;
     internal bool _enabledCalled;
     internal int _updateSlot = -1, _lateSlot = -1, _fixedSlot = -1, _startSlot = -1;
-    // At rest (see Rest): out of the per-frame lists; the frame of the next rest tick, the ticks' spacing, and the place in the runtime's queue of them.
+    // At rest (see Rest): out of the per-frame lists; the ticks' spacing, and the place in the runtime's queue of them.
     internal bool _resting;
-    internal int _restDue, _restEvery, _restSlot = -1;
+    internal int _restEvery, _restSlot = -1;
     internal readonly LifecycleInfo _info;
     /// <summary>The first of this behaviour's running routines (the scheduler links the rest).</summary>
     internal Routine? _firstRoutine;

@@ -2,24 +2,45 @@ namespace Ridgeline.Platform.Core;
 
 /// <summary>
 /// The resting behaviours ordered by the frame of their next rest tick (a binary heap): the frame's pass looks at
-/// the first only, so a crowd at rest costs nothing a frame but the ticks that come due. Each behaviour keeps its
-/// own place in the heap, so waking one takes it out without a search.
+/// the first only, so a crowd at rest costs nothing a frame but the ticks that come due. Each entry holds its due
+/// frame, so keeping the order reads the heap alone, and each behaviour keeps its own place in it, so waking one
+/// takes it out without a search.
 /// </summary>
 internal sealed class RestQueue
 {
-    readonly List<Behaviour> _heap = new();
+    struct Entry
+    {
+        public int due;
+        public Behaviour behaviour;
+    }
 
-    public int Count => _heap.Count;
+    Entry[] _heap = new Entry[16];
+    int _count;
 
-    public void MakeRoom(int more) => _heap.EnsureCapacity(_heap.Count + more);
+    public int Count => _count;
+
+    public void MakeRoom(int more)
+    {
+        if (_heap.Length < _count + more) Array.Resize(ref _heap, _count + more);
+    }
 
     public void Add(Behaviour b, int due)
     {
-        if (b._restSlot >= 0) Remove(b);
-        b._restDue = due;
-        b._restSlot = _heap.Count;
-        _heap.Add(b);
-        Up(b._restSlot);
+        if (b._restSlot >= 0)
+        {
+            // Already queued: its tick moves.
+            int at = b._restSlot;
+            int was = _heap[at].due;
+            _heap[at].due = due;
+            if (due > was) Down(at);
+            else Up(at);
+            return;
+        }
+        if (_count == _heap.Length) Array.Resize(ref _heap, _count * 2);
+        _heap[_count] = new Entry { due = due, behaviour = b };
+        b._restSlot = _count;
+        _count++;
+        Up(_count - 1);
     }
 
     public void Remove(Behaviour b)
@@ -27,48 +48,51 @@ internal sealed class RestQueue
         int i = b._restSlot;
         if (i < 0) return;
         b._restSlot = -1;
-        int last = _heap.Count - 1;
+        int last = --_count;
         var moved = _heap[last];
-        _heap.RemoveAt(last);
+        _heap[last] = default;
         if (i == last) return;
         _heap[i] = moved;
-        moved._restSlot = i;
+        moved.behaviour._restSlot = i;
         Down(i);
-        Up(moved._restSlot);
+        Up(moved.behaviour._restSlot);
     }
 
     /// <summary>The behaviour whose tick comes first if it is due by <paramref name="frame"/>, else null.</summary>
-    public Behaviour? FirstDue(int frame) => _heap.Count > 0 && _heap[0]._restDue <= frame ? _heap[0] : null;
+    public Behaviour? FirstDue(int frame) => _count > 0 && _heap[0].due <= frame ? _heap[0].behaviour : null;
 
     void Up(int i)
     {
+        var e = _heap[i];
         while (i > 0)
         {
             int parent = (i - 1) >> 1;
-            if (_heap[parent]._restDue <= _heap[i]._restDue) return;
-            Swap(i, parent);
+            if (_heap[parent].due <= e.due) break;
+            Place(i, _heap[parent]);
             i = parent;
         }
+        Place(i, e);
     }
 
     void Down(int i)
     {
-        int n = _heap.Count;
+        var e = _heap[i];
         while (true)
         {
-            int l = 2 * i + 1, r = l + 1, least = i;
-            if (l < n && _heap[l]._restDue < _heap[least]._restDue) least = l;
-            if (r < n && _heap[r]._restDue < _heap[least]._restDue) least = r;
-            if (least == i) return;
-            Swap(i, least);
+            int l = 2 * i + 1, r = l + 1, least = -1;
+            int best = e.due;
+            if (l < _count && _heap[l].due < best) { least = l; best = _heap[l].due; }
+            if (r < _count && _heap[r].due < best) least = r;
+            if (least < 0) break;
+            Place(i, _heap[least]);
             i = least;
         }
+        Place(i, e);
     }
 
-    void Swap(int a, int b)
+    void Place(int i, Entry e)
     {
-        (_heap[a], _heap[b]) = (_heap[b], _heap[a]);
-        _heap[a]._restSlot = a;
-        _heap[b]._restSlot = b;
+        _heap[i] = e;
+        e.behaviour._restSlot = i;
     }
 }

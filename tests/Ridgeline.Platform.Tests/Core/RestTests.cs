@@ -108,4 +108,53 @@ public sealed class RestTests : IDisposable
         Scenarios[scenario](this);
         Assert.Equal(expected, string.Join(" ", Journal));
     }
+
+    sealed class Ticker : Behaviour
+    {
+        public int every, restedAt = -1, lastTick = -1;
+        public bool wrong;
+        protected internal override void RestTick()
+        {
+            int now = Time.frameCount;
+            // The first tick within the spacing of the rest's start, then one every so many frames, none while awake.
+            bool onTime = lastTick < 0 ? now > restedAt && now <= restedAt + every : now == lastTick + every;
+            if (!resting || !onTime) wrong = true;
+            lastTick = now;
+        }
+        public void Sleep(int frame) { restedAt = frame; lastTick = -1; Rest(every); }
+        public void WakeUp() { restedAt = -1; EndRest(); }
+    }
+
+    [Fact]
+    public void Many_resting_with_different_spacings_each_tick_on_time_through_random_wakes_and_rests()
+    {
+        var random = new Random(7);
+        var tickers = new List<Ticker>();
+        for (int i = 0; i < 300; i++)
+        {
+            var t = new SceneObject("t" + i).AddComponent<Ticker>();
+            t.every = 1 + i % 9;
+            tickers.Add(t);
+        }
+        _rt.Step(0.02f);
+        int ticks = 0;
+        for (int frame = 0; frame < 400; frame++)
+        {
+            foreach (var t in tickers)
+            {
+                if (random.Next(20) != 0) continue;
+                if (t.resting) t.WakeUp();
+                else t.Sleep(Time.frameCount);
+            }
+            _rt.Step(0.02f);
+            foreach (var t in tickers)
+            {
+                Assert.False(t.wrong, $"{t.name} (every {t.every}) ticked out of time at frame {Time.frameCount}");
+                if (t.lastTick == Time.frameCount) ticks++;
+                // Resting past its spacing without a tick is a tick missed.
+                if (t.resting) Assert.True(Time.frameCount - (t.lastTick < 0 ? t.restedAt : t.lastTick) <= t.every, $"{t.name} missed a tick");
+            }
+        }
+        Assert.True(ticks > 1000, $"only {ticks} ticks");
+    }
 }
