@@ -23,6 +23,8 @@ sealed class RenderBenchScene : IDisposable
         var options = HostOptions.Parse(new[] { "--uncapped", "--mute" }, out _)!;
         host = new DesktopHost(runtime, options);
         HostSetup.Install(host);
+        // What is timed is the world's drawing: behind the start dialog's stopped clock the kept picture would stand in for it.
+        host.renderer.stillWorld.enabled = false;
         if (advertsOff) runtime.Ads.enabled = false;   // an advert card over the view would hide what is measured
         GameScenes.Register(runtime.Scenes);
         chooseLevel();

@@ -45,6 +45,7 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Whether the last frame's world was the picture kept while it stood still (see <see cref="StillWorld"/>).</summary>
     public bool worldReused => _still.reused;
     public long worldFramesReused => _still.framesReused;
+    internal StillWorld stillWorld => _still;
 
     /// <summary>The scene whose figures were last given room (see <see cref="PrimitiveDrawer.PrepareFigures"/>).</summary>
     Ridgeline.Platform.Scenes.Scene? _preparedScene;

@@ -36,6 +36,9 @@ internal sealed class StillWorld : IDisposable
     int _shownWidth, _shownHeight;
     bool _pictureKept, _recorded;
 
+    /// <summary>Off, every frame's world is drawn: for timing the world's drawing itself (the render benchmarks).</summary>
+    public bool enabled { get; set; } = true;
+
     /// <summary>Whether this frame's world was the kept picture rather than a pass.</summary>
     public bool reused { get; private set; }
 
@@ -53,7 +56,7 @@ internal sealed class StillWorld : IDisposable
         _recorded = false;
         if (!ReferenceEquals(runtime.Scenes.activeScene, _scene)) Reserve(runtime);
         int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
-        if (runtime.Clock.timeScale != 0f || Raylib.IsWindowState(ConfigFlags.Msaa4xHint)
+        if (!enabled || runtime.Clock.timeScale != 0f || Raylib.IsWindowState(ConfigFlags.Msaa4xHint)
             || !_now.Record(runtime, camera, width, height, worldLayers, context, sceneryVersion))
         {
             Forget();
