@@ -161,7 +161,6 @@ internal sealed class ObjectRegistry
     /// </summary>
     public void MakeFrameRoom(int updates, int lates, int fixeds, int starts, int resters)
     {
-        if (Environment.GetEnvironmentVariable("RF_NOROOM") == "1") return;
         _updates.MakeRoom(updates + resters);
         _lates.MakeRoom(lates + resters);
         _fixeds.MakeRoom(fixeds + resters);
