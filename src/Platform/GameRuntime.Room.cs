@@ -58,7 +58,6 @@ public sealed partial class GameRuntime
         if (agents > 0) Navigation.MakeRoom(agents);
         if (animators > 0) Animation.MakeRoom(animators);
         if (markers > 0) Radar.MakeRoom(markers);
-        Objects.MakeRestRoom(resters);
         Objects.MakeFrameRoom(updates, lates, fixeds, starts, resters);
         PlacementWatch.MakeRoom(watchers);
         if (drawers > 0) DebugDraw.MakeRoom(drawers);

@@ -17,12 +17,10 @@ namespace Ridgeline.Desktop.Hosting;
 public sealed class FrameOrder
 {
     readonly SceneRenderer _renderer;
+    /// <summary>Whether a frame has been drawn into the back buffer and not yet presented.</summary>
     bool _unpresented;
 
     public FrameOrder(SceneRenderer renderer) => _renderer = renderer;
-
-    /// <summary>Whether a frame has been drawn into the back buffer and not yet presented.</summary>
-    public bool unpresented => _unpresented;
 
     /// <summary>The last frame's update and drawing preparation, the work done before the swap (Stopwatch ticks).</summary>
     public long hiddenTicks { get; private set; }

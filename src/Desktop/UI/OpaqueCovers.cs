@@ -18,6 +18,9 @@ internal sealed class OpaqueCovers
 
     readonly List<(int index, Rectangle core)> _covers = new();
 
+    /// <summary>Whether this frame has any cover at all, so nothing need be checked against one.</summary>
+    public bool any => _covers.Count > 0;
+
     /// <summary>Finds this frame's covers in the items about to be drawn.</summary>
     public void Find(ReadOnlySpan<UiDrawItem> items)
     {

@@ -47,7 +47,7 @@ internal sealed class WidgetRenderer : IDrawLayer, IDisposable
         for (int i = 0; i < items.Length; i++)
         {
             ref readonly var item = ref items[i];
-            if (item.color.a <= 0.002f || (Ink(i) is { } ink && _covers.Hides(i, ink))) continue;
+            if (item.color.a <= 0.002f || (_covers.any && Ink(i) is { } ink && _covers.Hides(i, ink))) continue;
             if (item.graphic is Image img) DrawImage(ctx.draw, img, item, i);
             else if (item.graphic is Label label) DrawLabel(ctx.draw, label, item, ctx.fonts, _fold.Folds(i));
         }

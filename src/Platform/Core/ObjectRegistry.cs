@@ -110,6 +110,13 @@ internal sealed class ObjectRegistry
         if (b._info.hasFixedUpdate) _fixeds.Add(b);
     }
 
+    void LeaveFrameLists(Behaviour b)
+    {
+        _updates.Remove(b);
+        _lates.Remove(b);
+        _fixeds.Remove(b);
+    }
+
     public void Disable(Behaviour b)
     {
         if (!b._enabledCalled) return;
@@ -119,9 +126,7 @@ internal sealed class ObjectRegistry
             b._resting = false;
             _rests.Remove(b);
         }
-        _updates.Remove(b);
-        _lates.Remove(b);
-        _fixeds.Remove(b);
+        LeaveFrameLists(b);
         _starts.Remove(b);
         Guard.Run(CallOnDisable, b);
     }
@@ -133,9 +138,7 @@ internal sealed class ObjectRegistry
         if (!b._enabledCalled || b._resting) return;
         b._resting = true;
         b._restEvery = Math.Max(1, tickEvery);
-        _updates.Remove(b);
-        _lates.Remove(b);
-        _fixeds.Remove(b);
+        LeaveFrameLists(b);
         // A crowd coming to rest together would tick together, all in one frame: their first ticks are spread over the spacing.
         _rests.Add(b, _runtime.Clock.frameCount + 1 + (int)(_restSpread++ % (uint)b._restEvery));
     }
@@ -150,11 +153,6 @@ internal sealed class ObjectRegistry
         if (b._enabledCalled && b._started) JoinFrameLists(b);
     }
 
-    public int restingCount => _rests.Count;
-
-    /// <summary>Room in the queue of resting behaviours for <paramref name="n"/> in all, so resting in play grows nothing.</summary>
-    public void MakeRestRoom(int n) => _rests.MakeRoom(n);
-
     /// <summary>
     /// Room in the per-frame lists for a scene's behaviours with each call, so switching them on in play grows
     /// nothing. One that rests and is back within a frame holds two places until the next pass closes the hole.
@@ -164,6 +162,7 @@ internal sealed class ObjectRegistry
         _updates.MakeRoom(updates + resters);
         _lates.MakeRoom(lates + resters);
         _fixeds.MakeRoom(fixeds + resters);
+        _rests.MakeRoom(resters);
         _starts.MakeRoom(starts);
         // A wave opening starts its characters' behaviours in one pass.
         _startBatch.EnsureCapacity(starts);
