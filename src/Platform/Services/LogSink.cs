@@ -64,9 +64,20 @@ public sealed partial class LogSink : IDisposable
         }
     }
 
-    public void Write(LogLevel level, string message) => Write(level, message.AsSpan());
+    public void Write(LogLevel level, string message)
+    {
+        Record(level, message);
+        written?.Invoke(level, message);
+    }
 
     public void Write(LogLevel level, ReadOnlySpan<char> message)
+    {
+        Record(level, message);
+        written?.Invoke(level, new string(message));
+    }
+
+    /// <summary>Counts the line, keeps it among the recent ones and writes it to the console and the file.</summary>
+    void Record(LogLevel level, ReadOnlySpan<char> message)
     {
         lock (_lock)
         {
@@ -82,7 +93,6 @@ public sealed partial class LogSink : IDisposable
             }
             WriteFile(line);
         }
-        written?.Invoke(level, new string(message));
     }
 
     /// <summary>"HH:mm:ss.fff [level] message" in the line buffer.</summary>
